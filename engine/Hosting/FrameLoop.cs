@@ -1,0 +1,78 @@
+using FruitFling.Engine.Input;
+
+namespace FruitFling.Engine;
+
+/// <summary>
+/// The one frame order, shared by every host: input → UI events → fixed steps (Start, FixedUpdate, physics and
+/// contact callbacks) → Start → Update → tweens → async continuations → LateUpdate → render list → end-of-frame
+/// destroys and scene loads.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>More fixed steps than this in one frame are dropped rather than letting a slow frame snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    public static void RunFrame(Runtime runtime, float unscaledDelta, InputFrame input)
+    {
+        runtime.MakeCurrent();
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.Tasks.Context);
+        try
+        {
+            GameTime time = runtime.Time;
+            time.BeginFrame(unscaledDelta);
+            runtime.Input.BeginFrame(input, time.FrameCount == 0);
+            runtime.UI.ProcessInput();
+
+            int steps = 0;
+            while (time.TryBeginFixedStep())
+            {
+                try
+                {
+                    if (steps++ < MaxFixedStepsPerFrame)
+                    {
+                        runtime.Behaviours.RunStarts();
+                        runtime.Behaviours.ForEach(static b => Guard(b, static x => x.FixedUpdate()));
+                        runtime.Physics.Step(time.FixedDeltaTime);
+                    }
+                }
+                finally
+                {
+                    time.EndFixedStep();
+                }
+            }
+
+            runtime.Behaviours.RunStarts();
+            runtime.Behaviours.ForEach(static b => Guard(b, static x => x.Update()));
+            runtime.Tweens.Update(time.FrameDeltaTime, time.UnscaledDeltaTime);
+            runtime.Tasks.Pump();
+            runtime.Behaviours.ForEach(static b => Guard(b, static x => x.LateUpdate()));
+            runtime.Audio.Update(time.UnscaledDeltaTime);
+            runtime.Rendering.Collect();
+            runtime.FlushDestroys();
+            runtime.Scenes.EndOfFrame();
+            runtime.FlushDestroys();
+            time.EndFrame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    // One failing behaviour must not stop the frame for all the others.
+    private static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (!FailFast)
+        {
+            Log.Error($"{b.GetType().Name} on {b.GameObject.Name}: {e}");
+        }
+    }
+
+    /// <summary>When true (tests), exceptions in callbacks propagate instead of being logged.</summary>
+    public static bool FailFast { get; set; }
+}

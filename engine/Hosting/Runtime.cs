@@ -1,0 +1,166 @@
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Tweening;
+using FruitFling.Engine.UI;
+
+namespace FruitFling.Engine;
+
+/// <summary>What a runtime is made with.</summary>
+public sealed record RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+
+    public IClock? Clock { get; init; }
+
+    /// <summary>Folder with Levels_A/, config/, fonts/ and so on.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Folder for player data and logs.</summary>
+    public string? DataDir { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// One running game: its scenes, time, physics, tweens, input, UI, audio and render list. The host that
+/// owns it makes it current on its thread; engine facades (<see cref="Time"/>, <see cref="Rand"/>) read the current one.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? current;
+
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private int templateDepth;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        current = this;
+        Clock = options.Clock ?? new SystemClock();
+        Random = new RandomSource(options.Seed);
+        Time = new GameTime();
+        Tasks = new MainThreadScheduler(Time);
+        Scenes = new SceneManager();
+        Resources = new Resources(this, options.ContentRoot);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState();
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        UI = new UISystem(this);
+        Audio = new AudioMixer();
+        Rendering = new RenderWorld(this);
+    }
+
+    /// <summary>The runtime of this thread's host, if any.</summary>
+    public static Runtime? Current => current;
+
+    public RuntimeOptions Options { get; }
+
+    public IClock Clock { get; set; }
+
+    public RandomSource Random { get; }
+
+    public GameTime Time { get; }
+
+    public MainThreadScheduler Tasks { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Resources Resources { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UISystem UI { get; }
+
+    public AudioMixer Audio { get; }
+
+    public RenderWorld Rendering { get; }
+
+    public Haptics Haptics { get; } = new();
+
+    public ApplicationEvents Application { get; } = new();
+
+    /// <summary>True while a template is being built or copied: new objects join no scene.</summary>
+    public bool BuildingTemplate => templateDepth > 0;
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    /// <summary>Makes this the runtime of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Within the returned scope new objects are templates: scene-less and without lifecycle.</summary>
+    public IDisposable TemplateScope()
+    {
+        templateDepth++;
+        return new Scope(this);
+    }
+
+    public void Dispose()
+    {
+        foreach (Scene scene in Scenes.LoadedScenes().ToArray())
+        {
+            foreach (GameObject root in scene.RootObjects.ToArray())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+
+        Audio.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    internal void QueueDestroy(GameObject go) => destroyQueue.Add(go);
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    internal void FlushDestroys()
+    {
+        // Destroys requested by OnDestroy handlers run in the same flush.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            Component[] comps = [.. componentDestroyQueue];
+            componentDestroyQueue.Clear();
+            foreach (Component c in comps)
+            {
+                Lifecycle.DestroyNow(c);
+            }
+
+            GameObject[] gos = [.. destroyQueue];
+            destroyQueue.Clear();
+            foreach (GameObject go in gos)
+            {
+                Lifecycle.DestroyNow(go);
+            }
+        }
+    }
+
+    private sealed class Scope(Runtime owner) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                owner.templateDepth--;
+            }
+        }
+    }
+}

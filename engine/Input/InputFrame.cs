@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace FruitFling.Engine.Input;
+
+/// <summary>
+/// Raw input for one frame as a host read it: the pointer in play-area pixels (origin top-left), the held keys,
+/// the text typed, the gamepad's left stick. Headless hosts script these.
+/// </summary>
+public sealed class InputFrame
+{
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The pointer is over the play area (not the side bars, not outside the window).</summary>
+    public bool PointerInside { get; set; } = true;
+
+    public bool PointerDown { get; set; }
+
+    /// <summary>Wheel movement this frame, positive away from the user.</summary>
+    public float Wheel { get; set; }
+
+    public HashSet<Key> KeysDown { get; } = [];
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string Text { get; set; } = "";
+
+    /// <summary>Text on the clipboard when the frame's paste shortcut was read (desktop only).</summary>
+    public string? Clipboard { get; set; }
+
+    /// <summary>Left stick of the first gamepad, each axis −1..1; zero without a pad.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    public InputFrame Clone()
+    {
+        var copy = new InputFrame
+        {
+            PointerPosition = PointerPosition,
+            PointerInside = PointerInside,
+            PointerDown = PointerDown,
+            Wheel = Wheel,
+            Text = Text,
+            Clipboard = Clipboard,
+            GamepadLeftStick = GamepadLeftStick,
+        };
+        copy.KeysDown.UnionWith(KeysDown);
+        return copy;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace FruitFling.Engine.Input;
+
+/// <summary>Input as game code reads it: the mouse is the one finger; edges (pressed, released) are per frame.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> released = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the last frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerInside { get; private set; } = true;
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public float Wheel { get; private set; }
+
+    public string Text { get; private set; } = "";
+
+    public string? Clipboard { get; private set; }
+
+    public Vector2 GamepadLeftStick { get; private set; }
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    public bool WasReleased(Key key) => released.Contains(key);
+
+    internal void BeginFrame(InputFrame frame, bool firstFrame)
+    {
+        PointerDelta = firstFrame ? Vector2.Zero : frame.PointerPosition - PointerPosition;
+        PointerPosition = frame.PointerPosition;
+        PointerInside = frame.PointerInside;
+        PointerPressed = frame.PointerDown && !PointerHeld;
+        PointerReleased = !frame.PointerDown && PointerHeld;
+        PointerHeld = frame.PointerDown;
+        Wheel = frame.Wheel;
+        Text = frame.Text;
+        Clipboard = frame.Clipboard;
+        GamepadLeftStick = frame.GamepadLeftStick;
+
+        pressed.Clear();
+        released.Clear();
+        foreach (Key k in frame.KeysDown)
+        {
+            if (!held.Contains(k))
+            {
+                pressed.Add(k);
+            }
+        }
+
+        foreach (Key k in held)
+        {
+            if (!frame.KeysDown.Contains(k))
+            {
+                released.Add(k);
+            }
+        }
+
+        held.Clear();
+        held.UnionWith(frame.KeysDown);
+    }
+}

@@ -1,0 +1,56 @@
+namespace FruitFling.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The console log: one line per message, to stdout/stderr and to an optional log file.</summary>
+public static class Log
+{
+    private static readonly Lock gate = new();
+    private static StreamWriter? file;
+
+    /// <summary>Raised for every line written, after the sinks; tests listen here.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    /// <summary>When false nothing reaches the console (tests, tools that print their own tables).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Appends every following line to <paramref name="path"/> as well.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        lock (gate)
+        {
+            if (ToConsole)
+            {
+                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + message);
+            }
+
+            file?.WriteLine($"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {prefix}{message}");
+        }
+
+        Written?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace FruitFling.Engine;
+
+/// <summary>
+/// The deep copy behind Instantiate: every object and component of the tree is made anew; fields are copied;
+/// references into the tree point into the copy, references out of it (templates, configs, assets, scene objects)
+/// stay; lists and arrays are new; delegates bound to the tree (method groups and lambdas) are rebound to the copy.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static CopyMap CopyTree(GameObject source, out GameObject copy)
+    {
+        var map = new CopyMap();
+        var pairs = new List<(Component Source, Component Copy)>();
+        copy = CopyObjects(source, null, map, pairs);
+        foreach ((Component src, Component dst) in pairs)
+        {
+            CopyFields(src, dst, map);
+        }
+
+        foreach ((_, Component dst) in pairs)
+        {
+            dst.OnCopied(map);
+        }
+
+        return map;
+    }
+
+    private static GameObject CopyObjects(GameObject source, Transform? parent, CopyMap map, List<(Component, Component)> pairs)
+    {
+        var copy = new GameObject(source.Name, parent)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.CopyPoseFrom(source.Transform);
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
+
+        foreach (Component c in source.components)
+        {
+            if (c is Transform || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            clone.Attach(copy);
+            copy.components.Add(clone);
+            map.Add(c, clone);
+            pairs.Add((c, clone));
+        }
+
+        foreach (Transform child in source.Transform.Children)
+        {
+            if (!child.GameObject.IsDestroyed)
+            {
+                CopyObjects(child.GameObject, copy.Transform, map, pairs);
+            }
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(object src, object dst, CopyMap map)
+    {
+        foreach (FieldInfo f in FieldsOf(src.GetType()))
+        {
+            f.SetValue(dst, Remap(f.GetValue(src), map));
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(NotCopiedAttribute)) && !IsLifecycleState(f))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return [.. fields];
+    });
+
+    // Behaviour's own bookkeeping (awake, started, registry) starts fresh on a copy.
+    private static bool IsLifecycleState(FieldInfo f) => f.DeclaringType == typeof(Behaviour) && f.Name != "enabled";
+
+    private static object? Remap(object? value, CopyMap map)
+    {
+        switch (value)
+        {
+            case null:
+            case string:
+            case ValueType:
+                return value;
+            case GameObject or Component:
+                return map.Get(value);
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array array:
+                return RemapArray(array, map);
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                return RemapList(list, map);
+            default:
+                return value;
+        }
+    }
+
+    private static Array RemapArray(Array array, CopyMap map)
+    {
+        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        for (int i = 0; i < array.Length; i++)
+        {
+            copy.SetValue(RemapElement(array.GetValue(i), map), i);
+        }
+
+        return copy;
+    }
+
+    private static IList RemapList(IList list, CopyMap map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        foreach (object? item in list)
+        {
+            copy.Add(RemapElement(item, map));
+        }
+
+        return copy;
+    }
+
+    // Elements keep their identity unless they point into the tree; nested lists are not deep-copied.
+    private static object? RemapElement(object? item, CopyMap map) => item switch
+    {
+        GameObject or Component => map.Get(item),
+        Delegate d => RemapDelegate(d, map),
+        _ => item,
+    };
+
+    private static Delegate? RemapDelegate(Delegate d, CopyMap map)
+    {
+        Delegate[] parts = d.GetInvocationList();
+        Delegate? result = null;
+        foreach (Delegate part in parts)
+        {
+            result = Delegate.Combine(result, RebindOne(part, map));
+        }
+
+        return result;
+    }
+
+    private static Delegate RebindOne(Delegate d, CopyMap map)
+    {
+        object? target = d.Target;
+        if (target == null)
+        {
+            return d;
+        }
+
+        object newTarget = target switch
+        {
+            GameObject or Component => map.Get(target),
+            _ when IsClosure(target.GetType()) => CopyClosure(target, map),
+            _ => target,
+        };
+        return ReferenceEquals(newTarget, target) ? d : Delegate.CreateDelegate(d.GetType(), newTarget, d.Method);
+    }
+
+    private static bool IsClosure(Type t) => t.IsDefined(typeof(CompilerGeneratedAttribute)) && t.IsClass;
+
+    // A lambda's captured variables: copy them so the copy's lambda talks to the copy's objects.
+    private static object CopyClosure(object closure, CopyMap map)
+    {
+        if (map.Contains(closure))
+        {
+            return map.Get(closure);
+        }
+
+        bool touchesTree = false;
+        FieldInfo[] fields = closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var values = new object?[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            object? v = fields[i].GetValue(closure);
+            object? mapped = v switch
+            {
+                GameObject or Component => map.Get(v),
+                { } o when IsClosure(o.GetType()) => CopyClosure(o, map),
+                _ => v,
+            };
+            touchesTree |= !ReferenceEquals(v, mapped);
+            values[i] = mapped;
+        }
+
+        if (!touchesTree)
+        {
+            return closure;
+        }
+
+        object copy = RuntimeHelpers.GetUninitializedObject(closure.GetType());
+        for (int i = 0; i < fields.Length; i++)
+        {
+            fields[i].SetValue(copy, values[i]);
+        }
+
+        map.Add(closure, copy);
+        return copy;
+    }
+}

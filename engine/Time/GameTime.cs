@@ -1,0 +1,74 @@
+namespace FruitFling.Engine;
+
+/// <summary>Game time of one runtime. Advanced only by the frame loop from the host's delta.</summary>
+public sealed class GameTime
+{
+    /// <summary>Frames longer than this (a breakpoint, a stalled window) count as this long.</summary>
+    public const float MaximumDeltaTime = 0.1f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame; inside FixedUpdate it is the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds of this frame, also inside FixedUpdate.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start-up.</summary>
+    public double Elapsed { get; private set; }
+
+    public double UnscaledElapsed { get; private set; }
+
+    /// <summary>Scaled seconds simulated by fixed steps so far.</summary>
+    public double FixedElapsed { get; private set; }
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = Math.Max(0f, value);
+    }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Rendering quality level the game asked for (the desktop maps it to MSAA and mesh detail).</summary>
+    public int QualityLevel { get; set; } = 4;
+
+    public bool InFixedStep { get; private set; }
+
+    private double fixedAccumulator;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
+        FrameDeltaTime = UnscaledDeltaTime * timeScale;
+        Elapsed += FrameDeltaTime;
+        UnscaledElapsed += UnscaledDeltaTime;
+        fixedAccumulator += FrameDeltaTime;
+    }
+
+    /// <summary>Takes one fixed step from the accumulator when enough scaled time has gathered.</summary>
+    internal bool TryBeginFixedStep()
+    {
+        // A small tolerance keeps 0.02 s frames from losing a step to rounding.
+        if (fixedAccumulator + 1e-7 < FixedDeltaTime)
+        {
+            return false;
+        }
+
+        fixedAccumulator -= FixedDeltaTime;
+        FixedElapsed += FixedDeltaTime;
+        InFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
+
+    internal void EndFrame() => FrameCount++;
+}
