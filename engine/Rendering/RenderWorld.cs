@@ -7,6 +7,16 @@ public sealed class RenderWorld
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>The list of the last collected frame.</summary>
+    public RenderList List { get; } = new();
+
+    /// <summary>Measures text for layout; the desktop backend replaces the estimate with real font metrics.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
     /// <summary>Fills the render list from the live renderers, cameras and canvases. Changes no game state.</summary>
-    internal void Collect() => _ = runtime;
+    internal void Collect()
+    {
+        List.Clear();
+        runtime.UI.CollectDraws(List);
+    }
 }

@@ -82,4 +82,22 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy()
     {
     }
+
+    /// <summary>An overlap with a trigger collider started (on every behaviour of both objects).</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
+    /// <summary>A solid contact started (on every behaviour of both objects).</summary>
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Physics.Collision collision)
+    {
+    }
 }

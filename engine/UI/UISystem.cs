@@ -9,4 +9,7 @@ public sealed class UISystem
 
     /// <summary>Routes this frame's pointer and keys to the UI; runs right after input.</summary>
     internal void ProcessInput() => _ = runtime;
+
+    /// <summary>Appends the canvases' draw commands, lowest sorting order first.</summary>
+    internal void CollectDraws(Rendering.RenderList list) => _ = list;
 }

@@ -1,0 +1,6 @@
+namespace FruitFling.Engine.Physics;
+
+/// <summary>Base of the box, sphere and capsule colliders.</summary>
+public abstract class Collider : Behaviour
+{
+}
