@@ -5,7 +5,7 @@ namespace FruitFling.Engine.Rendering;
 /// <summary>A perspective camera looking along its +Z. The first enabled one is <see cref="Main"/>.</summary>
 public sealed class Camera : Behaviour, IRenderable
 {
-    private static readonly List<Camera> Enabled = [];
+    private static readonly List<Camera> AllEnabled = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -19,9 +19,9 @@ public sealed class Camera : Behaviour, IRenderable
         get
         {
             Runtime? rt = Runtime.Current;
-            lock (Enabled)
+            lock (AllEnabled)
             {
-                return Enabled.Find(c => c.GameObject.Runtime == rt);
+                return AllEnabled.Find(c => c.GameObject.Runtime == rt);
             }
         }
     }
@@ -70,9 +70,9 @@ public sealed class Camera : Behaviour, IRenderable
 
     protected internal override void OnEnable()
     {
-        lock (Enabled)
+        lock (AllEnabled)
         {
-            Enabled.Add(this);
+            AllEnabled.Add(this);
         }
 
         Runtime.Rendering.Register(this);
@@ -80,9 +80,9 @@ public sealed class Camera : Behaviour, IRenderable
 
     protected internal override void OnDisable()
     {
-        lock (Enabled)
+        lock (AllEnabled)
         {
-            Enabled.Remove(this);
+            AllEnabled.Remove(this);
         }
 
         Runtime.Rendering.Unregister(this);
