@@ -140,7 +140,8 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// The pie of a radial fill as a fan: centre, then points on the rectangle's edge at the start, at every corner
-    /// the sweep passes and at the end, so the triangles cover the rectangle exactly.
+    /// the sweep passes and at the end, so the triangles cover the rectangle exactly. Angles are taken on the
+    /// rectangle squashed to a square, so the covered area is the fill amount's share whatever the aspect.
     /// </summary>
     internal static Vector2[] RadialFan(Rect r, float amount, FillOrigin origin, bool clockwise)
     {
@@ -151,45 +152,36 @@ public sealed class Image : Graphic
             FillOrigin.Left => MathF.PI,
             _ => MathF.PI * 1.5f,
         };
-        float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
-        Vector2 c = r.Center;
-        var points = new List<Vector2>(8) { c, EdgePoint(r, start) };
-        Span<float> corners =
-        [
-            MathF.Atan2(r.YMax - c.Y, r.XMax - c.X),
-            MathF.Atan2(r.YMax - c.Y, r.X - c.X),
-            MathF.Atan2(r.Y - c.Y, r.X - c.X),
-            MathF.Atan2(r.Y - c.Y, r.XMax - c.X),
-        ];
-        var passed = new List<float>(4);
-        foreach (float corner in corners)
+        float sweep = amount * MathF.Tau;
+        float dir = clockwise ? -1f : 1f;
+        Vector2 c = r.Center, half = r.Size * 0.5f;
+        var points = new List<Vector2>(8) { c, c + (SquareEdge(start) * half) };
+        for (int k = 0; k < 4; k++)
         {
-            // Distance from the start along the sweep direction, 0..2π.
-            float d = clockwise ? start - corner : corner - start;
-            d = ((d % MathF.Tau) + MathF.Tau) % MathF.Tau;
-            if (d > 1e-5f && d < MathF.Abs(sweep))
+            float corner = (MathF.PI * 0.25f) + (k * MathF.PI * 0.5f);
+
+            // Distance from the start along the sweep, 0..2π; corners come in sweep order.
+            float d = (((dir * (corner - start)) % MathF.Tau) + MathF.Tau) % MathF.Tau;
+            if (d > 1e-5f && d < sweep)
             {
-                passed.Add(d);
+                points.Add(new Vector2(d, 0f));
             }
         }
 
-        passed.Sort();
-        foreach (float d in passed)
+        points.Sort(2, points.Count - 2, Comparer<Vector2>.Create(static (a, b) => a.X.CompareTo(b.X)));
+        for (int i = 2; i < points.Count; i++)
         {
-            points.Add(EdgePoint(r, start + (clockwise ? -d : d)));
+            points[i] = c + (SquareEdge(start + (dir * points[i].X)) * half);
         }
 
-        points.Add(EdgePoint(r, start + sweep));
+        points.Add(c + (SquareEdge(start + (dir * sweep)) * half));
         return [.. points];
     }
 
-    private static Vector2 EdgePoint(Rect r, float angle)
+    // The point where a ray from the centre of the square [-1, 1]² leaves it.
+    private static Vector2 SquareEdge(float angle)
     {
-        Vector2 c = r.Center;
-        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float hx = r.Width * 0.5f, hy = r.Height * 0.5f;
-        float tx = MathF.Abs(dir.X) > 1e-6f ? hx / MathF.Abs(dir.X) : float.MaxValue;
-        float ty = MathF.Abs(dir.Y) > 1e-6f ? hy / MathF.Abs(dir.Y) : float.MaxValue;
-        return c + (dir * MathF.Min(tx, ty));
+        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 }
