@@ -117,6 +117,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         Release();
     }
 
+    // Builders set the background after adding the component; hide it once they are done.
+    protected internal override void Start() => Release();
+
     protected internal override void OnDisable()
     {
         Runtime.UI.RemoveListener(this);
