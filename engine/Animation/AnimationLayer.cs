@@ -78,7 +78,10 @@ public sealed class AnimationLayer : Behaviour
         return current;
     }
 
-    /// <summary>True when the current state plays the transition's clip.</summary>
+    /// <summary>
+    /// True when the current state plays the transition's clip (any transition of that clip). A clip that does not
+    /// loop still counts while it holds its last pose, until another is played or <see cref="Stop"/> is called.
+    /// </summary>
     public bool IsPlaying(ClipTransition? transition) => transition != null && IsPlayingClip(transition.Clip);
 
     public bool IsPlayingClip(AnimationClip? clip) => clip != null && current is { Playing: true } && current.Clip == clip;
