@@ -36,7 +36,7 @@ public sealed class AudioSource : Behaviour
         set => pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 4f);
     }
 
-    /// <summary>Plays <see cref="Clip"/> when the object is first active.</summary>
+    /// <summary>Plays <see cref="Clip"/> when the object is first active, unless <see cref="Play"/> came first.</summary>
     public bool PlayOnStart { get; set; }
 
     /// <summary>The main clip is playing and not paused.</summary>
@@ -94,7 +94,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void Start()
     {
-        if (PlayOnStart)
+        if (PlayOnStart && main == null)
         {
             Play();
         }

@@ -5,7 +5,7 @@ namespace FruitFling.Engine.Storage;
 /// <summary>
 /// Integers and texts under text keys in one SQLite file. A key holds one kind at a time: reading it as the
 /// other kind gives the default, writing it as the other kind replaces it. Every write is committed before the
-/// call returns. Reads come from a copy of the table kept in memory.
+/// call returns. Reads come from a copy of the table kept in memory, so one store at a time owns a file.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -125,7 +125,7 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>
     /// Replaces the whole content with <paramref name="entries"/> in one transaction: if any entry is invalid
-    /// (null or empty key, text kind without text, unknown kind) nothing changes and the call throws.
+    /// (no key, text kind without text, unknown kind) nothing changes and the call throws.
     /// A key given twice keeps its last value.
     /// </summary>
     public void ReplaceAll(IEnumerable<StoredEntry> entries)
@@ -252,7 +252,8 @@ public sealed class SettingsStore : IDisposable
     private static void Validate(StoredEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        if (string.IsNullOrEmpty(entry.Key))
+        // The empty text is a valid key (callers can compose one), so only a missing key is refused.
+        if (entry.Key is null)
         {
             throw new ArgumentException("A stored entry needs a key.", nameof(entry));
         }

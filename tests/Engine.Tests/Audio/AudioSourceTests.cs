@@ -48,9 +48,12 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Loop_wraps_and_play_restarts_from_the_start()
     {
-        AudioSource s = NewSource(loop: true);
+        // Played at once although it plays on start as well: Start must not restart it.
+        AudioSource s = NewSource(loop: true, playOnStart: true);
         s.Play();
+        AudioVoice first = Assert.Single(Mixer.Voices);
         Frames(13);
+        Assert.Same(first, Assert.Single(Mixer.Voices));
         Assert.True(s.IsPlaying);
         Assert.Equal(0.3f, s.Time, 3);
 

@@ -151,16 +151,16 @@ public sealed class SettingsStoreTests : IDisposable
 
             StoredEntry[] bad = [StoredEntry.Int("new", 2), StoredEntry.Text("keep", "y"), new StoredEntry("broken", StoredKind.Text, 0, null)];
             Assert.Throws<ArgumentException>(() => store.ReplaceAll(bad));
-            Assert.Throws<ArgumentException>(() => store.ReplaceAll([StoredEntry.Int("new", 2), StoredEntry.Int("", 3)]));
+            Assert.Throws<ArgumentException>(() => store.ReplaceAll([StoredEntry.Int("new", 2), StoredEntry.Int(null!, 3)]));
             Assert.Equal([StoredEntry.Text("keep", "x"), StoredEntry.Int("old", 1)], store.ReadAll());
 
-            store.ReplaceAll([StoredEntry.Int("new", 2), StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5)]);
-            Assert.Equal([StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5)], store.ReadAll());
+            store.ReplaceAll([StoredEntry.Int("new", 2), StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5), StoredEntry.Int("", 9)]);
+            Assert.Equal([StoredEntry.Int("", 9), StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5)], store.ReadAll());
             Assert.False(store.HasKey("old"));
         }
 
         using SettingsStore reopened = SettingsStore.Open(DbPath);
-        Assert.Equal([StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5)], reopened.ReadAll());
+        Assert.Equal([StoredEntry.Int("", 9), StoredEntry.Text("keep", "y"), StoredEntry.Int("new", 5)], reopened.ReadAll());
     }
 
     private void Damage(string damage)
