@@ -155,6 +155,19 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_takes_the_settings_but_not_the_playing_voice()
+    {
+        AudioSource s = NewSource(loop: true);
+        s.Volume = 0.3f;
+        s.Play();
+        AudioSource copy = SceneObjects.Instantiate(s.GameObject).GetComponent<AudioSource>()!;
+        Assert.Equal((oneSecond, true, 0.3f), (copy.Clip, copy.Loop, copy.Volume));
+        Assert.False(copy.IsPlaying);
+        copy.Stop();
+        Assert.True(s.IsPlaying);
+    }
+
+    [Fact]
     public void Backend_hears_starts_changes_and_stops()
     {
         var backend = new RecordingBackend();
