@@ -30,7 +30,7 @@ public abstract class Singleton<T> : Behaviour
     public static void ResetInstance() => instance = null;
 
     /// <summary>The base registration: a second live instance removes its own object.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
         {
@@ -41,7 +41,7 @@ public abstract class Singleton<T> : Behaviour
         instance = (T)this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
         {
