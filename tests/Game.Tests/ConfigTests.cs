@@ -2,8 +2,18 @@ using System.Text.Json.Nodes;
 
 namespace FruitFling.Game.Tests;
 
-public sealed class ConfigTests : GameTestBase
+public sealed class ConfigTests : GameTestBase, IDisposable
 {
+    private readonly List<string> copies = [];
+
+    public void Dispose()
+    {
+        foreach (string dir in copies)
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void ShippedConfig_LoadsWithTheCatalogueTheGameNeeds()
     {
@@ -149,10 +159,11 @@ public sealed class ConfigTests : GameTestBase
         Assert.Contains("missing", missing.Message);
     }
 
-    private static string CopyContent()
+    private string CopyContent()
     {
         string root = Path.Combine(Path.GetTempPath(), "ff-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "config"));
+        copies.Add(root);
         foreach (string f in Directory.GetFiles(Path.Combine(ContentRoot, "config")))
         {
             File.Copy(f, Path.Combine(root, "config", Path.GetFileName(f)));
