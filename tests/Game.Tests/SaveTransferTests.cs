@@ -66,6 +66,28 @@ public sealed class SaveTransferTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void ImportIntoTheSettingsFile_SurvivesReopening()
+    {
+        Data.CoinTotal = 75;
+        Data.CurrentEquippedWeapon = "Weapon_4";
+        string file = Path.Combine(dir, "save.json");
+        SaveTransfer.Export(Store, file);
+
+        string db = Path.Combine(dir, "settings.db");
+        using (var settings = Engine.Storage.SettingsStore.Open(db))
+        {
+            var store = new SettingsPlayerStore(settings);
+            store.SetString("COIN_TOTAL", "stale kind");
+            Assert.True(SaveTransfer.Import(store, file).Ok);
+        }
+
+        using (var reopened = Engine.Storage.SettingsStore.Open(db))
+        {
+            Assert.Equal(Store.ReadAll(), new SettingsPlayerStore(reopened).ReadAll());
+        }
+    }
+
+    [Fact]
     public void Import_OfAMissingFile_Fails()
     {
         SaveImportResult result = SaveTransfer.Import(Store, Path.Combine(dir, "none.json"));
