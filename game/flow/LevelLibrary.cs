@@ -38,6 +38,29 @@ public static class LevelLibrary
         return count;
     }
 
+    /// <summary>
+    /// The level template at <paramref name="resourcePath"/>, or null after one error line naming it, so a bad
+    /// level file leaves the game on its home screen instead of stopping it.
+    /// </summary>
+    public static Level? TryLoad(Resources resources, string resourcePath)
+    {
+        try
+        {
+            Level? level = resources.Load<Level>(resourcePath);
+            if (level == null)
+            {
+                Log.Error($"Level {resourcePath} is not registered or has no Level component.");
+            }
+
+            return level;
+        }
+        catch (LevelTemplateException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Reads and parses the level file at <paramref name="resourcePath"/>.</summary>
     public static LevelTemplate Read(Resources resources, string resourcePath)
     {

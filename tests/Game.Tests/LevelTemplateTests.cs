@@ -136,6 +136,41 @@ public sealed class LevelTemplateTests : GameTestBase
         Assert.Equal("Levels_A/Level_A 99", missing.Path);
     }
 
+    [Fact]
+    public void TryLoad_OfABrokenOrMissingLevel_LogsOneLineAndGivesNull()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "ff-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Levels_A"));
+        File.WriteAllText(Path.Combine(root, "Levels_A", "Level_A 1.json"), Minimal.Replace("\"MinThrows\": 1", "\"MinThrows\": -1"));
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            using HeadlessHost host = NewHost(root);
+            LevelLibrary.RegisterAll(host.Runtime.Resources);
+
+            Assert.Null(LevelLibrary.TryLoad(host.Runtime.Resources, "Levels_A/Level_A 1"));
+            Assert.Null(LevelLibrary.TryLoad(host.Runtime.Resources, "Levels_A/Level_A 2"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Directory.Delete(root, recursive: true);
+        }
+
+        Assert.Equal(2, errors.Count);
+        Assert.Equal("Level Levels_A/Level_A 1: MinThrows must be at least 0.", errors[0]);
+        Assert.Contains("Levels_A/Level_A 2", errors[1]);
+    }
+
     private static HeadlessHost NewHost(string? contentRoot = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot });
