@@ -37,17 +37,17 @@ public sealed class Raster
         }
     }
 
-    public Raster Fill(Shape shape, Paint paint) => Cover(shape, 1f, paint, static (d, _) => Math.Clamp(0.5f - d, 0f, 1f), Vector2.Zero, 0f);
+    public Raster Fill(Shape shape, Paint paint) => Cover(shape, 1f, paint, static (d, _) => Math.Clamp(0.5f - d, 0f, 1f), Vector2.Zero, 0f, false);
 
     /// <summary>A line of <paramref name="width"/> pixels centred on the shape's edge.</summary>
     public Raster Stroke(Shape shape, float width, Paint paint) =>
-        Cover(shape, width * 0.5f + 1f, paint, (d, w) => Math.Clamp(0.5f - (MathF.Abs(d) - w), 0f, 1f), Vector2.Zero, width * 0.5f);
+        Cover(shape, (width * 0.5f) + 1f, paint, static (d, w) => Math.Clamp(0.5f - (MathF.Abs(d) - w), 0f, 1f), Vector2.Zero, width * 0.5f, true);
 
     /// <summary>A soft copy of the shape moved by <paramref name="offset"/>, blurred over <paramref name="blur"/> pixels.</summary>
     public Raster Shadow(Shape shape, Vector2 offset, float blur, Color color)
     {
         float b = MathF.Max(blur, 0.5f);
-        return Cover(shape, b + 1f, color, (d, r) => SmoothStep(r, -r, d), offset, b);
+        return Cover(shape, b + 1f, color, static (d, r) => SmoothStep(r, -r, d), offset, b, false);
     }
 
     /// <summary>Draws another raster over this one with its top-left at (<paramref name="x"/>, <paramref name="y"/>).</summary>
@@ -113,37 +113,58 @@ public sealed class Raster
         return t * t * (3f - (2f * t));
     }
 
-    private Raster Cover(Shape shape, float grow, Paint paint, Func<float, float, float> coverage, Vector2 offset, float param)
+    // Distances change by at most one per pixel, so a tile whose centre lies far from the edge is covered alike
+    // throughout: only tiles along the edge are evaluated pixel by pixel.
+    private const int Tile = 8;
+    private const float TileReach = Tile * 0.7072f;
+
+    private Raster Cover(Shape shape, float grow, Paint paint, Func<float, float, float> coverage, Vector2 offset, float param, bool symmetric)
     {
         Rect b = shape.Bounds;
         int x0 = Math.Max(0, (int)MathF.Floor(b.X + offset.X - grow - 1f));
         int y0 = Math.Max(0, (int)MathF.Floor(b.Y + offset.Y - grow - 1f));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.XMax + offset.X + grow + 1f));
         int y1 = Math.Min(Height, (int)MathF.Ceiling(b.YMax + offset.Y + grow + 1f));
-        bool solid = paint.Kind == PaintKind.Solid;
-        Color flat = paint.ColorA;
-        for (int y = y0; y < y1; y++)
+        for (int ty = y0; ty < y1; ty += Tile)
         {
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+            for (int tx = x0; tx < x1; tx += Tile)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float cov = coverage(shape.Distance(p - offset), param);
-                if (cov <= 0f)
+                int tx1 = Math.Min(tx + Tile, x1), ty1 = Math.Min(ty + Tile, y1);
+                var centre = new Vector2((tx + tx1) * 0.5f, (ty + ty1) * 0.5f);
+                float dc = shape.Distance(centre - offset);
+                float lo = dc - TileReach, hi = dc + TileReach;
+                float c0 = coverage(lo, param), c1 = coverage(hi, param);
+                bool uniform = c0 == c1 && (c0 == 0f || c0 == 1f) && (!symmetric || c0 == 1f || lo > 0f || hi < 0f);
+                if (uniform && c0 == 0f)
                 {
                     continue;
                 }
 
-                Color c = solid ? flat : paint.At(p);
-                float a = c.A * cov, k = 1f - a;
-                int i = (row + x) * 4;
-                px[i] = (c.R * a) + (px[i] * k);
-                px[i + 1] = (c.G * a) + (px[i + 1] * k);
-                px[i + 2] = (c.B * a) + (px[i + 2] * k);
-                px[i + 3] = a + (px[i + 3] * k);
+                for (int y = ty; y < ty1; y++)
+                {
+                    for (int x = tx; x < tx1; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        float cov = uniform ? 1f : coverage(shape.Distance(p - offset), param);
+                        if (cov > 0f)
+                        {
+                            Blend((y * Width) + x, paint.Kind == PaintKind.Solid ? paint.ColorA : paint.At(p), cov);
+                        }
+                    }
+                }
             }
         }
 
         return this;
+    }
+
+    private void Blend(int pixel, Color c, float cov)
+    {
+        float a = c.A * cov, k = 1f - a;
+        int i = pixel * 4;
+        px[i] = (c.R * a) + (px[i] * k);
+        px[i + 1] = (c.G * a) + (px[i + 1] * k);
+        px[i + 2] = (c.B * a) + (px[i + 2] * k);
+        px[i + 3] = a + (px[i + 3] * k);
     }
 }
