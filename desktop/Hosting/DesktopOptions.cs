@@ -15,7 +15,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Seconds of game time before the screenshot is taken.</summary>
-    public float After { get; init; }
+    public float After { get; init; } = 1f;
 
     public int? Level { get; init; }
 
