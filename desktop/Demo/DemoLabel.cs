@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 
 namespace FruitFling.Desktop.Demo;
@@ -32,6 +33,22 @@ internal sealed class DemoLabel : Behaviour, IRenderable
         list.WorldTexts.Add(new WorldTextDraw { Text = "+X", Position = new Vector3(2.4f, 1.4f, 1f), WorldSize = 0.5f, Color = Color.White, OutlineWidth = 2f, OutlineColor = Color.Black });
         list.Lines.Add(new LineDraw { From = new Vector3(-3.2f, 0.02f, -0.2f), To = new Vector3(3.2f, 0.02f, -0.2f), Color = Color.White, Width = 0.05f });
 
+        // A clipped strip: the caption scrolls through a fixed window.
+        float k = Runtime.Screen.Height / 960f;
+        var strip = new Vector4(16f * k, Runtime.Screen.Height - (76f * k), 300f * k, 44f * k);
+        list.AddQuad(null, new Vector2(strip.X, strip.Y), new Vector2(strip.Z, strip.W), Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.35f));
+        list.Ui.Add(new UiDraw { Kind = UiDrawKind.PushClip, Clip = strip });
+        float scroll = (float)(Runtime.Time.Elapsed * 60.0 % (strip.Z * 2f));
+        list.Ui.Add(new UiDraw
+        {
+            Kind = UiDrawKind.Text,
+            Text = "Drag, aim, fling — cut every fruit!",
+            Position = new Vector2(strip.X + strip.Z - scroll, strip.Y + (8f * k)),
+            Size = 26f * k,
+            Color = Color.White,
+        });
+        list.Ui.Add(new UiDraw { Kind = UiDrawKind.PopClip });
+
         if (icon != null)
         {
             float scale = Runtime.Screen.Height / 960f;
@@ -62,6 +79,16 @@ internal sealed class DemoLabel : Behaviour, IRenderable
 
         icon = new Texture2D(128, 128, "demo icon") { IsRenderTarget = true };
         Runtime.Rendering.RequestIcon(model, icon, new IconView());
+    }
+
+    // The demo is the home screen: Esc from home closes the game.
+    protected internal override void Update()
+    {
+        if (Runtime.Input.WasPressed(Key.Escape))
+        {
+            Log.Info("Esc on the demo screen: closing.");
+            Runtime.Application.Quit();
+        }
     }
 
     protected internal override void OnEnable() => Runtime.Rendering.Register(this);

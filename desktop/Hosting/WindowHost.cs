@@ -59,16 +59,17 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         bool firstFrame = true;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Read(area);
+            if (input.Pressed.Contains(KeyboardKey.F11))
             {
                 runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
             }
 
             ApplyFullScreen();
             ApplyTargetFps();
-            var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.Resize(area.Width, area.Height);
-            input.Read(area);
             UpdateFocus();
 
             // The first frame's time covers window creation, not play.
@@ -78,7 +79,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
-            bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             if (shoot)
@@ -143,6 +144,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
 
         focused = now;
+        Log.Info(now ? "Window focus regained." : "Window focus lost: pausing and muting.");
         runtime.Application.SetFocus(now);
         if (Raylib.IsAudioDeviceReady())
         {

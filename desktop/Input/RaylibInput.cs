@@ -13,7 +13,12 @@ internal sealed class RaylibInput
 
     private readonly StringBuilder typed = new();
 
+    private readonly HashSet<KeyboardKey> pressed = [];
+
     public InputFrame Frame { get; } = new();
+
+    /// <summary>Keys that went down since the last read, even if already released again.</summary>
+    public IReadOnlySet<KeyboardKey> Pressed => pressed;
 
     public void Read(Letterbox area)
     {
@@ -23,10 +28,18 @@ internal sealed class RaylibInput
         Frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         Frame.Wheel = Raylib.GetMouseWheelMove();
 
+        // A tap shorter than a frame is down and up again by the time we poll; the press queue still has it,
+        // and it counts as held for this one frame so the game sees the press.
+        pressed.Clear();
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            pressed.Add(k);
+        }
+
         Frame.KeysDown.Clear();
         foreach ((KeyboardKey r, Key k) in KeyMap.All)
         {
-            if (Raylib.IsKeyDown(r))
+            if (Raylib.IsKeyDown(r) || pressed.Contains(r))
             {
                 Frame.KeysDown.Add(k);
             }
@@ -41,7 +54,7 @@ internal sealed class RaylibInput
         Frame.Text = typed.ToString();
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        Frame.Clipboard = ctrl && Raylib.IsKeyPressed(KeyboardKey.V) ? Raylib.GetClipboardText_() : null;
+        Frame.Clipboard = ctrl && pressed.Contains(KeyboardKey.V) ? Raylib.GetClipboardText_() : null;
 
         Frame.GamepadLeftStick = Raylib.IsGamepadAvailable(0)
             ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
