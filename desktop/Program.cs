@@ -1,5 +1,6 @@
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine;
+using FruitFling.Engine.Storage;
 
 namespace FruitFling.Desktop;
 
@@ -16,7 +17,7 @@ internal static class Program
         string dataDir;
         try
         {
-            dataDir = DataFolderLocator.Resolve(options.DataDir);
+            dataDir = DataFolder.Resolve(options.DataDir);
         }
         catch (IOException e)
         {

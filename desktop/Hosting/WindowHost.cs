@@ -30,9 +30,8 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        using var audio = new RaylibAudioBackend();
-
-        // TODO(lead): runtime.Audio.Backend = audio; once the mixer has its backend property.
+        // The mixer owns the backend and disposes it with the runtime.
+        runtime.Audio.Backend = new RaylibAudioBackend();
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
@@ -46,6 +45,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
         finally
         {
+            runtime.Audio.Backend = null;
             runtime.Rendering.TextMeasurer = new FruitFling.Engine.Rendering.ApproximateTextMeasurer();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -146,10 +146,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         focused = now;
         Log.Info(now ? "Window focus regained." : "Window focus lost: pausing and muting.");
         runtime.Application.SetFocus(now);
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.SetMasterVolume(now ? 1f : 0f);
-        }
+        runtime.Audio.Paused = !now;
     }
 
     private string UserScreenshotPath() =>

@@ -80,20 +80,4 @@ public sealed class HostingTests
             o);
         Assert.Equal(new DesktopOptions(), CommandLine.Parse([], TextWriter.Null, TextWriter.Null).Options);
     }
-
-    [Fact]
-    public void A_data_folder_that_cannot_be_created_names_itself()
-    {
-        string file = Path.GetTempFileName();
-        try
-        {
-            string dir = Path.Combine(file, "data");
-            IOException e = Assert.Throws<IOException>(() => DataFolderLocator.Resolve(dir));
-            Assert.Contains(dir, e.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
 }
