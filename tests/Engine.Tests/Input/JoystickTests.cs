@@ -14,7 +14,7 @@ public sealed class JoystickTests : IDisposable
     {
         // The area is the lower half of the canvas; the knob may travel 100 canvas units (50 px).
         GameObject area = UiFixture.Box(ui.Canvas, "area", new(540, 480), new(1080, 960));
-        area.GetComponent<Image>()!.Color = Rendering.Color.Clear;
+        area.GetComponent<Image>()!.Color = FruitFling.Engine.Rendering.Color.Clear;
         GameObject bg = UiFixture.Box(area, "bg", Vector2.Zero, new(200, 200));
         GameObject knob = UiFixture.Box(bg, "knob", Vector2.Zero, new(80, 80));
         stick = area.AddComponent<Joystick>();

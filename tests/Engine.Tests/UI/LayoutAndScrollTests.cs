@@ -133,7 +133,7 @@ public sealed class LayoutAndScrollTests : IDisposable
         RectTransform fifth = content.Transform.GetChild(4).GameObject.GetComponent<RectTransform>()!;
         fifth.GameObject.AddComponent<Image>(); // spans y -150..100, just below the viewport
         ui.Host.Step();
-        Assert.Contains(ui.Draws.Ui, d => d.Kind == Rendering.UiDrawKind.PushClip && d.Clip == new Vector4(50, 410, 300, 500));
+        Assert.Contains(ui.Draws.Ui, d => d.Kind == FruitFling.Engine.Rendering.UiDrawKind.PushClip && d.Clip == new Vector4(50, 410, 300, 500));
         Assert.Null(ui.Host.Runtime.UI.Raycast(UiFixture.Px(400, 50)));
     }
 }
