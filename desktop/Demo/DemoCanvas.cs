@@ -25,19 +25,19 @@ internal static class DemoCanvas
         Sprite rounded = ui.Sprites.RoundedRect(28);
         Font display = ui.DisplayFont;
 
-        Text title = Label(root, "Title", "FruitFling", display, 120f, Color.White);
-        title.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(960, 170), new Vector2(0.5f, 0.5f));
+        Text title = Label(root, "Title", "Main menu", display, 104f, Color.White);
+        title.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(960, 150), new Vector2(0.5f, 0.5f));
         title.OutlineWidth = 6f;
         title.OutlineColor = Ink;
         title.ShadowOffset = new Vector2(0, -8);
 
         Text subtitle = Label(root, "Subtitle", "Flick the blade along the curve and slice every fruit on the way", null, 44f, Ink);
-        subtitle.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(900, 120), new Vector2(0.5f, 0.5f));
+        subtitle.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 110), new Vector2(0.5f, 0.5f));
         subtitle.BestFit = true;
 
         // Progress: a radial timer and a horizontal bar, both filled images over a dim copy.
         GameObject card = Box(root, "Progress", rounded, Panel);
-        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(960, 330), new Vector2(0.5f, 0.5f));
+        card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -660), new Vector2(960, 300), new Vector2(0.5f, 0.5f));
         Sprite disc = ui.Sprites.GetOrCreate("demo:disc", 200, 200, r =>
         {
             r.Shadow(Shape.Circle(new Vector2(100, 100), 88), new Vector2(0, 5), 6, new Color(0, 0, 0, 0.35f));
@@ -53,7 +53,7 @@ internal static class DemoCanvas
 
         // Buttons in a row.
         var row = new GameObject("Buttons", root.Transform);
-        row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -900), new Vector2(960, 150), new Vector2(0.5f, 0.5f));
+        row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -920), new Vector2(960, 150), new Vector2(0.5f, 0.5f));
         HorizontalLayoutGroup h = row.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 40f;
         h.ChildAlignment = TextAnchor.MiddleCenter;
@@ -65,7 +65,7 @@ internal static class DemoCanvas
 
         // A toggle with a star checkmark.
         GameObject toggleBox = Box(root, "Sound", rounded, Panel);
-        toggleBox.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -1080), new Vector2(960, 120), new Vector2(0.5f, 0.5f));
+        toggleBox.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(960, 120), new Vector2(0.5f, 0.5f));
         Sprite star = ui.Sprites.GetOrCreate("demo:star", 128, 128, r =>
         {
             Shape s = Shape.Star(new Vector2(64, 66), 58, 0.45f, 5);
@@ -91,8 +91,8 @@ internal static class DemoCanvas
         RectTransform viewRect = view.GetComponent<RectTransform>()!;
         viewRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
         viewRect.Pivot = new Vector2(0.5f, 0f);
-        viewRect.SizeDelta = new Vector2(960, -1200 - 80);
-        viewRect.AnchoredPosition = new Vector2(0, 80);
+        viewRect.SizeDelta = new Vector2(960, -1180 - 300);
+        viewRect.AnchoredPosition = new Vector2(0, 300);
         ScrollRect scroll = view.AddComponent<ScrollRect>();
 
         var content = new GameObject("Content", view.Transform);

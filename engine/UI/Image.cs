@@ -44,7 +44,7 @@ public sealed class Image : Graphic
     {
         Color color = Color * Tint;
         Rect r = painter.Rect;
-        if (Sprite is { } s && PreserveAspect && Type != ImageType.Sliced)
+        if (Sprite is { } s && PreserveAspect && Type == ImageType.Simple)
         {
             r = FitAspect(r, s.Rect.Width / s.Rect.Height);
         }
@@ -55,7 +55,11 @@ public sealed class Image : Graphic
         switch (Type)
         {
             case ImageType.Sliced when Sprite is { Border: var b } && b != Vector4.Zero:
-                DrawSliced(painter, r, Sprite, color);
+                DrawSliced(painter, r, Sprite, color, PixelsPerUnitMultiplier);
+                break;
+            case ImageType.Filled when FillMethod != FillMethod.Radial360 && Sprite is { Border: var b } && b != Vector4.Zero:
+                // A bordered sprite fills as a cut 9-slice, so a rounded bar keeps its round ends.
+                DrawSliced(painter, r, Sprite, color, PixelsPerUnitMultiplier, LinearFillRect(r));
                 break;
             case ImageType.Filled:
                 DrawFilled(painter, tex, r, uv0, uv1, color);
@@ -78,10 +82,10 @@ public sealed class Image : Graphic
         return new Rect(r.X, r.Center.Y - (h * 0.5f), r.Width, h);
     }
 
-    private void DrawSliced(UiPainter painter, Rect r, Sprite s, Color color)
+    private static void DrawSliced(UiPainter painter, Rect r, Sprite s, Color color, float pixelsPerUnitMultiplier, Rect? clip = null)
     {
         // Border in canvas units; shrunk together when the rectangle is smaller than the borders.
-        float k = s.UnitsPerPixel / Math.Max(PixelsPerUnitMultiplier, 1e-3f);
+        float k = s.UnitsPerPixel / Math.Max(pixelsPerUnitMultiplier, 1e-3f);
         Vector4 b = s.Border * k;
         float sx = b.X + b.Z > r.Width ? r.Width / (b.X + b.Z) : 1f;
         float sy = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;
@@ -97,7 +101,24 @@ public sealed class Image : Graphic
             for (int col = 0; col < 3; col++)
             {
                 Rect cell = Rect.FromMinMax(new Vector2(xs[col], ys[row + 1]), new Vector2(xs[col + 1], ys[row]));
-                painter.Quad(s.Texture, cell, new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), color);
+                Vector2 uvTl = new(us[col], vs[row]), uvBr = new(us[col + 1], vs[row + 1]);
+                if (clip is { } c)
+                {
+                    // Cut the cell to the filled part, moving its texture coordinates in step.
+                    Rect cut = cell.Intersect(c);
+                    if (cut.Width <= 0f || cut.Height <= 0f)
+                    {
+                        continue;
+                    }
+
+                    float fx0 = (cut.X - cell.X) / cell.Width, fx1 = (cut.XMax - cell.X) / cell.Width;
+                    float fy0 = (cell.YMax - cut.YMax) / cell.Height, fy1 = (cell.YMax - cut.Y) / cell.Height;
+                    Vector2 d = uvBr - uvTl;
+                    (uvTl, uvBr) = (uvTl + (d * new Vector2(fx0, fy0)), uvTl + (d * new Vector2(fx1, fy1)));
+                    cell = cut;
+                }
+
+                painter.Quad(s.Texture, cell, uvTl, uvBr, color);
             }
         }
     }
@@ -117,17 +138,9 @@ public sealed class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = r.Width * f;
-                Rect part = FillOrigin == FillOrigin.Right ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
-                painter.Quad(tex, part, UvOf(new Vector2(part.X, part.YMax)), UvOf(new Vector2(part.XMax, part.Y)), color);
-                break;
-            }
-
             case FillMethod.Vertical:
             {
-                float h = r.Height * f;
-                Rect part = FillOrigin == FillOrigin.Top ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+                Rect part = LinearFillRect(r);
                 painter.Quad(tex, part, UvOf(new Vector2(part.X, part.YMax)), UvOf(new Vector2(part.XMax, part.Y)), color);
                 break;
             }
@@ -136,6 +149,19 @@ public sealed class Image : Graphic
                 painter.Fan(tex, RadialFan(r, f, FillOrigin, FillClockwise), UvOf, color);
                 break;
         }
+    }
+
+    private Rect LinearFillRect(Rect r)
+    {
+        float f = fillAmount;
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * f;
+            return FillOrigin == FillOrigin.Right ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+        }
+
+        float h = r.Height * f;
+        return FillOrigin == FillOrigin.Top ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
     }
 
     /// <summary>
