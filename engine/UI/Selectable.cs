@@ -57,6 +57,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         bool interactable = IsInteractable();
         bool down = IsPressed && interactable && IsActiveAndEnabled;
+        TargetGraphic ??= GetComponent<Graphic>();
         if (Transition == SelectionTransition.ColorTint && TargetGraphic != null)
         {
             TargetGraphic.Tint = !interactable ? DisabledColor : down ? PressedColor : NormalColor;

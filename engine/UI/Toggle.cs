@@ -48,6 +48,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    // Builders assign the graphic after adding the toggle.
+    protected internal override void Start() => ShowGraphic();
+
     private void ShowGraphic()
     {
         if (Graphic != null && Graphic.IsAlive)
