@@ -61,11 +61,12 @@ public sealed class TextAndDrawingTests : IDisposable
     public void Missing_font_file_falls_back_to_the_built_in_font_with_one_line()
     {
         var lines = new List<string>();
+        string root = Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid());
         void OnLog(LogLevel level, string line) => lines.Add(line);
         Log.Written += OnLog;
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()) });
+            using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = root });
             Assert.Same(Font.BuiltIn, host.Runtime.UI.DefaultFont);
             Assert.Same(Font.BuiltIn, host.Runtime.UI.DefaultFont);
         }
@@ -74,7 +75,8 @@ public sealed class TextAndDrawingTests : IDisposable
             Log.Written -= OnLog;
         }
 
-        Assert.Single(lines, l => l.Contains("OpenSans", StringComparison.Ordinal));
+        // Other tests run alongside and log too: count only the lines about this content folder.
+        Assert.Single(lines, l => l.Contains(root, StringComparison.Ordinal));
     }
 
     [Fact]
