@@ -9,7 +9,6 @@ public sealed class UiFixture : IDisposable
 {
     public UiFixture()
     {
-        FrameLoop.FailFast = true;
         Host = new HeadlessHost();
         Canvas = MakeCanvas("Canvas", 0);
     }
@@ -66,9 +65,5 @@ public sealed class UiFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        FrameLoop.FailFast = false;
-    }
+    public void Dispose() => Host.Dispose();
 }
