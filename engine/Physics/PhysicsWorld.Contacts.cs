@@ -211,7 +211,9 @@ public sealed partial class PhysicsWorld
             if (status == NarrowPhase.SweepStatus.Hit)
             {
                 pair.Lambda = lambda;
-                if (!overlapping)
+
+                // A new contact is described where it began, not where the step left the shapes.
+                if (!overlapping || (lambda > 0f && hitNormal.LengthSquared() > 0.5f))
                 {
                     point = hitA + (va * lambda);
                     normal = hitNormal;
@@ -280,7 +282,6 @@ public sealed partial class PhysicsWorld
         {
             if (pair.Overlapping)
             {
-                pair.Points = null;
                 active[key] = pair;
             }
         }
