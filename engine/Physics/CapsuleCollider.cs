@@ -19,7 +19,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             radius = value;
-            ShapeDirty = true;
+            ShapeChanged();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             height = value;
-            ShapeDirty = true;
+            ShapeChanged();
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             direction = Math.Clamp(value, 0, 2);
-            ShapeDirty = true;
+            ShapeChanged();
         }
     }
 

@@ -64,7 +64,7 @@ public abstract class Collider : Behaviour
         set
         {
             center = value;
-            ShapeDirty = true;
+            ShapeChanged();
         }
     }
 
@@ -75,7 +75,7 @@ public abstract class Collider : Behaviour
         set
         {
             isTrigger = value;
-            ShapeDirty = true;
+            ShapeChanged();
         }
     }
 
@@ -93,6 +93,16 @@ public abstract class Collider : Behaviour
 
     /// <summary>The primitive's own turn inside the collider's frame.</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
+
+    /// <summary>Rebuilds the shape at once when the collider is in the world, so queries see the change.</summary>
+    internal void ShapeChanged()
+    {
+        ShapeDirty = true;
+        if (Shape != null)
+        {
+            Runtime.Physics.RefreshShape(this);
+        }
+    }
 
     internal static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
 

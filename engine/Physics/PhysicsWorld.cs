@@ -331,8 +331,13 @@ public sealed partial class PhysicsWorld : IDisposable
         rotation = Quaternion.Normalize(inverse * c.Transform.Rotation * c.PrimitiveRotation);
     }
 
-    private void Rebuild(Collider c)
+    internal void RefreshShape(Collider c)
     {
+        if (c.Shape == null || world.IsDisposed)
+        {
+            return;
+        }
+
         ColliderShape old = c.Shape!;
         JBody body = c.Body!;
         byShapeId.Remove(old.ShapeId);
@@ -433,7 +438,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
             if (rebuild)
             {
-                Rebuild(c);
+                RefreshShape(c);
             }
 
             if (c.Owner == null)
