@@ -317,6 +317,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     // Where the collider's primitive sits in its body's frame (the owner's transform, or its own when static).
+    // Built from local poses only, so a moving body never sees float noise as a changed shape.
     private static void LocalPlacement(Collider c, Rigidbody? owner, Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
         if (owner == null || owner.Transform == c.Transform)
@@ -326,9 +327,17 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        Quaternion inverse = Conjugate(owner.Transform.Rotation);
-        offset = Vector3.Transform(c.Transform.TransformPoint(c.Center) - owner.Transform.Position, inverse);
-        rotation = Quaternion.Normalize(inverse * c.Transform.Rotation * c.PrimitiveRotation);
+        Matrix4x4 m = Matrix4x4.Identity;
+        Quaternion q = Quaternion.Identity;
+        for (Transform? t = c.Transform; t != null && t != owner.Transform; t = t.Parent)
+        {
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            q = t.LocalRotation * q;
+        }
+
+        m *= Matrix4x4.CreateScale(owner.Transform.LossyScale);
+        offset = Vector3.Transform(c.Center, m);
+        rotation = Quaternion.Normalize(q * c.PrimitiveRotation);
     }
 
     internal void RefreshShape(Collider c)

@@ -226,4 +226,27 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(1, bladeLog.Log.Count + fruitLog.Log.Count);
         Assert.True(fruit.IsDestroyed ^ blade.IsDestroyed);
     }
+
+    [Fact]
+    public void Compound_body_lands_once_per_collider_and_comes_to_rest()
+    {
+        Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var root = new GameObject("dumbbell");
+        root.Transform.Position = new Vector3(0f, 2f, 0f);
+        Rigidbody rb = root.Body();
+        ContactRecorder rootLog = root.Record();
+        foreach (float x in new[] { -1f, 1f })
+        {
+            GameObject end = Sphere(x < 0 ? "left" : "right", new Vector3(x, 0f, 0f), 0.3f);
+            end.Transform.SetParent(root.Transform, false);
+        }
+
+        host.RunFor(4f);
+
+        Assert.Equal(2, rb.GameObject.GetComponentsInChildren<Collider>().Count(c => c.AttachedRigidbody == rb));
+        Assert.Equal(2, rootLog.Count("collision-enter:ground"));
+        Assert.Equal(0, rootLog.Count("collision-exit:ground"));
+        Assert.Equal(0.3f, root.Transform.Position.Y, 0.05f);
+        Assert.True(rb.IsSleeping, "a resting body goes to sleep");
+    }
 }

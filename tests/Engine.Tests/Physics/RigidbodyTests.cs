@@ -141,4 +141,39 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(copy.Transform.Position.X < -0.4f);
         Assert.Same(rb, copy.GetComponent<Collider>()!.AttachedRigidbody);
     }
+
+    [Theory]
+    [InlineData(0, 1.5f, 0.5f, 0.5f)]
+    [InlineData(1, 0.5f, 1.5f, 0.5f)]
+    [InlineData(2, 0.5f, 0.5f, 1.5f)]
+    public void Capsule_lies_along_its_direction_and_its_caps_are_hit_by_rays(int direction, float ex, float ey, float ez)
+    {
+        var go = new GameObject("capsule");
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 3f;
+        capsule.Direction = direction;
+        Assert.Equal(new Vector3(ex, ey, ez), capsule.Bounds.Extents);
+
+        Vector3 axis = direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        Assert.True(host.Runtime.Physics.Raycast(axis * 5f, -axis, out RaycastHit hit));
+        Assert.Equal(3.5f, hit.Distance, 0.01f);
+    }
+
+    [Fact]
+    public void Ignored_layer_pair_passes_through_without_contacts()
+    {
+        GameObject ground = Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        ground.Layer = 9;
+        GameObject ghost = Sphere("ghost", new Vector3(0f, 1f, 0f), 0.25f);
+        ghost.Layer = 8;
+        ghost.Body();
+        ContactRecorder log = ghost.Record();
+        host.Runtime.Physics.IgnoreLayerCollision(8, 9);
+
+        host.RunFor(1f);
+
+        Assert.True(ghost.Transform.Position.Y < -1f);
+        Assert.Empty(log.Log);
+    }
 }
