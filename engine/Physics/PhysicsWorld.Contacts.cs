@@ -222,7 +222,13 @@ public sealed partial class PhysicsWorld
             }
             else if (!overlapping)
             {
-                return;
+                if (status != NarrowPhase.SweepStatus.Failed || !SampledTouch(sa, sb, pa0, qa0, pa1, qa1, pb0, qb0, pb1, qb1, out float t, out point, out normal))
+                {
+                    return;
+                }
+
+                pair.Lambda = t;
+                separation = 0f;
             }
         }
         else if (!overlapping)
@@ -243,6 +249,32 @@ public sealed partial class PhysicsWorld
         }
 
         found[key] = pair;
+    }
+
+    // When the exact sweep gives up, poses along the way are tested one by one instead.
+    private static bool SampledTouch(
+        ColliderShape sa, ColliderShape sb, JVector pa0, JQuaternion qa0, JVector pa1, JQuaternion qa1,
+        JVector pb0, JQuaternion qb0, JVector pb1, JQuaternion qb1, out float t, out Vector3 point, out JVector normal)
+    {
+        const int Samples = 16;
+        for (int i = 1; i < Samples; i++)
+        {
+            t = i / (float)Samples;
+            JVector pa = Vector3.Lerp(pa0, pa1, t);
+            JVector pb = Vector3.Lerp(pb0, pb1, t);
+            JQuaternion qa = Quaternion.Slerp(qa0, qa1, t);
+            JQuaternion qb = Quaternion.Slerp(qb0, qb1, t);
+            if (NarrowPhase.MprEpa(sa, sb, qa, qb, pa, pb, out JVector pointA, out JVector pointB, out normal, out _, EpaThreshold))
+            {
+                point = ((Vector3)pointA + pointB) * 0.5f;
+                return true;
+            }
+        }
+
+        t = 0f;
+        point = default;
+        normal = default;
+        return false;
     }
 
     private void BuildEvents()

@@ -16,18 +16,25 @@ public sealed class FastMoverTests : IDisposable
     private sealed class Flyer : Behaviour
     {
         public float Speed = 25f;
+        public float Spin;
 
-        protected internal override void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0f, 0f);
+        protected internal override void Update()
+        {
+            Transform.Position += new Vector3(Speed * Time.DeltaTime, 0f, 0f);
+            Transform.Rotate(Vector3.UnitZ, Spin * Time.DeltaTime);
+        }
     }
 
     [Theory]
-    [InlineData(20, false)]
-    [InlineData(30, false)]
-    [InlineData(60, false)]
-    [InlineData(144, false)]
-    [InlineData(20, true)]
-    [InlineData(144, true)]
-    public void Transform_moved_object_meets_every_thin_trigger_at_every_frame_rate(int fps, bool kinematicBody)
+    [InlineData(20, false, false)]
+    [InlineData(30, false, false)]
+    [InlineData(60, false, false)]
+    [InlineData(144, false, false)]
+    [InlineData(20, true, false)]
+    [InlineData(144, true, false)]
+    [InlineData(20, true, true)]
+    [InlineData(60, false, true)]
+    public void Transform_moved_object_meets_every_thin_trigger_at_every_frame_rate(int fps, bool kinematicBody, bool spinningBlade)
     {
         var gates = new List<ContactRecorder>();
         for (int i = 0; i < 12; i++)
@@ -37,14 +44,16 @@ public sealed class FastMoverTests : IDisposable
             gates.Add(gate.Record());
         }
 
-        GameObject blade = Sphere("blade", Vector3.Zero, 0.05f);
+        GameObject blade = spinningBlade
+            ? Box("blade", Vector3.Zero, new Vector3(0.6f, 0.04f, 0.04f))
+            : Sphere("blade", Vector3.Zero, 0.05f);
         if (kinematicBody)
         {
             blade.Body(kinematic: true);
         }
 
         ContactRecorder bladeLog = blade.Record();
-        blade.AddComponent<Flyer>();
+        blade.AddComponent<Flyer>().Spin = spinningBlade ? 1080f : 0f;
 
         host.FrameDelta = 1f / fps;
         host.RunFor(0.7f);
