@@ -20,12 +20,12 @@ internal static class ServiceThread
 
     /// <summary>
     /// Makes awaits started inside the scope resume through the frame loop even when the caller is outside a
-    /// frame (a test, a tool), instead of on whichever thread finished the work.
+    /// frame (a test, a tool) and holds some other context or none, instead of on whichever thread finished the work.
     /// </summary>
     public static Scope EnterMainThread()
     {
         SynchronizationContext? previous = SynchronizationContext.Current;
-        if (previous == null && Runtime.Current is { } runtime)
+        if (Runtime.Current is { } runtime && previous != runtime.Tasks.Context)
         {
             SynchronizationContext.SetSynchronizationContext(runtime.Tasks.Context);
             return new Scope(previous, true);

@@ -33,12 +33,18 @@ public abstract class ServiceTestBase : IDisposable
 
     public void Dispose()
     {
+        TearDown();
         Log.Written -= OnLog;
         GameServices.Reset();
         FirebaseManager.PlayerData = null;
         FirebaseManager.CurrentLevelName = () => null;
         Log.ToConsole = consoleWas;
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Cleans up what a test class made, before the statics are reset.</summary>
+    protected virtual void TearDown()
+    {
     }
 
     private void OnLog(LogLevel level, string text) => Lines.Add((level, text));
