@@ -10,12 +10,10 @@ namespace FruitFling.Game.Services;
 /// </summary>
 public static partial class FirebaseManager
 {
-    public const string UseLevelABTestingKey = "USE_LEVEL_AB_TESTING";
+    public const string UseLevelABTestingKey = Constant.USE_LEVEL_AB_TESTING;
 
-    public const int DefaultUseLevelABTesting = 0;
-
-    /// <summary>Where the level-set switch and the played-level flags are kept; the game points it at its store.</summary>
-    public static IServicePlayerData? PlayerData { get; set; }
+    /// <summary>Where the level-set switch and the played-level flags are kept: the player store unless a test says otherwise.</summary>
+    public static IServicePlayerData? PlayerData { get; set; } = StoredPlayerData.Instance;
 
     /// <summary>The name of the running level's scene object, read when an event is built.</summary>
     public static Func<string?> CurrentLevelName { get; set; } = static () => null;
@@ -74,14 +72,19 @@ public static partial class FirebaseManager
         return ApplyFetched(remote, fetch);
     }
 
-    internal static void ResetState() => dependencyStatus = DependencyStatus.UnavailableOther;
+    internal static void ResetState()
+    {
+        dependencyStatus = DependencyStatus.UnavailableOther;
+        PlayerData = StoredPlayerData.Instance;
+        CurrentLevelName = static () => null;
+    }
 
     private static async Task InitializeServices()
     {
         try
         {
             GameServices.Analytics.SetCollectionEnabled(true);
-            var defaults = new Dictionary<string, long>(StringComparer.Ordinal) { [UseLevelABTestingKey] = DefaultUseLevelABTesting };
+            var defaults = new Dictionary<string, long>(StringComparer.Ordinal) { [UseLevelABTestingKey] = Data.DEFAULT_USE_LEVEL_AB_TESTING };
             await GameServices.RemoteConfig.SetDefaultsAsync(defaults);
             Log.Info("RemoteConfig configured and ready!");
             await FetchDataAsync();

@@ -44,8 +44,8 @@ public static class GameServices
     }
 
     /// <summary>
-    /// Back to the desktop services, with no pending reward, no subscription and the start-up status unknown.
-    /// The player-data seams of <see cref="FirebaseManager"/> are wiring, not state, and stay.
+    /// Back to the desktop services, with no pending reward, no subscription, the start-up status unknown and
+    /// <see cref="FirebaseManager"/> reading the player store and no level name.
     /// </summary>
     public static void Reset()
     {

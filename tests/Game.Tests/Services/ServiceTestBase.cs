@@ -36,8 +36,6 @@ public abstract class ServiceTestBase : IDisposable
         TearDown();
         Log.Written -= OnLog;
         GameServices.Reset();
-        FirebaseManager.PlayerData = null;
-        FirebaseManager.CurrentLevelName = () => null;
         Log.ToConsole = consoleWas;
         GC.SuppressFinalize(this);
     }
