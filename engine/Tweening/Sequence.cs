@@ -10,6 +10,9 @@ public sealed class Sequence : Tween
     private readonly List<Entry> entries = [];
     private double lastAppendStart;
 
+    // How far this round has been played, so a long frame can stop at every start and end it crosses.
+    private double cursor;
+
     internal Sequence(Runtime runtime)
         : base(runtime, 0f)
     {
@@ -87,8 +90,26 @@ public sealed class Sequence : Tween
     private protected override void Evaluate(double local, bool backwards)
     {
         double at = Duration <= 0f ? local : EasedProgress(local) * (double)Duration;
+        if (!backwards)
+        {
+            // Events crossed by one frame happen in time order: play up to each start and end on the way.
+            while (NextBreak(cursor, at) is double next && !IsKilled)
+            {
+                PlayTo(next, false);
+                cursor = next;
+            }
+        }
 
-        // Entries sit in time order, so a frame that crosses several of them plays them in order.
+        if (!IsKilled)
+        {
+            PlayTo(at, backwards);
+            cursor = at;
+        }
+    }
+
+    private void PlayTo(double at, bool backwards)
+    {
+        // Entries sit in start order, so at one point in time they play in the order they were added.
         foreach (Entry e in entries)
         {
             if (e.Tween is { } tween)
@@ -123,8 +144,29 @@ public sealed class Sequence : Tween
         }
     }
 
+    private double? NextBreak(double from, double to)
+    {
+        double best = double.MaxValue;
+        foreach (Entry e in entries)
+        {
+            double end = e.Start + (e.Tween?.FullDuration ?? 0);
+            if (e.Start > from + Epsilon && e.Start < best)
+            {
+                best = e.Start;
+            }
+
+            if (end > from + Epsilon && end < best)
+            {
+                best = end;
+            }
+        }
+
+        return best < to - Epsilon ? best : null;
+    }
+
     private protected override void OnNewLoop()
     {
+        cursor = 0;
         foreach (Entry e in entries)
         {
             e.Fired = false;

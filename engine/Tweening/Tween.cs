@@ -194,6 +194,7 @@ public abstract partial class Tween
         position = 0;
         loop = 0;
         IsComplete = false;
+        OnNewLoop();
     }
 
     /// <summary>Eased progress 0..1 for <paramref name="local"/> seconds into a round.</summary>
