@@ -111,11 +111,33 @@ internal static class ObjectCopier
                 return RemapDelegate(d, map);
             case Array array:
                 return RemapArray(array, map);
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
                 return RemapList(list, map);
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+                return RemapDictionary(dictionary, map);
             default:
                 return value;
         }
+    }
+
+    private static bool IsGeneric(object value, Type definition)
+    {
+        Type t = value.GetType();
+        return t.IsGenericType && t.GetGenericTypeDefinition() == definition;
+    }
+
+    // A new dictionary with the same comparer, so copies never share one table.
+    private static IDictionary RemapDictionary(IDictionary dictionary, CopyMap map)
+    {
+        Type type = dictionary.GetType();
+        object? comparer = type.GetProperty("Comparer")?.GetValue(dictionary);
+        var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        foreach (DictionaryEntry entry in dictionary)
+        {
+            copy[RemapElement(entry.Key, map)!] = RemapElement(entry.Value, map);
+        }
+
+        return copy;
     }
 
     private static Array RemapArray(Array array, CopyMap map)
