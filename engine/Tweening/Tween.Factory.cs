@@ -5,22 +5,26 @@ namespace FruitFling.Engine.Tweening;
 
 public abstract partial class Tween
 {
-    /// <summary>Tweens any float through a getter and a setter (an alpha, a fill amount) on the current runtime.</summary>
+    /// <summary>
+    /// Tweens any float through a getter and a setter (an alpha, a fill amount). When the setter belongs to a
+    /// component (a lambda that only touches its fields, or one of its methods), that component becomes the target,
+    /// so the tween ends with it.
+    /// </summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Start(new Tweener<float>(CurrentRuntime(), getter, setter, end, duration, MathUtil.LerpUnclamped));
+        StartFor(setter, new Tweener<float>(RuntimeOf(OwnerOf(setter)), getter, setter, end, duration, MathUtil.LerpUnclamped));
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Start(new Tweener<Vector2>(CurrentRuntime(), getter, setter, end, duration, Vector2.Lerp));
+        StartFor(setter, new Tweener<Vector2>(RuntimeOf(OwnerOf(setter)), getter, setter, end, duration, Vector2.Lerp));
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Start(new Tweener<Vector3>(CurrentRuntime(), getter, setter, end, duration, Vector3.Lerp));
+        StartFor(setter, new Tweener<Vector3>(RuntimeOf(OwnerOf(setter)), getter, setter, end, duration, Vector3.Lerp));
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Start(new Tweener<Color>(CurrentRuntime(), getter, setter, end, duration, LerpColor));
+        StartFor(setter, new Tweener<Color>(RuntimeOf(OwnerOf(setter)), getter, setter, end, duration, LerpColor));
 
     /// <summary>Tweens a rotation the shortest way.</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Start(new Tweener<Quaternion>(CurrentRuntime(), getter, setter, end, duration, Quaternion.Slerp));
+        StartFor(setter, new Tweener<Quaternion>(RuntimeOf(OwnerOf(setter)), getter, setter, end, duration, Quaternion.Slerp));
 
     /// <summary>An empty sequence on the current runtime, playing from this frame on.</summary>
     public static Sequence Sequence() => Start(new Sequence(CurrentRuntime()));
@@ -41,6 +45,15 @@ public abstract partial class Tween
         tween.Runtime.Tweens.Add(tween);
         return tween;
     }
+
+    private static T StartFor<T>(Delegate setter, T tween)
+        where T : Tween
+    {
+        tween.Target = OwnerOf(setter);
+        return Start(tween);
+    }
+
+    private static object? OwnerOf(Delegate setter) => setter.Target is Component or GameObject ? setter.Target : null;
 
     internal static Runtime RuntimeOf(object? target) => target switch
     {

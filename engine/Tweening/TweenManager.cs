@@ -36,7 +36,10 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         int killed = 0;
-        for (int i = 0; i < tweens.Count; i++)
+
+        // Tweens started by kill callbacks are not this call's to kill.
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             Tween t = tweens[i];
             if (t.InManager && !t.IsKilled && ReferenceEquals(t.Target, target))
@@ -51,7 +54,8 @@ public sealed class TweenManager
 
     public void KillAll(bool complete = false)
     {
-        for (int i = 0; i < tweens.Count; i++)
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
         {
             if (tweens[i].InManager)
             {

@@ -25,6 +25,7 @@ public sealed class InstantiateTests : IDisposable
         public List<Transform> Items = [];
         public Transform[] Array = [];
         public Dictionary<string, GameObject> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public readonly List<GameObject> Owned = [];
         public Action? MethodGroup;
         public Func<string>? Lambda;
         public int Number;
@@ -73,6 +74,7 @@ public sealed class InstantiateTests : IDisposable
             h.Items = [child.Transform, outside.Transform];
             h.Array = [root.Transform, child.Transform];
             h.ByName["Child"] = child;
+            h.Owned.Add(child);
             h.MethodGroup = h.Transform.SetAsLastSibling;
             h.Lambda = () => h.Describe() + "/" + child.Name;
             h.Number = 42;
@@ -110,6 +112,8 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal([copy.Transform, copiedChild], copy.Array);
         Assert.NotSame(src.ByName, copy.ByName);
         Assert.Same(copiedChild.GameObject, copy.ByName["child"]);
+        Assert.NotSame(src.Owned, copy.Owned);
+        Assert.Equal([copiedChild.GameObject], copy.Owned);
         copy.Items.Clear();
         Assert.Equal(2, src.Items.Count);
 

@@ -289,4 +289,28 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, v);
         Assert.False(good.IsActive);
     }
+
+    private sealed class Fader : Behaviour
+    {
+        public float Alpha = 1f;
+
+        public Tweener<float> FadeOut() => Tween.To(() => Alpha, a => Alpha = a, 0f, 1f);
+    }
+
+    [Fact]
+    public void A_tween_of_a_components_own_field_ends_with_the_component()
+    {
+        Fader fader = new GameObject("fader").AddComponent<Fader>();
+        bool killed = false;
+        Tweener<float> fade = fader.FadeOut().OnKill(() => killed = true);
+        Assert.Same(fader, fade.Target);
+
+        host.RunFor(0.5f);
+        SceneObjects.DestroyImmediate(fader);
+        float left = fader.Alpha;
+        host.RunFor(0.5f);
+
+        Assert.True(killed);
+        Assert.Equal(left, fader.Alpha);
+    }
 }
