@@ -32,11 +32,6 @@ public static class TweenSettings
         where T : Tween
     {
         CheckNotStarted(tween);
-        if (loops < 0 && tween.Owner != null)
-        {
-            throw new ArgumentException("A tween inside a sequence cannot loop forever.", nameof(loops));
-        }
-
         tween.Loops = loops < 0 ? -1 : Math.Max(1, loops);
         tween.LoopType = loopType;
         return tween;
@@ -95,6 +90,12 @@ public static class TweenSettings
         if (tween.HasStarted)
         {
             throw new InvalidOperationException("Delay and loops are set before a tween starts.");
+        }
+
+        // The sequence placed what follows by the length the tween had when it was added.
+        if (tween.Owner != null)
+        {
+            throw new InvalidOperationException("Delay and loops are set before a tween is added to a sequence.");
         }
     }
 }

@@ -199,5 +199,8 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(a, b);
         Assert.Equal(9, a.AwakeSawNumber);
         Assert.Null(host.Runtime.Resources.Load<Holder>("Things/Missing"));
+        Assert.Equal(9, host.Runtime.Resources.Instantiate("Things/Box").GetComponent<Holder>()!.AwakeSawNumber);
+        KeyNotFoundException missing = Assert.Throws<KeyNotFoundException>(() => host.Runtime.Resources.Instantiate("Things/Missing"));
+        Assert.Contains("Things/Missing", missing.Message, StringComparison.Ordinal);
     }
 }

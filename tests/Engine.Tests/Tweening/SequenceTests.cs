@@ -149,6 +149,7 @@ public sealed class SequenceTests : IDisposable
         Assert.Same(first, tween.Owner);
         Assert.Throws<InvalidOperationException>(() => Tween.Sequence().Append(tween));
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(Tween.To(() => 0f, _ => { }, 1f, 1f).SetLoops(-1)));
+        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
     }
 
     [Fact]
