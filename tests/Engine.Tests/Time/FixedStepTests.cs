@@ -60,4 +60,14 @@ public sealed class FixedStepTests : IDisposable
         Assert.Equal(GameTime.MaximumDeltaTime, host.Runtime.Time.UnscaledDeltaTime);
         Assert.Equal(5, counter.Steps);
     }
+
+    [Fact]
+    public void A_zero_fixed_step_is_refused_rather_than_hanging_the_frame()
+    {
+        StepCounter counter = new GameObject("c").AddComponent<StepCounter>();
+        host.Runtime.Time.FixedDeltaTime = 0f;
+        host.Step(0.02f);
+        Assert.True(host.Runtime.Time.FixedDeltaTime > 0f);
+        Assert.Equal(FrameLoop.MaxFixedStepsPerFrame, counter.Steps);
+    }
 }
