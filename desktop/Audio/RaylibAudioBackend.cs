@@ -1,11 +1,159 @@
+using FruitFling.Engine;
 using FruitFling.Engine.Audio;
+using Raylib_cs;
 
 namespace FruitFling.Desktop.Audio;
 
-/// <summary>Plays the mixer's sounds through raylib when a sound device is there.</summary>
+/// <summary>
+/// Plays the mixer's voices through raylib when a sound device is there: each clip is loaded once as a sound,
+/// each voice plays on its own alias of it so voices overlap. Without a device it stays silent.
+/// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
+    private readonly Dictionary<AudioClip, Sound> sounds = [];
+    private readonly Dictionary<AudioVoice, Sound> playing = [];
+    private readonly HashSet<AudioVoice> paused = [];
+    private readonly bool ready;
+    private bool disposed;
+
+    /// <summary>Opens the sound device; call after the window exists.</summary>
+    public RaylibAudioBackend()
+    {
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            Log.Warning("No sound device is available; the game runs without sound.");
+        }
+    }
+
+    public void Start(AudioVoice voice)
+    {
+        if (!ready || disposed || playing.ContainsKey(voice))
+        {
+            return;
+        }
+
+        // An alias of an invalid sound crashes the process, so only valid sounds get one.
+        Sound source = SoundFor(voice.Clip);
+        if (!Raylib.IsSoundValid(source))
+        {
+            return;
+        }
+
+        Sound alias = Raylib.LoadSoundAlias(source);
+        playing.Add(voice, alias);
+        Raylib.SetSoundVolume(alias, voice.Volume);
+        Raylib.SetSoundPitch(alias, voice.Pitch);
+        Raylib.PlaySound(alias);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        paused.Remove(voice);
+        if (playing.Remove(voice, out Sound alias))
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+    }
+
+    public void Pause(AudioVoice voice)
+    {
+        if (playing.TryGetValue(voice, out Sound alias))
+        {
+            paused.Add(voice);
+            Raylib.PauseSound(alias);
+        }
+    }
+
+    public void Resume(AudioVoice voice)
+    {
+        if (playing.TryGetValue(voice, out Sound alias) && paused.Remove(voice))
+        {
+            Raylib.ResumeSound(alias);
+        }
+    }
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (playing.TryGetValue(voice, out Sound alias))
+        {
+            Raylib.SetSoundVolume(alias, volume);
+        }
+    }
+
+    public void SetPitch(AudioVoice voice, float pitch)
+    {
+        if (playing.TryGetValue(voice, out Sound alias))
+        {
+            Raylib.SetSoundPitch(alias, pitch);
+        }
+    }
+
+    public void Update(IReadOnlyList<AudioVoice> voices)
+    {
+        // Raylib sounds do not loop by themselves: a looped voice that ran out starts over.
+        foreach (AudioVoice voice in voices)
+        {
+            if (voice.Loop && !paused.Contains(voice) && playing.TryGetValue(voice, out Sound alias) && !Raylib.IsSoundPlaying(alias))
+            {
+                Raylib.PlaySound(alias);
+            }
+        }
+    }
+
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (Sound alias in playing.Values)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+
+        playing.Clear();
+        paused.Clear();
+        foreach (Sound sound in sounds.Values)
+        {
+            if (Raylib.IsSoundValid(sound))
+            {
+                Raylib.UnloadSound(sound);
+            }
+        }
+
+        sounds.Clear();
+        if (ready)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    // A clip that fails to load is remembered as invalid so it is not retried every time it plays.
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (!sounds.TryGetValue(clip, out Sound sound))
+        {
+            Wave wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
+            if (Raylib.IsWaveValid(wave))
+            {
+                sound = Raylib.LoadSoundFromWave(wave);
+                Raylib.UnloadWave(wave);
+            }
+
+            if (!Raylib.IsSoundValid(sound))
+            {
+                Log.Warning($"Sound '{clip.Name}' could not be loaded; it stays silent.");
+            }
+
+            sounds.Add(clip, sound);
+        }
+
+        return sound;
     }
 }

@@ -1,0 +1,68 @@
+namespace FruitFling.Engine.Storage;
+
+/// <summary>Finds, creates and checks the folder that holds player data and logs.</summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "fruitfling";
+
+    /// <summary>
+    /// <paramref name="overrideDir"/> when given, else <c>$XDG_DATA_HOME/fruitfling</c>, else
+    /// <c>~/.local/share/fruitfling</c> (<c>%APPDATA%/fruitfling</c> on Windows). The folder is created and
+    /// checked by writing and deleting a probe file.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be found, created or written; the message is one line naming it.</exception>
+    public static string Resolve(string? overrideDir)
+    {
+        string dir = string.IsNullOrWhiteSpace(overrideDir)
+            ? DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath, OperatingSystem.IsWindows())
+            : Path.GetFullPath(overrideDir);
+        EnsureWritable(dir);
+        return dir;
+    }
+
+    internal static string DefaultFolder(Func<string, string?> env, Func<Environment.SpecialFolder, string> folders, bool windows)
+    {
+        if (windows)
+        {
+            string appData = folders(Environment.SpecialFolder.ApplicationData);
+            return string.IsNullOrEmpty(appData)
+                ? throw new IOException("Cannot find the data folder: %APPDATA% is not set; pass --data-dir.")
+                : Path.Combine(appData, AppFolderName);
+        }
+
+        // The XDG rules say a relative value is invalid and must be ignored.
+        string? xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, AppFolderName);
+        }
+
+        string? home = env("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = folders(Environment.SpecialFolder.UserProfile);
+        }
+
+        return string.IsNullOrEmpty(home)
+            ? throw new IOException("Cannot find the data folder: neither XDG_DATA_HOME nor HOME is set; pass --data-dir.")
+            : Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    private static void EnsureWritable(string dir)
+    {
+        string probe = Path.Combine(dir, $".write-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new IOException($"Data folder {dir} cannot be written: {OneLine(e.Message)}", e);
+        }
+    }
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+}

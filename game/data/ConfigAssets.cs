@@ -1,0 +1,9 @@
+namespace FruitFling.Game;
+
+/// <summary>The five configuration assets, loaded together.</summary>
+public sealed record ConfigAssets(
+    GameConfig Game,
+    SoundConfig Sound,
+    DailyRewardConfig DailyRewardConfig,
+    ItemConfig ItemConfig,
+    CountryConfig CountryConfig);

@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace FruitFling.Game;
+
+/// <summary>Loads the configuration assets from the content folder's config/ files.</summary>
+public static class ConfigLoader
+{
+    public const string GameFile = "config/game.json";
+    public const string ItemsFile = "config/items.json";
+    public const string DailyRewardFile = "config/daily_reward.json";
+    public const string CountriesFile = "config/countries.json";
+    public const string SoundsFile = "config/sounds.json";
+
+    /// <summary>Reads all five files; the first problem stops the load with a <see cref="ConfigException"/>.</summary>
+    public static ConfigAssets Load(string contentRoot)
+    {
+        GameConfig game = Read(contentRoot, GameFile, GameConfig.Read);
+        ItemConfig items = Read(contentRoot, ItemsFile, ItemConfig.Read);
+        DailyRewardConfig daily = Read(contentRoot, DailyRewardFile, DailyRewardConfig.Read);
+        CountryConfig countries = Read(contentRoot, CountriesFile, CountryConfig.Read);
+        SoundConfig sounds = Read(contentRoot, SoundsFile, SoundConfig.Read);
+        CheckRewardSkins(daily, items);
+        return new ConfigAssets(game, sounds, daily, items, countries);
+    }
+
+    /// <summary>Parses one file's text; <paramref name="file"/> only names it in errors.</summary>
+    public static T Parse<T>(string file, string json, Func<JsonFields, T> read)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            return JsonFields.ReadObject(doc.RootElement, "", read);
+        }
+        catch (JsonFieldException e)
+        {
+            throw new ConfigException(file, e.Field, $"Config file {file}: field {e.Field} {e.Reason}.", e);
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is long line ? $" at line {line + 1}" : "";
+            throw new ConfigException(file, null, $"Config file {file} is not valid JSON{where}.", e);
+        }
+    }
+
+    public static GameConfig ParseGame(string json) => Parse(GameFile, json, GameConfig.Read);
+
+    public static ItemConfig ParseItems(string json) => Parse(ItemsFile, json, ItemConfig.Read);
+
+    public static DailyRewardConfig ParseDailyReward(string json) => Parse(DailyRewardFile, json, DailyRewardConfig.Read);
+
+    public static CountryConfig ParseCountries(string json) => Parse(CountriesFile, json, CountryConfig.Read);
+
+    public static SoundConfig ParseSounds(string json) => Parse(SoundsFile, json, SoundConfig.Read);
+
+    private static T Read<T>(string contentRoot, string file, Func<JsonFields, T> read)
+    {
+        string full = Path.Combine(contentRoot, file);
+        string json;
+        try
+        {
+            json = File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string what = e is FileNotFoundException or DirectoryNotFoundException ? "is missing" : "cannot be read";
+            throw new ConfigException(file, null, $"Config file {file} {what} ({full}).", e);
+        }
+
+        return Parse(file, json, read);
+    }
+
+    // A calendar day that gives an item the shop does not know would hand out nothing.
+    private static void CheckRewardSkins(DailyRewardConfig daily, ItemConfig items)
+    {
+        Check(nameof(DailyRewardConfig.DailyRewardDatas), daily.DailyRewardDatas);
+        Check(nameof(DailyRewardConfig.DailyRewardDatasLoop), daily.DailyRewardDatasLoop);
+
+        void Check(string listName, List<DailyRewardData> days)
+        {
+            for (int i = 0; i < days.Count; i++)
+            {
+                if (days[i].DailyRewardType == DailyRewardType.Skin && items.GetShopItemDataById(days[i].SkinID) == null)
+                {
+                    string field = $"{listName}[{i}].SkinID";
+                    throw new ConfigException(DailyRewardFile, field,
+                        $"Config file {DailyRewardFile}: field {field} names \"{days[i].SkinID}\", which is not in {ItemsFile}.");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace FruitFling.Game;
+
+/// <summary>What one daily reward day gives; a diamond gives nothing.</summary>
+public enum DailyRewardType
+{
+    Coin = 0,
+    Diamond = 1,
+    Skin = 2,
+}

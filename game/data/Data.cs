@@ -1,0 +1,236 @@
+using System.Globalization;
+using FruitFling.Engine;
+
+namespace FruitFling.Game;
+
+#pragma warning disable IDE1006 // DEFAULT_USE_LEVEL_AB_TESTING keeps the stored format's spelling
+#pragma warning disable CA2211 // the two public statics are the protocol other parts use
+
+/// <summary>
+/// Everything the game remembers between runs, as typed accessors over the player store. Nothing is cached:
+/// every read goes to the store. The only class that touches the store.
+/// </summary>
+public static class Data
+{
+    /// <summary>The shop item whose unlock state <see cref="IsItemUnlocked"/> reads and writes.</summary>
+    public static string IdItemCheckUnlocked = "";
+
+    public static int DEFAULT_USE_LEVEL_AB_TESTING;
+
+    /// <summary>The backend profile as last received; null until the rank screen fetches it.</summary>
+    public static PlayerProfile? PlayerProfile;
+
+    private static IPlayerStore? store;
+    private static IClock? clock;
+    private static readonly HashSet<string> warnedTexts = new(StringComparer.Ordinal);
+
+    /// <summary>Binds the store and the calendar and clears the in-memory fields; the host calls it at boot.</summary>
+    public static void Initialize(IPlayerStore playerStore, IClock calendar)
+    {
+        store = playerStore ?? throw new ArgumentNullException(nameof(playerStore));
+        clock = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        IdItemCheckUnlocked = "";
+        DEFAULT_USE_LEVEL_AB_TESTING = 0;
+        PlayerProfile = null;
+        warnedTexts.Clear();
+    }
+
+    /// <summary>The bound store, for save export and import.</summary>
+    public static IPlayerStore Store => store ?? throw new InvalidOperationException("Data is used before Data.Initialize.");
+
+    private static DateTime Now => (clock ?? throw new InvalidOperationException("Data is used before Data.Initialize.")).Now;
+
+    public static bool IsFirstOpenGame
+    {
+        get => Store.GetInt(Constant.IS_FIRST_OPEN_GAME, 0) == 1;
+        set => SetFlag(Constant.IS_FIRST_OPEN_GAME, value);
+    }
+
+    public static bool IsTesting
+    {
+        get => Store.GetInt(Constant.IS_TESTING, 0) == 1;
+        set => SetFlag(Constant.IS_TESTING, value);
+    }
+
+    public static bool IsStartLoopingDailyReward
+    {
+        get => Store.GetInt(Constant.IS_START_LOOPING_DAILY_REWARD, 0) == 1;
+        set => SetFlag(Constant.IS_START_LOOPING_DAILY_REWARD, value);
+    }
+
+    public static bool SoundState
+    {
+        get => Store.GetInt(Constant.SOUND_STATE, 1) > 0;
+        set => SetFlag(Constant.SOUND_STATE, value);
+    }
+
+    public static bool MusicState
+    {
+        get => Store.GetInt(Constant.MUSIC_STATE, 1) > 0;
+        set => SetFlag(Constant.MUSIC_STATE, value);
+    }
+
+    public static bool VibrateState
+    {
+        get => Store.GetInt(Constant.VIBRATE_STATE, 1) > 0;
+        set => SetFlag(Constant.VIBRATE_STATE, value);
+    }
+
+    /// <summary>The level the player is on, from 1; lower values are stored as 1.</summary>
+    public static int CurrentLevel
+    {
+        get => Store.GetInt(Constant.INDEX_LEVEL_CURRENT, 1);
+        set
+        {
+            Store.SetInt(Constant.INDEX_LEVEL_CURRENT, Math.Max(1, value));
+            EventController.RaiseCurrentLevelChanged();
+        }
+    }
+
+    /// <summary>Coins. Listeners of <see cref="EventController.SaveCoinTotal"/> still read the old total.</summary>
+    public static int CoinTotal
+    {
+        get => Store.GetInt(Constant.COIN_TOTAL, 0);
+        set
+        {
+            EventController.RaiseSaveCoinTotal();
+            Store.SetInt(Constant.COIN_TOTAL, value);
+            EventController.RaiseCoinTotalChanged();
+        }
+    }
+
+    public static int GiftProgressAmount
+    {
+        get => Store.GetInt(Constant.GIFT_PROGRESS_AMOUNT, 0);
+        set => Store.SetInt(Constant.GIFT_PROGRESS_AMOUNT, value);
+    }
+
+    public static int DailyRewardDayIndex
+    {
+        get => Store.GetInt(Constant.DAILY_REWARD_DAY_INDEX, 1);
+        set => Store.SetInt(Constant.DAILY_REWARD_DAY_INDEX, value);
+    }
+
+    public static int TotalClaimDailyReward
+    {
+        get => Store.GetInt(Constant.TOTAL_CLAIM_DAILY_REWARD, 0);
+        set => Store.SetInt(Constant.TOTAL_CLAIM_DAILY_REWARD, value);
+    }
+
+    /// <summary>0 plays level set A, any other value set B.</summary>
+    public static int UseLevelABTesting
+    {
+        get => Store.GetInt(Constant.USE_LEVEL_AB_TESTING, DEFAULT_USE_LEVEL_AB_TESTING);
+        set => Store.SetInt(Constant.USE_LEVEL_AB_TESTING, value);
+    }
+
+    public static string CurrentEquippedSkin
+    {
+        get => Store.GetString(Constant.CURRENT_EQUIPPED_SKIN, "Model_1");
+        set
+        {
+            Store.SetString(Constant.CURRENT_EQUIPPED_SKIN, value);
+            EventController.RaiseCurrentEquippedItemChanged();
+        }
+    }
+
+    public static string CurrentEquippedWeapon
+    {
+        get => Store.GetString(Constant.CURRENT_EQUIPPED_WEAPON, "Weapon_1");
+        set
+        {
+            Store.SetString(Constant.CURRENT_EQUIPPED_WEAPON, value);
+            EventController.RaiseCurrentEquippedItemChanged();
+        }
+    }
+
+    public static string PlayfabLoginId
+    {
+        get => Store.GetString(Constant.PLAYFAB_LOGIN_ID, "");
+        set => Store.SetString(Constant.PLAYFAB_LOGIN_ID, value);
+    }
+
+    public static string PlayerId
+    {
+        get => Store.GetString(Constant.PLAYER_ID, "");
+        set => Store.SetString(Constant.PLAYER_ID, value);
+    }
+
+    public static string PlayerName
+    {
+        get => Store.GetString(Constant.PLAYER_NAME, "");
+        set => Store.SetString(Constant.PLAYER_NAME, value);
+    }
+
+    public static string PlayerCountryCode
+    {
+        get => Store.GetString(Constant.PLAYER_COUNTRY_CODE, "");
+        set => Store.SetString(Constant.PLAYER_COUNTRY_CODE, value);
+    }
+
+    /// <summary>When the app was first opened; the current time while nothing (readable) is stored.</summary>
+    public static string DateTimeStart
+    {
+        get => ReadDateTimeText(Constant.DATE_TIME_START, Now);
+        set => Store.SetString(Constant.DATE_TIME_START, value);
+    }
+
+    /// <summary>When a daily reward was last claimed; a day ago while nothing (readable) is stored.</summary>
+    public static string LastDailyRewardClaimed
+    {
+        get => ReadDateTimeText(Constant.LAST_DAILY_REWARD_CLAIM, Now.AddDays(-1));
+        set => Store.SetString(Constant.LAST_DAILY_REWARD_CLAIM, value);
+    }
+
+    /// <summary>The current calendar time in the stored text form.</summary>
+    public static string NowText => DateTimeText.Format(Now);
+
+    /// <summary>Whole days since the first start, plus 1.</summary>
+    public static int TotalPlayedDays => WholeDaysSince(DateTimeStart) + 1;
+
+    /// <summary>Is <see cref="IdItemCheckUnlocked"/> unlocked. Set the id immediately before each use.</summary>
+    public static bool IsItemUnlocked
+    {
+        get => Store.GetInt(IdItemCheckUnlocked, 0) > 0;
+        set => SetFlag(IdItemCheckUnlocked, value);
+    }
+
+    /// <summary>True within a rolling day either side of the last claim, not a calendar day.</summary>
+    public static bool IsClaimedTodayDailyReward() => WholeDaysSince(LastDailyRewardClaimed) == 0;
+
+    public static int GetPlayedLevel(int levelId) => Store.GetInt(PlayedLevelKey(levelId), 0);
+
+    public static bool IsPlayedThisLevel(int levelId) => GetPlayedLevel(levelId) == 1;
+
+    public static void SetPlayedLevel(int levelId, bool isOwned) => SetFlag(PlayedLevelKey(levelId), isOwned);
+
+    private static string PlayedLevelKey(int levelId) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Constant.PLAYED_THIS_LEVEL, levelId);
+
+    private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    private static int WholeDaysSince(string text)
+    {
+        // The accessors only hand out readable text, so this parse holds.
+        DateTimeText.TryParse(text, out DateTime then);
+        return (int)Math.Truncate((Now - then).TotalDays);
+    }
+
+    private static string ReadDateTimeText(string key, DateTime fallback)
+    {
+        string fallbackText = DateTimeText.Format(fallback);
+        string stored = Store.GetString(key, fallbackText);
+        if (DateTimeText.TryParse(stored, out _))
+        {
+            return stored;
+        }
+
+        // A damaged value must not stop the calendar: treat it as absent, and say so once per value.
+        if (warnedTexts.Add(key + "\n" + stored))
+        {
+            Log.Warning($"Stored date-time \"{stored}\" under {key} is unreadable; using the default.");
+        }
+
+        return fallbackText;
+    }
+}

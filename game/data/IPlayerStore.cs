@@ -1,0 +1,28 @@
+namespace FruitFling.Game;
+
+/// <summary>
+/// The persistent key-value store under <see cref="Data"/>: integers and texts under text keys, defaults on read.
+/// A key holds one value of one kind; reading it as the other kind gives the default.
+/// </summary>
+public interface IPlayerStore
+{
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Every stored entry, ordered by key.</summary>
+    IReadOnlyList<PlayerStoreEntry> ReadAll();
+
+    /// <summary>Replaces the whole content with <paramref name="entries"/> in one step.</summary>
+    void ReplaceAll(IEnumerable<PlayerStoreEntry> entries);
+}

@@ -1,0 +1,8 @@
+namespace FruitFling.Game;
+
+/// <summary>A wearable item: a character skin or a weapon.</summary>
+public enum ItemType
+{
+    ModelSkin = 0,
+    WeaponSkin = 1,
+}

@@ -1,0 +1,46 @@
+using FruitFling.Engine;
+
+namespace FruitFling.Game;
+
+/// <summary>
+/// The root of a level: its rules, the objects that registered with it, and its hits, stars and bonus.
+/// </summary>
+public partial class Level : Behaviour
+{
+    public LevelPlayType LevelPlayType;
+
+    /// <summary>Throws left; falls by one with every throw.</summary>
+    public int NumberOfThrows = 3;
+
+    /// <summary>Throws that must still be left at the end for three stars.</summary>
+    public int MinThrows;
+
+    public int OneStarValue;
+
+    public int TwoStarValue;
+
+    public int ThreeStarValue;
+
+    /// <summary>The level's fruits, in the order they became active; cut ones stay with their flag set.</summary>
+    public List<ILevelFruit> Fruits = [];
+
+    /// <summary>Called once for every throw of the player.</summary>
+    public void OnSpawnHook()
+    {
+        NumberOfThrows--;
+        OnThrowSpent();
+    }
+
+    public int GetNumberFruitHit() => Fruits.Count(f => f.IsHited);
+
+    /// <summary>True when no fruit is left whole; a level without fruit counts as all hit.</summary>
+    public bool IsHitAllFruits() => Fruits.TrueForAll(f => f.IsHited);
+
+    public int GetStarAchieve() =>
+        StarRules.GetStars(GetNumberFruitHit(), NumberOfThrows, MinThrows, OneStarValue, TwoStarValue, ThreeStarValue);
+
+    public int GetNumberAchieveFruitBonus() => StarRules.GetBonusFruit(GetNumberFruitHit(), ThreeStarValue);
+
+    /// <summary>Hook for the in-game turn markers; the screens side fills it in.</summary>
+    partial void OnThrowSpent();
+}

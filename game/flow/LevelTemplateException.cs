@@ -1,0 +1,12 @@
+namespace FruitFling.Game;
+
+/// <summary>A level file that is missing or broken; names the level's resource path and the offending entry.</summary>
+public sealed class LevelTemplateException(string path, string? entry, string message, Exception? inner = null)
+    : Exception(message, inner)
+{
+    /// <summary>Resource path of the level ("Levels_A/Level_A 3").</summary>
+    public string Path { get; } = path;
+
+    /// <summary>The offending entry ("Placements[2].Position"); null when the whole file is at fault.</summary>
+    public string? Entry { get; } = entry;
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Tests;
+
+public sealed class LevelTemplateTests : GameTestBase
+{
+    private const string Minimal = """
+        { "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [] }
+        """;
+
+    [Fact]
+    public void Parse_ReadsRulesPlacementsAndDefaults()
+    {
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 9", """
+            {
+              "LevelPlayType": "KillEnemy", "Theme": "Ice",
+              "NumberOfThrows": 4, "MinThrows": 2, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 5,
+              "Placements": [
+                { "Prefab": "Prefabs/Fruit/Apple", "Position": [1, 0.5, 6] },
+                { "Prefab": "Prefabs/Test/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0],
+                  "Scale": [2, 2, 2], "Fields": { "Spinner": { "Speed": 2.5, "Mode": "Back" } } }
+              ]
+            }
+            """);
+
+        Assert.Equal((LevelPlayType.KillEnemy, "Ice", 4, 2, 5), (t.LevelPlayType, t.Theme, t.NumberOfThrows, t.MinThrows, t.ThreeStarValue));
+        Assert.Equal(LevelPrefabs.LevelBase, t.Base);
+        Assert.Equal(2, t.Placements.Count);
+        Assert.Equal((new Vector3(1, 0.5f, 6), Vector3.Zero, Vector3.One), (t.Placements[0].Position, t.Placements[0].Rotation, t.Placements[0].Scale));
+        Assert.Equal(["Placements[1].Fields.Spinner.Speed", "Placements[1].Fields.Spinner.Mode"], t.Placements[1].Fields.Select(f => f.Entry));
+    }
+
+    [Theory]
+    [InlineData("""{ "NumberOfThrows": 3, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [] }""", "MinThrows")]
+    [InlineData("""{ "NumberOfThrows": 0, "MinThrows": 0, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [] }""", "NumberOfThrows")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [], "Thme": "Ice" }""", "Thme")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [], "Theme": "Lava" }""", "Theme")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "LevelPlayType": "1", "Placements": [] }""", "LevelPlayType")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "P", "Position": [1, 2] } ] }""", "Placements[0].Position")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ {}, { "Position": [1, 2, 3] } ] }""", "Placements[0].Prefab")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "P", "Fields": { "Spinner": 3 } } ] }""", "Placements[0].Fields.Spinner")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": {} }""", "Placements")]
+    [InlineData("""[ 1, 2 ]""", "(top level)")]
+    [InlineData("""{ "NumberOfThrows": 3, """, null)]
+    public void Parse_RejectsABrokenFileNamingPathAndEntry(string json, string? entry)
+    {
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelTemplate.Parse("Levels_B/Level_B 4", json));
+        Assert.Equal("Levels_B/Level_B 4", e.Path);
+        Assert.Equal(entry, e.Entry);
+        Assert.StartsWith("Level Levels_B/Level_B 4", e.Message);
+    }
+
+    [Fact]
+    public void Build_PlacesPrefabsUnderAnInactiveRootAndAppliesOverrides()
+    {
+        using var host = NewHost();
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 9", """
+            {
+              "NumberOfThrows": 4, "MinThrows": 2, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 5,
+              "Placements": [
+                { "Prefab": "Prefabs/Test/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0], "Scale": [2, 2, 2],
+                  "Fields": { "Spinner": { "Speed": 2.5, "Count": 7, "Label": "hi", "Axis": [0, 0, 1], "Mode": "Back", "Tint": "#FF0000" } } },
+                { "Prefab": "Prefabs/Test/Spinner", "Position": [3, 0, 0] }
+              ]
+            }
+            """);
+
+        GameObject root = LevelBuilder.Build(host.Runtime.Resources, t);
+
+        Assert.False(root.ActiveSelf);
+        Assert.Null(root.Scene);
+        Level level = root.GetComponent<Level>()!;
+        Assert.Equal((4, 2, 5), (level.NumberOfThrows, level.MinThrows, level.ThreeStarValue));
+        Assert.Equal(["Base", "Fast", "Spinner"], root.Transform.Children.Select(c => c.GameObject.Name));
+
+        Transform fast = root.Transform.Children[1];
+        Assert.Equal(new Vector3(0, 1, 4), fast.LocalPosition);
+        Assert.Equal(new Vector3(1, 1, 1), fast.LocalScale / 2);
+        Assert.True(Vector3.Distance(Vector3.UnitX, fast.Forward) < 1e-4f);
+        Spinner spinner = fast.GameObject.GetComponent<Spinner>()!;
+        Assert.Equal((2.5f, 7, "hi", Vector3.UnitZ, SpinMode.Back), (spinner.Speed, spinner.Count, spinner.Label, spinner.Axis, spinner.Mode));
+        Assert.Equal(1f, spinner.Tint.R);
+        Assert.Equal(1f, root.Transform.Children[2].GameObject.GetComponent<Spinner>()!.Speed);
+
+        // A copy of the template stays asleep until the game activates it.
+        Level copy = SceneObjects.Instantiate(level);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.Equal(0, copy.GameObject.GetComponentInChildren<Spinner>(includeInactive: true)!.Awakened);
+    }
+
+    [Theory]
+    [InlineData("\"Prefab\": \"Prefabs/Nope\"", "Placements[0].Prefab")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Wheel\": { \"Speed\": 1 } }", "Placements[0].Fields.Wheel.Speed")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Sped\": 1 } }", "Placements[0].Fields.Spinner.Sped")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Fixed\": 1 } }", "Placements[0].Fields.Spinner.Fixed")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Cache\": 1 } }", "Placements[0].Fields.Spinner.Cache")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Global\": 1 } }", "Placements[0].Fields.Spinner.Global")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Power\": 1 } }", "Placements[0].Fields.Spinner.Power")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Count\": \"7\" } }", "Placements[0].Fields.Spinner.Count")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Target\": null } }", "Placements[0].Fields.Spinner.Target")]
+    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Transform\": { \"Parent\": 1 } }", "Placements[0].Fields.Transform.Parent")]
+    public void Build_RejectsUnknownPrefabsAndFieldsNamingTheEntry(string placement, string entry)
+    {
+        using var host = NewHost();
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[ { " + placement + " } ]"));
+
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+
+        Assert.Equal(entry, e.Entry);
+        Assert.Contains("Levels_A/Level_A 2", e.Message);
+    }
+
+    [Fact]
+    public void ShippedLevels_AllBuildFromTheListedPrefabs()
+    {
+        using var host = NewHost(ContentRoot);
+        foreach (string path in LevelPrefabs.All)
+        {
+            host.Runtime.Resources.RegisterTemplate(path, () => new GameObject(path));
+        }
+
+        Assert.Equal(6, LevelLibrary.RegisterAll(host.Runtime.Resources));
+        var game = ConfigLoader.Load(ContentRoot).Game;
+        foreach (int set in new[] { 0, 1 })
+        {
+            for (int n = 1; n <= game.MaxLevel; n++)
+            {
+                Level? level = host.Runtime.Resources.Load<Level>(LevelNumbers.ResourcePath(set, n));
+                Assert.NotNull(level);
+                Assert.NotEmpty(level.Transform.Children);
+            }
+        }
+
+        LevelTemplateException missing = Assert.Throws<LevelTemplateException>(() => LevelLibrary.Read(host.Runtime.Resources, "Levels_A/Level_A 99"));
+        Assert.Equal("Levels_A/Level_A 99", missing.Path);
+    }
+
+    [Fact]
+    public void TryLoad_OfABrokenOrMissingLevel_LogsOneLineAndGivesNull()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "ff-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Levels_A"));
+        File.WriteAllText(Path.Combine(root, "Levels_A", "Level_A 1.json"), Minimal.Replace("\"MinThrows\": 1", "\"MinThrows\": -1"));
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            using HeadlessHost host = NewHost(root);
+            LevelLibrary.RegisterAll(host.Runtime.Resources);
+
+            Assert.Null(LevelLibrary.TryLoad(host.Runtime.Resources, "Levels_A/Level_A 1"));
+            Assert.Null(LevelLibrary.TryLoad(host.Runtime.Resources, "Levels_A/Level_A 2"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Directory.Delete(root, recursive: true);
+        }
+
+        Assert.Equal(2, errors.Count);
+        Assert.Equal("Level Levels_A/Level_A 1: MinThrows must be at least 0.", errors[0]);
+        Assert.Contains("Levels_A/Level_A 2", errors[1]);
+    }
+
+    private static HeadlessHost NewHost(string? contentRoot = null)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot });
+        host.Runtime.Resources.RegisterTemplate(LevelPrefabs.LevelBase, () => new GameObject("Base"));
+        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Spinner", () =>
+        {
+            var go = new GameObject("Spinner");
+            go.AddComponent<Spinner>().Speed = 1f;
+            return go;
+        });
+        return host;
+    }
+}
