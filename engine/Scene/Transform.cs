@@ -340,6 +340,7 @@ public sealed class Transform : Component
     {
         child.Parent = this;
         children.Add(child);
+        Interlocked.Increment(ref hierarchyChanges);
         child.MarkDirty();
     }
 

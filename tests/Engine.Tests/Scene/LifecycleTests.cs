@@ -198,6 +198,7 @@ public sealed class LifecycleTests : IDisposable
         Add(b, "b");
         Add(a, "a");
         a.AddComponent<Actor>().OnUpdate = _ => throw new InvalidOperationException("boom");
+        FrameLoop.FailFast = false;
         host.Step(0.01f);
         Assert.Equal(["b.Awake", "b.OnEnable", "a.Awake", "a.OnEnable", "b.Start", "a.Start", "b.Update", "a.Update", "b.LateUpdate", "a.LateUpdate"], log);
     }

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.Tests.Time;
+namespace FruitFling.Engine.Tests.TimeAndTasks;
 
 public sealed class FixedStepTests : IDisposable
 {
