@@ -45,6 +45,7 @@ internal static class MusicRecipes
         float[] hat = Dsp.HighPass(Synth.Noise(0.03f, new Envelope(0.0005f, 0.02f, 0f, 0.009f), seed: 83), 7000f);
         var pluck = new Envelope(0.004f, 0.08f, 0.35f, 0.05f);
         var bassEnv = new Envelope(0.005f, 0.12f, 0.6f, 0.05f);
+        var notes = new NoteCache();
 
         for (int b = 0; b < BouncyRoots.Length; b++)
         {
@@ -59,15 +60,15 @@ internal static class MusicRecipes
 
             // Bass: root on 1 and 3, a fifth pushing on the "and" of 4.
             float bassRoot = Synth.Frequency(BouncyRoots[b] - 24);
-            Synth.MixAt(output, Synth.Tone(Waveform.Triangle, bassRoot, beat * 0.9f, bassEnv), start, 0.7f);
-            Synth.MixAt(output, Synth.Tone(Waveform.Triangle, bassRoot, beat * 0.9f, bassEnv), start + (2 * beat), 0.7f);
-            Synth.MixAt(output, Synth.Tone(Waveform.Triangle, bassRoot * 1.5f, eighth * 0.9f, bassEnv), start + (3.5f * beat), 0.6f);
+            Synth.MixAt(output, notes.Get(Waveform.Triangle, bassRoot, beat * 0.9f, bassEnv), start, 0.7f);
+            Synth.MixAt(output, notes.Get(Waveform.Triangle, bassRoot, beat * 0.9f, bassEnv), start + (2 * beat), 0.7f);
+            Synth.MixAt(output, notes.Get(Waveform.Triangle, bassRoot * 1.5f, eighth * 0.9f, bassEnv), start + (3.5f * beat), 0.6f);
 
             // Arpeggio of the chord in eighths, soft square.
             for (int e = 0; e < 8; e++)
             {
                 float f = Synth.Frequency(tones[e % 4] - 12);
-                Synth.MixAt(output, Synth.Tone(Waveform.Square, f, eighth * 0.85f, pluck), start + (e * eighth), 0.08f);
+                Synth.MixAt(output, notes.Get(Waveform.Square, f, eighth * 0.85f, pluck), start + (e * eighth), 0.08f);
             }
 
             int[] motif = BouncyMotifs[b % BouncyMotifs.Length];
@@ -76,7 +77,7 @@ internal static class MusicRecipes
                 if (motif[e] >= 0)
                 {
                     float f = Synth.Frequency(tones[motif[e]] + 12);
-                    Synth.MixAt(output, Synth.Tone(Waveform.Triangle, f, eighth * 0.9f, pluck), start + (e * eighth), 0.35f);
+                    Synth.MixAt(output, notes.Get(Waveform.Triangle, f, eighth * 0.9f, pluck), start + (e * eighth), 0.35f);
                 }
             }
         }
@@ -93,17 +94,20 @@ internal static class MusicRecipes
         var padEnv = new Envelope(0.25f, 0.3f, 0.7f, 0.4f);
         var bell = new Envelope(0.004f, 0.25f, 0.25f, 0.25f);
         var bassEnv = new Envelope(0.02f, 0.2f, 0.6f, 0.2f);
+        var notes = new NoteCache();
 
         for (int b = 0; b < CalmRoots.Length; b++)
         {
             float start = b * bar;
             int[] tones = ChordTones(CalmRoots[b], CalmMinor[b]);
-            float[] pad = Synth.Chord(Waveform.Triangle, [Synth.Frequency(tones[0] - 12), Synth.Frequency(tones[1] - 12), Synth.Frequency(tones[2] - 12)], bar * 0.98f, padEnv);
-            Synth.MixAt(output, pad, start, 0.8f);
+            for (int i = 0; i < 3; i++)
+            {
+                Synth.MixAt(output, notes.Get(Waveform.Triangle, Synth.Frequency(tones[i] - 12), bar * 0.98f, padEnv), start, 0.8f / 3f);
+            }
 
             float root = Synth.Frequency(CalmRoots[b] - 24);
-            Synth.MixAt(output, Synth.Tone(Waveform.Sine, root, 2f * beat * 0.95f, bassEnv), start, 0.6f);
-            Synth.MixAt(output, Synth.Tone(Waveform.Sine, root * 1.5f, 2f * beat * 0.95f, bassEnv), start + (2f * beat), 0.45f);
+            Synth.MixAt(output, notes.Get(Waveform.Sine, root, 2f * beat * 0.95f, bassEnv), start, 0.6f);
+            Synth.MixAt(output, notes.Get(Waveform.Sine, root * 1.5f, 2f * beat * 0.95f, bassEnv), start + (2f * beat), 0.45f);
 
             int[] motif = CalmMotifs[b % CalmMotifs.Length];
             for (int q = 0; q < motif.Length; q++)
@@ -111,8 +115,8 @@ internal static class MusicRecipes
                 if (motif[q] >= 0)
                 {
                     float f = Synth.Frequency(tones[motif[q]] + 12);
-                    Synth.MixAt(output, Synth.Tone(Waveform.Sine, f, beat * 0.95f, bell), start + (q * beat), 0.35f);
-                    Synth.MixAt(output, Synth.Tone(Waveform.Sine, f * 2f, beat * 0.6f, bell), start + (q * beat), 0.06f);
+                    Synth.MixAt(output, notes.Get(Waveform.Sine, f, beat * 0.95f, bell), start + (q * beat), 0.35f);
+                    Synth.MixAt(output, notes.Get(Waveform.Sine, f * 2f, beat * 0.6f, bell), start + (q * beat), 0.06f);
                 }
             }
         }
