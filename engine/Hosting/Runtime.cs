@@ -119,6 +119,7 @@ public sealed class Runtime : IDisposable
         }
 
         Audio.Dispose();
+        Physics.Dispose();
         if (current == this)
         {
             current = null;

@@ -160,6 +160,9 @@ public sealed class RenderList
 
     public List<UiDraw> Ui { get; } = [];
 
+    /// <summary>Icons to render into their textures before this frame is drawn; each appears in one frame only.</summary>
+    public List<IconRequest> Icons { get; } = [];
+
     public void Clear()
     {
         HasCamera = false;
@@ -169,6 +172,7 @@ public sealed class RenderList
         WorldTexts.Clear();
         UiVertices.Clear();
         Ui.Clear();
+        Icons.Clear();
     }
 
     /// <summary>Adds a textured quad as two triangles.</summary>

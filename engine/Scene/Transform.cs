@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private static int hierarchyChanges;
 
     public Transform? Parent { get; private set; }
 
@@ -23,6 +24,9 @@ public sealed class Transform : Component
     public int ChildCount => children.Count;
 
     public Transform Root => Parent?.Root ?? this;
+
+    /// <summary>Counts re-parentings in the process, so physics knows when to look for changed rigid-body owners.</summary>
+    internal static int HierarchyChanges => Volatile.Read(ref hierarchyChanges);
 
     /// <summary>Raised after the pose changes by code (not when a parent moves).</summary>
     internal int Version { get; private set; }
@@ -210,6 +214,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        Interlocked.Increment(ref hierarchyChanges);
         Scene? newScene;
         if (parent != null)
         {

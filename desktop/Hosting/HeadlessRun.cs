@@ -1,0 +1,24 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Input;
+
+namespace FruitFling.Desktop.Hosting;
+
+/// <summary>The game without a window, at a steady 60 frames a second of game time.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(Runtime runtime, DesktopOptions options, Action boot)
+    {
+        boot();
+        var input = new InputFrame();
+        while (!runtime.Application.QuitRequested)
+        {
+            FrameLoop.RunFrame(runtime, 1f / 60f, input);
+            if (options.RunFor is { } limit && runtime.Time.UnscaledElapsed >= limit)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,173 @@
+using FruitFling.Desktop.Audio;
+using FruitFling.Desktop.Input;
+using FruitFling.Desktop.Rendering;
+using FruitFling.Engine;
+using FruitFling.Engine.Input;
+using Raylib_cs;
+
+namespace FruitFling.Desktop.Hosting;
+
+/// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
+internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)
+{
+    private readonly DesktopSettings settings = DesktopSettings.Load(dataDir);
+    private readonly RaylibInput input = new();
+    private bool appliedFullScreen;
+    private bool focused = true;
+    private int targetFps = int.MinValue;
+
+    /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
+    public int Run(Action boot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened (is there a display?).");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        // The mixer owns the backend and disposes it with the runtime.
+        runtime.Audio.Backend = new RaylibAudioBackend();
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
+        runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
+        runtime.Screen.FullScreen = settings.FullScreen;
+
+        int exitCode = 0;
+        try
+        {
+            boot();
+            exitCode = Loop(renderer);
+        }
+        finally
+        {
+            runtime.Audio.Backend = null;
+            runtime.Rendering.TextMeasurer = new FruitFling.Engine.Rendering.ApproximateTextMeasurer();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private int Loop(RaylibRenderer renderer)
+    {
+        bool firstFrame = true;
+        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
+        {
+            var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Read(area);
+            if (input.Pressed.Contains(KeyboardKey.F11))
+            {
+                runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            }
+
+            ApplyFullScreen();
+            ApplyTargetFps();
+            area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Screen.Resize(area.Width, area.Height);
+            UpdateFocus();
+
+            // The first frame's time covers window creation, not play.
+            float dt = firstFrame ? 0f : Raylib.GetFrameTime();
+            firstFrame = false;
+            FrameLoop.RunFrame(runtime, dt, input.Frame);
+
+            double elapsed = runtime.Time.UnscaledElapsed;
+            bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
+            bool userShot = input.Pressed.Contains(KeyboardKey.F12);
+            string? failed = null;
+            renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
+            if (shoot)
+            {
+                if (failed != null)
+                {
+                    Console.Error.WriteLine($"error: {failed}");
+                    return 1;
+                }
+
+                Log.Info($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
+                return 0;
+            }
+
+            if (failed != null)
+            {
+                Log.Warning(failed);
+            }
+
+            if (options.RunFor is { } limit && elapsed >= limit)
+            {
+                return 0;
+            }
+        }
+
+        return 0;
+    }
+
+    private void ApplyFullScreen()
+    {
+        if (runtime.Screen.FullScreen == appliedFullScreen)
+        {
+            return;
+        }
+
+        // Borderless keeps the desktop's video mode; true fullscreen would switch the monitor to a portrait size.
+        Raylib.ToggleBorderlessWindowed();
+        appliedFullScreen = runtime.Screen.FullScreen;
+        if (settings.FullScreen != appliedFullScreen)
+        {
+            settings.FullScreen = appliedFullScreen;
+            settings.Save();
+        }
+    }
+
+    private void ApplyTargetFps()
+    {
+        int fps = runtime.Time.TargetFrameRate;
+        if (fps != targetFps)
+        {
+            targetFps = fps;
+            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        }
+    }
+
+    private void UpdateFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now == focused)
+        {
+            return;
+        }
+
+        focused = now;
+        Log.Info(now ? "Window focus regained." : "Window focus lost: pausing and muting.");
+        runtime.Application.SetFocus(now);
+        runtime.Audio.Paused = !now;
+    }
+
+    private string UserScreenshotPath() =>
+        Path.Combine(dataDir, "screenshots", $"fruitfling-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+
+    // The back buffer still holds the frame here; TakeScreenshot would drop the directory.
+    private static string? Capture(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            return ok ? null : $"the screenshot could not be written to \"{full}\" (the name must end in .png).";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the screenshot could not be written to \"{path}\": {e.Message}";
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text;
+using FruitFling.Desktop.Hosting;
+using FruitFling.Engine.Input;
+using Raylib_cs;
+
+namespace FruitFling.Desktop.Input;
+
+/// <summary>Reads raylib's keyboard, mouse and first gamepad into one engine input frame per frame.</summary>
+internal sealed class RaylibInput
+{
+    private const float StickDeadZone = 0.15f;
+
+    private readonly StringBuilder typed = new();
+
+    private readonly HashSet<KeyboardKey> pressed = [];
+
+    public InputFrame Frame { get; } = new();
+
+    /// <summary>Keys that went down since the last read, even if already released again.</summary>
+    public IReadOnlySet<KeyboardKey> Pressed => pressed;
+
+    public void Read(Letterbox area)
+    {
+        (Vector2 p, bool inside) = area.ToPlayArea(Raylib.GetMousePosition());
+        Frame.PointerPosition = p;
+        Frame.PointerInside = inside && Raylib.IsCursorOnScreen();
+        Frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Frame.Wheel = Raylib.GetMouseWheelMove();
+
+        // A tap shorter than a frame is down and up again by the time we poll; the press queue still has it,
+        // and it counts as held for this one frame so the game sees the press.
+        pressed.Clear();
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            pressed.Add(k);
+        }
+
+        Frame.KeysDown.Clear();
+        foreach ((KeyboardKey r, Key k) in KeyMap.All)
+        {
+            if (Raylib.IsKeyDown(r) || pressed.Contains(r))
+            {
+                Frame.KeysDown.Add(k);
+            }
+        }
+
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            typed.Append(char.ConvertFromUtf32(c));
+        }
+
+        Frame.Text = typed.ToString();
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        Frame.Clipboard = ctrl && pressed.Contains(KeyboardKey.V) ? Raylib.GetClipboardText_() : null;
+
+        Frame.GamepadLeftStick = Raylib.IsGamepadAvailable(0)
+            ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
+            : Vector2.Zero;
+    }
+
+    // Pads rest slightly off centre; without a dead zone the thrower would drift.
+    private static Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(v, -Vector2.One, Vector2.One);
+}

@@ -1,0 +1,83 @@
+using FruitFling.Engine;
+using Raylib_cs;
+using EngineFont = FruitFling.Engine.Rendering.Font;
+using RaylibFont = Raylib_cs.Font;
+
+namespace FruitFling.Desktop.Rendering;
+
+/// <summary>Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras.</summary>
+internal sealed class FontCache : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this size and scaled; large enough for headings.</summary>
+    private const int BaseSize = 64;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<string, RaylibFont> fonts = [];
+    private readonly string contentRoot;
+    private readonly string builtInPath;
+
+    public FontCache(string contentRoot)
+    {
+        this.contentRoot = contentRoot;
+        builtInPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+    }
+
+    public RaylibFont Get(EngineFont? font)
+    {
+        string path = font?.Path is { } p ? (Path.IsPathRooted(p) ? p : Path.Combine(contentRoot, p)) : builtInPath;
+        if (fonts.TryGetValue(path, out RaylibFont f))
+        {
+            return f;
+        }
+
+        f = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length) : default;
+        if (!Raylib.IsFontValid(f))
+        {
+            Log.Warning($"Font \"{path}\" could not be loaded; using raylib's default font.");
+            f = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        }
+
+        fonts[path] = f;
+        return f;
+    }
+
+    /// <summary>Letter spacing as raylib's own text drawing uses it for a size.</summary>
+    public static float Spacing(RaylibFont font, float size) => font.BaseSize >= BaseSize ? 0f : size / 10f;
+
+    public void Dispose()
+    {
+        RaylibFont fallback = Raylib.GetFontDefault();
+        foreach (RaylibFont f in fonts.Values)
+        {
+            if (f.Texture.Id != fallback.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
+        fonts.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        // Typographic quotes, dashes, ellipsis, euro, bullet, multiplication sign and arrows that game texts use.
+        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x20AC, 0x2022, 0x2190, 0x2192, 0x2605]);
+        return [.. list];
+    }
+}

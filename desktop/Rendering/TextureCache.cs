@@ -1,0 +1,85 @@
+using FruitFling.Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = FruitFling.Engine.Rendering.Texture2D;
+using RaylibTexture = Raylib_cs.Texture2D;
+
+namespace FruitFling.Desktop.Rendering;
+
+/// <summary>GPU copies of engine textures, uploaded on first use and again when their version changes.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, (RaylibTexture Texture, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture to sample; render targets come back upside down, which <paramref name="flipV"/> reports.</summary>
+    public RaylibTexture Get(EngineTexture texture, out bool flipV)
+    {
+        if (texture.IsRenderTarget)
+        {
+            flipV = true;
+            return Target(texture).Texture;
+        }
+
+        flipV = false;
+        if (uploaded.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels)
+                {
+                    Raylib.UpdateTexture(entry.Texture, p);
+                }
+
+                uploaded[texture] = (entry.Texture, texture.Version);
+            }
+
+            return entry.Texture;
+        }
+
+        RaylibTexture t;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        uploaded[texture] = (t, texture.Version);
+        return t;
+    }
+
+    public RenderTexture2D Target(EngineTexture texture)
+    {
+        if (!targets.TryGetValue(texture, out RenderTexture2D rt))
+        {
+            rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            targets[texture] = rt;
+        }
+
+        return rt;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (t, _) in uploaded.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        foreach (RenderTexture2D rt in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        uploaded.Clear();
+        targets.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+namespace FruitFling.Engine.Rendering;
+
+/// <summary>The scene's directional light, shining along its transform's forward; the last enabled one wins.</summary>
+public sealed class Light : Behaviour, IRenderable
+{
+    public Color Color = Color.White;
+
+    /// <summary>Share of the colour every surface gets regardless of the light, 0..1.</summary>
+    public float Ambient = 0.45f;
+
+    public void Collect(RenderList list) =>
+        list.Light = new LightInfo { Direction = Transform.Forward, Color = Color, Ambient = Math.Clamp(Ambient, 0f, 1f) };
+
+    protected internal override void OnEnable() => Runtime.Rendering.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Rendering.Unregister(this);
+}
