@@ -36,7 +36,7 @@ internal static class FruitModels
                 Part(t, PrimitiveMesh.Sphere, Rgb(0.5f, 0.7f, 0.15f), new(-0.06f, 0.25f, 0.08f), new(0.42f, 0.4f, 0.4f));
                 Part(t, PrimitiveMesh.Cylinder, Stem, new(0, 0.44f, 0), new(0.05f, 0.08f, 0.05f));
             },
-            (t, s) => Part(t, PrimitiveMesh.Cylinder, Rgb(0.98f, 0.92f, 0.7f), new(s * 0.03f, 0, 0), new(0.5f, 0.05f, 0.2f), new(0, 0, 90))),
+            (t, s) => Part(t, PrimitiveMesh.Cylinder, Rgb(0.98f, 0.92f, 0.7f), new(-s * 0.03f, 0, 0), new(0.5f, 0.05f, 0.2f), new(0, 0, 90))),
         Round("Coconut", VisualEffectType.CutCoconut, new(0.85f, 0.82f, 0.85f), Rgb(0.42f, 0.26f, 0.12f), Rgb(0.98f, 0.98f, 0.95f),
             t =>
             {
@@ -48,10 +48,10 @@ internal static class FruitModels
 
                 Part(t, PrimitiveMesh.Sphere, Rgb(0.5f, 0.33f, 0.16f), Vector3.Zero, new(0.87f, 0.7f, 0.87f));
             },
-            (t, s) => Part(t, PrimitiveMesh.Cylinder, Rgb(0.9f, 0.95f, 0.97f), new(s * 0.03f, 0, 0), new(0.45f, 0.02f, 0.45f), new(0, 0, 90))),
+            (t, s) => Part(t, PrimitiveMesh.Cylinder, Rgb(0.9f, 0.95f, 0.97f), new(-s * 0.03f, 0, 0), new(0.45f, 0.02f, 0.45f), new(0, 0, 90))),
         Round("Apple", VisualEffectType.CutApple, new(0.8f, 0.72f, 0.8f), Rgb(0.85f, 0.08f, 0.08f), Rgb(1f, 0.95f, 0.75f),
             t => { StemAndLeaf(t, 0.34f); Part(t, PrimitiveMesh.Sphere, Rgb(0.7f, 0.05f, 0.05f), new(0, 0.3f, 0), new(0.25f, 0.1f, 0.25f)); },
-            (t, s) => { Speckles(t, s, 0.1f, Seed, 5); Part(t, PrimitiveMesh.Cylinder, Stem, new(s * 0.02f, 0.39f, 0), new(0.04f, 0.14f, 0.04f)); }),
+            (t, s) => { Speckles(t, s, 0.1f, Seed, 5); Part(t, PrimitiveMesh.Cylinder, Stem, new(-s * 0.02f, 0.39f, 0), new(0.04f, 0.14f, 0.04f)); }),
         Round("Peach", VisualEffectType.CutPeach, new(0.78f, 0.76f, 0.76f), Rgb(1f, 0.55f, 0.45f), Rgb(1f, 0.72f, 0.35f),
             t =>
             {
@@ -70,16 +70,27 @@ internal static class FruitModels
             },
             (t, s) =>
             {
-                Part(t, PrimitiveMesh.Cylinder, Rgb(0.88f, 0.85f, 0.55f), new(s * 0.03f, 0, 0), new(0.32f, 0.02f, 0.32f), new(0, 0, 90));
+                Part(t, PrimitiveMesh.Cylinder, Rgb(0.88f, 0.85f, 0.55f), new(-s * 0.03f, 0, 0), new(0.32f, 0.02f, 0.32f), new(0, 0, 90));
                 Speckles(t, s, 0.14f, Rgb(0.95f, 0.9f, 0.7f), 8);
             }),
         Carrot(),
         Cucumber(),
-        Round("Kiwi", VisualEffectType.CutKiwi, new(0.65f, 0.6f, 0.72f), Rgb(0.55f, 0.4f, 0.22f), Rgb(0.45f, 0.8f, 0.15f),
-            t => Speckles(t, 0, 0.3f, Rgb(0.45f, 0.32f, 0.16f), 0),
+        Round("Kiwi", VisualEffectType.CutKiwi, new(0.72f, 0.58f, 0.58f), Rgb(0.55f, 0.4f, 0.22f), Rgb(0.45f, 0.8f, 0.15f),
+            t =>
+            {
+                for (int i = 0; i < 14; i++)
+                {
+                    float a = i * 2.39996f;
+                    float y = -0.25f + (0.5f * i / 13f);
+                    float r = 0.29f * MathF.Sqrt(1f - (y * y / 0.09f));
+                    Part(t, PrimitiveMesh.Sphere, Rgb(0.72f, 0.58f, 0.35f), new(MathF.Cos(a) * 0.3f, y, MathF.Sin(a) * r), new(0.08f, 0.08f, 0.08f), name: "Fuzz");
+                }
+
+                Part(t, PrimitiveMesh.Sphere, Rgb(0.35f, 0.25f, 0.12f), new(0.36f, 0, 0), new(0.06f, 0.08f, 0.08f), name: "Tip");
+            },
             (t, s) =>
             {
-                Part(t, PrimitiveMesh.Cylinder, Rgb(0.96f, 0.97f, 0.85f), new(s * 0.03f, 0, 0), new(0.2f, 0.02f, 0.22f), new(0, 0, 90));
+                Part(t, PrimitiveMesh.Cylinder, Rgb(0.96f, 0.97f, 0.85f), new(-s * 0.03f, 0, 0), new(0.2f, 0.02f, 0.22f), new(0, 0, 90));
                 Ring(t, s, 0.18f, Seed, 12);
             }),
         Lemon(),
@@ -106,8 +117,8 @@ internal static class FruitModels
             },
             (t, s) =>
             {
-                Part(t, PrimitiveMesh.Cylinder, Rgb(0.85f, 0.95f, 0.75f), new(s * 0.012f, 0, 0), new(1.14f, 0.02f, 1.2f), new(0, 0, 90));
-                Part(t, PrimitiveMesh.Cylinder, Rgb(0.95f, 0.18f, 0.22f), new(s * 0.02f, 0, 0), new(1.0f, 0.02f, 1.06f), new(0, 0, 90));
+                Part(t, PrimitiveMesh.Cylinder, Rgb(0.85f, 0.95f, 0.75f), new(-s * 0.012f, 0, 0), new(1.14f, 0.02f, 1.2f), new(0, 0, 90));
+                Part(t, PrimitiveMesh.Cylinder, Rgb(0.95f, 0.18f, 0.22f), new(-s * 0.02f, 0, 0), new(1.0f, 0.02f, 1.06f), new(0, 0, 90));
                 Ring(t, s, 0.3f, Seed, 10);
             }),
     ];
@@ -125,7 +136,7 @@ internal static class FruitModels
             {
                 // The hemisphere's dome points up; turned a quarter about z it points to its own side.
                 Part(t, PrimitiveMesh.Hemisphere, skin, Vector3.Zero, new(size.Y, size.X, size.Z), new(0, 0, -90 * s), "Skin");
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * 0.01f, 0, 0), new(size.Y * 0.94f, 0.02f, size.Z * 0.94f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(-s * 0.01f, 0, 0), new(size.Y * 0.94f, 0.02f, size.Z * 0.94f), new(0, 0, 90), "Flesh");
                 fleshDetail(t, s);
             });
 
@@ -135,21 +146,14 @@ internal static class FruitModels
         Part(t, PrimitiveMesh.Sphere, Leaf, new(0.1f, top + 0.07f, 0), new(0.2f, 0.04f, 0.1f), new(0, 20, 25), "Leaf");
     }
 
-    /// <summary>Dots on the cut face: seeds, pips, specks. With side 0 they sit on the skin instead.</summary>
+    /// <summary>Dots on the cut face: seeds, pips, specks.</summary>
     private static void Speckles(Transform t, int side, float radius, Color color, int count)
     {
-        if (side == 0)
-        {
-            // Fuzz: a slightly larger, darker shell.
-            Part(t, PrimitiveMesh.Sphere, color, Vector3.Zero, new(0.67f, 0.62f, 0.74f));
-            return;
-        }
-
         for (int i = 0; i < count; i++)
         {
             float a = i * 2.39996f;
             float r = radius * MathF.Sqrt((i + 0.5f) / count);
-            Part(t, PrimitiveMesh.Sphere, color, new(side * 0.025f, MathF.Cos(a) * r, MathF.Sin(a) * r), new(0.02f, 0.05f, 0.035f));
+            Part(t, PrimitiveMesh.Sphere, color, new(-side * 0.025f, MathF.Cos(a) * r, MathF.Sin(a) * r), new(0.02f, 0.05f, 0.035f));
         }
     }
 
@@ -158,7 +162,7 @@ internal static class FruitModels
         for (int i = 0; i < count; i++)
         {
             float a = i * MathF.Tau / count;
-            Part(t, PrimitiveMesh.Sphere, color, new(side * 0.025f, MathF.Cos(a) * radius, MathF.Sin(a) * radius), new(0.02f, 0.05f, 0.035f));
+            Part(t, PrimitiveMesh.Sphere, color, new(-side * 0.025f, MathF.Cos(a) * radius, MathF.Sin(a) * radius), new(0.02f, 0.05f, 0.035f));
         }
     }
 
@@ -166,7 +170,7 @@ internal static class FruitModels
     {
         for (int i = 0; i < 5; i++)
         {
-            Part(t, PrimitiveMesh.Box, color, new(side * 0.022f, 0, 0), new(0.01f, radius * 2f, 0.02f), new(i * 36f, 0, 0));
+            Part(t, PrimitiveMesh.Box, color, new(-side * 0.022f, 0, 0), new(0.01f, radius * 2f, 0.02f), new(i * 36f, 0, 0));
         }
     }
 
@@ -175,7 +179,7 @@ internal static class FruitModels
         for (int i = 0; i < 4; i++)
         {
             float a = (i * MathF.Tau / 4) + 0.4f;
-            Part(t, PrimitiveMesh.Sphere, color, new(side * 0.02f, MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.2f), new(0.05f, 0.26f, 0.18f), new(MathF.Atan2(MathF.Sin(a), MathF.Cos(a)) * 57.3f, 0, 0));
+            Part(t, PrimitiveMesh.Sphere, color, new(-side * 0.02f, MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.2f), new(0.05f, 0.26f, 0.18f), new(MathF.Atan2(MathF.Sin(a), MathF.Cos(a)) * 57.3f, 0, 0));
         }
     }
 
@@ -234,9 +238,9 @@ internal static class FruitModels
             Part(t, PrimitiveMesh.Cone, Leaf, new(0, 0.58f, 0), new(0.1f, 0.55f, 0.1f), name: "Crown");
         }
 
-        void Diamonds(Transform t, float fromYaw, float toYaw)
+        void Diamonds(Transform t, float fromYaw, float toYaw, int firstRow = 0, int rows = 4)
         {
-            for (int r = 0; r < 4; r++)
+            for (int r = firstRow; r < firstRow + rows; r++)
             {
                 for (float yaw = fromYaw + (r % 2 * 22.5f); yaw < toYaw; yaw += 45f)
                 {
@@ -258,9 +262,9 @@ internal static class FruitModels
             (t, s) =>
             {
                 Part(t, PrimitiveMesh.Hemisphere, body, new(0, -0.12f, 0), new(0.8f, 0.6f, 0.6f), new(0, 0, -90 * s), "Body");
-                Part(t, PrimitiveMesh.Box, flesh, new(s * 0.01f, -0.12f, 0), new(0.02f, 0.78f, 0.56f), name: "Flesh");
-                Part(t, PrimitiveMesh.Box, Rgb(1f, 0.97f, 0.7f), new(s * 0.02f, -0.12f, 0), new(0.02f, 0.74f, 0.12f), name: "Core");
-                Diamonds(t, s > 0 ? 10 : 190, s > 0 ? 170 : 350);
+                Part(t, PrimitiveMesh.Box, flesh, new(-s * 0.01f, -0.12f, 0), new(0.02f, 0.78f, 0.56f), name: "Flesh");
+                Part(t, PrimitiveMesh.Box, Rgb(1f, 0.97f, 0.7f), new(-s * 0.02f, -0.12f, 0), new(0.02f, 0.74f, 0.12f), name: "Core");
+                Diamonds(t, s > 0 ? 10 : 190, s > 0 ? 170 : 350, 1, 2);
                 if (s < 0)
                 {
                     Crown(t, 28);
@@ -281,8 +285,8 @@ internal static class FruitModels
             float x = u * 0.55f;
             float y = 0.22f * u * u;
             float roll = -u * 35f;
-            float thick = 0.22f - (0.08f * u * u);
-            Part(t, PrimitiveMesh.Capsule, skin, new(x, y - 0.08f, 0), new(thick, 0.11f, thick), new(0, 0, 90 + roll), "Segment");
+            float thick = 0.26f - (0.1f * u * u);
+            Part(t, PrimitiveMesh.Capsule, skin, new(x, y - 0.08f, 0), new(thick, 0.17f, thick), new(0, 0, 90 + roll), "Segment");
         }
 
         void Tips(Transform t, int side)
@@ -315,7 +319,7 @@ internal static class FruitModels
                     Segment(t, i);
                 }
 
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * 0.1f, -0.08f, 0), new(0.2f, 0.02f, 0.2f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(s < 0 ? 0.17f : 0.015f, -0.08f, 0), new(0.22f, 0.02f, 0.22f), new(0, 0, 90), "Flesh");
                 Tips(t, s);
             });
     }
@@ -331,7 +335,7 @@ internal static class FruitModels
             Part(t, PrimitiveMesh.Sphere, skin, new(-0.46f, 0, 0), new(0.1f, 0.38f, 0.38f), name: "Shoulder");
             for (int i = 0; i < 3; i++)
             {
-                Part(t, PrimitiveMesh.Capsule, Leaf, new(-0.62f, 0.08f * (i - 1), 0.04f * (1 - i)), new(0.05f, 0.16f, 0.05f), new(0, 0, 70 + (i * 20)), "Leaf");
+                Part(t, PrimitiveMesh.Capsule, i == 1 ? DarkLeaf : Leaf, new(-0.68f, 0.12f * (i - 1), 0.04f * (1 - i)), new(0.09f, 0.22f, 0.09f), new(0, 0, 90 - ((i - 1) * 35)), "Leaf");
             }
         }
 
@@ -356,7 +360,7 @@ internal static class FruitModels
                     Bottom(t);
                 }
 
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * -0.1f + 0.0f, 0, 0), new(0.36f, 0.02f, 0.36f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(s < 0 ? -0.09f : -0.01f, 0, 0), new(0.36f, 0.02f, 0.36f), new(0, 0, 90), "Flesh");
             });
     }
 
@@ -388,7 +392,7 @@ internal static class FruitModels
             (t, s) =>
             {
                 Part(t, PrimitiveMesh.Capsule, skin, new(s * 0.33f, 0, 0), new(0.36f, 0.32f, 0.36f), new(0, 0, 90), "Skin");
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * 0.01f, 0, 0), new(0.34f, 0.02f, 0.34f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(-s * 0.01f, 0, 0), new(0.34f, 0.02f, 0.34f), new(0, 0, 90), "Flesh");
                 Ring(t, s, 0.08f, Rgb(0.95f, 1f, 0.85f), 6);
                 Bumps(t, s);
             });
@@ -420,8 +424,8 @@ internal static class FruitModels
             (t, s) =>
             {
                 Part(t, PrimitiveMesh.Hemisphere, skin, Vector3.Zero, new(size.Y, size.X, size.Z), new(0, 0, -90 * s), "Skin");
-                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 1f, 0.8f), new(s * 0.01f, 0, 0), new(0.57f, 0.02f, 0.57f), new(0, 0, 90), "Pith");
-                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 0.96f, 0.45f), new(s * 0.015f, 0, 0), new(0.5f, 0.02f, 0.5f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 1f, 0.8f), new(-s * 0.01f, 0, 0), new(0.57f, 0.02f, 0.57f), new(0, 0, 90), "Pith");
+                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 0.96f, 0.45f), new(-s * 0.015f, 0, 0), new(0.5f, 0.02f, 0.5f), new(0, 0, 90), "Flesh");
                 Segments(t, s, 0.24f, Rgb(1f, 1f, 0.85f));
                 Nubs(t, s);
             });
@@ -473,8 +477,8 @@ internal static class FruitModels
             (t, s) =>
             {
                 Part(t, PrimitiveMesh.Hemisphere, skin, new(0, 0.05f, 0), new(0.6f, 0.68f, 0.68f), new(0, 0, -90 * s), "Skin");
-                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 0.45f, 0.5f), new(s * 0.01f, 0.05f, 0), new(0.56f, 0.02f, 0.62f), new(0, 0, 90), "Flesh");
-                Part(t, PrimitiveMesh.Sphere, Rgb(1f, 0.85f, 0.85f), new(s * 0.02f, 0.05f, 0), new(0.02f, 0.36f, 0.16f), name: "Core");
+                Part(t, PrimitiveMesh.Cylinder, Rgb(1f, 0.45f, 0.5f), new(-s * 0.01f, 0.05f, 0), new(0.56f, 0.02f, 0.62f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Sphere, Rgb(1f, 0.85f, 0.85f), new(-s * 0.02f, 0.05f, 0), new(0.02f, 0.36f, 0.16f), name: "Core");
                 Pips(t, s);
                 if (s < 0)
                 {
@@ -500,8 +504,8 @@ internal static class FruitModels
             {
                 Part(t, PrimitiveMesh.Hemisphere, skin, new(0, -0.15f, 0), new(0.66f, 0.7f, 0.7f), new(0, 0, -90 * s), "Bottom");
                 Part(t, PrimitiveMesh.Hemisphere, skin, new(0, 0.2f, 0), new(0.52f, 0.42f, 0.42f), new(0, 0, -90 * s), "Top");
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * 0.01f, -0.15f, 0), new(0.62f, 0.02f, 0.66f), new(0, 0, 90), "Flesh");
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s * 0.01f, 0.2f, 0), new(0.48f, 0.02f, 0.38f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(-s * 0.01f, -0.15f, 0), new(0.62f, 0.02f, 0.66f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(-s * 0.01f, 0.2f, 0), new(0.48f, 0.02f, 0.38f), new(0, 0, 90), "Flesh");
                 Speckles(t, s, 0.08f, Seed, 4);
                 if (s < 0)
                 {

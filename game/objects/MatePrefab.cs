@@ -25,10 +25,10 @@ public static class MatePrefab
     public static GameObject Tied()
     {
         GameObject root = Figure("Mate", Rgb(0.2f, 0.6f, 1f), tied: true, out GameObject whole, out GameObject up, out GameObject down);
-        Part(root.Transform, PrimitiveMesh.Cylinder, Rgb(0.5f, 0.33f, 0.16f), new(0, 0.9f, 0.3f), new(0.16f, 1.8f, 0.16f), name: "Post");
+        Part(root.Transform, PrimitiveMesh.Cylinder, Rgb(0.5f, 0.33f, 0.16f), new(0, 0.8f, -0.3f), new(0.14f, 1.6f, 0.14f), name: "Post");
         foreach (float y in new[] { 0.7f, 0.95f })
         {
-            Part(whole.Transform, PrimitiveMesh.Torus, Rgb(0.85f, 0.7f, 0.4f), new(0, y, 0.05f), new(0.62f, 0.4f, 0.62f), name: "Rope");
+            Part(whole.Transform, PrimitiveMesh.Torus, Rgb(0.85f, 0.7f, 0.4f), new(0, y, -0.05f), new(0.62f, 0.4f, 0.62f), name: "Rope");
         }
 
         MateTiled mate = root.AddComponent<MateTiled>();
@@ -79,8 +79,8 @@ public static class MatePrefab
         GameObject body = Group(whole.Transform, "Body", new Vector3(0, 0.5f, 0));
         Part(body.Transform, PrimitiveMesh.Capsule, shirt, new(0, 0.32f, 0), new(0.42f, 0.26f, 0.34f), name: "Torso");
         Head(body.Transform, new Vector3(0, 0.82f, 0));
-        Limb(body.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.5f, 0), tied ? new Vector3(25, 0, -10) : new Vector3(0, 0, -8), 0.13f, 0.2f);
-        Limb(body.Transform, "ArmR", shirt, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(25, 0, 10) : new Vector3(0, 0, 8), 0.13f, 0.2f);
+        Limb(body.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, -10) : new Vector3(0, 0, -8), 0.13f, 0.2f);
+        Limb(body.Transform, "ArmR", shirt, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, 10) : new Vector3(0, 0, 8), 0.13f, 0.2f);
         Limb(whole.Transform, "LegL", Trousers, new Vector3(-0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
         Limb(whole.Transform, "LegR", Trousers, new Vector3(0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
 
@@ -109,14 +109,14 @@ public static class MatePrefab
     {
         GameObject head = Group(t, "Head", at);
         Part(head.Transform, PrimitiveMesh.Sphere, Skin, Vector3.Zero, new(0.46f, 0.44f, 0.44f), name: "Face");
-        Part(head.Transform, PrimitiveMesh.Hemisphere, Hair, new(0, 0.04f, 0.02f), new(0.48f, 0.42f, 0.48f), name: "Hair");
+        Part(head.Transform, PrimitiveMesh.Hemisphere, Hair, new(0, 0.04f, -0.02f), new(0.48f, 0.42f, 0.48f), name: "Hair");
         foreach (float x in new[] { -0.09f, 0.09f })
         {
-            Part(head.Transform, PrimitiveMesh.Sphere, Color.White, new(x, 0.01f, -0.19f), new(0.11f, 0.13f, 0.06f), name: "Eye");
-            Part(head.Transform, PrimitiveMesh.Sphere, Color.Black, new(x, 0.0f, -0.215f), new(0.05f, 0.07f, 0.03f), name: "Pupil");
+            Part(head.Transform, PrimitiveMesh.Sphere, Color.White, new(x, 0.01f, 0.19f), new(0.11f, 0.13f, 0.06f), name: "Eye");
+            Part(head.Transform, PrimitiveMesh.Sphere, Color.Black, new(x, 0.0f, 0.215f), new(0.05f, 0.07f, 0.03f), name: "Pupil");
         }
 
-        Part(head.Transform, PrimitiveMesh.Sphere, Rgb(0.6f, 0.15f, 0.15f), new(0, -0.11f, -0.2f), new(0.08f, 0.06f, 0.03f), name: "Mouth");
+        Part(head.Transform, PrimitiveMesh.Sphere, Rgb(0.6f, 0.15f, 0.15f), new(0, -0.11f, 0.2f), new(0.08f, 0.06f, 0.03f), name: "Mouth");
     }
 
     /// <summary>A limb hanging from a pivot at <paramref name="pivot"/>, so clips swing it from the shoulder or hip.</summary>
@@ -131,7 +131,7 @@ public static class MatePrefab
         GameObject hint = Group(parent, "Hint", new Vector3(0.75f, 2.05f, 0));
         Part(hint.Transform, PrimitiveMesh.Sphere, Color.White, Vector3.Zero, new(1.1f, 0.5f, 0.1f), name: "Bubble");
         Part(hint.Transform, PrimitiveMesh.Cone, Color.White, new(-0.3f, -0.28f, 0), new(0.18f, 0.25f, 0.06f), new(0, 0, 150), "Tail");
-        Label(hint.Transform, "HELP!", new Vector3(0, 0, -0.1f), 0.32f, Rgb(0.9f, 0.1f, 0.1f));
+        Label(hint.Transform, "HELP!", new Vector3(0, 0, 0), 0.32f, Rgb(0.9f, 0.1f, 0.1f));
         RigPlayer rig = hint.AddComponent<RigPlayer>();
         rig.DefineAnimation(MateTiled.HintAnimation, MateTiled.HintShowTime);
         EffectAppear appear = hint.AddComponent<EffectAppear>();

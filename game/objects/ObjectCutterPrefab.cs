@@ -34,7 +34,7 @@ public static class ObjectCutterPrefab
     {
         GameObject half = Group(root.Transform, side < 0 ? "HalfOne" : "HalfTwo", new Vector3(side * 0.05f, 0, 0));
         Part(half.Transform, PrimitiveMesh.Hemisphere, Wood, new(0, 0.5f, 0), new(1f, 0.8f, 0.75f), new(0, 0, -90 * side), "Staves");
-        Part(half.Transform, PrimitiveMesh.Box, Rgb(0.85f, 0.7f, 0.45f), new(side * 0.01f, 0.5f, 0), new(0.02f, 0.95f, 0.7f), name: "CutFace");
+        Part(half.Transform, PrimitiveMesh.Box, Rgb(0.85f, 0.7f, 0.45f), new(-side * 0.01f, 0.5f, 0), new(0.02f, 0.95f, 0.7f), name: "CutFace");
         Box(half, new Vector3(0.4f, 1f, 0.8f), new Vector3(side * 0.2f, 0.5f, 0));
         Body(half, 5f);
         half.SetActive(false);
