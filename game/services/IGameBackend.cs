@@ -1,0 +1,18 @@
+namespace FruitFling.Game.Services;
+
+/// <summary>
+/// The game backend's client. Each request ends in exactly one of its two callbacks, delivered on the main
+/// thread; either callback may be null.
+/// </summary>
+public interface IGameBackend
+{
+    void Login(string titleId, Action? callbackResult, Action<string>? callbackError);
+
+    void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError);
+
+    void UpdateScore(string nameTable, int score, Action? callbackResult, Action<string>? callbackError);
+
+    void GetPlayerProfile(Action<BackendPlayerProfile?>? callbackResult, Action<string>? callbackError);
+
+    void GetLeaderboard(string nameTable, int startPosition, int maxResultsCount, Action<IReadOnlyList<LeaderboardEntry>>? callbackResult, Action<string>? callbackError);
+}

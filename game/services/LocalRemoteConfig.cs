@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.Json;
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Services;
+
+/// <summary>
+/// Remote configuration read from a JSON file of the game's own (an object of key → number, text or flag).
+/// A missing or unreadable file is a failed fetch; the values last activated and the defaults stay.
+/// </summary>
+public sealed class LocalRemoteConfig : IRemoteConfigService
+{
+    /// <summary>Where the game's copy lives, by content path.</summary>
+    public const string ContentPath = "config/remote";
+
+    private readonly Func<string?> locateFile;
+    private readonly IClock? clock;
+    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, string> active = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? fetched;
+
+    /// <param name="locateFile">Gives the file's full path at fetch time, or null when there is none.</param>
+    /// <param name="clock">The calendar for fetch times; the current runtime's when null.</param>
+    public LocalRemoteConfig(Func<string?> locateFile, IClock? clock = null)
+    {
+        this.locateFile = locateFile;
+        this.clock = clock;
+    }
+
+    public LocalRemoteConfig(string path, IClock? clock = null)
+        : this(() => path, clock)
+    {
+    }
+
+    public RemoteFetchStatus LastFetchStatus { get; private set; } = RemoteFetchStatus.NoFetchYet;
+
+    public DateTime LastFetchTime { get; private set; }
+
+    /// <summary>The file under the current runtime's content folder.</summary>
+    public static LocalRemoteConfig FromContent() =>
+        new(() => Runtime.Current?.Resources.ResolveContentFile(ContentPath, ".json"));
+
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, long> values)
+    {
+        foreach ((string key, long value) in values)
+        {
+            defaults[key] = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        DateTime now = Now();
+        if (cacheExpiration > TimeSpan.Zero && LastFetchStatus == RemoteFetchStatus.Success && now - LastFetchTime < cacheExpiration)
+        {
+            return Task.CompletedTask;
+        }
+
+        string? path = locateFile();
+        try
+        {
+            fetched = Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            LastFetchStatus = RemoteFetchStatus.Failure;
+            Log.Warning($"Remote configuration {path ?? ContentPath + ".json"} not read: {e.Message}");
+            return Task.FromException(e);
+        }
+
+        LastFetchStatus = RemoteFetchStatus.Success;
+        LastFetchTime = now;
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> ActivateAsync()
+    {
+        if (fetched == null)
+        {
+            return Task.FromResult(false);
+        }
+
+        active = fetched;
+        fetched = null;
+        return Task.FromResult(true);
+    }
+
+    public string GetValue(string key) =>
+        active.TryGetValue(key, out string? value) || defaults.TryGetValue(key, out value) ? value : "";
+
+    private static Dictionary<string, string> Read(string? path)
+    {
+        if (path == null || !File.Exists(path))
+        {
+            throw new FileNotFoundException("the file does not exist", path);
+        }
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("the file must hold one JSON object");
+        }
+
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    values[p.Name] = p.Value.GetString()!;
+                    break;
+                case JsonValueKind.True or JsonValueKind.False:
+                    values[p.Name] = p.Value.ValueKind == JsonValueKind.True ? "true" : "false";
+                    break;
+                case JsonValueKind.Null:
+                    // A null is an unset key: the default shows through.
+                    break;
+                default:
+                    values[p.Name] = p.Value.GetRawText();
+                    break;
+            }
+        }
+
+        return values;
+    }
+
+    private DateTime Now() => (clock ?? Runtime.Current?.Clock ?? new SystemClock()).Now;
+}
