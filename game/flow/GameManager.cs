@@ -68,7 +68,7 @@ public sealed class GameManager : Singleton<GameManager>
         Popups?.HideAll();
         Popups?.Show<PopupInGame>();
         level.GameObject.SetActive(true);
-        level.GetComponent<IGamePlayHandle>()?.OnStartGame();
+        PlayHandleOf(level)?.OnStartGame();
     }
 
     public void ReplayGame()
@@ -99,7 +99,7 @@ public sealed class GameManager : Singleton<GameManager>
             return false;
         }
 
-        bool turnRunning = level.GetComponent<IGamePlayHandle>()?.IsEndTurn ?? false;
+        bool turnRunning = PlayHandleOf(level)?.IsEndTurn ?? false;
         return level.IsHitAllFruits() || (level.NumberOfThrows <= 0 && !turnRunning);
     }
 
@@ -209,6 +209,9 @@ public sealed class GameManager : Singleton<GameManager>
             .AppendCallback(() => time.TimeScale = 1f)
             .OnKill(() => time.TimeScale = 1f);
     }
+
+    // The turn handler sits in the level's base, under the root.
+    private static IGamePlayHandle? PlayHandleOf(Level level) => level.GetComponentInChildren<IGamePlayHandle>(includeInactive: true);
 
     private static void ShowHome()
     {

@@ -29,13 +29,14 @@ public static class LoadingScene
             r => r.Fill(Shape.Rectangle(new Rect(0, 0, 8, 256)), Paint.Vertical(0, 256, UiStyle.SkyTop, UiStyle.SkyBottom)));
         UiStyle.AddImage(sky, gradient, Color.White, sliced: false);
 
-        // Rolling hills at the foot of the screen.
-        GameObject hills = UiStyle.Place(canvas.Transform, "Hills", new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1400f, 520f));
-        Sprite hill = Runtime.Current.UI.Sprites.GetOrCreate("loading-hills", 280, 104, r =>
+        // Rolling hills at the foot of the screen; the sprite keeps clear rows at both edges so sampling never
+        // wraps a filled row onto the opposite edge, and the rectangle reaches below the screen to hide them.
+        GameObject hills = UiStyle.Place(canvas.Transform, "Hills", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1400f, 540f));
+        Sprite hill = Runtime.Current.UI.Sprites.GetOrCreate("loading-hills", 700, 270, r =>
         {
-            r.Fill(Shape.Circle(new Vector2(60, 130), 110), UiStyle.Leaf);
-            r.Fill(Shape.Circle(new Vector2(220, 140), 120), UiStyle.Leaf);
-            r.Fill(Shape.Circle(new Vector2(140, 170), 110), UiStyle.LeafDark);
+            r.Fill(Hill(150, 60, 300), UiStyle.Leaf);
+            r.Fill(Hill(560, 40, 320), UiStyle.Leaf);
+            r.Fill(Hill(350, 150, 330), UiStyle.LeafDark);
         });
         UiStyle.AddImage(hills, hill, Color.White, sliced: false);
 
@@ -84,5 +85,22 @@ public static class LoadingScene
         {
             loading.TimeLoading = seconds;
         }
+    }
+
+    // A rounded hump whose base stops short of the sprite's last rows.
+    private static Shape Hill(float centreX, float top, float halfWidth)
+    {
+        const float Bottom = 266f;
+        var points = new List<Vector2>();
+        for (int i = 0; i <= 40; i++)
+        {
+            float t = (i / 40f * 2f) - 1f;
+            float y = top + ((Bottom - top) * (1f - MathF.Sqrt(1f - (t * t))));
+            points.Add(new Vector2(Math.Clamp(centreX + (t * halfWidth), 0f, 700f), Math.Min(y, Bottom)));
+        }
+
+        points.Add(new Vector2(Math.Clamp(centreX + halfWidth, 0f, 700f), Bottom));
+        points.Add(new Vector2(Math.Clamp(centreX - halfWidth, 0f, 700f), Bottom));
+        return Shape.Polygon([.. points]);
     }
 }
