@@ -69,6 +69,9 @@ public sealed class GameHost : IDisposable
     public GameHost ToPlayScene()
     {
         Assert.True(Host.RunUntil(() => InPlayScene, 10f), "The play scene never opened.");
+
+        // One frame for the controllers' first-active steps, one for the level's objects.
+        Host.Step();
         Host.Step();
         return this;
     }
@@ -78,6 +81,15 @@ public sealed class GameHost : IDisposable
     {
         double end = Runtime.Time.Elapsed + seconds;
         while (Runtime.Time.Elapsed < end - 1e-6)
+        {
+            Host.Step();
+        }
+    }
+
+    /// <summary>Steps until game (scaled) time reaches <paramref name="elapsed"/>.</summary>
+    public void RunUntilGameTime(double elapsed)
+    {
+        while (Runtime.Time.Elapsed < elapsed - 1e-6)
         {
             Host.Step();
         }
