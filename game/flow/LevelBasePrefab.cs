@@ -17,7 +17,7 @@ public static class LevelBasePrefab
     /// <summary>Half the width of the play field (walls stand just outside).</summary>
     public const float HalfWidth = 5f;
 
-    public const float NearZ = -3f;
+    public const float NearZ = -7f;
     public const float FarZ = 16f;
 
     public static void Register(Resources resources) => resources.RegisterTemplate(LevelPrefabs.LevelBase, Build);
@@ -46,11 +46,11 @@ public static class LevelBasePrefab
         sun.AddComponent<Light>();
 
         new GameObject(ThrowerAnchor, root.Transform).Transform.LocalPosition = Vector3.Zero;
-        new GameObject(ChestAnchor, root.Transform).Transform.LocalPosition = new Vector3(2.6f, 0f, -0.8f);
+        new GameObject(ChestAnchor, root.Transform).Transform.LocalPosition = new Vector3(1.9f, 0f, -1f);
 
         // Until the thrower and chest prefabs exist, markers show where they stand.
         Solid(root, "ThrowerMarker", PrimitiveMesh.Capsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 0.9f, 0.7f), "#F5D547");
-        Solid(root, "ChestMarker", PrimitiveMesh.Box, new Vector3(2.6f, 0.4f, -0.8f), new Vector3(1.2f, 0.8f, 0.9f), "#A0622D");
+        Solid(root, "ChestMarker", PrimitiveMesh.Box, new Vector3(1.9f, 0.4f, -1f), new Vector3(1.2f, 0.8f, 0.9f), "#A0622D");
         return root;
     }
 

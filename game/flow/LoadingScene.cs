@@ -25,14 +25,13 @@ public static class LoadingScene
 
         GameObject canvas = UiStyle.CanvasRoot("LoadingCanvas", 0);
         GameObject sky = UiStyle.Fill(canvas.Transform, "Sky");
-        Sprite gradient = Runtime.Current!.UI.Sprites.GetOrCreate("loading-sky", 8, 256,
-            r => r.Fill(Shape.Rectangle(new Rect(0, 0, 8, 256)), Paint.Vertical(0, 256, UiStyle.SkyTop, UiStyle.SkyBottom)));
+        Sprite gradient = UiStyle.Gradient("loading-sky", UiStyle.SkyTop, UiStyle.SkyBottom);
         UiStyle.AddImage(sky, gradient, Color.White, sliced: false);
 
         // Rolling hills at the foot of the screen; the sprite keeps clear rows at both edges so sampling never
         // wraps a filled row onto the opposite edge, and the rectangle reaches below the screen to hide them.
         GameObject hills = UiStyle.Place(canvas.Transform, "Hills", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1400f, 540f));
-        Sprite hill = Runtime.Current.UI.Sprites.GetOrCreate("loading-hills", 700, 270, r =>
+        Sprite hill = Runtime.Current!.UI.Sprites.GetOrCreate("loading-hills", 700, 270, r =>
         {
             r.Fill(Hill(150, 60, 300), UiStyle.Leaf);
             r.Fill(Hill(560, 40, 320), UiStyle.Leaf);

@@ -17,11 +17,14 @@ public static class PopupBackgroundTemplate
     {
         PopupBackground popup = UiStyle.ScreenRoot<PopupBackground>("PopupBackground");
         GameObject shade = UiStyle.Fill(popup.Transform, "Shade");
-        Sprite sprite = Runtime.Current!.UI.Sprites.GetOrCreate("backdrop-vignette", 8, 256, r =>
+        Sprite sprite = Runtime.Current!.UI.Sprites.GetOrCreate("backdrop-vignette", () =>
         {
-            // Dark at both ends, clear over the middle where the level stands.
-            r.Fill(Shape.Rectangle(new Rect(0, 0, 8, 96)), Paint.Vertical(0, 96, UiStyle.Shade, Color.Clear));
-            r.Fill(Shape.Rectangle(new Rect(0, 160, 8, 96)), Paint.Vertical(160, 256, Color.Clear, UiStyle.Shade));
+            // Dark at both ends, clear over the middle where the level stands; edge texels are skipped (see Gradient).
+            var r = new Raster(8, 260);
+            Color shade = UiStyle.Shade.WithAlpha(0.35f);
+            r.Fill(Shape.Rectangle(new Rect(0, 0, 8, 80)), Paint.Vertical(2, 80, shade, Color.Clear));
+            r.Fill(Shape.Rectangle(new Rect(0, 170, 8, 90)), Paint.Vertical(170, 258, Color.Clear, shade));
+            return new Sprite(r.ToTexture("backdrop-vignette"), new Rect(2, 2, 4, 256), name: "backdrop-vignette");
         });
         Image image = UiStyle.AddImage(shade, sprite, Color.White, sliced: false);
         image.RaycastTarget = false;

@@ -31,6 +31,18 @@ public static partial class UiStyle
 
     public static Font DisplayFont => Ui.DisplayFont;
 
+    /// <summary>
+    /// A top-to-bottom gradient. The sprite skips the texture's edge rows, so filtering never blends the top with
+    /// the bottom across the wrap.
+    /// </summary>
+    public static Sprite Gradient(string key, Color top, Color bottom) =>
+        Ui.Sprites.GetOrCreate(key, () =>
+        {
+            var r = new Engine.UI.Drawing.Raster(8, 260);
+            r.Fill(Engine.UI.Drawing.Shape.Rectangle(new Rect(0, 0, 8, 260)), Engine.UI.Drawing.Paint.Vertical(2, 258, top, bottom));
+            return new Sprite(r.ToTexture(key), new Rect(2, 2, 4, 256), name: key);
+        });
+
     /// <summary>A child node with a rectangle.</summary>
     public static GameObject Node(Transform parent, string name)
     {
