@@ -73,6 +73,16 @@ public static class FrameLoop
         }
     }
 
-    /// <summary>When true (tests), exceptions in callbacks propagate instead of being logged.</summary>
-    public static bool FailFast { get; set; }
+    /// <summary>
+    /// When true (tests), exceptions in callbacks propagate instead of being logged. Per thread, so test classes
+    /// running side by side do not switch it for each other.
+    /// </summary>
+    public static bool FailFast
+    {
+        get => failFast;
+        set => failFast = value;
+    }
+
+    [ThreadStatic]
+    private static bool failFast;
 }

@@ -6,7 +6,10 @@ namespace FruitFling.Engine;
 /// <c>Start</c> once before its first <c>FixedUpdate</c> or <c>Update</c>; each frame <c>FixedUpdate</c> (per fixed step),
 /// <c>Update</c>, <c>LateUpdate</c> in the order the behaviours were enabled; <c>OnDisable</c> when it stops being live;
 /// <c>OnDestroy</c> when destroyed (after <c>OnDisable</c>), children before parents. An object that is inactive when
-/// created gets <c>Awake</c> at its first activation.
+/// created gets <c>Awake</c> at its first activation. A disabled behaviour on a live object still gets <c>Awake</c>, and
+/// <c>OnEnable</c> and <c>Start</c> once it is enabled. A behaviour enabled during a frame's <c>Update</c> starts on the next
+/// frame; <c>Destroy</c> lets the object finish the frame (its <c>LateUpdate</c> included) before <c>OnDisable</c> and
+/// <c>OnDestroy</c> run.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -37,8 +37,26 @@ public abstract class Component
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
+    public List<T> GetComponents<T>(List<T>? results = null)
+        where T : class => GameObject.GetComponents(results);
+
+    public List<T> GetComponentsInParent<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentsInParent<T>(includeInactive);
+
+    public Component? GetComponent(Type type) => GameObject.GetComponent(type);
+
     protected static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
         where T : class => SceneObjects.Instantiate(original, parent, worldPositionStays);
+
+    protected static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        where T : class => SceneObjects.Instantiate(original, position, rotation, parent);
+
+    protected static void DestroyImmediate(Component? target) => SceneObjects.DestroyImmediate(target);
+
+    protected static void DontDestroyOnLoad(GameObject target) => SceneObjects.DontDestroyOnLoad(target);
+
+    protected static List<T> FindObjectsByType<T>()
+        where T : class => SceneObjects.FindObjectsByType<T>();
 
     protected static void Destroy(GameObject? target) => SceneObjects.Destroy(target);
 

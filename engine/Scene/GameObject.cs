@@ -201,6 +201,39 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>This object first, then its ancestors.</summary>
+    public List<T> GetComponentsInParent<T>(bool includeInactive = false, List<T>? results = null)
+        where T : class
+    {
+        results ??= [];
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            if (includeInactive || t.GameObject.ActiveInHierarchy)
+            {
+                t.GameObject.GetComponents(results);
+            }
+        }
+
+        return results;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (Component c in components)
+        {
+            if (!c.IsDestroyed && type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The existing component of type <typeparamref name="T"/>, or a new one.</summary>
+    public T GetOrAddComponent<T>()
+        where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
     public override string ToString() => Name;
 
     private static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> results)

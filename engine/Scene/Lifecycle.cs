@@ -20,7 +20,8 @@ internal static class Lifecycle
 
     public static void ComponentAdded(Component component)
     {
-        if (component is Behaviour b && b.Enabled)
+        // Awake depends on the object being live, not on the behaviour being enabled.
+        if (component is Behaviour b)
         {
             Wake(b);
             if (b.Enabled && !b.IsDestroyed && b.GameObject.IsLive)
@@ -121,7 +122,14 @@ internal static class Lifecycle
         // Iterate over a copy: callbacks may add components or children.
         foreach (Component c in go.components.ToArray())
         {
-            if (c is Behaviour { Enabled: true, IsDestroyed: false } b && go.IsLive)
+            if (c is not Behaviour { IsDestroyed: false } b || !go.IsLive)
+            {
+                continue;
+            }
+
+            // A disabled behaviour still wakes with its object; it only skips OnEnable.
+            Wake(b);
+            if (b.Enabled && !b.IsDestroyed && go.IsLive)
             {
                 Enable(b);
             }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace FruitFling.Engine;
@@ -13,6 +15,10 @@ namespace FruitFling.Engine;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CopyMap>> copierCache = new();
+    private static readonly ConcurrentDictionary<(Type DelegateType, MethodInfo Method), Func<object, Delegate>> binderCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> closureTypes = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> closureFields = new();
 
     public static CopyMap CopyTree(GameObject source, out GameObject copy)
     {
@@ -34,11 +40,12 @@ internal static class ObjectCopier
 
     private static GameObject CopyObjects(GameObject source, Transform? parent, CopyMap map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(source.Name, parent)
+        var copy = new GameObject(source.Name)
         {
             Tag = source.Tag,
             Layer = source.Layer,
         };
+        parent?.AdoptCopy(copy.Transform);
         copy.SetActiveSilently(source.ActiveSelf);
         copy.Transform.CopyPoseFrom(source.Transform);
         map.Add(source, copy);
@@ -69,12 +76,60 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void CopyFields(object src, object dst, CopyMap map)
+    private static void CopyFields(object src, object dst, CopyMap map) =>
+        copierCache.GetOrAdd(src.GetType(), static t => BuildCopier(t))(src, dst, map);
+
+    /// <summary>
+    /// Compiles the field copy of one component type: value fields are assigned directly, reference fields go through
+    /// <see cref="Remap"/>. Compiled once per type, because reflection per field per copy dominated instantiation.
+    /// </summary>
+    private static Action<object, object, CopyMap> BuildCopier(Type type)
     {
-        foreach (FieldInfo f in FieldsOf(src.GetType()))
+        ParameterExpression src = Expression.Parameter(typeof(object), "src");
+        ParameterExpression dst = Expression.Parameter(typeof(object), "dst");
+        ParameterExpression map = Expression.Parameter(typeof(CopyMap), "map");
+        ParameterExpression typedSrc = Expression.Variable(type, "s");
+        ParameterExpression typedDst = Expression.Variable(type, "d");
+        var body = new List<Expression>
         {
-            f.SetValue(dst, Remap(f.GetValue(src), map));
+            Expression.Assign(typedSrc, Expression.Convert(src, type)),
+            Expression.Assign(typedDst, Expression.Convert(dst, type)),
+        };
+        var readOnly = new List<FieldInfo>();
+        MethodInfo remap = typeof(ObjectCopier).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (FieldInfo f in FieldsOf(type))
+        {
+            if (f.IsInitOnly)
+            {
+                readOnly.Add(f);
+                continue;
+            }
+
+            Expression read = Expression.Field(typedSrc, f);
+            Expression value = f.FieldType.IsValueType || f.FieldType == typeof(string)
+                ? read
+                : Expression.Convert(Expression.Call(remap, Expression.Convert(read, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(typedDst, f), value));
         }
+
+        body.Add(Expression.Empty());
+        Action<object, object, CopyMap> compiled = Expression.Lambda<Action<object, object, CopyMap>>(
+            Expression.Block([typedSrc, typedDst], body), src, dst, map).Compile();
+        if (readOnly.Count == 0)
+        {
+            return compiled;
+        }
+
+        // Expression trees cannot write readonly fields; those few go through reflection.
+        FieldInfo[] slow = [.. readOnly];
+        return (s, d, m) =>
+        {
+            compiled(s, d, m);
+            foreach (FieldInfo f in slow)
+            {
+                f.SetValue(d, Remap(f.GetValue(s), m));
+            }
+        };
     }
 
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
@@ -111,11 +166,33 @@ internal static class ObjectCopier
                 return RemapDelegate(d, map);
             case Array array:
                 return RemapArray(array, map);
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
                 return RemapList(list, map);
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+                return RemapDictionary(dictionary, map);
             default:
                 return value;
         }
+    }
+
+    private static bool IsGeneric(object value, Type definition)
+    {
+        Type t = value.GetType();
+        return t.IsGenericType && t.GetGenericTypeDefinition() == definition;
+    }
+
+    // A new dictionary with the same comparer, so copies never share one table.
+    private static IDictionary RemapDictionary(IDictionary dictionary, CopyMap map)
+    {
+        Type type = dictionary.GetType();
+        object? comparer = type.GetProperty("Comparer")?.GetValue(dictionary);
+        var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        foreach (DictionaryEntry entry in dictionary)
+        {
+            copy[RemapElement(entry.Key, map)!] = RemapElement(entry.Value, map);
+        }
+
+        return copy;
     }
 
     private static Array RemapArray(Array array, CopyMap map)
@@ -150,6 +227,11 @@ internal static class ObjectCopier
 
     private static Delegate? RemapDelegate(Delegate d, CopyMap map)
     {
+        if (d.HasSingleTarget)
+        {
+            return RebindOne(d, map);
+        }
+
         Delegate[] parts = d.GetInvocationList();
         Delegate? result = null;
         foreach (Delegate part in parts)
@@ -174,10 +256,36 @@ internal static class ObjectCopier
             _ when IsClosure(target.GetType()) => CopyClosure(target, map),
             _ => target,
         };
-        return ReferenceEquals(newTarget, target) ? d : Delegate.CreateDelegate(d.GetType(), newTarget, d.Method);
+        if (ReferenceEquals(newTarget, target))
+        {
+            return d;
+        }
+
+        return binderCache.GetOrAdd((d.GetType(), d.Method), static key => BuildBinder(key.DelegateType, key.Method))(newTarget);
     }
 
-    private static bool IsClosure(Type t) => t.IsDefined(typeof(CompilerGeneratedAttribute)) && t.IsClass;
+    /// <summary>
+    /// A compiled "new D(target, &amp;method)" for one delegate type and method: binding through reflection cost more
+    /// than the rest of a copy put together.
+    /// </summary>
+    private static Func<object, Delegate> BuildBinder(Type delegateType, MethodInfo method)
+    {
+        ConstructorInfo? ctor = delegateType.GetConstructor([typeof(object), typeof(IntPtr)]);
+        if (method.IsStatic || method.DeclaringType is not { IsValueType: false } || ctor == null)
+        {
+            return target => Delegate.CreateDelegate(delegateType, target, method);
+        }
+
+        var dm = new DynamicMethod("Bind" + method.Name, typeof(Delegate), [typeof(object)], typeof(ObjectCopier).Module, skipVisibility: true);
+        ILGenerator il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldftn, method);
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<object, Delegate>>();
+    }
+
+    private static bool IsClosure(Type t) => closureTypes.GetOrAdd(t, static k => k.IsClass && k.IsDefined(typeof(CompilerGeneratedAttribute)));
 
     // A lambda's captured variables: copy them so the copy's lambda talks to the copy's objects.
     private static object CopyClosure(object closure, CopyMap map)
@@ -188,7 +296,7 @@ internal static class ObjectCopier
         }
 
         bool touchesTree = false;
-        FieldInfo[] fields = closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        FieldInfo[] fields = closureFields.GetOrAdd(closure.GetType(), static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
         var values = new object?[fields.Length];
         for (int i = 0; i < fields.Length; i++)
         {

@@ -66,6 +66,14 @@ public sealed class Resources
         return go;
     }
 
+    /// <summary>Copies the template at <paramref name="path"/> under <paramref name="parent"/> (or at the scene root).</summary>
+    /// <exception cref="KeyNotFoundException">No template is registered at <paramref name="path"/>.</exception>
+    public GameObject Instantiate(string path, Transform? parent = null)
+    {
+        GameObject template = LoadTemplate(path) ?? throw new KeyNotFoundException($"No template is registered at \"{path}\".");
+        return SceneObjects.Instantiate(template, parent);
+    }
+
     /// <summary>
     /// Loads by path: a registered asset, a template (or one of its components), or a text file under the content root.
     /// Returns null when nothing is there.

@@ -115,10 +115,16 @@ public sealed class SceneLoad
 
     public event Action? Completed;
 
+    /// <summary>Completes once the scene is active, so game code can await the load.</summary>
+    public Task Task => done.Task;
+
+    private readonly TaskCompletionSource done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     internal void Complete()
     {
         Progress = 1f;
         IsDone = true;
         Completed?.Invoke();
+        done.TrySetResult();
     }
 }

@@ -21,6 +21,8 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Transform Root => Parent?.Root ?? this;
@@ -331,6 +333,15 @@ public sealed class Transform : Component
         {
             GameObject.Scene?.RemoveRoot(GameObject);
         }
+    }
+
+    /// <summary>Hangs a fresh copy under this transform: no pose to keep, no scene, no lifecycle yet.</summary>
+    internal void AdoptCopy(Transform child)
+    {
+        child.Parent = this;
+        children.Add(child);
+        Interlocked.Increment(ref hierarchyChanges);
+        child.MarkDirty();
     }
 
     internal void CopyPoseFrom(Transform source)

@@ -24,7 +24,14 @@ public sealed class GameTime
     /// <summary>Scaled seconds simulated by fixed steps so far.</summary>
     public double FixedElapsed { get; private set; }
 
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Seconds of one physics step; at least a millisecond, since a zero step would never use up a frame.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = Math.Max(0.001f, value);
+    }
+
+    private float fixedDeltaTime = 0.02f;
 
     public float TimeScale
     {

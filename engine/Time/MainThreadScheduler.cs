@@ -36,6 +36,30 @@ public sealed class MainThreadScheduler
         return done.Task;
     }
 
+    /// <summary>
+    /// Starts <paramref name="work"/> with this context current, so its continuations come back to the main thread
+    /// even when the caller is outside a frame (start-up code, tests). Faults are logged.
+    /// </summary>
+    public Task Run(Func<Task> work)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Task task = work();
+            _ = task.ContinueWith(
+                static t => Log.Error($"Unhandled exception in a main-thread task: {t.Exception}"),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+            return task;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/> on the main thread during the next pump.</summary>
     public void Post(Action action) => Enqueue(static s => ((Action)s!)(), action);
 
@@ -74,8 +98,15 @@ public sealed class MainThreadScheduler
             }
         }
 
-        // Continuations queued by continuations run in the same pump, with a bound against endless chains.
-        for (int guard = 0; guard < 10_000; guard++)
+        // Only what is queued now runs; whatever these continuations queue (a Task.Yield, say) waits for the
+        // next frame, so a loop around an await advances one round per frame instead of spinning here.
+        int due;
+        lock (gate)
+        {
+            due = posted.Count;
+        }
+
+        for (int i = 0; i < due; i++)
         {
             (SendOrPostCallback Callback, object? State) item;
             lock (gate)
