@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Engine.Tweening;
 using FruitFling.Game.Feedback;
 
 namespace FruitFling.Game.Tests.Feedback;
@@ -35,6 +36,24 @@ public sealed class ScaleEffectTests : FeedbackFixture
 
             go.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(null, 0.775f)]
+    [InlineData(Ease.Linear, 0.55f)]
+    public void Appear_UsesItsEase_OrTheTweeningDefault(Ease? ease, float halfway)
+    {
+        Runtime.MakeCurrent();
+        var go = new GameObject("Badge");
+        go.SetActive(false);
+        EffectAppear appear = go.AddComponent<EffectAppear>();
+        appear.TimeScale = 1f;
+        appear.EaseType = ease;
+        go.SetActive(true);
+
+        Host.RunFor(0.5f);
+
+        Assert.Equal(halfway, go.Transform.LocalScale.X, 0.01f);
     }
 
     [Fact]
@@ -92,20 +111,24 @@ public sealed class ScaleEffectTests : FeedbackFixture
         Near(new Vector3(1.1f, 1.1f, 1f), go.Transform.LocalScale);
     }
 
-    [Fact]
-    public void ZoomInOut_RestartsFromItsOwnScale_WhenShownAgain()
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    public void ZoomInOut_RestartsFromItsOwnScale_WhenShownAgain(float hiddenFor)
     {
         Runtime.MakeCurrent();
         var go = new GameObject("Button");
         go.AddComponent<EffectZoomInOut>();
         Host.RunFor(0.35f);
         go.SetActive(false);
-        Host.RunFor(1f);
+        Host.RunFor(hiddenFor);
 
         go.SetActive(true);
         Near(Vector3.One, go.Transform.LocalScale);
         Host.RunFor(0.7f);
         Near(new Vector3(1.1f, 1.1f, 1f), go.Transform.LocalScale);
+        Host.RunFor(0.7f);
+        Near(Vector3.One, go.Transform.LocalScale);
     }
 
     [Fact]
