@@ -19,7 +19,6 @@ public static class GameBoot
     {
         options ??= new GameBootOptions();
         runtime.MakeCurrent();
-        GameReset.ResetAll();
 
         string contentRoot = runtime.Resources.ContentRoot
             ?? throw new ConfigException(ConfigLoader.GameFile, null, "The game has no content folder to load its configuration from.");

@@ -1,9 +1,13 @@
 using FruitFling.Engine;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Screens;
 
 namespace FruitFling.Game.Flow;
 
-/// <summary>The play scene: the screen registry first (its screens must exist before the game manager goes home), then the level controller and the game manager.</summary>
+/// <summary>
+/// The play scene: the screen registry first (its screens must exist before the game manager goes home), the sound
+/// and effect controllers, then the level controller and the game manager.
+/// </summary>
 public static class GamePlayScene
 {
     public const string Name = LoadingController.PlaySceneName;
@@ -18,6 +22,9 @@ public static class GamePlayScene
         popups.CanvasTransform = screens.Transform;
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
+
+        SoundControllerPrefab.Build(ConfigController.Sound);
+        VFXSpawnControllerPrefab.Build(runtime.Resources);
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();

@@ -1,6 +1,5 @@
 using System.Reflection;
 using FruitFling.Engine;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 
 namespace FruitFling.Game.Flow;
@@ -15,7 +14,6 @@ public static class GameReset
         // Unbinds the player's file: until the next start, data lives in a throwaway store.
         Data.Initialize(new MemoryPlayerStore(), new ManualClock(new DateTime(2000, 1, 1)));
         ConfigController.ResetStatics();
-        ButtonCustom.ClickSound = null;
         GameServices.Reset();
         ResetSingletons();
     }

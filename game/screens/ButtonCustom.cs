@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Feedback;
 
 namespace FruitFling.Game.Screens;
 
@@ -29,9 +30,6 @@ public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHan
     private bool isMoveEnter;
 
     private Vector3 localScale;
-
-    /// <summary>Plays the click sound; the sound controller points it at itself.</summary>
-    public static Action? ClickSound { get; set; }
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -65,7 +63,7 @@ public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHan
         if (isMoveEnter)
         {
             onClick?.Invoke();
-            ClickSound?.Invoke();
+            PlayClickSound();
         }
     }
 
@@ -73,10 +71,12 @@ public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHan
     public void Click()
     {
         onClick?.Invoke();
-        ClickSound?.Invoke();
+        PlayClickSound();
     }
 
     protected override void Awake() => localScale = Transform.LocalScale;
+
+    private static void PlayClickSound() => SoundController.Instance?.PlayFX(SoundType.ButtonClick);
 
     // A screen that is still fading in, or hidden, takes no input.
     private bool TakesInput() => UISystem.GroupsAllowInteraction(GameObject);

@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
         Log.ToConsole = false;
         Log.Written += Keep;
         Clock = new ManualClock(Start);
+        GameReset.ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { Clock = Clock, ContentRoot = contentRoot ?? ContentRoot, DataDir = DataDir });
         try
         {

@@ -62,6 +62,21 @@ public sealed class GameFlowTests
         Assert.Equal((3, 3), (win.StarNumb, win.BonusFruit));
     }
 
+    [Fact]
+    public void Killing_the_slow_motion_early_restores_normal_speed()
+    {
+        using GameHost game = GameHost.Playing();
+        Level level = Play(game);
+        StandInWeapon.Throw(level);
+        CutAll(level);
+        game.Game.CheckWinLoseGame(level);
+        game.Host.Step();
+        Assert.Equal(0.2f, game.Runtime.Time.TimeScale);
+
+        Engine.Tweening.Tween.KillAll();
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(2, 2, false, 4f)]
     [InlineData(1, 1, false, 4f)]

@@ -15,7 +15,7 @@ public sealed class ButtonTests : IDisposable
         ui.Host.RunFor(0.6f);
         ui.Button.onClick += () => events.Add("click");
         ui.Button.onPress += () => events.Add("press");
-        ButtonCustom.ClickSound = () => events.Add("sound");
+        ui.Host.Runtime.Audio.VoiceStarted += _ => events.Add("sound");
     }
 
     private Vector3 Scale => ui.Button.Transform.LocalScale;

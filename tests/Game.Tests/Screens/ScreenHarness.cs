@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 
@@ -45,7 +46,9 @@ public sealed class ScreenHarness : IDisposable
     {
         Log.ToConsole = false;
         JournalScreen.Journal.Clear();
+        GameReset.ResetAll();
         Host = new HeadlessHost();
+        SoundControllerPrefab.Build(ConfigLoader.Load(Fixtures.GameHost.ContentRoot).Sound);
         GameObject ui = UiStyle.CanvasRoot("PopupController", 0);
         GameObject screens = UiStyle.Fill(ui.Transform, "Screens");
         Controller = ui.AddComponent<PopupController>();
