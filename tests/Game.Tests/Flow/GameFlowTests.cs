@@ -195,6 +195,24 @@ public sealed class GameFlowTests
     }
 
     [Theory]
+    [InlineData(1, 0, "Level_A 1")]
+    [InlineData(3, 0, "Level_A 3")]
+    [InlineData(4, 0, "Level_A 2")]
+    [InlineData(6, 0, "Level_A 2")]
+    [InlineData(4, 1, "Level_B 2")]
+    public void The_starting_level_is_built_from_its_template_in_the_active_set(int level, int set, string template)
+    {
+        using GameHost game = GameHost.Playing(new GameBootOptions { Level = level, TimeLoading = 0.2f });
+        Data.UseLevelABTesting = set;
+        game.Game.ReturnHome();
+        game.Host.Step();
+
+        Assert.Equal(level, Data.CurrentLevel);
+        Assert.Equal(template, game.Game.CurrentLevel!.Name);
+        Assert.False(game.Game.CurrentLevel.IsReplaced);
+    }
+
+    [Theory]
     [InlineData("broken", "Levels_A/Level_A 1")]
     [InlineData("missing", "Levels_A/Level_A 1")]
     public void A_bad_level_template_logs_one_line_and_leaves_the_home_screen_usable(string fault, string path)

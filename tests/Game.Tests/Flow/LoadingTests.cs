@@ -96,4 +96,27 @@ public sealed class LoadingTests
             Directory.Delete(content, recursive: true);
         }
     }
+
+    [Fact]
+    public void Reset_leaves_no_state_of_a_finished_game_behind()
+    {
+        int heard = 0;
+        using (GameHost game = GameHost.Playing())
+        {
+            EventController.CoinTotalChanged += () => heard++;
+            Data.CurrentLevel = 5;
+            Assert.NotNull(ConfigController.Game);
+        }
+
+        Assert.Null(ConfigController.Game);
+        Assert.Null(ConfigController.ItemConfig);
+        Assert.Equal(1, Data.CurrentLevel);
+        Data.CoinTotal = 10;
+        Assert.Equal(0, heard);
+
+        // A new run finds its own controllers, not the finished run's.
+        using GameHost next = GameHost.Playing();
+        Assert.Same(next.Runtime, next.Game.Runtime);
+        Assert.Equal(1, Data.CurrentLevel);
+    }
 }
