@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Engine.Tweening;
 
 namespace FruitFling.Game.Feedback;
 
@@ -9,17 +10,14 @@ public sealed class EffectAppear : Behaviour
     /// <summary>Seconds the pop-in takes.</summary>
     public float TimeScale = 0.7f;
 
+    /// <summary>The curve of the pop-in; null keeps the tweening default.</summary>
+    public Ease? EaseType;
+
     /// <summary>The object's own scale, taken when the component is created.</summary>
     public Vector3 CurrentScale;
 
     [NotCopied]
-    private Vector3 from;
-
-    [NotCopied]
-    private float elapsed;
-
-    [NotCopied]
-    private bool running;
+    private Tween? popIn;
 
     /// <summary>Grows the object from its present scale to <see cref="CurrentScale"/>, if it is shown.</summary>
     public void DoEffect()
@@ -29,13 +27,15 @@ public sealed class EffectAppear : Behaviour
             return;
         }
 
-        from = Transform.LocalScale;
-        elapsed = 0f;
-        running = true;
-        if (TimeScale <= 0f)
+        // A pop-in still running from an earlier showing would fight this one over the scale.
+        popIn?.Kill();
+        Tweener<Vector3> tween = Transform.TweenScale(CurrentScale, TimeScale);
+        if (EaseType is Ease ease)
         {
-            Finish();
+            tween.SetEase(ease);
         }
+
+        popIn = tween;
     }
 
     protected override void Awake() => CurrentScale = Transform.LocalScale;
@@ -44,29 +44,5 @@ public sealed class EffectAppear : Behaviour
     {
         Transform.LocalScale = CurrentScale / 10f;
         DoEffect();
-    }
-
-    protected override void Update()
-    {
-        if (!running)
-        {
-            return;
-        }
-
-        elapsed += Runtime.Time.DeltaTime;
-        if (elapsed >= TimeScale)
-        {
-            Finish();
-            return;
-        }
-
-        float t = elapsed / TimeScale;
-        Transform.LocalScale = Vector3.Lerp(from, CurrentScale, 1f - ((1f - t) * (1f - t)));
-    }
-
-    private void Finish()
-    {
-        running = false;
-        Transform.LocalScale = CurrentScale;
     }
 }

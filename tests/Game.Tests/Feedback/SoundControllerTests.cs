@@ -221,6 +221,25 @@ public sealed class SoundControllerTests : FeedbackFixture
     }
 
     [Fact]
+    public void ACopyOfTheTemplate_PlaysOnItsOwnSources()
+    {
+        Runtime.MakeCurrent();
+        SoundConfig config = ShippedSounds;
+        Runtime.Resources.RegisterTemplate(SoundControllerPrefab.Path, () => SoundControllerPrefab.Build(config));
+        SceneObjects.Instantiate(Runtime.Resources.LoadTemplate(SoundControllerPrefab.Path)!);
+        Host.Step();
+        SoundController sound = SoundController.Instance!;
+
+        sound.PlayFX(SoundType.ButtonClick);
+        sound.PlayBackground(SoundType.BackgroundHome);
+        Host.Step();
+
+        Assert.Same(sound.GameObject, sound.FxAudio!.GameObject.Transform.Parent!.GameObject);
+        Assert.Single(OneShots, v => ReferenceEquals(v.Source, sound.FxAudio));
+        Assert.NotNull(MusicVoice(sound));
+    }
+
+    [Fact]
     public void ASecondController_RemovesItself()
     {
         SoundController first = StartSound();
