@@ -5,6 +5,7 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Objects;
 
@@ -12,7 +13,7 @@ namespace FruitFling.Game.Objects;
 /// The chest that cut fruit flies into: its label counts arrivals against the three-star target, it shakes on every
 /// arrival, and on a win with bonus fruit it throws out one coin per fruit that reached it.
 /// </summary>
-public sealed class FruitChest : Behaviour
+public sealed class FruitChest : Behaviour, ILevelChest
 {
     /// <summary>Coins leave in steps of this many seconds after the first.</summary>
     public const float CoinStep = 0.1f;
@@ -103,7 +104,7 @@ public sealed class FruitChest : Behaviour
         Level? level = ObjectServices.LevelOf(this);
         if (level != null)
         {
-            ObjectServices.RegisterChest(level, this);
+            level.FruitChest = this;
         }
 
         fruitNumb = level?.ThreeStarValue ?? 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Objects;
 
@@ -9,30 +10,23 @@ namespace FruitFling.Game.Objects;
 /// </summary>
 internal static class ObjectServices
 {
-    // Stand-ins for the game manager and the hit handler until those land.
-    internal static Action<Level?>? CheckWinLose;
-    internal static Func<bool>? IsWon;
-    internal static Action<float>? LoseGame;
+    // Stand-ins for the hit handler and the weapon until those land.
     internal static Action<Level?, Fruit>? HitFruit;
     internal static Func<Component, bool>? FirstClick;
-    internal static Action<Level, FruitChest>? SetChest;
-    internal static Func<Level?, Vector3?>? PlayerAt;
     internal static Action<GameObject, Vector3, Vector3, bool, bool>? WeaponSetup;
 
     internal static void Reset()
     {
-        CheckWinLose = null;
-        IsWon = null;
-        LoseGame = null;
         HitFruit = null;
         FirstClick = null;
-        SetChest = null;
-        PlayerAt = null;
         WeaponSetup = null;
     }
 
-    /// <summary>The level that owns <paramref name="member"/>; objects outside any level have none.</summary>
-    public static Level? LevelOf(Component member) => member.GetComponentInParent<Level>(includeInactive: true);
+    /// <summary>
+    /// The level that owns <paramref name="member"/>. In a running game that is the current level; asking the owner
+    /// keeps a replaced level's late timers from reaching the new one.
+    /// </summary>
+    public static Level? LevelOf(Component member) => Level.Of(member);
 
     public static Transform? LevelTransform(Component member) => LevelOf(member)?.Transform;
 
@@ -44,22 +38,20 @@ internal static class ObjectServices
     public static void SpawnVFXDontDestroy(VisualEffectType type, Vector3 position, Transform? parent) =>
         VFXSpawnController.Instance?.SpawnVFXDontDestroy(type, position, parent);
 
-    public static void CheckWinLoseGame(Component member) => CheckWinLose?.Invoke(LevelOf(member));
+    public static void CheckWinLoseGame(Component member) => GameManager.Instance?.CheckWinLoseGame(LevelOf(member));
 
-    public static bool IsGameWon() => IsWon?.Invoke() ?? false;
+    public static bool IsGameWon() => GameManager.Instance?.GameState == GameState.WinGame;
 
-    public static void OnLoseGame(float delayPopupShowTime) => LoseGame?.Invoke(delayPopupShowTime);
+    public static void OnLoseGame(float delayPopupShowTime) => GameManager.Instance?.OnLoseGame(delayPopupShowTime);
 
     public static void OnHitFruit(Fruit fruit) => HitFruit?.Invoke(LevelOf(fruit), fruit);
 
     public static bool IsFirstClickOnScreen(Component member) => FirstClick?.Invoke(member) ?? false;
-
-    public static void RegisterChest(Level level, FruitChest chest) => SetChest?.Invoke(level, chest);
 
     /// <summary>Starts a weapon copy flying; the copy plays its own throw sound.</summary>
     public static void StartWeapon(GameObject weapon, Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn) =>
         WeaponSetup?.Invoke(weapon, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
 
     /// <summary>Where the level's thrower stands, or null without one.</summary>
-    public static Vector3? PlayerPosition(Level? level) => PlayerAt?.Invoke(level);
+    public static Vector3? PlayerPosition(Level? level) => (level?.PlayerController as Component)?.Transform.Position;
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+using FruitFling.Game.Objects;
+
+namespace FruitFling.Game.Tests.Objects;
+
+/// <summary>
+/// A weapon stand-in: tagged "WeaponThrow", a sphere moved by its transform at a constant velocity, reacting to
+/// what it touches by the tags the real weapon reads.
+/// </summary>
+public sealed class TestWeapon : Behaviour
+{
+    public Vector3 Velocity;
+
+    public static TestWeapon Launch(Transform parent, Vector3 from, Vector3 velocity, bool solid = false)
+    {
+        var go = new GameObject("TestWeapon", parent) { Tag = ObjectTags.WeaponThrow };
+        go.Transform.Position = from;
+        SphereCollider sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.IsTrigger = !solid;
+        TestWeapon weapon = go.AddComponent<TestWeapon>();
+        weapon.Velocity = velocity;
+        return weapon;
+    }
+
+    protected override void Update() => Transform.Position += Velocity * Runtime.Time.DeltaTime;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject target = other.GameObject;
+        if (target.CompareTag(ObjectTags.Fruit))
+        {
+            target.GetComponent<Fruit>()?.OnHit();
+        }
+        else if (target.CompareTag(ObjectTags.FruitTree))
+        {
+            target.GetComponent<FruitTree>()?.OnHit();
+        }
+        else if (target.CompareTag(ObjectTags.ObjectCutter))
+        {
+            target.GetComponent<ObjectCutter>()?.OnHit();
+        }
+
+        if (target.CompareTag(ObjectTags.Mate))
+        {
+            target.GetComponent<MateController>()?.DieRagdoll();
+        }
+    }
+}
