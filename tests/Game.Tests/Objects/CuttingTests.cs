@@ -58,10 +58,10 @@ public sealed class CuttingTests
     public void A_tree_drops_its_top_which_vanishes_three_seconds_later_and_changes_nothing_about_the_level()
     {
         using var objects = new ObjectsGame();
-        var reported = new List<Fruit>();
-        ObjectServices.HitFruit = (_, f) => reported.Add(f);
         FruitTree tree = objects.Place<FruitTree>(ObjectPrefabPaths.FruitTree, new Vector3(0, 0, 11));
         objects.CutAllFruitBut(objects.Level.Fruits[0]);
+        var reported = new List<Fruit>();
+        ObjectServices.HitFruit = (_, f) => reported.Add(f);
         GameState before = objects.Game.Game.GameState;
         int pulses = objects.Runtime.Haptics.Played.Count;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Fixtures;
@@ -58,6 +59,13 @@ public sealed class ObjectsGame : IDisposable
         {
             fruit.OnHit();
         }
+    }
+
+    /// <summary>How many one-shots of <paramref name="sound"/> are playing now.</summary>
+    public int Playing(SoundType sound)
+    {
+        Engine.Audio.AudioClip? clip = SoundController.Instance?.AudioClips.ElementAtOrDefault((int)sound);
+        return clip == null ? 0 : Runtime.Audio.Voices.Count(v => v.IsOneShot && !v.IsStopped && ReferenceEquals(v.Clip, clip));
     }
 
     public void Dispose()
