@@ -45,9 +45,9 @@ public sealed class ObjectsGame : IDisposable
         where T : Component => Place(path, position, yaw).GetComponentInChildren<T>(includeInactive: true)!;
 
     /// <summary>Flies a weapon from <paramref name="from"/> along <paramref name="velocity"/> for <paramref name="seconds"/>.</summary>
-    public TestWeapon Fly(Vector3 from, Vector3 velocity, float seconds = 1f, bool solid = false)
+    public TestWeapon Fly(Vector3 from, Vector3 velocity, float seconds = 1f)
     {
-        TestWeapon weapon = TestWeapon.Launch(Level.Transform, from, velocity, solid);
+        TestWeapon weapon = TestWeapon.Launch(Level.Transform, from, velocity);
         Host.RunFor(seconds);
         return weapon;
     }
@@ -62,10 +62,13 @@ public sealed class ObjectsGame : IDisposable
     }
 
     /// <summary>How many one-shots of <paramref name="sound"/> are playing now.</summary>
-    public int Playing(SoundType sound)
+    public int Playing(SoundType sound) => Voices(sound).Count;
+
+    /// <summary>The one-shots of <paramref name="sound"/> playing now, by voice id.</summary>
+    public List<int> Voices(SoundType sound)
     {
         Engine.Audio.AudioClip? clip = SoundController.Instance?.AudioClips.ElementAtOrDefault((int)sound);
-        return clip == null ? 0 : Runtime.Audio.Voices.Count(v => v.IsOneShot && !v.IsStopped && ReferenceEquals(v.Clip, clip));
+        return clip == null ? [] : [.. Runtime.Audio.Voices.Where(v => v.IsOneShot && !v.IsStopped && ReferenceEquals(v.Clip, clip)).Select(v => v.Id)];
     }
 
     public void Dispose()

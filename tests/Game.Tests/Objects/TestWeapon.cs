@@ -6,20 +6,19 @@ using FruitFling.Game.Objects;
 namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>
-/// A weapon stand-in: tagged "WeaponThrow", a sphere moved by its transform at a constant velocity, reacting to
-/// what it touches by the tags the real weapon reads.
+/// A weapon stand-in: tagged "WeaponThrow", a solid sphere moved by its transform at a constant velocity (so
+/// triggers give it trigger contacts and solid blocks collisions), reacting by the tags the real weapon reads.
 /// </summary>
 public sealed class TestWeapon : Behaviour
 {
     public Vector3 Velocity;
 
-    public static TestWeapon Launch(Transform parent, Vector3 from, Vector3 velocity, bool solid = false)
+    public static TestWeapon Launch(Transform parent, Vector3 from, Vector3 velocity)
     {
         var go = new GameObject("TestWeapon", parent) { Tag = ObjectTags.WeaponThrow };
         go.Transform.Position = from;
         SphereCollider sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = 0.15f;
-        sphere.IsTrigger = !solid;
         TestWeapon weapon = go.AddComponent<TestWeapon>();
         weapon.Velocity = velocity;
         return weapon;
