@@ -278,15 +278,15 @@ internal static class FruitModels
         Color skin = Rgb(1f, 0.86f, 0.15f);
         Color tip = Rgb(0.35f, 0.25f, 0.1f);
         Color flesh = Rgb(1f, 0.96f, 0.78f);
-        const int Count = 7;
+        const int Count = 9;
         void Segment(Transform t, int i)
         {
             float u = (i - ((Count - 1) / 2f)) / ((Count - 1) / 2f);
             float x = u * 0.55f;
             float y = 0.22f * u * u;
             float roll = -u * 35f;
-            float thick = 0.26f - (0.1f * u * u);
-            Part(t, PrimitiveMesh.Capsule, skin, new(x, y - 0.08f, 0), new(thick, 0.17f, thick), new(0, 0, 90 + roll), "Segment");
+            float thick = 0.3f - (0.14f * u * u);
+            Part(t, PrimitiveMesh.Capsule, skin, new(x, y - 0.08f, 0), new(thick, 0.16f, thick), new(0, 0, 90 + roll), "Segment");
         }
 
         void Tips(Transform t, int side)
@@ -319,7 +319,7 @@ internal static class FruitModels
                     Segment(t, i);
                 }
 
-                Part(t, PrimitiveMesh.Cylinder, flesh, new(s < 0 ? 0.17f : 0.015f, -0.08f, 0), new(0.22f, 0.02f, 0.22f), new(0, 0, 90), "Flesh");
+                Part(t, PrimitiveMesh.Cylinder, flesh, new(s < 0 ? 0.16f : 0.03f, -0.08f, 0), new(0.26f, 0.02f, 0.26f), new(0, 0, 90), "Flesh");
                 Tips(t, s);
             });
     }
