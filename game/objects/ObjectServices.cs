@@ -10,18 +10,6 @@ namespace FruitFling.Game.Objects;
 /// </summary>
 internal static class ObjectServices
 {
-    // Stand-ins for the hit handler and the weapon until those land.
-    internal static Action<Level?, Fruit>? HitFruit;
-    internal static Func<Component, bool>? FirstClick;
-    internal static Action<GameObject, Vector3, Vector3, bool, bool>? WeaponSetup;
-
-    internal static void Reset()
-    {
-        HitFruit = null;
-        FirstClick = null;
-        WeaponSetup = null;
-    }
-
     /// <summary>
     /// The level that owns <paramref name="member"/>. In a running game that is the current level; asking the owner
     /// keeps a replaced level's late timers from reaching the new one.
@@ -44,13 +32,13 @@ internal static class ObjectServices
 
     public static void OnLoseGame(float delayPopupShowTime) => GameManager.Instance?.OnLoseGame(delayPopupShowTime);
 
-    public static void OnHitFruit(Fruit fruit) => HitFruit?.Invoke(LevelOf(fruit), fruit);
+    public static void OnHitFruit(Fruit fruit) => ObjectLinks.HitFruit(LevelOf(fruit), fruit);
 
-    public static bool IsFirstClickOnScreen(Component member) => FirstClick?.Invoke(member) ?? false;
+    public static bool IsFirstClickOnScreen(Component member) => ObjectLinks.IsFirstClickOnScreen(member);
 
     /// <summary>Starts a weapon copy flying; the copy plays its own throw sound.</summary>
     public static void StartWeapon(GameObject weapon, Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn) =>
-        WeaponSetup?.Invoke(weapon, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
+        ObjectLinks.StartWeapon(weapon, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
 
     /// <summary>Where the level's thrower stands, or null without one.</summary>
     public static Vector3? PlayerPosition(Level? level) => (level?.PlayerController as Component)?.Transform.Position;

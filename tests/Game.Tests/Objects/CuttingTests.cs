@@ -17,7 +17,7 @@ public sealed class CuttingTests
     {
         using var objects = new ObjectsGame();
         var reported = new List<Fruit>();
-        ObjectServices.HitFruit = (_, f) => reported.Add(f);
+        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
         Fruit fruit = objects.Place<Fruit>(ObjectPrefabPaths.Kiwi, Lane);
         int childrenBefore = objects.Level.Transform.Children.Count;
 
@@ -61,7 +61,7 @@ public sealed class CuttingTests
         FruitTree tree = objects.Place<FruitTree>(ObjectPrefabPaths.FruitTree, new Vector3(0, 0, 11));
         objects.CutAllFruitBut(objects.Level.Fruits[0]);
         var reported = new List<Fruit>();
-        ObjectServices.HitFruit = (_, f) => reported.Add(f);
+        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
         GameState before = objects.Game.Game.GameState;
         int pulses = objects.Runtime.Haptics.Played.Count;
 
@@ -104,7 +104,7 @@ public sealed class CuttingTests
         Fruit last = (Fruit)objects.Level.Fruits[^1];
         objects.CutAllFruitBut(last);
         GameState stateWhenReported = GameState.PrepareGame;
-        ObjectServices.HitFruit = (_, _) => stateWhenReported = objects.Game.Game.GameState;
+        ObjectLinks.HitFruit = (_, _) => stateWhenReported = objects.Game.Game.GameState;
 
         last.OnHit();
 

@@ -51,6 +51,29 @@ public sealed class FruitChestTests
     }
 
     [Fact]
+    public void Both_halves_of_two_fruits_count_two_and_play_one_clip_per_pair()
+    {
+        using var scene = new LevelScene(threeStarValue: 2);
+        FruitChest chest = scene.Place<FruitChest>(ObjectPrefabPaths.FruitChest, Vector3.Zero);
+        Assert.Same(chest.Transform, LevelObjectHits.ChestOf(scene.Level));
+
+        var clips = new HashSet<Engine.Animation.AnimationState>();
+        foreach (bool counted in new[] { true, false })
+        {
+            LevelObjectHits.FruitArrived(scene.Level, counted);
+            clips.Add(chest.AnimationLayer!.CurrentState!);
+        }
+
+        scene.Run(0.5f);
+        LevelObjectHits.FruitArrived(scene.Level, counted: true);
+        LevelObjectHits.FruitArrived(scene.Level, counted: false);
+        clips.Add(chest.AnimationLayer!.CurrentState!);
+
+        Assert.Equal(2, clips.Count);
+        Assert.Equal("2/2", chest.FruitNumbText!.Text);
+    }
+
+    [Fact]
     public void A_win_throws_out_one_coin_per_arrival_leaving_for_the_thrower_a_tenth_of_a_second_apart()
     {
         using var scene = new LevelScene();

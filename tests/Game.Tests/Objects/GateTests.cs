@@ -104,7 +104,7 @@ public sealed class GateTests
         public GateScene(int spawnerNumb)
         {
             scene.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.WeaponThrow, () => new GameObject("WeaponCopy"));
-            ObjectServices.WeaponSetup = (copy, _, target, bezier, fromPlayer) =>
+            ObjectLinks.StartWeapon = (copy, _, target, bezier, fromPlayer) =>
                 Copies.Add((copy.Transform.Position, target, bezier, fromPlayer));
             foreach (float z in new[] { -1f, 11f })
             {
@@ -137,7 +137,7 @@ public sealed class GateTests
 
         public void Dispose()
         {
-            ObjectServices.Reset();
+            ObjectLinks.Reset();
             scene.Dispose();
         }
     }

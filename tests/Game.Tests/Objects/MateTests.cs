@@ -90,7 +90,7 @@ public sealed class MateTests
     {
         using var objects = new ObjectsGame();
         bool touched = touchedEarly;
-        ObjectServices.FirstClick = _ => touched;
+        ObjectLinks.IsFirstClickOnScreen = _ => touched;
         MateTiled mate = objects.Place<MateTiled>(ObjectPrefabPaths.Mate, Spot);
         double start = objects.Runtime.Time.Elapsed;
 

@@ -73,7 +73,7 @@ public sealed class ObjectsGame : IDisposable
 
     public void Dispose()
     {
-        ObjectServices.Reset();
+        ObjectLinks.Reset();
         Game.Dispose();
     }
 }

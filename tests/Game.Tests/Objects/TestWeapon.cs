@@ -26,25 +26,6 @@ public sealed class TestWeapon : Behaviour
 
     protected override void Update() => Transform.Position += Velocity * Runtime.Time.DeltaTime;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        GameObject target = other.GameObject;
-        if (target.CompareTag(ObjectTags.Fruit))
-        {
-            target.GetComponent<Fruit>()?.OnHit();
-        }
-        else if (target.CompareTag(ObjectTags.FruitTree))
-        {
-            target.GetComponent<FruitTree>()?.OnHit();
-        }
-        else if (target.CompareTag(ObjectTags.ObjectCutter))
-        {
-            target.GetComponent<ObjectCutter>()?.OnHit();
-        }
-
-        if (target.CompareTag(ObjectTags.Mate))
-        {
-            target.GetComponent<MateController>()?.DieRagdoll();
-        }
-    }
+    // The real weapon hands each touch to the level objects by the touched object's tag, as here.
+    protected override void OnTriggerEnter(Collider other) => LevelObjectHits.HitTarget(other.GameObject, other.GameObject.Tag);
 }
