@@ -1,22 +1,28 @@
 namespace FruitFling.Game.Screens.Coins;
 
 /// <summary>
-/// How the coin counter reaches the coin overlay screen, which lives in the popup registry: the screens point these
-/// at it when they register the overlay. Unset, the overlay counts as hidden and showing or hiding it does nothing.
+/// How the coin counter reaches the coin overlay screen: through the popup registry unless told otherwise
+/// (a test, or a screen that hosts a counter of its own).
 /// </summary>
 public static class CoinOverlay
 {
-    public static Func<bool>? IsActive { get; set; }
+    public static Func<bool> IsActive { get; set; } = RegistryIsActive;
 
-    public static Action? Show { get; set; }
+    public static Action Show { get; set; } = RegistryShow;
 
-    public static Action? Hide { get; set; }
+    public static Action Hide { get; set; } = RegistryHide;
 
-    /// <summary>Forgets the hooks (the game's reset between runs).</summary>
+    /// <summary>Back to the registry (the game's reset between runs).</summary>
     public static void Reset()
     {
-        IsActive = null;
-        Show = null;
-        Hide = null;
+        IsActive = RegistryIsActive;
+        Show = RegistryShow;
+        Hide = RegistryHide;
     }
+
+    private static bool RegistryIsActive() => PopupController.Instance?.Get<PopupUI>() is { } overlay && overlay.GameObject.ActiveSelf;
+
+    private static void RegistryShow() => PopupController.Instance?.Show<PopupUI>();
+
+    private static void RegistryHide() => PopupController.Instance?.Hide<PopupUI>();
 }

@@ -52,10 +52,10 @@ public sealed class CurrencyCounter : Behaviour
 
     public void IncreaseCoin()
     {
-        bool wasShown = CoinOverlay.IsActive?.Invoke() ?? false;
+        bool wasShown = CoinOverlay.IsActive();
         if (!wasShown)
         {
-            CoinOverlay.Show?.Invoke();
+            CoinOverlay.Show();
         }
 
         if (CurrencyGenerate == null)
@@ -78,7 +78,7 @@ public sealed class CurrencyCounter : Behaviour
             {
                 if (!wasShown)
                 {
-                    CoinOverlay.Hide?.Invoke();
+                    CoinOverlay.Hide();
                 }
             });
     }
