@@ -62,7 +62,9 @@ public sealed class ComboBadgeGraphic : RigGraphic
 
         float textSize = unit * (skin.Length > 2 ? 0.3f : 0.36f) * scale;
         Font font = Runtime.UI.DisplayFont;
-        DrawCentredText(painter, skin, font, c + new Vector2(0f, unit * 0.02f * scale), textSize, Color.White, unit * 0.035f * scale, RigArt.Ink);
+        Vector2 at = c + new Vector2(0f, unit * 0.02f * scale);
+        DrawCentredText(painter, skin, font, at - new Vector2(0f, unit * 0.025f * scale), textSize, RigArt.Ink, unit * 0.02f * scale, RigArt.Ink);
+        DrawCentredText(painter, skin, font, at, textSize, Color.White, unit * 0.02f * scale, RigArt.Ink);
 
         float flash = Phase(t, ComboRig.PopTime * 0.8f, 0.5f);
         if (flash > 0f && flash < 1f)

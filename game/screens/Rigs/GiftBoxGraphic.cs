@@ -75,7 +75,8 @@ public sealed class GiftBoxGraphic : RigGraphic
 
         if (opened >= 0f)
         {
-            DrawSprite(painter, inside, new Vector2(r.Center.X, top - (bh * 0.02f)), new Vector2(bw * 0.92f * squashX, bw * 0.18f), 0f, Color.White);
+            float ih = bw * 0.24f;
+            DrawSprite(painter, inside, new Vector2(r.Center.X, top + (ih * 0.5f) - (bh * 0.07f)), new Vector2(bw * 0.94f * squashX, ih), 0f, Color.White);
             DrawSparkles(painter, opened, new Vector2(r.Center.X, top), unit);
         }
 

@@ -153,12 +153,14 @@ public static class RigArt
         r.Stroke(body, 16, Ink);
     });
 
-    /// <summary>The dark inside seen from above once the lid is off.</summary>
-    public static Sprite GiftInside(SpriteCache cache) => cache.GetOrCreate("rig:giftinside", 300, 60, r =>
+    /// <summary>The dark inside of the open box, seen a little from above: the back wall behind the front edge.</summary>
+    public static Sprite GiftInside(SpriteCache cache) => cache.GetOrCreate("rig:giftinside", 300, 72, r =>
     {
-        Shape s = RigShapes.Ellipse(new Vector2(150, 30), 136, 22);
-        r.Stroke(s, 10, Ink);
-        r.Fill(s, Paint.Vertical(8, 52, Color.FromHex("#5A1234"), Color.FromHex("#8E1F4F")));
+        Shape s = Shape.Polygon([new Vector2(12, 62), new Vector2(288, 62), new Vector2(268, 10), new Vector2(32, 10)]);
+        r.Stroke(s, 12, Ink);
+        r.Fill(s, Paint.Vertical(10, 62, Color.FromHex("#8E1F4F"), Color.FromHex("#4A0F2B")));
+        r.Fill(Shape.Rectangle(new Rect(128, 10, 44, 52)), Paint.Vertical(10, 62, Color.FromHex("#C98A00"), Color.FromHex("#8A5A00")));
+        r.Stroke(s, 12, Ink);
     });
 
     /// <summary>The lid with its bow.</summary>
