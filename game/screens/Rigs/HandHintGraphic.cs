@@ -74,12 +74,12 @@ public sealed class HandHintGraphic : RigGraphic
         DrawSprite(painter, hand, touch - turned, new Vector2(hw, hh), tilt, Color.White.WithAlpha(alpha));
     }
 
-    private static void DrawArrow(UiPainter painter, Vector2 tip, float dir, float size, float alpha)
+    private void DrawArrow(UiPainter painter, Vector2 tip, float dir, float size, float alpha)
     {
         var back = new Vector2(tip.X - (dir * size), tip.Y);
         Span<Vector2> outer = [tip + new Vector2(dir * size * 0.35f, 0f), back + new Vector2(-dir * size * 0.2f, size * 0.95f), back + new Vector2(-dir * size * 0.2f, -size * 0.95f)];
         Span<Vector2> inner = [tip, back + new Vector2(0f, size * 0.6f), back + new Vector2(0f, -size * 0.6f)];
-        painter.Fan(null, outer, static _ => Vector2.Zero, RigArt.Ink.WithAlpha(alpha));
-        painter.Fan(null, inner, static _ => Vector2.Zero, Color.White.WithAlpha(alpha));
+        DrawFan(painter, outer, RigArt.Ink.WithAlpha(alpha));
+        DrawFan(painter, inner, Color.White.WithAlpha(alpha));
     }
 }

@@ -30,13 +30,18 @@ public abstract class RigGraphic : Graphic
 
     protected abstract void Draw(UiPainter painter, IRigPose pose);
 
+    /// <summary>A solid triangle fan, tinted by <see cref="Graphic.Color"/>.</summary>
+    protected void DrawFan(UiPainter painter, ReadOnlySpan<Vector2> points, Color color) =>
+        painter.Fan(null, points, static _ => Vector2.Zero, color * Color);
+
     /// <summary>The first track's entry when it plays <paramref name="name"/>.</summary>
     protected static TrackEntry? Playing(IRigPose pose, string name) =>
         pose.GetCurrent(0) is { } e && e.AnimationName == name ? e : null;
 
-    /// <summary>A sprite centred on <paramref name="centre"/>, turned counter-clockwise by <paramref name="degrees"/>.</summary>
-    protected static void DrawSprite(UiPainter painter, Sprite sprite, Vector2 centre, Vector2 size, float degrees, Color color)
+    /// <summary>A sprite centred on <paramref name="centre"/>, turned counter-clockwise by <paramref name="degrees"/>, tinted by <see cref="Graphic.Color"/>.</summary>
+    protected void DrawSprite(UiPainter painter, Sprite sprite, Vector2 centre, Vector2 size, float degrees, Color color)
     {
+        color *= Color;
         if (size.X <= 0f || size.Y <= 0f || color.A <= 0f)
         {
             return;
@@ -67,9 +72,11 @@ public abstract class RigGraphic : Graphic
         painter.Fan(sprite.Texture, corners, Uv, color);
     }
 
-    /// <summary>One line centred on <paramref name="centre"/>.</summary>
-    protected static void DrawCentredText(UiPainter painter, string text, Font font, Vector2 centre, float size, Color color, float outline, Color outlineColor)
+    /// <summary>One line centred on <paramref name="centre"/>, tinted by <see cref="Graphic.Color"/>.</summary>
+    protected void DrawCentredText(UiPainter painter, string text, Font font, Vector2 centre, float size, Color color, float outline, Color outlineColor)
     {
+        color *= Color;
+        outlineColor = outlineColor with { A = outlineColor.A * Color.A };
         if (size <= 0.5f)
         {
             return;

@@ -94,6 +94,23 @@ public sealed class RigTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void CopiedRigPlaysAndDraws()
+    {
+        // Screens are templates copied into the scene, so the copy is what the player sees.
+        GameObject template = Build("stars");
+        template.SetActive(false);
+        GameObject copy = SceneObjects.Instantiate(template, canvas.Transform);
+        copy.SetActive(true);
+        RigPlayer player = copy.GetComponent<RigPlayer>()!;
+
+        Assert.Equal("0star", player.GetCurrent(0)?.AnimationName);
+        player.SetAnimation(0, "2stara", false);
+        host.RunFor(2f);
+
+        Assert.Equal(2, Quads("rig:star"));
+    }
+
+    [Fact]
     public void StarRowRestsEmptyUntilPlayed()
     {
         Build("stars");
