@@ -1,15 +1,101 @@
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+
 namespace FruitFling.Engine.UI;
 
-/// <summary>The canvases of one runtime and the event system that routes the pointer to them.</summary>
-public sealed class UISystem
+/// <summary>
+/// The canvases of one runtime, the event system that routes the pointer to them and the pass that turns them into
+/// draws. Canvases register themselves when enabled; nothing searches the scene.
+/// </summary>
+public sealed partial class UISystem
 {
     private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<IUiInputListener> listeners = [];
+    private readonly List<Canvas> order = [];
+    private int registrations;
+    private Font? defaultFont;
+    private Font? displayFont;
 
-    internal UISystem(Runtime runtime) => this.runtime = runtime;
+    internal UISystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Painter = new UiPainter(this);
+    }
 
-    /// <summary>Routes this frame's pointer and keys to the UI; runs right after input.</summary>
-    internal void ProcessInput() => _ = runtime;
+    /// <summary>Pixels the pointer must travel from its press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>The font labels use when they name none: the content font, else the backend's built-in one.</summary>
+    public Font DefaultFont
+    {
+        get => defaultFont ??= UiFonts.LoadDefault(runtime.Resources.ContentRoot);
+        set => defaultFont = value;
+    }
+
+    /// <summary>The rounded title font, with the same fallback.</summary>
+    public Font DisplayFont
+    {
+        get => displayFont ??= UiFonts.LoadDisplay(runtime.Resources.ContentRoot);
+        set => displayFont = value;
+    }
+
+    /// <summary>Sprites drawn by code, built once per key.</summary>
+    public Drawing.SpriteCache Sprites { get; } = new();
+
+    /// <summary>The live canvases, in registration order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal UiPainter Painter { get; }
+
+    /// <summary>Canvases that draw on their own, lowest sorting order first (ties keep registration order).</summary>
+    internal List<Canvas> DrawOrder()
+    {
+        order.Clear();
+        foreach (Canvas c in canvases)
+        {
+            if (c.IsRootCanvas)
+            {
+                order.Add(c);
+            }
+        }
+
+        order.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex));
+        return order;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.RegistrationIndex = registrations++;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Components told each frame right after the UI has routed the pointer (the joystick).</summary>
+    internal void AddListener(IUiInputListener listener) => listeners.Add(listener);
+
+    internal void RemoveListener(IUiInputListener listener) => listeners.Remove(listener);
+
+    internal float MeasureWidth(Font font, string text, float size, float pixelScale)
+    {
+        if (text.Length == 0)
+        {
+            return 0f;
+        }
+
+        float k = pixelScale > 1e-6f ? pixelScale : 1f;
+        return runtime.Rendering.TextMeasurer.Measure(font, text, size * k).X / k;
+    }
 
     /// <summary>Appends the canvases' draw commands, lowest sorting order first.</summary>
-    internal void CollectDraws(Rendering.RenderList list) => _ = list;
+    internal void CollectDraws(RenderList list)
+    {
+        foreach (Canvas c in DrawOrder())
+        {
+            Visit(c.Transform, default, true, list);
+        }
+    }
+
+    internal static Vector4 ToClip(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

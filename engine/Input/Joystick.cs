@@ -1,0 +1,180 @@
+using System.Numerics;
+using FruitFling.Engine.UI;
+
+namespace FruitFling.Engine.Input;
+
+/// <summary>
+/// A floating on-screen stick: it appears where the finger goes down inside its area (this object's rectangle,
+/// which needs a graphic that takes rays), the knob follows the finger up to <see cref="Radius"/>, and it hides on
+/// release. Arrow keys or A/D (W/S) and the gamepad's left stick drive the same axes while no finger does.
+/// </summary>
+public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler, IUiInputListener
+{
+    /// <summary>Shown at the press point; a child of this object.</summary>
+    public RectTransform? Background;
+
+    /// <summary>Child of <see cref="Background"/>, moved by the finger.</summary>
+    public RectTransform? Knob;
+
+    /// <summary>How far the knob travels from the centre, in canvas units; zero uses half the background's width.</summary>
+    public float Radius;
+
+    /// <summary>Stick values below this are ignored.</summary>
+    public float GamepadDeadZone = 0.2f;
+
+    [NotCopied]
+    private bool fingerDown;
+
+    [NotCopied]
+    private Vector2 centre;
+
+    /// <summary>−1 (left) to 1 (right).</summary>
+    public float Horizontal { get; private set; }
+
+    /// <summary>−1 (down) to 1 (up).</summary>
+    public float Vertical { get; private set; }
+
+    public Vector2 Direction => new(Horizontal, Vertical);
+
+    /// <summary>A finger, a key or the pad is holding the stick.</summary>
+    public bool IsDragging { get; private set; }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (GetComponent<RectTransform>() is not { } area || !area.ScreenToLocal(eventData.Position, out Vector2 local))
+        {
+            return;
+        }
+
+        fingerDown = true;
+        centre = eventData.Position;
+        if (Background != null)
+        {
+            Background.AnchorMin = area.Pivot;
+            Background.AnchorMax = area.Pivot;
+            Background.AnchoredPosition = local;
+            Background.GameObject.SetActive(true);
+        }
+
+        Follow(eventData.Position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    void IUiInputListener.AfterUiInput()
+    {
+        InputState input = Runtime.Input;
+        if (fingerDown)
+        {
+            if (input.PointerHeld)
+            {
+                Follow(input.PointerPosition);
+                return;
+            }
+
+            Release();
+        }
+
+        float h = 0f, v = 0f;
+        if (input.IsHeld(Key.Left) || input.IsHeld(Key.A))
+        {
+            h -= 1f;
+        }
+
+        if (input.IsHeld(Key.Right) || input.IsHeld(Key.D))
+        {
+            h += 1f;
+        }
+
+        if (input.IsHeld(Key.Up) || input.IsHeld(Key.W))
+        {
+            v += 1f;
+        }
+
+        if (input.IsHeld(Key.Down) || input.IsHeld(Key.S))
+        {
+            v -= 1f;
+        }
+
+        bool keys = h != 0f || v != 0f;
+        Vector2 stick = input.GamepadLeftStick;
+        bool pad = !keys && stick.Length() > GamepadDeadZone;
+        if (pad)
+        {
+            // Pads report +Y down like the screen; the stick's up is +1 here.
+            h = Math.Clamp(stick.X, -1f, 1f);
+            v = Math.Clamp(-stick.Y, -1f, 1f);
+        }
+
+        Horizontal = h;
+        Vertical = v;
+        IsDragging = keys || pad;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Runtime.UI.AddListener(this);
+        Release();
+    }
+
+    // Builders set the background after adding the component; hide it once they are done.
+    protected internal override void Start() => Release();
+
+    protected internal override void OnDisable()
+    {
+        Runtime.UI.RemoveListener(this);
+        fingerDown = false;
+        Horizontal = 0f;
+        Vertical = 0f;
+        IsDragging = false;
+    }
+
+    private void Follow(Vector2 screen)
+    {
+        float k = PixelScale();
+        Vector2 offset = new Vector2(screen.X - centre.X, centre.Y - screen.Y) / k;
+        float radius = Radius > 0f ? Radius : Background != null ? MathF.Max(Background.SizeDelta.X * 0.5f, 1f) : 100f;
+        if (offset.Length() > radius)
+        {
+            offset = Vector2.Normalize(offset) * radius;
+        }
+
+        if (Knob != null)
+        {
+            Knob.AnchoredPosition = offset;
+        }
+
+        Horizontal = offset.X / radius;
+        Vertical = offset.Y / radius;
+        IsDragging = true;
+    }
+
+    private void Release()
+    {
+        fingerDown = false;
+        Horizontal = 0f;
+        Vertical = 0f;
+        IsDragging = false;
+        if (Knob != null)
+        {
+            Knob.AnchoredPosition = Vector2.Zero;
+        }
+
+        if (Background != null)
+        {
+            Background.GameObject.SetActive(false);
+        }
+    }
+
+    private float PixelScale()
+    {
+        RectTransform? rt = GetComponent<RectTransform>();
+        if (rt == null)
+        {
+            return 1f;
+        }
+
+        Vector2 a = rt.LocalToScreen(Vector2.Zero), b = rt.LocalToScreen(Vector2.UnitX);
+        return MathF.Max(Vector2.Distance(a, b), 1e-6f);
+    }
+}

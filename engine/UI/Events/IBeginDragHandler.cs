@@ -1,0 +1,7 @@
+namespace FruitFling.Engine.UI;
+
+/// <summary>A press that began here moved past the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace FruitFling.Engine.UI;
+
+/// <summary>A drag that began here was released.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace FruitFling.Engine.UI;
+
+/// <summary>A press that began here was released over the same handler.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,12 @@
+namespace FruitFling.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+
+    /// <summary>9-slice: the sprite's border stays unscaled, the middle stretches.</summary>
+    Sliced,
+
+    /// <summary>Only a part shows, set by <see cref="Image.FillAmount"/>.</summary>
+    Filled,
+}
