@@ -16,6 +16,9 @@ public static class ThrowingPrefabs
     /// <summary>Straight-flight speed of the weapon template, units per second (about the curve flight's pace).</summary>
     public const float WeaponVelocity = 12f;
 
+    /// <summary>How far ahead of the thrower the control points stand; nearer than any wall, so flights bend outward.</summary>
+    public const float ControlPointAhead = 4f;
+
     /// <summary>Registers every template; the thrower and the weapon carry one part per item of <paramref name="items"/>.</summary>
     public static void Register(Resources resources, ItemConfig items)
     {
@@ -46,8 +49,8 @@ public static class ThrowingPrefabs
 
         // The control points sit ahead of the thrower at the hand's height; only their x is set in play.
         float height = player.MainPoint!.Position.Y - levelBase.Transform.Position.Y;
-        curve.PointCurveLeftTransform!.LocalPosition = throwerPosition + new Vector3(0f, height, 5f);
-        curve.PointCurveRightTransform!.LocalPosition = throwerPosition + new Vector3(0f, height, 5f);
+        curve.PointCurveLeftTransform!.LocalPosition = throwerPosition + new Vector3(0f, height, ControlPointAhead);
+        curve.PointCurveRightTransform!.LocalPosition = throwerPosition + new Vector3(0f, height, ControlPointAhead);
         return player;
     }
 
