@@ -101,7 +101,18 @@ public sealed partial class GamePlayHandle : Behaviour
     protected override void Update()
     {
         Level? level = Level;
-        if (!ThrowingLinks.IsPlaying() || level == null || level.NumberOfThrows <= 0 || PlayerController == null)
+        if (!ThrowingLinks.IsPlaying() || level == null || PlayerController == null)
+        {
+            return;
+        }
+
+        // The last throw's weapon must not still show in the hand while it flies.
+        if (IsEndTurn)
+        {
+            PlayerController.WeaponGroup?.SetActive(false);
+        }
+
+        if (level.NumberOfThrows <= 0)
         {
             return;
         }

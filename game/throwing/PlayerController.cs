@@ -38,7 +38,14 @@ public sealed class PlayerController : Behaviour
             return;
         }
 
-        Transform.TweenRotation(Vector3.Zero, 0.2f).OnComplete(() => PlayerState = PlayerState.Idle);
+        // A wind-up that ended during the turn has moved the state on; the turn must not take that back.
+        Transform.TweenRotation(Vector3.Zero, 0.2f).OnComplete(() =>
+        {
+            if (PlayerState == PlayerState.Rotate)
+            {
+                PlayerState = PlayerState.Idle;
+            }
+        });
         HoldFX?.SetActive(false);
     }
 

@@ -16,7 +16,7 @@ public sealed class AimAndCurveTests : GameTestBase
     {
         using ThrowingWorld world = new ThrowingWorld().Begin();
         world.Backboard(new(0f, 1f, 10f), new(40f, 6f, 0.5f));
-        world.Stick(horizontal, horizontal == 0f ? 1f : 0f);
+        world.Stick(horizontal);
         world.Host.RunFor(0.1f);
 
         Assert.Equal(yaw, MathUtilDegrees(world.Player.Transform.EulerAngles.Y), 2);

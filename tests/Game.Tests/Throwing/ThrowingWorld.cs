@@ -77,7 +77,16 @@ internal sealed class ThrowingWorld : IDisposable
         return this;
     }
 
-    public void Stick(float horizontal, float vertical = 0f) => Host.Input.GamepadLeftStick = new Vector2(horizontal, -vertical);
+    /// <summary>Holds the pad stick; a small sideways value gets an up push so the stick counts as held.</summary>
+    public void Stick(float horizontal, float vertical = 0f)
+    {
+        if (MathF.Abs(horizontal) < 0.3f && vertical == 0f)
+        {
+            vertical = 1f;
+        }
+
+        Host.Input.GamepadLeftStick = new Vector2(horizontal, -vertical);
+    }
 
     public void Release() => Host.Input.GamepadLeftStick = Vector2.Zero;
 
