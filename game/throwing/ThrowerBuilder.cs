@@ -78,8 +78,8 @@ internal static class ThrowerBuilder
     {
         GameObject fx = Shapes.Node("HoldFX", hand, Vector3.Zero);
         var glow = new Color(1f, 0.95f, 0.45f, 0.85f);
-        Shapes.Mesh("Ring", fx.Transform, PrimitiveMesh.Torus, glow, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.55f), unlit: true);
-        Shapes.Mesh("Core", fx.Transform, PrimitiveMesh.Sphere, glow.WithAlpha(0.35f), Vector3.Zero, new Vector3(0.32f, 0.32f, 0.32f), unlit: true);
+        Shapes.Mesh("Ring", fx.Transform, PrimitiveMesh.Torus, glow, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.36f), unlit: true);
+        Shapes.Mesh("Core", fx.Transform, PrimitiveMesh.Sphere, glow.WithAlpha(0.35f), Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), unlit: true);
         return fx;
     }
 
