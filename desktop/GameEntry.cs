@@ -1,17 +1,23 @@
 using FruitFling.Desktop.Demo;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Desktop;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
 {
-    /// <summary>Registers the game's scenes and loads the first one.</summary>
-    public static void Boot(Runtime runtime, DesktopOptions options)
+    /// <summary>Starts the game (or the demo scene); returns what must be closed when the host ends.</summary>
+    public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir)
     {
-        _ = options.Level;
-        DemoScene.Register(runtime);
-        runtime.Scenes.LoadSceneNow(DemoScene.Name);
+        if (options.Demo)
+        {
+            DemoScene.Register(runtime);
+            runtime.Scenes.LoadSceneNow(DemoScene.Name);
+            return null;
+        }
+
+        return GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
     }
 }

@@ -1,6 +1,7 @@
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine;
 using FruitFling.Engine.Storage;
+using FruitFling.Game;
 
 namespace FruitFling.Desktop;
 
@@ -25,7 +26,18 @@ internal static class Program
             return 1;
         }
 
+        if (options.ExportSave is { } exportFile)
+        {
+            return SaveCommands.Export(dataDir, exportFile, Console.Out, Console.Error);
+        }
+
+        if (options.ImportSave is { } importFile)
+        {
+            return SaveCommands.Import(dataDir, importFile, Console.Out, Console.Error);
+        }
+
         Log.OpenFile(Path.Combine(dataDir, "fruitfling.log"));
+        IDisposable? session = null;
         try
         {
             using var runtime = new Runtime(new RuntimeOptions
@@ -37,13 +49,19 @@ internal static class Program
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
             });
-            void Boot() => GameEntry.Boot(runtime, options);
+            void Boot() => session = GameEntry.Boot(runtime, options, dataDir);
             return options.Headless
                 ? HeadlessRun.Run(runtime, options, Boot)
                 : new WindowHost(runtime, options, dataDir).Run(Boot);
         }
+        catch (ConfigException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
         finally
         {
+            session?.Dispose();
             Log.CloseFile();
         }
     }

@@ -20,10 +20,13 @@ internal static class CommandLine
         var level = new Option<int?>("--level") { Description = "Level to start at", HelpName = "N" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
+        var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
+        var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave,
         };
         root.Validators.Add(r =>
         {
@@ -35,6 +38,11 @@ internal static class CommandLine
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window; drop --headless.");
+            }
+
+            if (r.GetValue(exportSave) != null && r.GetValue(importSave) != null)
+            {
+                r.AddError("--export-save and --import-save cannot be used together.");
             }
 
             if (r.GetValue(size) is { } s && ParseSize(s) == null)
@@ -80,6 +88,9 @@ internal static class CommandLine
             Level = result.GetValue(level),
             WindowWidth = w,
             WindowHeight = h,
+            Demo = result.GetValue(demo),
+            ExportSave = result.GetValue(exportSave),
+            ImportSave = result.GetValue(importSave),
         }, 0);
     }
 

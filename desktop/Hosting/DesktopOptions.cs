@@ -22,4 +22,13 @@ internal sealed record DesktopOptions
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Show the engine demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Write the stored progress to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Replace the stored progress with this file, if all of it is valid, and exit.</summary>
+    public string? ImportSave { get; init; }
 }

@@ -5,8 +5,6 @@ namespace FruitFling.Engine.Rendering;
 /// <summary>A perspective camera looking along its +Z. The first enabled one is <see cref="Main"/>.</summary>
 public sealed class Camera : Behaviour, IRenderable
 {
-    private static readonly List<Camera> AllEnabled = [];
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float NearClip = 0.1f;
@@ -14,17 +12,7 @@ public sealed class Camera : Behaviour, IRenderable
     public Color Background = new(0.55f, 0.8f, 0.95f);
 
     /// <summary>The first enabled camera of the current runtime, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Runtime? rt = Runtime.Current;
-            lock (AllEnabled)
-            {
-                return AllEnabled.Find(c => c.GameObject.Runtime == rt);
-            }
-        }
-    }
+    public static Camera? Main => Runtime.Current?.Rendering.MainCamera;
 
     private float Aspect => Runtime.Screen.Width / (float)Runtime.Screen.Height;
 
@@ -70,21 +58,13 @@ public sealed class Camera : Behaviour, IRenderable
 
     protected internal override void OnEnable()
     {
-        lock (AllEnabled)
-        {
-            AllEnabled.Add(this);
-        }
-
+        Runtime.Rendering.AddCamera(this);
         Runtime.Rendering.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        lock (AllEnabled)
-        {
-            AllEnabled.Remove(this);
-        }
-
+        Runtime.Rendering.RemoveCamera(this);
         Runtime.Rendering.Unregister(this);
     }
 }

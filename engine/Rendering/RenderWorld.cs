@@ -8,6 +8,7 @@ public sealed class RenderWorld
     private readonly Runtime runtime;
     private readonly List<IRenderable> renderables = [];
     private readonly List<IconRequest> pendingIcons = [];
+    private readonly List<Camera> cameras = [];
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
@@ -16,6 +17,13 @@ public sealed class RenderWorld
 
     /// <summary>Measures text for layout; the desktop backend replaces the estimate with real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The first enabled camera, or null.</summary>
+    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+
+    internal void AddCamera(Camera camera) => cameras.Add(camera);
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
     /// <summary>Adds a renderable in draw order; renderables call this from OnEnable.</summary>
     public void Register(IRenderable renderable) => renderables.Add(renderable);

@@ -109,29 +109,23 @@ public sealed class Sequence : Tween
 
     private void PlayTo(double at, bool backwards)
     {
+        if (backwards)
+        {
+            Rewind(at);
+            return;
+        }
+
         // Entries sit in start order, so at one point in time they play in the order they were added.
         foreach (Entry e in entries)
         {
             if (e.Tween is { } tween)
             {
-                if (tween.IsKilled)
-                {
-                    continue;
-                }
-
-                if (backwards)
-                {
-                    if (tween.HasStarted)
-                    {
-                        tween.GoTo(Math.Max(0, at - e.Start));
-                    }
-                }
-                else if (at + Epsilon >= e.Start && !tween.IsComplete)
+                if (!tween.IsKilled && at + Epsilon >= e.Start && !tween.IsComplete)
                 {
                     tween.GoTo(at - e.Start);
                 }
             }
-            else if (!backwards && !e.Fired && at + Epsilon >= e.Start)
+            else if (!e.Fired && at + Epsilon >= e.Start)
             {
                 e.Fired = true;
                 e.Callback!();
@@ -140,6 +134,29 @@ public sealed class Sequence : Tween
             if (IsKilled)
             {
                 return;
+            }
+        }
+    }
+
+    // Backwards: entries not reached any more go back to their start, latest first; then the reached ones play
+    // in order, so at each point the value is the one forward play shows there. Callbacks do not fire backwards.
+    private void Rewind(double at)
+    {
+        for (int i = entries.Count - 1; i >= 0 && !IsKilled; i--)
+        {
+            Entry e = entries[i];
+            if (e.Tween is { HasStarted: true, IsKilled: false } tween && at + Epsilon < e.Start && tween.Elapsed > 0)
+            {
+                tween.GoTo(0);
+            }
+        }
+
+        for (int i = 0; i < entries.Count && !IsKilled; i++)
+        {
+            Entry e = entries[i];
+            if (e.Tween is { HasStarted: true, IsKilled: false } tween && at + Epsilon >= e.Start)
+            {
+                tween.GoTo(at - e.Start);
             }
         }
     }

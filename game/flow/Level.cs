@@ -1,4 +1,5 @@
 using FruitFling.Engine;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game;
 
@@ -21,8 +22,24 @@ public partial class Level : Behaviour
 
     public int ThreeStarValue;
 
+    /// <summary>The thrower of this level; it also stores itself here when first active.</summary>
+    public ILevelPlayer? PlayerController;
+
+    /// <summary>The chest of this level; it stores itself here when first active.</summary>
+    public ILevelChest? FruitChest;
+
     /// <summary>The level's fruits, in the order they became active; cut ones stay with their flag set.</summary>
     public List<ILevelFruit> Fruits = [];
+
+    /// <summary>
+    /// Set when a newer build has replaced this level. Its objects may still run until the end of the frame, or
+    /// fire delayed callbacks later; the flow ignores whatever they report.
+    /// </summary>
+    [NotCopied]
+    public bool IsReplaced;
+
+    /// <summary>The level that owns <paramref name="member"/> (weapons, halves, effects built into it), or null.</summary>
+    public static Level? Of(Component member) => member.GetComponentInParent<Level>(includeInactive: true);
 
     /// <summary>Called once for every throw of the player.</summary>
     public void OnSpawnHook()

@@ -173,4 +173,24 @@ public sealed class SequenceTests : IDisposable
         host.RunFor(1f);
         Assert.Equal(["called@3"], log);
     }
+
+    [Fact]
+    public void Yoyo_sequence_plays_its_tweens_back_to_the_start()
+    {
+        var t = new GameObject("t").Transform;
+        Tween.Sequence()
+            .Append(t.TweenPosition(new Vector3(1, 0, 0), 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenPosition(new Vector3(1, 1, 0), 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+
+        host.RunFor(1f);
+        Assert.Equal(new Vector3(1, 1, 0), t.Position);
+        host.RunFor(0.25f);
+        Assert.Equal(0.5f, t.Position.Y, 4);
+        host.RunFor(0.5f);
+        Assert.Equal(0.5f, t.Position.X, 4);
+        Assert.Equal(0f, t.Position.Y, 4);
+        host.RunFor(0.25f);
+        Assert.Equal(Vector3.Zero, t.Position);
+    }
 }

@@ -1,0 +1,13 @@
+using FruitFling.Engine.Storage;
+
+namespace FruitFling.Game.Flow;
+
+/// <summary>A started game: owns the settings file it opened.</summary>
+public sealed class GameSession(SettingsStore settings, ConfigAssets config) : IDisposable
+{
+    public SettingsStore Settings { get; } = settings;
+
+    public ConfigAssets Config { get; } = config;
+
+    public void Dispose() => Settings.Dispose();
+}

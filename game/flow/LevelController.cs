@@ -1,0 +1,51 @@
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Flow;
+
+/// <summary>Turns level numbers into built levels and hands a win on to the thrower and the chest.</summary>
+public sealed class LevelController : Singleton<LevelController>
+{
+    /// <summary>The level built last; null before the first build or when the last template could not be loaded.</summary>
+    public Level? CurrentLevel { get; private set; }
+
+    public void PrepareLevel() => GenerateLevel(Data.CurrentLevel);
+
+    /// <summary>Replaces the current level with a fresh, inactive copy of level <paramref name="indexLevel"/>'s template.</summary>
+    public void GenerateLevel(int indexLevel)
+    {
+        if (CurrentLevel != null)
+        {
+            CurrentLevel.IsReplaced = true;
+            SceneObjects.Destroy(CurrentLevel.GameObject);
+            CurrentLevel = null;
+        }
+
+        Level? template = GetLevelByIndex(indexLevel);
+        if (template == null)
+        {
+            return;
+        }
+
+        Level copy = SceneObjects.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        copy.GameObject.SetActive(false);
+        CurrentLevel = copy;
+    }
+
+    /// <summary>The template (not a copy) of level <paramref name="indexLevel"/>, or null after one log line naming it.</summary>
+    public Level? GetLevelByIndex(int indexLevel)
+    {
+        GameConfig config = ConfigController.Game ?? new GameConfig();
+        int template = LevelNumbers.TemplateNumber(indexLevel, config.MaxLevel, config.StartLoopLevel);
+        return LevelLibrary.TryLoad(Runtime.Resources, LevelNumbers.ResourcePath(Data.UseLevelABTesting, template));
+    }
+
+    public void OnWinGame(int numberFruitBonus)
+    {
+        Data.CurrentLevel++;
+        CurrentLevel?.PlayerController?.OnWin();
+        if (numberFruitBonus > 0)
+        {
+            CurrentLevel?.FruitChest?.OnWin();
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Screens;
+
+/// <summary>Blocks its advert button and spins a loader while a rewarded advert is being fetched.</summary>
+public sealed class ButtonAd : Behaviour
+{
+    /// <summary>Degrees per second about the forward axis; negative turns clockwise on screen.</summary>
+    public const float SpinSpeed = -90f;
+
+    public ButtonCustom? ButtonCustom;
+
+    public GameObject? LoadingImage;
+
+    public void ShowLoading()
+    {
+        LoadingImage?.SetActive(true);
+        if (ButtonCustom != null)
+        {
+            ButtonCustom.CanClick = false;
+        }
+    }
+
+    public void HideLoading()
+    {
+        LoadingImage?.SetActive(false);
+        if (ButtonCustom != null)
+        {
+            ButtonCustom.CanClick = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        EventController.AdsRewardLoaded += HideLoading;
+        EventController.AdsRewardRequested += ShowLoading;
+    }
+
+    protected override void Update()
+    {
+        if (LoadingImage is { ActiveSelf: true })
+        {
+            LoadingImage.Transform.Rotate(new Vector3(0f, 0f, SpinSpeed * Time.DeltaTime));
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Screens;
+
+/// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
+public static class ScreenTemplates
+{
+    /// <summary>
+    /// Lowest first: the backdrop under home, the coin overlay over home, win, lose and shop, the gift over the
+    /// win screen, login and rank over home.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DrawingOrder =
+    [
+        PopupBackgroundTemplate.Path,
+        "Screens/PopupHome",
+        "Screens/PopupInGame",
+        "Screens/PopupWin",
+        "Screens/PopupLose",
+        "Screens/PopupShop",
+        "Screens/PopupSetting",
+        "Screens/PopupDebug",
+        "Screens/PopupDailyReward",
+        PopupUITemplate.Path,
+        "Screens/PopupGift",
+        "Screens/PopupLogin",
+        "Screens/PopupRank",
+    ];
+
+    public static void RegisterAll(Resources resources)
+    {
+        PopupBackgroundTemplate.Register(resources);
+        PopupUITemplate.Register(resources);
+    }
+
+    /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
+    public static List<Popup> Load(Resources resources)
+    {
+        var list = new List<Popup>();
+        foreach (string path in DrawingOrder)
+        {
+            if (resources.HasTemplate(path) && resources.Load<Popup>(path) is { } popup)
+            {
+                list.Add(popup);
+            }
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,44 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Audio;
+using FruitFling.Game.Feedback;
+
+namespace FruitFling.Game.Tests.Feedback;
+
+/// <summary>A headless game with a fresh store and empty controller slots; the shipped sound table is at hand.</summary>
+public abstract class FeedbackFixture : GameTestBase, IDisposable
+{
+    protected FeedbackFixture()
+    {
+        SoundController.ResetInstance();
+        VFXSpawnController.ResetInstance();
+        Host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentRoot, Clock = Clock });
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected Runtime Runtime => Host.Runtime;
+
+    protected static SoundConfig ShippedSounds => ConfigLoader.Load(ContentRoot).Sound;
+
+    /// <summary>A live controller through its first frame, so its clips are in.</summary>
+    protected SoundController StartSound(SoundConfig? config = null)
+    {
+        Runtime.MakeCurrent();
+        SoundControllerPrefab.Build(config ?? ShippedSounds);
+        Host.Step();
+        return SoundController.Instance ?? throw new InvalidOperationException("no sound controller");
+    }
+
+    protected AudioVoice? MusicVoice(SoundController sound) =>
+        Runtime.Audio.Voices.FirstOrDefault(v => ReferenceEquals(v.Source, sound.BackgroundAudio) && !v.IsOneShot);
+
+    protected IEnumerable<AudioVoice> OneShots => Runtime.Audio.Voices.Where(v => v.IsOneShot);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SoundController.ResetInstance();
+        VFXSpawnController.ResetInstance();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,13 @@
+using FruitFling.Engine;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+
+namespace FruitFling.Game.Tests.Fixtures;
+
+/// <summary>A fruit that only knows whether it was cut; registers with its level when first active, as real fruit does.</summary>
+public sealed class StandInFruit : Behaviour, ILevelFruit
+{
+    public bool IsHited { get; set; }
+
+    protected override void Start() => Level.Of(this)!.Fruits.Add(this);
+}
