@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Throwing;
 
@@ -8,7 +9,7 @@ namespace FruitFling.Game.Throwing;
 /// The play controller of one level, beside its <see cref="Level"/>: reads the joystick to aim and throw, releases
 /// weapons, keeps the turn open while they fly, counts combos and carries cut fruit to the chest.
 /// </summary>
-public sealed partial class GamePlayHandle : Behaviour
+public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 {
     /// <summary>Longest drag that still speeds up the hold.</summary>
     public const float MaxDragTime = 3f;
@@ -29,8 +30,8 @@ public sealed partial class GamePlayHandle : Behaviour
     public List<WeaponThrow> CurrentTurnWeaponThrows = [];
 
     /// <summary>True from a throw's release until its last weapon has stopped.</summary>
-    [NotCopied]
-    public bool IsEndTurn;
+    [field: NotCopied]
+    public bool IsEndTurn { get; set; }
 
     [NotCopied]
     public bool IsFirstClickOnScreen;
@@ -47,9 +48,11 @@ public sealed partial class GamePlayHandle : Behaviour
     public float TimeDragging => timeDragging;
 
     /// <summary>False for a level that has been replaced by the next one.</summary>
-    public bool IsCurrentLevel => ThrowingLinks.CurrentLevel() is not { } current || ReferenceEquals(current, Level);
+    public bool IsCurrentLevel =>
+        Level is not { IsReplaced: true } && (ThrowingLinks.CurrentLevel() is not { } current || ReferenceEquals(current, Level));
 
-    private Level? Level => currentLevel ??= GetComponent<Level>();
+    /// <summary>The level this controller plays: the one on its own object, or above it.</summary>
+    public Level? Level => currentLevel ??= Level.Of(this);
 
     /// <summary>Places the two control points beside the thrower, each keeping its own height and depth.</summary>
     public void Setup()

@@ -1,11 +1,12 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Throwing;
 
 /// <summary>The thrower: its state, the turn back to rest after aiming, and the turn about at the end of a level.</summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : Behaviour, ILevelPlayer
 {
     public const float RelaxInterval = 5f;
 
@@ -59,6 +60,11 @@ public sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
+        if (Level.Of(this) is { } level)
+        {
+            level.PlayerController = this;
+        }
+
         HoldFX?.SetActive(false);
         PlayerAnim?.PlayStart();
     }

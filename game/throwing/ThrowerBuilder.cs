@@ -12,9 +12,13 @@ internal static class ThrowerBuilder
     private static readonly Color Dark = new(0.12f, 0.1f, 0.1f);
     private static readonly Color Trousers = new(0.25f, 0.28f, 0.4f);
 
+    /// <summary>The rig is modelled at 1.8 units tall; levels are laid out for a thrower of about 1.25.</summary>
+    public const float Scale = 0.7f;
+
     public static GameObject Build(ItemConfig items)
     {
         var root = new GameObject("Thrower");
+        root.Transform.LocalScale = new Vector3(Scale, Scale, Scale);
         Transform rig = Shapes.Node("Rig", root.Transform, Vector3.Zero).Transform;
         Transform hips = Shapes.Node("Hips", rig, new Vector3(0f, 0.62f, 0f)).Transform;
 
@@ -42,7 +46,8 @@ internal static class ThrowerBuilder
             part.AddComponent<ItemIdentity>().Id = item.Id;
         }
 
-        Transform mainPoint = Shapes.Node("MainPoint", root.Transform, new Vector3(0.3f, 1.3f, 0.45f)).Transform;
+        // Release low and ahead, at the height where the levels' fruit sit.
+        Transform mainPoint = Shapes.Node("MainPoint", root.Transform, new Vector3(0.3f, 0.8f, 0.6f)).Transform;
 
         PlayerCostume costume = root.AddComponent<PlayerCostume>();
         costume.MainSkinnedMeshRenderer = body;

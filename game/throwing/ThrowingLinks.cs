@@ -1,11 +1,14 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Input;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Throwing;
 
 /// <summary>
-/// The calls aiming and throwing make into the level flow, the level objects, the screens and the sound. The boot
-/// code points them at those controllers; the defaults let a level play on its own (tests, previews).
+/// The calls aiming and throwing make into the level flow, the level objects, the screens and the sound. The flow,
+/// sound and configuration calls go to their controllers by default (and let a level play on its own when those
+/// are absent, as in previews and tests); the boot code points the rest at the objects and screens that answer them.
 /// </summary>
 public static class ThrowingLinks
 {
@@ -15,19 +18,19 @@ public static class ThrowingLinks
     /// <summary>True while the game state is playing (not won, lost, ended or preparing).</summary>
     public static Func<bool> IsPlaying { get; set; } = DefaultIsPlaying;
 
-    /// <summary>The flow's end-of-level check, asked when a turn ends.</summary>
-    public static Action CheckWinLoseGame { get; set; } = Nothing;
+    /// <summary>The flow's end-of-level check, asked for the level whose turn has just ended.</summary>
+    public static Action<Level?> CheckWinLoseGame { get; set; } = DefaultCheck;
 
     /// <summary>The level being played; null lets every level count as current.</summary>
-    public static Func<Level?> CurrentLevel { get; set; } = NoLevel;
+    public static Func<Level?> CurrentLevel { get; set; } = DefaultLevel;
 
     /// <summary>The on-screen joystick; by default the first live one.</summary>
     public static Func<Joystick?> Joystick { get; set; } = FindJoystick;
 
     /// <summary>The item catalogue the marked model parts look themselves up in.</summary>
-    public static Func<ItemConfig?> Items { get; set; } = NoItems;
+    public static Func<ItemConfig?> Items { get; set; } = DefaultItems;
 
-    public static Action<SoundType> PlaySound { get; set; } = NoSound;
+    public static Action<SoundType> PlaySound { get; set; } = DefaultSound;
 
     /// <summary>A weapon touched a fruit, tree, cuttable object (tag as given) or a mate: cut it or kill it.</summary>
     public static Action<GameObject, string> HitTarget { get; set; } = NoHit;
@@ -51,11 +54,11 @@ public static class ThrowingLinks
     public static void Reset()
     {
         IsPlaying = DefaultIsPlaying;
-        CheckWinLoseGame = Nothing;
-        CurrentLevel = NoLevel;
+        CheckWinLoseGame = DefaultCheck;
+        CurrentLevel = DefaultLevel;
         Joystick = FindJoystick;
-        Items = NoItems;
-        PlaySound = NoSound;
+        Items = DefaultItems;
+        PlaySound = DefaultSound;
         HitTarget = NoHit;
         HideTutorial = Nothing;
         SetupCombo = NoCombo;
@@ -65,17 +68,17 @@ public static class ThrowingLinks
         joystick = null;
     }
 
-    private static bool DefaultIsPlaying() => true;
+    private static bool DefaultIsPlaying() => GameManager.Instance is not { } game || game.GameState == GameState.PlayingGame;
+
+    private static void DefaultCheck(Level? level) => GameManager.Instance?.CheckWinLoseGame(level);
+
+    private static Level? DefaultLevel() => LevelController.Instance?.CurrentLevel;
+
+    private static ItemConfig? DefaultItems() => ConfigController.ItemConfig;
+
+    private static void DefaultSound(SoundType sound) => SoundController.Instance?.PlayFX(sound);
 
     private static void Nothing()
-    {
-    }
-
-    private static Level? NoLevel() => null;
-
-    private static ItemConfig? NoItems() => null;
-
-    private static void NoSound(SoundType sound)
     {
     }
 

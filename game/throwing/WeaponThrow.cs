@@ -113,7 +113,7 @@ public sealed class WeaponThrow : Behaviour
         {
             handle.IsEndTurn = false;
             handle.ComboCounter = 0;
-            ThrowingLinks.CheckWinLoseGame();
+            ThrowingLinks.CheckWinLoseGame(handle.Level);
         }
     }
 

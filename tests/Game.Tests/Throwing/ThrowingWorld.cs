@@ -20,7 +20,7 @@ internal sealed class ThrowingWorld : IDisposable
         GameLayers.Define();
         ThrowingLinks.Reset();
         ThrowingLinks.Items = () => Items;
-        ThrowingLinks.CheckWinLoseGame = () => EndChecks++;
+        ThrowingLinks.CheckWinLoseGame = _ => EndChecks++;
         ThrowingLinks.PlaySound = s => Sounds.Add(s);
         ThrowingLinks.ShowHandHint = shown => HandHint.Add(shown);
         Resources = Host.Runtime.Resources;
