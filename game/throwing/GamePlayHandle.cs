@@ -86,7 +86,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
         IsEndTurn = true;
         WeaponThrow weapon = SceneObjects.Instantiate(
-            WeaponThrowTemplate, PlayerController.MainPoint.Position, Quaternion.Identity, Transform);
+            WeaponThrowTemplate, PlayerController.MainPoint.Position, Quaternion.Identity, Level?.Transform ?? Transform);
         Vector3 control = BezierCurve.CurrentPointCurveTransform?.Position ?? PlayerController.MainPoint.Position;
         weapon.Setup(control, BezierCurve.TargetPoint, isBezierMove: true, isPlayerSpawn: true);
         Level?.OnSpawnHook();

@@ -2,6 +2,7 @@ using FruitFling.Engine;
 using FruitFling.Engine.Input;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
 
 namespace FruitFling.Game.Throwing;
 
@@ -24,7 +25,7 @@ public static class ThrowingLinks
     /// <summary>The level being played; null lets every level count as current.</summary>
     public static Func<Level?> CurrentLevel { get; set; } = DefaultLevel;
 
-    /// <summary>The on-screen joystick; by default the first live one.</summary>
+    /// <summary>The on-screen joystick: an active one under the screen registry, or without one the first live one.</summary>
     public static Func<Joystick?> Joystick { get; set; } = FindJoystick;
 
     /// <summary>The item catalogue the marked model parts look themselves up in.</summary>
@@ -100,9 +101,14 @@ public static class ThrowingLinks
     {
     }
 
-    // Cached: the joystick lives as long as the play scene, and a search every frame would walk the scene.
     private static Joystick? FindJoystick()
     {
+        if (PopupController.Instance is { } popups)
+        {
+            return popups.GetComponentInChildren<Joystick>();
+        }
+
+        // Cached: a stand-alone joystick lives as long as its scene, and a search every frame would walk the scene.
         if (joystick == null || !joystick.IsAlive || joystick.Runtime != Runtime.Current)
         {
             joystick = Runtime.Current == null ? null : SceneObjects.FindFirstObjectByType<Joystick>();
