@@ -141,7 +141,7 @@ public sealed class WeaponThrow : Behaviour
     {
         // Counted from the moment it exists, so a gate's copy keeps the turn open even before its first frame.
         gamePlayHandle = GetComponentInParent<GamePlayHandle>(includeInactive: true)
-            ?? ThrowingLinks.CurrentLevel()?.GetComponent<GamePlayHandle>();
+            ?? (Level.Of(this) ?? ThrowingLinks.CurrentLevel())?.GetComponentInChildren<GamePlayHandle>(includeInactive: true);
         gamePlayHandle?.CurrentTurnWeaponThrows.Add(this);
     }
 
