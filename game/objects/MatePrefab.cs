@@ -90,7 +90,8 @@ public static class MatePrefab
         Head(up.Transform, new Vector3(0, 0.57f, 0));
         Limb(up.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.25f, 0), new Vector3(0, 0, -30), 0.13f, 0.2f);
         Limb(up.Transform, "ArmR", shirt, new Vector3(0.27f, 0.25f, 0), new Vector3(0, 0, 30), 0.13f, 0.2f);
-        Box(up, new Vector3(0.5f, 0.9f, 0.4f), new Vector3(0, 0.4f, 0));
+        // The two halves' boxes leave a gap at the cut, so they never start inside each other.
+        Box(up, new Vector3(0.5f, 0.85f, 0.4f), new Vector3(0, 0.45f, 0));
         Body(up, HalfMass);
         up.SetActive(false);
 
