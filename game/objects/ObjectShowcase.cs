@@ -2,6 +2,8 @@ using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Tweening;
+using FruitFling.Game.Feedback;
 
 namespace FruitFling.Game.Objects;
 
@@ -16,6 +18,9 @@ public static class ObjectShowcase
         Fruits,
         CutFruits,
         Objects,
+
+        /// <summary>A row of things cut, struck and killed a moment after the start: halves, wreck, ragdoll, splashes.</summary>
+        Action,
     }
 
     public static void Build(Resources resources, Page page, ThemeType theme = ThemeType.GreenPastures)
@@ -32,6 +37,12 @@ public static class ObjectShowcase
         GameObject ground = SceneObjects.Instantiate(resources.LoadTemplate(ObjectPrefabPaths.Ground)!);
         ground.Transform.Position = new Vector3(0, 0, 6);
         ground.GetComponent<Environment>()!.ApplyTheme(theme);
+
+        if (page == Page.Action)
+        {
+            Action(resources);
+            return;
+        }
 
         if (page == Page.Objects)
         {
@@ -68,6 +79,41 @@ public static class ObjectShowcase
         Place(resources, ObjectPrefabPaths.DecorCactus, new Vector3(3.5f, 0, 9f));
         Place(resources, ObjectPrefabPaths.DecorSnowPine, new Vector3(-4f, 0, 15f));
         Place(resources, ObjectPrefabPaths.Barrel, new Vector3(4f, 0, 15f));
+    }
+
+    private static void Action(Resources resources)
+    {
+        VFXSpawnControllerPrefab.Build(resources);
+        var level = new GameObject("Level");
+        level.AddComponent<Level>();
+        var cutters = new List<ObjectCutter>();
+        string[] fruits = [ObjectPrefabPaths.Watermelon, ObjectPrefabPaths.Orange, ObjectPrefabPaths.Kiwi, ObjectPrefabPaths.Banana, ObjectPrefabPaths.Pineapple, ObjectPrefabPaths.DragonFruit];
+        for (int i = 0; i < fruits.Length; i++)
+        {
+            GameObject fruit = Place(resources, fruits[i], new Vector3(((i % 3) - 1) * 2.2f, 0.6f, (i / 3 * 2.2f) + 1f));
+            fruit.Transform.SetParent(level.Transform, worldPositionStays: true);
+            cutters.Add(fruit.GetComponent<ObjectCutter>()!);
+        }
+
+        GameObject tree = Place(resources, ObjectPrefabPaths.FruitTree, new Vector3(-2.5f, 0, 9f));
+        GameObject mate = Place(resources, ObjectPrefabPaths.Mate, new Vector3(1.5f, 0, 7f), 180);
+        GameObject box = Place(resources, ObjectPrefabPaths.BreakableBox, new Vector3(2.5f, 0.5f, 10f));
+        foreach (GameObject go in new[] { tree, mate, box })
+        {
+            go.Transform.SetParent(level.Transform, worldPositionStays: true);
+        }
+
+        Tween.DelayedCall(0.5f, () =>
+        {
+            foreach (Fruit fruit in cutters.OfType<Fruit>())
+            {
+                fruit.OnHit();
+            }
+
+            tree.GetComponent<FruitTree>()!.OnHit();
+            mate.GetComponent<MateController>()!.DieRagdoll();
+            box.GetComponent<BrokenObject>()!.OnBroken();
+        });
     }
 
     private static GameObject Place(Resources resources, string path, Vector3 at, float yaw = 0f)
