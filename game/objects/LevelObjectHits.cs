@@ -1,10 +1,19 @@
 using FruitFling.Engine;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
 /// <summary>What a weapon's touch and a half's arrival in the chest do to the level objects, by tag.</summary>
 public static class LevelObjectHits
 {
+    /// <summary>Points the weapon's touches and the halves' flight into the chest at the level objects.</summary>
+    public static void LinkThrowing()
+    {
+        ThrowingLinks.HitTarget = HitTarget;
+        ThrowingLinks.FruitChest = ChestOf;
+        ThrowingLinks.FruitArrived = FruitArrived;
+    }
+
     /// <summary>
     /// Cuts a fruit, tree or cuttable object, or kills a mate, as the tag of the touched object says. A fruit's own
     /// cut is reached directly, not through the cuttable base.

@@ -2,7 +2,6 @@ using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Throwing;
-using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Tests.Objects;
 
@@ -47,9 +46,7 @@ public sealed class RealWeaponTests : GameTestBase
     {
         ThrowingWorld world = new ThrowingWorld().Begin();
         LevelObjectPrefabs.Register(world.Resources);
-        ThrowingLinks.HitTarget = LevelObjectHits.HitTarget;
-        ThrowingLinks.FruitChest = LevelObjectHits.ChestOf;
-        ThrowingLinks.FruitArrived = LevelObjectHits.FruitArrived;
+        LevelObjectHits.LinkThrowing();
         world.RemoverWall(new Vector3(0, 1, 14), new Vector3(40, 6, 0.5f));
         world.RemoverWall(new Vector3(-6, 1, 5), new Vector3(0.5f, 6, 30));
         world.RemoverWall(new Vector3(6, 1, 5), new Vector3(0.5f, 6, 30));
