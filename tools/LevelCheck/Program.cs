@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using FruitFling.Engine;
+using FruitFling.Game;
+using FruitFling.LevelCheck;
+using FruitFling.LevelSearch;
+
+// Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
+string? set = null;
+int? only = null;
+int jobs = Environment.ProcessorCount;
+bool worker = false;
+bool noSearch = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--set" when i + 1 < args.Length:
+            set = args[++i].ToUpperInvariant();
+            break;
+        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n):
+            only = n;
+            i++;
+            break;
+        case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int j) && j > 0:
+            jobs = j;
+            i++;
+            break;
+        case "--worker":
+            worker = true;
+            break;
+        case "--no-search":
+            noSearch = true;
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown argument \"{args[i]}\".");
+            return Usage();
+    }
+}
+
+if (set is not ("A" or "B"))
+{
+    return Usage();
+}
+
+char setChar = set[0];
+string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+if (worker && only is { } single)
+{
+    Console.WriteLine(CheckOne(contentRoot, setChar, single, noSearch).ToWire());
+    return 0;
+}
+
+string folder = Path.Combine(contentRoot, "Levels_" + set);
+List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
+    .Select(f => Path.GetFileNameWithoutExtension(f))
+    .Select(name => int.TryParse(name.AsSpan(("Level_" + set + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
+    .Where(v => v > 0 && (only == null || v == only))
+    .Order()];
+if (numbers.Count == 0)
+{
+    Console.Error.WriteLine($"No level files in {folder}.");
+    return 1;
+}
+
+var watch = Stopwatch.StartNew();
+var reports = new LevelReport?[numbers.Count];
+int done = 0;
+Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+{
+    reports[i] = RunWorker(setChar, numbers[i], noSearch);
+    int count = Interlocked.Increment(ref done);
+    Console.Error.Write($"\r{count}/{numbers.Count} levels checked");
+});
+Console.Error.WriteLine();
+
+int winnable = 0, threeStar = 0;
+bool failed = false;
+for (int i = 0; i < numbers.Count; i++)
+{
+    LevelReport r = reports[i] ?? new LevelReport(numbers[i], 0, 0, 0, 0, "-", "the level could not be checked", 0);
+    Console.WriteLine(r.ToRow());
+    winnable += r.Winnable ? 1 : 0;
+    threeStar += r.Winnable && r.Stars == 3 ? 1 : 0;
+    failed |= !(noSearch ? r.Problems.Length == 0 : r.Winnable);
+}
+
+Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0.0}s on {jobs} workers"));
+Console.WriteLine($"set {set}: {numbers.Count} levels, {winnable} winnable, {threeStar} three-star");
+return failed ? 1 : 0;
+
+static LevelReport CheckOne(string contentRoot, char set, int number, bool noSearch)
+{
+    var watch = Stopwatch.StartNew();
+    try
+    {
+        using var runner = new LevelRunner(contentRoot);
+        Level level = runner.Start(set, number);
+        List<string> problems = LevelChecks.Check(level, runner.Runtime);
+        int throws = level.NumberOfThrows, fruits = level.Fruits.Count;
+        if (problems.Count > 0 || noSearch)
+        {
+            return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds);
+        }
+
+        SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), throws, fruits);
+        string verdict = result.Outcome.Stars > 0 ? "" : "cannot be won";
+        return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds);
+    }
+    catch (Exception e) when (e is InvalidOperationException or LevelTemplateException or IOException)
+    {
+        return new LevelReport(number, 0, 0, 0, 0, "-", e.Message.ReplaceLineEndings(" ").Replace('\t', ' '), watch.Elapsed.TotalSeconds);
+    }
+}
+
+static LevelReport? RunWorker(char set, int number, bool noSearch)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+    if (!Environment.ProcessPath!.EndsWith("FruitFling.LevelCheck", StringComparison.Ordinal)
+        && !Environment.ProcessPath.EndsWith("FruitFling.LevelCheck.exe", StringComparison.Ordinal))
+    {
+        start.ArgumentList.Add(typeof(LevelReport).Assembly.Location);
+    }
+
+    foreach (string a in (string[])["--worker", "--set", set.ToString(), "--level", number.ToString(CultureInfo.InvariantCulture)])
+    {
+        start.ArgumentList.Add(a);
+    }
+
+    if (noSearch)
+    {
+        start.ArgumentList.Add("--no-search");
+    }
+
+    using Process p = Process.Start(start)!;
+    Task<string> err = p.StandardError.ReadToEndAsync();
+    string output = p.StandardOutput.ReadToEnd();
+    p.WaitForExit();
+    LevelReport? report = output.Split('\n').Select(l => LevelReport.FromWire(l.TrimEnd('\r'))).LastOrDefault(r => r != null);
+    if (report == null)
+    {
+        string why = err.Result.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? $"worker exited with {p.ExitCode}";
+        return new LevelReport(number, 0, 0, 0, 0, "-", why.Replace('\t', ' '), 0);
+    }
+
+    return report;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: LevelCheck --set A|B [--level N] [--jobs N] [--no-search]");
+    return 2;
+}

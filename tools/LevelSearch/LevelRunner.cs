@@ -1,0 +1,137 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Input;
+using FruitFling.Game;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
+
+namespace FruitFling.LevelSearch;
+
+/// <summary>
+/// The real game booted headless once; every trial rebuilds a level from its template through the game's own
+/// flow and plays a plan of throws on it with the pad stick, as a player's joystick would. The game's statics are
+/// process-wide, so one runner lives per process at a time.
+/// </summary>
+public sealed class LevelRunner : IDisposable
+{
+    /// <summary>Longest flight of one turn before its weapon counts as lost in the level.</summary>
+    public const float TurnTimeout = 15f;
+
+    private readonly GameSession session;
+    private readonly string dataDir;
+    private readonly bool ownsDataDir;
+
+    public LevelRunner(string contentRoot, string? dataDir = null, float frameDelta = 1f / 60f)
+    {
+        ownsDataDir = dataDir == null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fruitfling-search", Guid.NewGuid().ToString("N"));
+        Log.ToConsole = false;
+        GameReset.ResetAll();
+        Host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot, DataDir = this.dataDir }) { FrameDelta = frameDelta };
+        session = GameBoot.Start(Host.Runtime, this.dataDir, new GameBootOptions { Level = 1, TimeLoading = 0.05f });
+        if (!Host.RunUntil(() => Host.Runtime.Scenes.ActiveScene.Name == GamePlayScene.Name, 30f))
+        {
+            throw new InvalidOperationException("The game never reached its play scene.");
+        }
+
+        Host.Step();
+        Host.Step();
+        UseStandAloneJoystick();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The play scene has no game manager.");
+
+    /// <summary>Builds a fresh copy of template <paramref name="number"/> of set <paramref name="set"/> ('A' or 'B') and starts it.</summary>
+    public Level Start(char set, int number)
+    {
+        Runtime.MakeCurrent();
+        Runtime.Tweens.KillAll();
+        Runtime.Time.TimeScale = 1f;
+        Host.Input.GamepadLeftStick = Vector2.Zero;
+        Data.UseLevelABTesting = set == 'B' ? 1 : 0;
+        Data.CurrentLevel = number;
+        Game.ReplayGame();
+        Level level = Game.CurrentLevel ?? throw new InvalidOperationException($"Level {set}{number} could not be built.");
+        Host.Step();
+        Host.Step();
+        PlayerController? thrower = Thrower(level);
+        Host.RunUntil(() => thrower == null || thrower.PlayerState == PlayerState.Idle, 5f);
+        return level;
+    }
+
+    /// <summary>Plays <paramref name="plan"/> on a fresh copy of the level and waits for the level's end or for the plan's last turn.</summary>
+    public ThrowOutcome Play(char set, int number, IReadOnlyList<PlannedThrow> plan)
+    {
+        Level level = Start(set, number);
+        bool stuck = false;
+        foreach (PlannedThrow t in plan)
+        {
+            if (Ended || level.NumberOfThrows <= 0)
+            {
+                break;
+            }
+
+            if (!ThrowOnce(level, t))
+            {
+                stuck = true;
+                break;
+            }
+        }
+
+        if (!stuck && (level.NumberOfThrows <= 0 || level.IsHitAllFruits()))
+        {
+            Host.RunUntil(() => Ended, 3f);
+        }
+
+        return Outcome(level, stuck);
+    }
+
+    public ThrowOutcome Outcome(Level level, bool stuck = false)
+    {
+        int stars = Game.GameState == GameState.LoseGame ? 0 : level.GetStarAchieve();
+        return new ThrowOutcome(level.GetNumberFruitHit(), level.Fruits.Count, stars, level.NumberOfThrows, Game.GameState == GameState.LoseGame, stuck);
+    }
+
+    /// <summary>True once the level is won or lost.</summary>
+    public bool Ended => Game.GameState is GameState.WinGame or GameState.LoseGame or GameState.EndGame;
+
+    /// <summary>Waits, drags until the thrower holds, lets go and waits for the turn to end; false when the turn never ends.</summary>
+    public bool ThrowOnce(Level level, PlannedThrow t) => ThrowDriver.Throw(Host, Game, level, t, TurnTimeout);
+
+    public void Dispose()
+    {
+        session.Dispose();
+        Host.Dispose();
+        GameReset.ResetAll();
+        if (ownsDataDir && Directory.Exists(dataDir))
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temp folder left behind is harmless.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Without an in-game screen that carries one, throws go through a joystick of our own; the pad stick drives
+    /// both alike.
+    /// </summary>
+    public static void UseStandAloneJoystick()
+    {
+        Func<Joystick?> screens = ThrowingLinks.Joystick;
+        var go = new GameObject("SearchJoystick");
+        SceneObjects.DontDestroyOnLoad(go);
+        Joystick own = go.AddComponent<Joystick>();
+        ThrowingLinks.Joystick = () => screens() ?? own;
+    }
+
+    internal static PlayerController? Thrower(Level level) => level.PlayerController as PlayerController;
+}

@@ -1,0 +1,110 @@
+namespace FruitFling.LevelSearch;
+
+/// <summary>
+/// Greedy search over throws with a small beam: each throw tries a grid of joystick values (and, on levels that
+/// move, a few waits) after the best plans so far, replaying each plan on a fresh copy of the level.
+/// </summary>
+public sealed class ThrowSearch
+{
+    private readonly LevelRunner runner;
+
+    public ThrowSearch(LevelRunner runner) => this.runner = runner;
+
+    /// <summary>Joystick values tried per throw, evenly from −1 to 1.</summary>
+    public int GridSize { get; init; } = 41;
+
+    public int BeamWidth { get; init; } = 2;
+
+    /// <summary>Waits before a throw tried on levels with moving objects.</summary>
+    public IReadOnlyList<float> Waits { get; init; } = [0f, 0.6f, 1.2f, 1.8f];
+
+    public SearchResult Search(char set, int number, bool moving, int throws, int fruits)
+    {
+        IReadOnlyList<float> waits = moving ? Waits : [0f];
+        var beam = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome)> { ([], new ThrowOutcome(0, fruits, 0, throws, false, false)) };
+        (List<PlannedThrow> Plan, ThrowOutcome Outcome) best = beam[0];
+        int trials = 0;
+        for (int k = 0; k < throws; k++)
+        {
+            var next = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome, int Run)>();
+            foreach ((List<PlannedThrow> prefix, ThrowOutcome before) in beam)
+            {
+                if (Finished(before))
+                {
+                    continue;
+                }
+
+                foreach (float wait in waits)
+                {
+                    var row = new ThrowOutcome[GridSize];
+                    for (int i = 0; i < GridSize; i++)
+                    {
+                        row[i] = runner.Play(set, number, [.. prefix, new PlannedThrow(Value(i), wait)]);
+                        trials++;
+                    }
+
+                    for (int i = 0; i < GridSize; i++)
+                    {
+                        next.Add(([.. prefix, new PlannedThrow(Value(i), wait)], row[i], RunLength(row, i)));
+                    }
+                }
+            }
+
+            if (next.Count == 0)
+            {
+                break;
+            }
+
+            // Equal outcomes: prefer the value with the widest margin of neighbours doing as well, so small
+            // differences in frame timing do not change the result when the plan is played again.
+            var ranked = next.OrderByDescending(c => c.Outcome.Score).ThenByDescending(c => c.Run).ToList();
+            beam = [];
+            foreach (var c in ranked)
+            {
+                if (beam.Count >= BeamWidth)
+                {
+                    break;
+                }
+
+                if (beam.All(b => b.Outcome.Score != c.Outcome.Score || b.Outcome.Hits != c.Outcome.Hits))
+                {
+                    beam.Add((c.Plan, c.Outcome));
+                }
+            }
+
+            if (beam[0].Outcome.Score > best.Outcome.Score)
+            {
+                best = beam[0];
+            }
+
+            if (beam.All(b => Finished(b.Outcome)))
+            {
+                break;
+            }
+        }
+
+        return new SearchResult(best.Plan, best.Outcome, trials);
+    }
+
+    private static bool Finished(ThrowOutcome o) => o.Lost || o.Stuck || o.Hits >= o.Fruits || o.ThrowsLeft <= 0;
+
+    private float Value(int i) => GridSize == 1 ? 0f : -1f + (2f * i / (GridSize - 1));
+
+    // How many neighbours on both sides reach the same score, the smaller side counted.
+    private static int RunLength(ThrowOutcome[] row, int i)
+    {
+        int left = 0;
+        while (i - left - 1 >= 0 && row[i - left - 1].Score == row[i].Score)
+        {
+            left++;
+        }
+
+        int right = 0;
+        while (i + right + 1 < row.Length && row[i + right + 1].Score == row[i].Score)
+        {
+            right++;
+        }
+
+        return Math.Min(left, right);
+    }
+}
