@@ -21,7 +21,7 @@ public sealed class LevelRunner : IDisposable
     private readonly string dataDir;
     private readonly bool ownsDataDir;
 
-    public LevelRunner(string contentRoot, string? dataDir = null, float frameDelta = 1f / 60f)
+    public LevelRunner(string contentRoot, string? dataDir = null, float frameDelta = 0.02f)
     {
         ownsDataDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fruitfling-search", Guid.NewGuid().ToString("N"));
@@ -46,9 +46,10 @@ public sealed class LevelRunner : IDisposable
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The play scene has no game manager.");
 
     /// <summary>Builds a fresh copy of template <paramref name="number"/> of set <paramref name="set"/> ('A' or 'B') and starts it.</summary>
-    public Level Start(char set, int number)
+    public Level Start(char set, int number, int seed = 1)
     {
         Runtime.MakeCurrent();
+        Runtime.Random.Reseed(seed);
         Runtime.Tweens.KillAll();
         Runtime.Time.TimeScale = 1f;
         Host.Input.GamepadLeftStick = Vector2.Zero;
@@ -64,9 +65,9 @@ public sealed class LevelRunner : IDisposable
     }
 
     /// <summary>Plays <paramref name="plan"/> on a fresh copy of the level and waits for the level's end or for the plan's last turn.</summary>
-    public ThrowOutcome Play(char set, int number, IReadOnlyList<PlannedThrow> plan)
+    public ThrowOutcome Play(char set, int number, IReadOnlyList<PlannedThrow> plan, int seed = 1)
     {
-        Level level = Start(set, number);
+        Level level = Start(set, number, seed);
         bool stuck = false;
         foreach (PlannedThrow t in plan)
         {
