@@ -25,6 +25,7 @@ public static class GamePlayScene
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
+        HomeScenePrefab.Build();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();
