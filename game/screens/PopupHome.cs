@@ -50,56 +50,37 @@ public class PopupHome : Popup
             Playfab.UpdateScore(country, level);
         });
 
-    // The meta screens are built elsewhere; they are found by class name, so each works as soon as it is registered
-    // and does nothing before.
-    private static void ShowLater(string screenClass)
-    {
-        Popup? screen = Popups?.Screens.FirstOrDefault(p => p.GetType().Name == screenClass);
-        if (screen != null && !screen.GameObject.ActiveSelf)
-        {
-            screen.Show();
-        }
-    }
-
     public void OnClickStart()
     {
         SoundController.Instance?.PlayFX(SoundType.StartButton);
         GameManager.Instance?.StartGame();
     }
 
-    public void OnClickShop()
-    {
-        Popups?.HideAll();
-        ShowLater("PopupShop");
-    }
+    public void OnClickShop() => Open("PopupShop", () => Popups?.HideAll());
 
-    public void OnClickSetting()
-    {
-        Popups?.Hide<PopupHome>();
-        ShowLater("PopupSetting");
-    }
+    public void OnClickSetting() => Open("PopupSetting", () => Popups?.Hide<PopupHome>());
 
-    public void OnClickDailyReward()
-    {
-        Popups?.Hide<PopupHome>();
-        ShowLater("PopupDailyReward");
-    }
+    public void OnClickDailyReward() => Open("PopupDailyReward", () => Popups?.Hide<PopupHome>());
 
-    public void OnClickRank()
+    /// <summary>The home screen stays shown beneath.</summary>
+    public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? "PopupLogin" : "PopupRank", () => { });
+
+    public void OnClickDebug() => Open("PopupDebug", () => Popups?.HideAll());
+
+    // The meta screens are found by class name, so each works as soon as it is registered. Until then a button
+    // leaves everything as it is rather than hide the home screen and show nothing.
+    private static void Open(string screenClass, Action makeRoom)
     {
-        if (string.IsNullOrEmpty(Data.PlayerId))
+        Popup? screen = Popups?.Screens.FirstOrDefault(p => p.GetType().Name == screenClass);
+        if (screen == null)
         {
-            ShowLater("PopupLogin");
+            return;
         }
-        else
-        {
-            ShowLater("PopupRank");
-        }
-    }
 
-    public void OnClickDebug()
-    {
-        Popups?.HideAll();
-        ShowLater("PopupDebug");
+        makeRoom();
+        if (!screen.GameObject.ActiveSelf)
+        {
+            screen.Show();
+        }
     }
 }
