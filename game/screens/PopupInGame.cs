@@ -14,7 +14,7 @@ namespace FruitFling.Game.Screens;
 /// </summary>
 public class PopupInGame : Popup
 {
-    public const string ComboAnimation = "animation";
+    public const string ComboAnimation = Rigs.ComboRig.Animation;
 
     public Text? LevelText;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Engine.Animation;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.Rigs;
 
 namespace FruitFling.Game.Screens;
 
@@ -35,7 +37,8 @@ public static class PopupInGameTemplate
         popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 40f, UiStyle.Cream), 5f);
 
         popup.TurnProgress = BuildMarkers(root);
-        popup.ComboSkeleton = HudRigs.Combo(UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(300f, 300f)).Transform);
+        GameObject combo = UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(300f, 300f));
+        popup.ComboSkeleton = ComboRig.Create(combo.Transform).GetComponent<RigPlayer>();
 
         GameObject guide = UiStyle.Place(root, "TextGuild", new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(900f, 90f));
         Outlined(UiStyle.AddText(guide, "Cut every fruit!", 60f, UiStyle.Sun, display: true), 7f);
@@ -103,7 +106,7 @@ public static class PopupInGameTemplate
     private static void BuildHand(Transform root)
     {
         GameObject hand = UiStyle.Place(root, "HandTutorial", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(640f, 420f));
-        hand.AddComponent<HandTutorial>().HandSkeleton = HudRigs.Hand(hand.Transform);
+        hand.AddComponent<HandTutorial>().HandSkeleton = HandRig.Create(hand.Transform).GetComponent<RigPlayer>();
     }
 
     private static void BuildDebug(Transform root, PopupInGame popup)

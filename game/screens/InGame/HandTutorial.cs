@@ -6,7 +6,7 @@ namespace FruitFling.Game.Screens;
 /// <summary>The animated hand that shows how to drag; the aiming logic shows and hides it.</summary>
 public sealed class HandTutorial : Singleton<HandTutorial>
 {
-    public const string Step1 = "Step1";
+    public const string Step1 = Rigs.HandRig.Step1;
 
     public RigPlayer? HandSkeleton;
 
