@@ -33,8 +33,8 @@ public static class PopupInGameTemplate
 
         GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 110f));
         popup.LevelText = Outlined(UiStyle.AddText(level, "Level 1", 84f, Color.White, display: true), 9f);
-        GameObject set = UiStyle.Place(root, "LevelTypeText", new Vector2(0.5f, 1f), new Vector2(0f, -182f), new Vector2(400f, 56f));
-        popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 40f, UiStyle.Cream), 5f);
+        GameObject set = UiStyle.Place(root, "LevelTypeText", new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(400f, 64f));
+        popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 48f, UiStyle.Cream), 5f);
 
         popup.TurnProgress = BuildMarkers(root);
         GameObject combo = UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(300f, 300f));
@@ -74,7 +74,7 @@ public static class PopupInGameTemplate
 
     private static TurnProgress BuildMarkers(Transform root)
     {
-        GameObject row = UiStyle.Place(root, "TurnProgress", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(1000f, MarkerSize + 16f));
+        GameObject row = UiStyle.Place(root, "TurnProgress", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, MarkerSize + 16f));
         HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 14f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

@@ -82,12 +82,18 @@ public static class MarkerIcons
                 yield return Shape.RoundedRect(new Rect(c.X - 40f, c.Y + 20f, 22f, 22f), 6f);
                 break;
             default:
-                // The boomerang: a bent wing.
-                yield return Shape.Polygon([
-                    c + new Vector2(-36f, 14f), c + new Vector2(-6f, -30f), c + new Vector2(6f, -30f), c + new Vector2(36f, 14f),
-                    c + new Vector2(28f, 24f), c + new Vector2(0f, -8f), c + new Vector2(-28f, 24f),
-                ]);
+                // The boomerang: two wings bent at the elbow, tipped so it reads as thrown rather than as an arrow.
+                yield return Shape.Polygon(Turned(c, -35f, [
+                    new(-40f, 22f), new(-8f, -30f), new(8f, -30f), new(40f, 22f),
+                    new(26f, 30f), new(0f, -6f), new(-26f, 30f),
+                ]));
                 break;
         }
+    }
+
+    private static Vector2[] Turned(Vector2 centre, float degrees, Vector2[] points)
+    {
+        float a = degrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return [.. points.Select(p => centre + new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos)))];
     }
 }
