@@ -63,9 +63,9 @@ public static class PopupInGameTemplate
         GameObject area = UiStyle.Fill(root, "Joystick");
         UiStyle.AddImage(area, null, Color.Clear);
         GameObject background = UiStyle.Place(area.Transform, "Background", new Vector2(0.5f), Vector2.Zero, new Vector2(260f));
-        UiStyle.AddImage(background, UiStyle.Disc(128), Color.White.WithAlpha(0.22f), sliced: false).RaycastTarget = false;
+        UiStyle.AddImage(background, UiStyle.Disc(128), Color.White.WithAlpha(0.14f), sliced: false).RaycastTarget = false;
         GameObject knob = UiStyle.Place(background.Transform, "Knob", new Vector2(0.5f), Vector2.Zero, new Vector2(120f));
-        UiStyle.AddImage(knob, UiStyle.Disc(128), Color.White.WithAlpha(0.6f), sliced: false).RaycastTarget = false;
+        UiStyle.AddImage(knob, UiStyle.Disc(128), Color.White.WithAlpha(0.4f), sliced: false).RaycastTarget = false;
         Joystick stick = area.AddComponent<Joystick>();
         stick.Background = background.GetComponent<RectTransform>();
         stick.Knob = knob.GetComponent<RectTransform>();
