@@ -19,7 +19,7 @@ public static class HomeScenePrefab
 
     private static readonly Color Skin = Color.FromHex("#F2C29B");
 
-    /// <summary>The stage, hidden until the home screen first shows, under a root that survives nothing but the scene.</summary>
+    /// <summary>The stage, hidden until the home screen first shows it.</summary>
     public static HomeScene Build()
     {
         var root = new GameObject("HomeScene");
