@@ -44,14 +44,14 @@ public static class PopupHomeTemplate
         ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-130f, -790f), 110f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "Debug");
         debug.onClick += popup.OnClickDebug;
 
-        GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(720f, 130f));
+        GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 480f), new Vector2(720f, 130f));
         Text levelText = UiStyle.AddText(level, "Level 1", 104f, Color.White, display: true);
         levelText.OutlineWidth = 10f;
         levelText.OutlineColor = UiStyle.Ink;
         levelText.WordWrap = false;
         popup.LevelText = levelText;
 
-        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(600f, 200f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 112f);
+        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(600f, 200f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 112f);
         start.onClick += popup.OnClickStart;
         return popup.GameObject;
     }
