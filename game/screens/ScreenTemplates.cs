@@ -30,6 +30,8 @@ public static class ScreenTemplates
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
+        PopupHomeTemplate.Register(resources);
+        PopupInGameTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
