@@ -1,0 +1,205 @@
+#!/usr/bin/env python3
+"""Writes both level sets from the compact descriptions below; run it, then check them with LevelCheck."""
+import json, math, os, sys
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
+FRUITS = ['Apple', 'Orange', 'Lemon', 'Peach', 'Pear', 'Kiwi', 'Tomato', 'Mango', 'Strawberry', 'Banana',
+          'Watermelon', 'Coconut', 'Pineapple', 'DragonFruit', 'Cantaloupe', 'Durian', 'Carrot', 'Cucumber']
+HEIGHT = {'Watermelon': 0.6, 'Cantaloupe': 0.6, 'Durian': 0.6, 'Pineapple': 0.6, 'Coconut': 0.55}
+
+
+def r3(v):
+    return [round(x, 2) for x in v]
+
+
+def polar(angle, dist):
+    a = math.radians(angle)
+    return dist * math.sin(a), dist * math.cos(a)
+
+
+class L:
+    def __init__(self, theme, throws, min_throws, kind='ThrowFruit'):
+        self.theme, self.throws, self.min, self.kind = theme, throws, min_throws, kind
+        self.items, self.fruits, self.stars = [], 0, None
+        self.pick = 0
+
+    def fruit(self, x, z, name=None):
+        name = name or FRUITS[self.pick % len(FRUITS)]
+        self.pick += 1
+        self.items.append({'Prefab': 'Prefabs/Fruit/' + name, 'Position': r3([x, HEIGHT.get(name, 0.5), z])})
+        self.fruits += 1
+        return self
+
+    def row(self, angle, start, count, gap=1.1, name=None):
+        for i in range(count):
+            x, z = polar(angle, start + i * gap)
+            self.fruit(x, z, name)
+        return self
+
+    def put(self, prefab, pos, yaw=0, scale=None, fields=None, name=None):
+        e = {'Prefab': prefab, 'Position': r3(pos)}
+        if name:
+            e['Name'] = name
+        if yaw:
+            e['Rotation'] = [0, yaw, 0]
+        if scale:
+            e['Scale'] = scale
+        if fields:
+            e['Fields'] = fields
+        self.items.append(e)
+        return self
+
+    def at(self, prefab, angle, dist, y=0.5, **kw):
+        x, z = polar(angle, dist)
+        return self.put(prefab, [x, y, z], **kw)
+
+    def tree(self, angle, dist):
+        return self.at('Prefabs/Fruit/FruitTree', angle, dist, y=0)
+
+    def gate(self, angle, dist, copies=2):
+        return self.at('Prefabs/Gate/GateMultiply', angle, dist, y=1, yaw=angle, fields={'Gate': {'SpawnerNumb': copies}})
+
+    def wall(self, x, z, w=1.5, yaw=0):
+        return self.put('Prefabs/Obstacle/Wall', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
+
+    def bounce(self, x, z, yaw=0):
+        return self.put('Prefabs/Obstacle/BounceBlock', [x, 0.6, z], yaw=yaw)
+
+    def sticky(self, x, z, yaw=0):
+        return self.put('Prefabs/Obstacle/StickyBlock', [x, 0.5, z], yaw=yaw)
+
+    def box(self, x, z):
+        return self.put('Prefabs/Obstacle/BreakableBox', [x, 0.5, z])
+
+    def mate(self, x, z):
+        return self.put('Prefabs/Mate/Mate', [x, 0, z], yaw=180)
+
+    def decor(self, x, z):
+        d = {'GreenPastures': 'Bush', 'Desert': 'Cactus', 'Ice': 'SnowPine'}[self.theme]
+        return self.put('Prefabs/Decor/' + d, [x, 0, z])
+
+    def spinner(self, x, z, speed=0.5):
+        return self.put('Prefabs/Moving/Spinner', [x, 0.6, z], fields=None)
+
+    def floater(self, x, z):
+        return self.put('Prefabs/Moving/Floater', [x, 0.5, z])
+
+    def runner(self, x, z):
+        return self.put('Prefabs/Mate/MateRun', [x, 0, z])
+
+    def platform(self, x, z):
+        return self.put('Prefabs/Moving/MovingPlatform', [x, 0.3, z])
+
+    def star_values(self, one=None, two=None, three=None):
+        self.stars = (one, two, three)
+        return self
+
+    def json(self):
+        f = self.fruits
+        one, two, three = self.stars or (None, None, None)
+        three = three or f
+        two = two or max(1, min(three, math.ceil(f * 0.7)))
+        one = one or max(1, min(two, math.ceil(f * 0.35)))
+        return {'LevelPlayType': self.kind, 'Theme': self.theme, 'NumberOfThrows': self.throws, 'MinThrows': self.min,
+                'OneStarValue': one, 'TwoStarValue': two, 'ThreeStarValue': three, 'Placements': self.items}
+
+
+G, D, I = 'GreenPastures', 'Desert', 'Ice'
+
+
+def set_a():
+    v = []
+    # Fruit rows: one line, then two, then a fan.
+    v.append(L(G, 3, 1).row(0, 4, 3))
+    v.append(L(G, 3, 1).row(-12, 4, 3).row(14, 5, 3))
+    v.append(L(G, 4, 1).row(-25, 3.5, 3).row(0, 6, 3).row(25, 3.5, 3))
+    # Trees stand among the rows and never count.
+    v.append(L(G, 3, 1).row(-10, 5, 4).tree(20, 6).tree(-30, 5).decor(3.5, 12))
+    v.append(L(D, 4, 1).row(18, 4, 4).row(-18, 4, 4).tree(0, 7).tree(0, 10))
+    # Gates.
+    v.append(L(G, 3, 1).gate(0, 3).row(-30, 7, 2).row(30, 7, 2).row(0, 9, 2))
+    v.append(L(D, 3, 1).gate(-15, 3.5, 3).row(-15, 7, 3).row(10, 8, 2).row(-40, 6, 2))
+    # Bounce blocks send the weapon back across the field.
+    v.append(L(G, 3, 1).bounce(3.5, 6, yaw=30).row(0, 4, 3).row(-20, 9, 3))
+    v.append(L(D, 4, 1).bounce(-3.5, 8, yaw=-35).bounce(3.5, 8, yaw=35).row(-10, 4, 3).row(10, 5, 3).fruit(0, 13))
+    # Sticky blocks stop the weapon: aim past them.
+    v.append(L(I, 3, 1).sticky(0, 5).row(-15, 4, 3).row(15, 4, 3).fruit(0, 8))
+    v.append(L(I, 4, 1).sticky(-1.5, 6).sticky(1.5, 6).row(0, 3, 2).row(-25, 5, 3).row(25, 5, 3))
+    # Walls remove the weapon.
+    v.append(L(G, 3, 1).wall(0, 7, 2).row(-20, 4, 3).row(20, 4, 3).row(0, 4, 2))
+    v.append(L(I, 4, 1).wall(-2, 6, 2).wall(2, 9, 2).row(-22, 8, 3).row(10, 4, 3).row(-5, 3, 2))
+    # Breakable boxes give way.
+    v.append(L(D, 3, 1).box(0, 4).box(0, 5.2).row(0, 7, 3).row(-30, 4, 3))
+    v.append(L(G, 4, 1).box(-1, 5).box(1, 5).box(0, 6.2).row(-8, 7, 3).row(8, 7, 3).row(35, 4, 2))
+    # Movers: a spinning bar, a bobbing board.
+    v.append(L(G, 4, 1).spinner(0, 7).row(-25, 4, 3).row(25, 4, 3).fruit(0, 11).fruit(0.8, 12))
+    v.append(L(I, 4, 1).floater(0, 6).row(0, 8, 2).row(-20, 5, 3).row(20, 5, 3))
+    v.append(L(D, 4, 1).platform(0, 6).spinner(-2.5, 10).row(10, 4, 4).row(-12, 4, 3))
+    # Mates: do not touch them.
+    v.append(L(G, 3, 1, 'KillEnemy').mate(0, 6).row(-18, 4, 3).row(18, 4, 3))
+    v.append(L(D, 4, 1, 'KillEnemy').mate(-1.2, 7).mate(1.2, 7).row(0, 4, 4).row(-30, 5, 2).row(30, 5, 2))
+    v.append(L(I, 4, 1, 'KillEnemy').runner(3, 11).mate(0, 4).row(-15, 5, 4).row(12, 5, 3))
+    # Themes on their own, then mixes.
+    v.append(L(D, 4, 1).row(-35, 3, 3).row(-10, 5, 3).row(15, 5, 3).decor(-3.5, 13).decor(3.5, 13))
+    v.append(L(I, 4, 1).row(-28, 4, 3).row(5, 6, 4).row(30, 4, 2).decor(4, 12).decor(-4, 12))
+    v.append(L(G, 4, 1).gate(0, 3, 3).wall(0, 7, 1.5).row(-30, 7, 2).row(30, 7, 2).row(-12, 5, 2))
+    v.append(L(D, 4, 1).bounce(3.8, 7, yaw=30).sticky(0, 9).row(-15, 4, 4).row(12, 4, 3).tree(-30, 6))
+    v.append(L(I, 4, 1, 'KillEnemy').box(0, 4).mate(0, 9).row(0, 5.5, 2).row(-20, 5, 3).row(20, 5, 3))
+    v.append(L(G, 5, 1).spinner(-2, 9).floater(2, 9).row(-10, 3.5, 3).row(10, 3.5, 3).row(-35, 5, 2).row(35, 5, 2))
+    v.append(L(D, 5, 1, 'KillEnemy').gate(-10, 3).mate(2.5, 9).wall(0, 11, 2).row(-10, 7, 2).row(-35, 6, 2).row(15, 4, 3).row(35, 4, 2))
+    v.append(L(I, 5, 1).bounce(-3.8, 9, yaw=-30).box(1.5, 6).sticky(-1, 12).row(12, 7.5, 3).row(-12, 4, 3).row(30, 4, 3).row(-35, 4, 2))
+    v.append(L(G, 5, 1, 'KillEnemy').gate(0, 3, 2).runner(-3, 12).mate(0, 8).box(2.5, 6).row(-30, 6, 2).row(30, 6, 2).row(-12, 4, 3).row(12, 4, 3))
+    return v
+
+
+def set_b():
+    v = []
+    # Starts wider: two rows at once, then gates early, then the same ideas in another order.
+    v.append(L(D, 3, 1).row(-10, 4, 2).row(10, 4, 2))
+    v.append(L(D, 3, 1).row(0, 3.5, 5, gap=1.0))
+    v.append(L(G, 3, 1).gate(0, 3).row(-30, 7, 2).row(30, 7, 2))
+    v.append(L(G, 4, 1).gate(-20, 3.5, 3).row(-20, 7, 2).row(20, 4, 3).row(-45, 5, 2))
+    v.append(L(I, 3, 1).row(-20, 4, 3).row(20, 4, 3).tree(0, 6).tree(-8, 10))
+    v.append(L(I, 4, 1).row(-32, 3, 3).row(0, 5, 3).row(32, 3, 3).tree(-15, 8).tree(15, 8))
+    v.append(L(D, 3, 1).wall(-1.5, 6, 2).row(15, 4, 4).row(-30, 4, 2))
+    v.append(L(G, 4, 1).wall(0, 5, 1.4).wall(-3, 9, 1.4).row(-14, 3, 2).row(14, 3, 3).row(-35, 5, 2))
+    v.append(L(D, 3, 1).box(-0.8, 4.5).box(0.8, 4.5).row(0, 6.5, 3).row(25, 4, 2))
+    v.append(L(I, 4, 1).box(0, 5).box(-3, 6).row(0, 7, 3).row(-25, 8, 2).row(25, 4, 3))
+    v.append(L(G, 3, 1).sticky(2, 5).row(-12, 4, 4).row(25, 3, 2))
+    v.append(L(D, 4, 1).sticky(0, 7).sticky(-3, 9).row(0, 3, 3).row(-30, 4, 2).row(22, 5, 3))
+    v.append(L(I, 3, 1).bounce(-3.5, 6, yaw=-30).row(5, 4, 4).row(25, 8, 2))
+    v.append(L(G, 4, 1).bounce(3.8, 5, yaw=35).bounce(-3.8, 10, yaw=-35).row(-8, 4, 3).row(18, 6, 3).row(0, 12, 2))
+    v.append(L(D, 4, 1).floater(-1.5, 6).row(-14, 8, 2).row(10, 4, 4).row(-35, 4, 2))
+    v.append(L(G, 4, 1).spinner(1.5, 6, 0.4).row(-20, 4, 4).row(25, 8, 2).row(-5, 10, 2))
+    v.append(L(I, 4, 1).platform(1, 5).floater(-2, 9).row(-30, 4, 3).row(15, 4, 3).row(-8, 11, 2))
+    v.append(L(D, 3, 1, 'KillEnemy').mate(-2, 6).row(12, 4, 4).row(-35, 3, 2))
+    v.append(L(G, 4, 1, 'KillEnemy').mate(0, 5).mate(-3.5, 10).row(-15, 3, 3).row(15, 3, 3).row(25, 8, 2))
+    v.append(L(I, 4, 1, 'KillEnemy').runner(-2.5, 10).row(10, 4, 4).row(-25, 4, 3))
+    v.append(L(I, 4, 1).row(-40, 3, 3).row(-12, 6, 3).row(20, 4, 3).decor(0, 4).decor(-4, 12))
+    v.append(L(G, 4, 1).row(-30, 5, 3).row(0, 4, 4).row(28, 4, 3).decor(3.5, 12).decor(-2, 13))
+    v.append(L(D, 4, 1).gate(0, 3, 2).box(-2.5, 7).box(2.5, 7).row(-30, 8.5, 2).row(30, 8.5, 2).row(-10, 5, 2))
+    v.append(L(I, 4, 1, 'KillEnemy').wall(2, 7, 2).mate(-1, 9).row(-25, 4, 3).row(10, 4, 3).row(0, 11, 2))
+    v.append(L(G, 5, 1).sticky(-1, 6).bounce(3.8, 9, yaw=30).box(1.5, 4).row(-20, 4, 3).row(12, 6, 3).row(35, 3, 2))
+    v.append(L(D, 5, 1).spinner(0, 8).floater(-3, 11).row(-25, 4, 3).row(25, 4, 3).row(-8, 4, 2).row(8, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
+    v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
+    v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(0, 8).spinner(-2.5, 11).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
+    return v
+
+
+def write(folder, prefix, levels):
+    d = os.path.join(ROOT, folder)
+    for f in os.listdir(d):
+        if f.endswith('.json'):
+            os.remove(os.path.join(d, f))
+    for i, lv in enumerate(levels, 1):
+        with open(os.path.join(d, f'{prefix} {i}.json'), 'w') as out:
+            json.dump(lv.json(), out, indent=2)
+            out.write('\n')
+
+
+if __name__ == '__main__':
+    write('Levels_A', 'Level_A', set_a())
+    write('Levels_B', 'Level_B', set_b())
+    print('written', file=sys.stderr)
