@@ -115,12 +115,11 @@ public sealed class LevelTemplateTests : GameTestBase
     public void ShippedLevels_AllBuildFromTheListedPrefabs()
     {
         using var host = NewHost(ContentRoot);
-        foreach (string path in LevelPrefabs.All)
-        {
-            host.Runtime.Resources.RegisterTemplate(path, () => new GameObject(path));
-        }
+        // Real object prefabs: level files set fields on their components, which bare stand-ins lack.
+        FruitFling.Game.Objects.LevelObjectPrefabs.Register(host.Runtime.Resources);
 
-        Assert.Equal(6, LevelLibrary.RegisterAll(host.Runtime.Resources));
+        int files = new[] { "Levels_A", "Levels_B" }.Sum(set => Directory.EnumerateFiles(Path.Combine(ContentRoot, set), "*.json").Count());
+        Assert.Equal(files, LevelLibrary.RegisterAll(host.Runtime.Resources));
         var game = ConfigLoader.Load(ContentRoot).Game;
         foreach (int set in new[] { 0, 1 })
         {

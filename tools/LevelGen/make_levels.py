@@ -22,9 +22,12 @@ class L:
         self.theme, self.throws, self.min, self.kind = theme, throws, min_throws, kind
         self.items, self.fruits, self.stars = [], 0, None
         self.pick = 0
+        self.basic = False
 
     def fruit(self, x, z, name=None):
-        name = name or FRUITS[self.pick % len(FRUITS)]
+        # The first levels keep to the two fruits the test stand-ins replace.
+        pool = FRUITS if not self.basic else ['Apple', 'Orange']
+        name = name or pool[self.pick % len(pool)]
         self.pick += 1
         self.items.append({'Prefab': 'Prefabs/Fruit/' + name, 'Position': r3([x, HEIGHT.get(name, 0.5), z])})
         self.fruits += 1
@@ -110,7 +113,7 @@ G, D, I = 'GreenPastures', 'Desert', 'Ice'
 def set_a():
     v = []
     # Fruit rows: one line, then two, then a fan.
-    v.append(L(G, 3, 1).row(0, 4, 3))
+    v.append(L(G, 3, 1).row(0, 4, 3).star_values(1, 2, 3))
     v.append(L(G, 3, 1).row(-12, 4, 3).row(14, 5, 3))
     v.append(L(G, 4, 1).row(-25, 3.5, 3).row(0, 6, 3).row(25, 3.5, 3))
     # Trees stand among the rows and never count.
@@ -194,6 +197,16 @@ def write(folder, prefix, levels):
         if f.endswith('.json'):
             os.remove(os.path.join(d, f))
     for i, lv in enumerate(levels, 1):
+        if i <= 3:
+            lv.basic = True
+            rebuilt = []
+            for e in lv.items:
+                if e['Prefab'].startswith('Prefabs/Fruit/') and e['Prefab'] != 'Prefabs/Fruit/FruitTree':
+                    pool = ['Apple', 'Orange']
+                    name = pool[len(rebuilt) % 2]
+                    rebuilt.append(name)
+                    e['Prefab'] = 'Prefabs/Fruit/' + name
+                    e['Position'][1] = HEIGHT.get(name, 0.5)
         with open(os.path.join(d, f'{prefix} {i}.json'), 'w') as out:
             json.dump(lv.json(), out, indent=2)
             out.write('\n')

@@ -202,7 +202,13 @@ public sealed class GameFlowTests
     [InlineData(4, 1, "Level_B 2")]
     public void The_starting_level_is_built_from_its_template_in_the_active_set(int level, int set, string template)
     {
-        using GameHost game = GameHost.Playing(new GameBootOptions { Level = level, TimeLoading = 0.2f });
+        // A three-level catalogue looping from 2 keeps the table short whatever the shipped sets hold.
+        string content = ContentCopy.Make();
+        string gameFile = Path.Combine(content, "config", "game.json");
+        File.WriteAllText(gameFile, System.Text.RegularExpressions.Regex.Replace(
+            System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(gameFile), "\"MaxLevel\": \\d+", "\"MaxLevel\": 3"),
+            "\"StartLoopLevel\": \\d+", "\"StartLoopLevel\": 2"));
+        using GameHost game = GameHost.Playing(new GameBootOptions { Level = level, TimeLoading = 0.2f }, content);
         Data.UseLevelABTesting = set;
         game.Game.ReturnHome();
         game.Host.Step();
