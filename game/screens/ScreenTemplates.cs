@@ -30,6 +30,9 @@ public static class ScreenTemplates
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
+        PopupWinTemplate.Register(resources);
+        PopupLoseTemplate.Register(resources);
+        PopupGiftTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
