@@ -63,9 +63,11 @@ public static class EndScreenParts
         GameObject baseGo = UiStyle.Place(root.Transform, "Base", new Vector2(0.5f, 0.5f), new Vector2(0f, -ButtonDepth * 0.5f), size - new Vector2(12f, 12f + ButtonDepth));
         UiStyle.AddImage(baseGo, UiStyle.Rounded(42), bottom).RaycastTarget = false;
         GameObject faceGo = UiStyle.Place(root.Transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonDepth * 0.5f), size - new Vector2(12f, 12f + ButtonDepth));
-        UiStyle.AddImage(faceGo, UiStyle.Gradient($"button:{top.ToRgba32():X8}", Lighter(top), top), Color.White).RaycastTarget = false;
-        GameObject shine = UiStyle.Place(faceGo.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(size.X - 90f, 18f));
-        UiStyle.AddImage(shine, UiStyle.Rounded(9), Color.White.WithAlpha(0.35f)).RaycastTarget = false;
+        UiStyle.AddImage(faceGo, UiStyle.Rounded(42), top).RaycastTarget = false;
+        GameObject glow = UiStyle.Place(faceGo.Transform, "Glow", new Vector2(0.5f, 1f), new Vector2(0f, -((size.Y - 12f - ButtonDepth) * 0.25f)), new Vector2(size.X - 40f, (size.Y - 12f - ButtonDepth) * 0.42f));
+        UiStyle.AddImage(glow, UiStyle.Rounded(30), Lighter(top).WithAlpha(0.6f)).RaycastTarget = false;
+        GameObject shine = UiStyle.Place(faceGo.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(size.X - 110f, 14f));
+        UiStyle.AddImage(shine, UiStyle.Rounded(7), Color.White.WithAlpha(0.45f)).RaycastTarget = false;
         face = faceGo.Transform;
         return root.AddComponent<ButtonCustom>();
     }
