@@ -1,3 +1,4 @@
+using FruitFling.Game.Screens.Coins;
 using System.Reflection;
 using FruitFling.Engine;
 using FruitFling.Game.Services;
@@ -15,6 +16,7 @@ public static class GameReset
         Data.Initialize(new MemoryPlayerStore(), new ManualClock(new DateTime(2000, 1, 1)));
         ConfigController.ResetStatics();
         GameServices.Reset();
+        CoinOverlay.Reset();
         ResetSingletons();
     }
 

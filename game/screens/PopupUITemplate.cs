@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.Coins;
 
 namespace FruitFling.Game.Screens;
 
@@ -27,6 +28,7 @@ public static class PopupUITemplate
         Text text = UiStyle.AddText(label, "0", 56f, Color.White);
         text.Alignment = TextAnchor.MiddleRight;
         popup.CoinText = text;
+        CurrencyCounterTemplate.Attach(popup.GameObject, text, coin);
         return popup.GameObject;
     }
 }

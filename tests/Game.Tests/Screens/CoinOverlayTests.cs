@@ -6,18 +6,22 @@ namespace FruitFling.Game.Tests.Screens;
 public sealed class CoinOverlayTests
 {
     [Fact]
-    public void The_coin_label_follows_every_change_of_the_total_even_while_hidden()
+    public void The_coin_label_counts_to_every_new_total_even_while_hidden()
     {
         using GameHost game = GameHost.Playing();
         PopupUI overlay = game.Popups.Get<PopupUI>()!;
+
+        // The home screen shows the overlay first; the counter starts listening then and keeps listening hidden.
+        game.Popups.Show<PopupUI>();
+        game.Host.Step();
+        game.Popups.Hide<PopupUI>();
         Assert.Equal("0", overlay.CoinText!.Value);
 
         PopupUI.Debugging();
         Assert.Equal(100, Data.CoinTotal);
-        Assert.Equal("100", overlay.CoinText.Value);
+        Assert.True(game.Host.RunUntil(() => overlay.CoinText.Value == "100", 10f), overlay.CoinText.Value);
 
-        Data.CoinTotal = 12_345;
-        game.Popups.Show<PopupUI>();
-        Assert.Equal("12,345", overlay.CoinText.Value);
+        Data.CoinTotal = 40;
+        Assert.True(game.Host.RunUntil(() => overlay.CoinText.Value == "40", 10f), overlay.CoinText.Value);
     }
 }

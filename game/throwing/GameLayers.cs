@@ -1,0 +1,38 @@
+using FruitFling.Engine;
+
+namespace FruitFling.Game.Throwing;
+
+/// <summary>The game's named layers and the masks its rays use.</summary>
+public static class GameLayers
+{
+    /// <summary>Enclosing and inner walls: what the aim ray and a bounce's reflection ray look for.</summary>
+    public const int Wall = 8;
+
+    /// <summary>Bounce, sticky and breakable blocks and other solid props.</summary>
+    public const int Obstacle = 9;
+
+    /// <summary>Thrown weapons and their sticky probes.</summary>
+    public const int Weapon = 10;
+
+    /// <summary>Fruits, trees, cuttable objects and mates.</summary>
+    public const int Target = 11;
+
+    /// <summary>The ground; only the camera and the eye care about it.</summary>
+    public const int Ground = 12;
+
+    /// <summary>Where the aim ray may end.</summary>
+    public static int AimMask => (1 << Wall) | (1 << Obstacle);
+
+    /// <summary>What a bounce's reflection ray may meet; only invisible walls give it a new target.</summary>
+    public static int ReflectMask => 1 << Wall;
+
+    /// <summary>Names the layers; the boot code calls this once, before any level is built.</summary>
+    public static void Define()
+    {
+        Layers.Define(Wall, "Wall");
+        Layers.Define(Obstacle, "Obstacle");
+        Layers.Define(Weapon, "Weapon");
+        Layers.Define(Target, "Target");
+        Layers.Define(Ground, "Ground");
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Tweening;
+
+namespace FruitFling.Game.Throwing;
+
+public sealed partial class GamePlayHandle
+{
+    /// <summary>Seconds from a cut to the halves leaving for the chest.</summary>
+    public const float FruitCollectDelay = 2f;
+
+    /// <summary>Counts the hit for the combo and, two seconds later, flies the fruit's halves into the chest.</summary>
+    public void OnHitFruit(GameObject fruit, Transform? halfOne, Transform? halfTwo)
+    {
+        ArgumentNullException.ThrowIfNull(fruit);
+        ComboCounter++;
+        if (ComboCounter > 1)
+        {
+            ThrowingLinks.SetupCombo(ComboCounter);
+        }
+
+        Tween.Sequence().AppendInterval(FruitCollectDelay).AppendCallback(() => CollectFruit(fruit, halfOne, halfTwo));
+    }
+
+    private void CollectFruit(GameObject fruit, Transform? halfOne, Transform? halfTwo)
+    {
+        Level? level = Level;
+        if (fruit.IsDestroyed || level == null || ThrowingLinks.FruitChest(level) is not { } chest || chest.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Rigidbody body in fruit.GetComponentsInChildren<Rigidbody>())
+        {
+            body.IsKinematic = true;
+        }
+
+        foreach (Collider collider in fruit.GetComponentsInChildren<Collider>())
+        {
+            collider.Enabled = false;
+        }
+
+        if (halfOne != null)
+        {
+            FlyToChest(halfOne, chest, () =>
+            {
+                ThrowingLinks.PlaySound(SoundType.CollectFruit);
+                ThrowingLinks.FruitArrived(level, true);
+            });
+        }
+
+        if (halfTwo != null)
+        {
+            FlyToChest(halfTwo, chest, () => ThrowingLinks.FruitArrived(level, false));
+        }
+    }
+
+    private static void FlyToChest(Transform half, Transform chest, Action arrived)
+    {
+        Vector3 target = chest.Position;
+        Tween rise = half.TweenPosition(target + new Vector3(0f, 2f, 0f), 0.5f).OnUpdate(() =>
+        {
+            float shrink = half.Runtime.Time.DeltaTime;
+            half.LocalScale -= new Vector3(shrink, shrink, shrink);
+            half.Rotate(Vector3.UnitX, 12f);
+        });
+        Tween drop = half.TweenPosition(target, 0.25f).SetEase(Ease.Linear).OnUpdate(() => half.Rotate(Vector3.UnitX, 12f));
+        Tween.Sequence().Append(rise).Append(drop).AppendCallback(() =>
+        {
+            half.GameObject.SetActive(false);
+            arrived();
+        });
+    }
+}

@@ -1,0 +1,66 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Rendering;
+
+namespace FruitFling.Game.Throwing;
+
+/// <summary>Marks an optional model part (a skin, a weapon) with its shop item; only the equipped ones stay visible.</summary>
+public sealed class ItemIdentity : Behaviour
+{
+    public string Id = "";
+
+    [NotCopied]
+    private bool listening;
+
+    public ItemData? ItemData => ThrowingLinks.Items()?.GetItemDataById(Id);
+
+    public void OnChangeSkin()
+    {
+        if (GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        ItemData? itemData = ItemData;
+        if (itemData == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        switch (itemData.ItemType)
+        {
+            case ItemType.ModelSkin when Id == Data.CurrentEquippedSkin:
+                GameObject.SetActive(true);
+                MeshRenderer? body = GetComponentInParent<PlayerCostume>(includeInactive: true)?.MainSkinnedMeshRenderer;
+                MeshRenderer? own = GetComponentInChildren<MeshRenderer>(includeInactive: true);
+                if (body != null && own != null)
+                {
+                    body.SharedMaterial = own.SharedMaterial;
+                }
+
+                break;
+            case ItemType.ModelSkin:
+                GameObject.SetActive(false);
+                break;
+            case ItemType.WeaponSkin:
+                GameObject.SetActive(Id == Data.CurrentEquippedWeapon);
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        EventController.CurrentEquippedItemChanged += OnChangeSkin;
+        listening = true;
+        OnChangeSkin();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listening)
+        {
+            EventController.CurrentEquippedItemChanged -= OnChangeSkin;
+            listening = false;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+using FruitFling.Game.Throwing;
+
+namespace FruitFling.Game.Tests.Throwing;
+
+public sealed class TurnTests : GameTestBase
+{
+    [Fact]
+    public void StickingStopsTheWeaponInTheObjectAndEndsTheTurnOfItsLastWeapon()
+    {
+        using ThrowingWorld world = new ThrowingWorld().Begin();
+        GameObject sticky = world.Sticky(new(0f, 1.3f, 6f), new(6f, 4f, 1f));
+        world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
+
+        WeaponThrow weapon = world.Throw(0.2f);
+        Assert.True(world.Handle.IsEndTurn);
+        world.Host.RunUntil(() => !weapon.IsMoving, 3f);
+
+        Assert.False(weapon.IsMoving);
+        Assert.Same(sticky.Transform, weapon.Transform.Parent);
+        Assert.False(weapon.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(weapon.Trail!.ActiveSelf);
+        Assert.False(world.Handle.IsEndTurn);
+        Assert.Equal(0, world.Handle.ComboCounter);
+        Assert.Equal(1, world.EndChecks);
+        Assert.Contains(SoundType.StickObject, world.Sounds);
+
+        // Stuck means still: it moves only with the object that holds it.
+        Vector3 at = weapon.Transform.Position;
+        world.Host.RunFor(0.5f);
+        Assert.Equal(at, weapon.Transform.Position);
+        sticky.Transform.Position += new Vector3(1f, 0f, 0f);
+        Assert.Equal(at.X + 1f, weapon.Transform.Position.X, 3);
+        Assert.Equal(1, world.EndChecks);
+    }
+
+    [Fact]
+    public void ASecondWeaponOfTheTurnKeepsItOpenUntilItStopsToo()
+    {
+        using ThrowingWorld world = new ThrowingWorld().Begin();
+        world.Sticky(new(0f, 1.3f, 6f), new(6f, 4f, 1f));
+        RemovingWall wall = world.RemoverWall(new(20f, 1f, 0f), new(0.5f, 6f, 40f)).GetComponent<RemovingWall>()!;
+        world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
+
+        WeaponThrow thrown = world.Throw(0.2f);
+        WeaponThrow copy = world.StraightWeapon(new(0f, 1f, -2f), new(20f, 1f, -2f));
+        Assert.Equal(2, world.Handle.CurrentTurnWeaponThrows.Count);
+
+        world.Host.RunUntil(() => !thrown.IsMoving, 3f);
+        Assert.False(thrown.IsMoving);
+        Assert.True(copy.IsMoving);
+        Assert.True(world.Handle.IsEndTurn);
+        Assert.Equal(0, world.EndChecks);
+
+        world.Host.RunUntil(() => !copy.IsMoving, 5f);
+        Assert.Equal(1, wall.Removed);
+        Assert.False(world.Handle.IsEndTurn);
+        Assert.Equal(1, world.EndChecks);
+
+        // Stopping twice (a removed weapon destroyed with its level) changes nothing.
+        copy.FinishMove();
+        SceneObjects.Destroy(copy.GameObject);
+        world.Host.Step();
+        Assert.Equal(1, world.EndChecks);
+    }
+
+    [Fact]
+    public void NoAimingWhileATurnRunsNorAfterTheLastThrow()
+    {
+        using ThrowingWorld world = new ThrowingWorld(throws: 1).Begin();
+        world.RemoverWall(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
+
+        WeaponThrow weapon = world.Throw(0f);
+        world.Stick(1f);
+        world.Host.RunFor(0.1f);
+        Assert.True(weapon.IsMoving);
+        Assert.False(world.Player.WeaponGroup!.ActiveSelf);
+        Assert.All(world.Curve.Points, d => Assert.False(d.ActiveSelf));
+
+        world.Host.RunUntil(() => !weapon.IsMoving, 3f);
+        world.Host.RunFor(0.5f);
+        Assert.Equal(0, world.Level.NumberOfThrows);
+        Assert.Equal(0f, world.Player.Transform.EulerAngles.Y, 3);
+        Assert.All(world.Curve.Points, d => Assert.False(d.ActiveSelf));
+    }
+
+    [Fact]
+    public void AWeaponOfAReplacedLevelEndsNoTurnOfTheNextOne()
+    {
+        using ThrowingWorld world = new ThrowingWorld().Begin();
+        var next = new GameObject("Next");
+        Level nextLevel = next.AddComponent<Level>();
+        GamePlayHandle nextHandle = next.AddComponent<GamePlayHandle>();
+        nextHandle.IsEndTurn = true;
+        world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
+        WeaponThrow weapon = world.Throw(0f);
+
+        ThrowingLinks.CurrentLevel = () => nextLevel;
+        SceneObjects.Destroy(world.Root);
+        world.Host.Step();
+
+        Assert.False(weapon.IsMoving);
+        Assert.True(nextHandle.IsEndTurn);
+        Assert.Equal(0, world.EndChecks);
+    }
+}
