@@ -7,6 +7,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
 
 namespace FruitFling.Game.Screens;
@@ -17,9 +18,9 @@ namespace FruitFling.Game.Screens;
 /// </summary>
 public sealed class PopupGift : Popup
 {
-    public const string OpenAnimation = "open";
-    public const string IdleAnimation = "idle";
-    public const string OpenedEvent = "events";
+    public const string OpenAnimation = GiftRig.Open;
+    public const string IdleAnimation = GiftRig.Idle;
+    public const string OpenedEvent = GiftRig.OpenedEvent;
     public const float RiseSeconds = 1f;
     public const float DrainSeconds = 1f;
     public const float StartScale = 0.2f;

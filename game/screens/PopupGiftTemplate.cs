@@ -4,6 +4,7 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
 
 namespace FruitFling.Game.Screens;
@@ -21,18 +22,18 @@ public static class PopupGiftTemplate
     {
         PopupGift popup = UiStyle.ScreenRoot<PopupGift>("PopupGift");
         Transform root = popup.Transform;
-        EndScreenParts.Dim(root, 0.82f);
+        EndScreenParts.Dim(root, 0.86f);
 
-        Image rays = EndScreenParts.Icon(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 160f), 1100f, UiStyle.Sun.WithAlpha(0.55f));
+        Image rays = EndScreenParts.Icon(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 300f), 1000f, UiStyle.Sun.WithAlpha(0.35f));
         rays.GameObject.AddComponent<FxSpin>().DegreesPerSecond = 8f;
 
-        RigPlayer gift = EndScreenRigs.Gift(root);
+        GameObject gift = GiftRig.Create(root);
         gift.GetComponent<RectTransform>()!.Place(Centre, new Vector2(0f, -40f), new Vector2(560f, 560f));
-        popup.Gift = gift;
+        popup.Gift = gift.GetComponent<RigPlayer>();
 
         // Start, end and gift share one parent, so their world positions compare directly.
         popup.StartPos = UiStyle.Place(root, "StartPos", Centre, new Vector2(0f, -60f), new Vector2(10f, 10f)).Transform;
-        popup.EndPos = UiStyle.Place(root, "EndPos", Centre, new Vector2(0f, 380f), new Vector2(10f, 10f)).Transform;
+        popup.EndPos = UiStyle.Place(root, "EndPos", Centre, new Vector2(0f, 420f), new Vector2(10f, 10f)).Transform;
 
         GameObject holder = UiStyle.Place(root, "ItemHolder", Centre, new Vector2(0f, -60f), new Vector2(320f, 320f));
         FloatObject floating = holder.AddComponent<FloatObject>();
@@ -43,7 +44,7 @@ public static class PopupGiftTemplate
         Sprite pile = EndScreenParts.CoinPileIcon();
         popup.CoinSprite = pile;
         popup.ItemImg = EndScreenParts.Icon(holder.Transform, "ItemImg", pile, new Vector2(0f, 20f), 280f, Color.White);
-        popup.CoinText = EndScreenParts.Title(holder.Transform, "CoinText", "2000", new Vector2(0f, -170f), new Vector2(420f, 120f), 96f, UiStyle.Sun);
+        popup.CoinText = EndScreenParts.Title(holder.Transform, "CoinText", "2000", new Vector2(0f, -160f), new Vector2(420f, 120f), 96f, UiStyle.Sun);
 
         ButtonCustom claim = EndScreenParts.Button(root, "BtnWatchVideo", new Vector2(0f, -520f), new Vector2(640f, 176f), UiStyle.Leaf, UiStyle.LeafDark, out Transform claimFace);
         EndScreenParts.Icon(claimFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-200f, 0f), 104f, Color.White);

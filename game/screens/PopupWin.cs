@@ -6,6 +6,7 @@ using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
 
 namespace FruitFling.Game.Screens;
@@ -69,9 +70,9 @@ public sealed class PopupWin : Popup
     /// <summary>The star animation for a star count; anything but one or two shows three.</summary>
     public static string StarAnimationFor(int starNumb) => starNumb switch
     {
-        1 => "1stara",
-        2 => "2stara",
-        _ => "3star",
+        1 => StarRig.OneStar,
+        2 => StarRig.TwoStars,
+        _ => StarRig.ThreeStars,
     };
 
     public static string WordFor(int starNumb) => starNumb switch
@@ -138,7 +139,7 @@ public sealed class PopupWin : Popup
         PopupController.Instance?.Hide<PopupUI>();
         if (StarSkeleton != null)
         {
-            StarSkeleton.StartingAnimation = "0star";
+            StarSkeleton.StartingAnimation = StarRig.Empty;
         }
     }
 

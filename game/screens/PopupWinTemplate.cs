@@ -3,6 +3,7 @@ using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
 
 namespace FruitFling.Game.Screens;
@@ -24,14 +25,14 @@ public static class PopupWinTemplate
 
         // Effects are authored small: the screen scales them by 80 to 120 on every showing.
         popup.FxList.Add(Effect(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 560f), 9.5f, UiStyle.Sun.WithAlpha(0.7f), 10f));
-        popup.FxList.Add(Effect(root, "ConfettiLeft", EndScreenParts.ConfettiIcon(), new Vector2(-330f, 640f), 4.6f, Color.White, -6f));
-        popup.FxList.Add(Effect(root, "ConfettiRight", EndScreenParts.ConfettiIcon(), new Vector2(330f, 600f), 4.6f, Color.White, 7f));
+        popup.FxList.Add(Effect(root, "ConfettiLeft", EndScreenParts.ConfettiIcon(), new Vector2(-340f, 560f), 3.6f, Color.White, -6f));
+        popup.FxList.Add(Effect(root, "ConfettiRight", EndScreenParts.ConfettiIcon(), new Vector2(340f, 530f), 3.6f, Color.White, 7f));
 
         Transform card = EndScreenParts.Card(root, "Card", new Vector2(0f, -90f), new Vector2(900f, 1100f), UiStyle.Sun).Transform;
 
-        RigPlayer stars = EndScreenRigs.Stars(root);
+        GameObject stars = StarRig.Create(root);
         stars.GetComponent<RectTransform>()!.Place(Centre, new Vector2(0f, 560f), new Vector2(760f, 340f));
-        popup.StarSkeleton = stars;
+        popup.StarSkeleton = stars.GetComponent<RigPlayer>();
 
         popup.CongratulationText = EndScreenParts.Title(root, "CongratulationText", "Perfect", new Vector2(0f, 330f), new Vector2(820f, 170f), 132f, UiStyle.Sun);
         popup.BonusCoinText = EndScreenParts.Label(card, "BonusCoinText", "Bonus: +0", new Vector2(0f, 255f), new Vector2(700f, 80f), 54f, UiStyle.LeafDark);

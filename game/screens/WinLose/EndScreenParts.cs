@@ -3,6 +3,7 @@ using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Game.Screens.Coins;
 
 namespace FruitFling.Game.Screens.WinLose;
 
@@ -80,15 +81,11 @@ public static class EndScreenParts
         return text;
     }
 
-    /// <summary>A gold coin with a darker rim.</summary>
+    /// <summary>The coin picture the counter and the coin flight use.</summary>
     public static GameObject Coin(Transform parent, string name, Vector2 position, float size)
     {
         GameObject coin = UiStyle.Place(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(size));
-        UiStyle.AddImage(coin, UiStyle.Disc(128), UiStyle.SunDark, sliced: false).RaycastTarget = false;
-        GameObject inner = UiStyle.Place(coin.Transform, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.78f));
-        UiStyle.AddImage(inner, UiStyle.Disc(128), UiStyle.Sun, sliced: false).RaycastTarget = false;
-        GameObject mark = UiStyle.Place(inner.Transform, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f));
-        UiStyle.AddImage(mark, StarIcon(), UiStyle.SunDark.WithAlpha(0.75f), sliced: false).RaycastTarget = false;
+        UiStyle.AddImage(coin, CoinArt.Coin(Sprites), Color.White, sliced: false).RaycastTarget = false;
         return coin;
     }
 
@@ -165,7 +162,7 @@ public static class EndScreenParts
         }
     });
 
-    /// <summary>A wrapped present: on the gift bar and as the gift box's stand-in.</summary>
+    /// <summary>A wrapped present at the end of the gift bar.</summary>
     public static Sprite PresentIcon() => Sprites.GetOrCreate("icon-present", 128, 128, r =>
     {
         r.Fill(Shape.RoundedRect(new Rect(14, 52, 100, 70), 10), UiStyle.Ink);
