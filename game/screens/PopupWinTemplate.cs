@@ -37,8 +37,8 @@ public static class PopupWinTemplate
         popup.CongratulationText = EndScreenParts.Title(root, "CongratulationText", "Perfect", new Vector2(0f, 330f), new Vector2(820f, 170f), 132f, UiStyle.Sun);
         popup.BonusCoinText = EndScreenParts.Label(card, "BonusCoinText", "Bonus: +0", new Vector2(0f, 255f), new Vector2(700f, 80f), 54f, UiStyle.LeafDark);
 
-        EndScreenParts.Coin(card, "CoinIcon", new Vector2(-170f, 125f), 116f);
-        Text coinText = EndScreenParts.Title(card, "CoinText", "+ 250", new Vector2(60f, 125f), new Vector2(380f, 130f), 96f, UiStyle.Sun);
+        EndScreenParts.Coin(card, "CoinIcon", new Vector2(-180f, 125f), 116f);
+        Text coinText = EndScreenParts.Title(card, "CoinText", "+ 250", new Vector2(75f, 125f), new Vector2(380f, 130f), 96f, UiStyle.Sun);
         coinText.Alignment = TextAnchor.MiddleLeft;
         popup.CoinText = coinText;
 

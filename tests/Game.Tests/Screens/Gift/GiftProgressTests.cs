@@ -1,3 +1,4 @@
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
@@ -28,6 +29,21 @@ public sealed class GiftProgressTests
         float width = bar.RealProgressImg.RectTransform!.Size.X;
         Assert.Equal(width * 0.4f, bar.CurrentPointGO!.AnchoredPosition.X, 0.5f);
         Assert.False(game.Popups.Get<PopupGift>()!.GameObject.ActiveSelf);
+    }
+
+    // Fills such as 0.53 come out of float maths a hair short of 53 %.
+    [Theory]
+    [InlineData(52, 1, "53%")]
+    [InlineData(58, 1, "59%")]
+    [InlineData(0, 10, "10%")]
+    public void The_filled_bar_reads_the_stored_progress_exactly(int stored, int growth, string shown)
+    {
+        using GameHost game = Start(giftProgress: stored);
+        ConfigController.Game!.GiftProgressGrowthAmount = growth;
+        PopupWin win = Win(game, 1);
+        game.RunGameTime(GiftProgressBar.FillSeconds + 0.1f);
+
+        Assert.Equal(shown, win.GiftProgressBar!.ProgressText!.Value);
     }
 
     [Fact]

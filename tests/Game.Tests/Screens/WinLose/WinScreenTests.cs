@@ -24,7 +24,8 @@ public sealed class WinScreenTests
             (word, bonus, coins, x5),
             (win.CongratulationText!.Value, win.BonusCoinText!.Value, win.CoinText!.Value, win.X5CoinText!.Value));
         Assert.Equal(1000 + paid, Data.CoinTotal);
-        Assert.True(game.Popups.Get<PopupUI>()!.GameObject.ActiveSelf);
+        PopupUI overlay = game.Popups.Get<PopupUI>()!;
+        Assert.True(overlay.GameObject.ActiveSelf);
         Assert.False(game.Popups.Get<PopupInGame>()!.GameObject.ActiveSelf);
         Assert.All(win.FxList, fx =>
         {
@@ -33,6 +34,11 @@ public sealed class WinScreenTests
             Assert.Equal(MathF.Round(s), s);
             Assert.Equal(fx.Transform.LocalScale, new System.Numerics.Vector3(s));
         });
+
+        // The coins fly to the counter, which counts up to the new total and stays on screen.
+        game.RunGameTime(3f);
+        Assert.Equal((1000 + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), overlay.CoinText!.Value);
+        Assert.True(overlay.GameObject.ActiveSelf);
         Assert.Empty(game.Errors);
     }
 
