@@ -11,8 +11,6 @@ using FruitFling.Game.Services;
 
 namespace FruitFling.Game.Screens;
 
-#pragma warning disable IDE1006 // the reward fields keep the names the flow and the screens know them by
-
 /// <summary>
 /// The win screen: stars and a word of praise, the reward paid on showing, five times more for an advert, the gift
 /// bar's step, and the next level after a pause.
@@ -41,9 +39,9 @@ public sealed class PopupWin : Popup
 
     public List<GameObject> FxList = [];
 
-    public int bonusCoin;
+    private int bonusCoin;
 
-    public int totalCoin;
+    private int totalCoin;
 
     private static readonly GameConfig Defaults = new();
 
