@@ -1,0 +1,16 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>Rings when a weapon touches it; the bounce itself is the weapon's own doing, by this object's tag.</summary>
+public sealed class BounceObject : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(ObjectTags.WeaponThrow))
+        {
+            ObjectServices.PlayFX(SoundType.Keng);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>A solid object that a striking weapon breaks for good: the whole model gives way to the broken one.</summary>
+public sealed class BrokenObject : Behaviour
+{
+    public GameObject? OriginalGO;
+
+    public GameObject? BrokenGO;
+
+    public void OnBroken()
+    {
+        ObjectServices.PlayFX(SoundType.BoxBroken);
+        Collider? own = GetComponent<Collider>();
+        if (own != null)
+        {
+            own.Enabled = false;
+        }
+
+        OriginalGO?.SetActive(false);
+        BrokenGO?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        OriginalGO?.SetActive(true);
+        BrokenGO?.SetActive(false);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Transform other = collision.Rigidbody?.Transform ?? collision.Transform;
+        if (other.GameObject.CompareTag(ObjectTags.WeaponThrow))
+        {
+            OnBroken();
+        }
+    }
+}

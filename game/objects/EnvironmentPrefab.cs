@@ -1,0 +1,34 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Rendering;
+using static FruitFling.Game.Objects.Shapes;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>Builds the ground of a level with the three theme materials: green pastures, desert sand and ice.</summary>
+public static class EnvironmentPrefab
+{
+    public static readonly Material GreenPastures = new(Rgb(0.42f, 0.72f, 0.3f), "GreenPastures");
+    public static readonly Material Desert = new(Rgb(0.93f, 0.78f, 0.5f), "Desert");
+    public static readonly Material Ice = new(Rgb(0.78f, 0.9f, 0.98f), "Ice");
+
+    /// <summary>Ground of <paramref name="size"/> (x, z) centred at the object, its top at y = 0.</summary>
+    public static GameObject Build(Vector2 size)
+    {
+        var root = new GameObject("Ground") { Layer = ObjectLayers.Ground };
+        GameObject ground = Part(root.Transform, PrimitiveMesh.Box, GreenPastures.Color, new(0, -0.25f, 0), new(size.X, 0.5f, size.Y), name: "Floor");
+        ground.Layer = ObjectLayers.Ground;
+        Box(ground, Vector3.One);
+        MeshRenderer renderer = ground.GetComponent<MeshRenderer>()!;
+        renderer.SharedMaterial = GreenPastures;
+        Environment environment = root.AddComponent<Environment>();
+        environment.GroundMeshRender = renderer;
+        environment.ThemeDatas =
+        [
+            new ThemeData { ThemeType = ThemeType.GreenPastures, Material = GreenPastures },
+            new ThemeData { ThemeType = ThemeType.Desert, Material = Desert },
+            new ThemeData { ThemeType = ThemeType.Ice, Material = Ice },
+        ];
+        return root;
+    }
+}

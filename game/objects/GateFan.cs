@@ -1,0 +1,16 @@
+namespace FruitFling.Game.Objects;
+
+/// <summary>
+/// The sideways factors of a gate's copies: an even count fans out evenly to ±45°, an odd count sends one copy
+/// straight on and spaces the others by 1 ÷ ⌊(n + 1) / 2⌋.
+/// </summary>
+public static class GateFan
+{
+    /// <summary>The sideways factor of copy <paramref name="i"/> of <paramref name="n"/>, in the order they are made.</summary>
+    public static float Factor(int n, int i)
+    {
+        int k = n % 2 != 0 ? 1 : 2;
+        int s = n % 2 != 0 && i == 0 ? 0 : i % 2 == 0 ? -1 : 1;
+        return (float)((i + k) / 2) / ((n + 1) / 2) * s;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Game.Feedback;
+using static FruitFling.Game.Objects.Shapes;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>
+/// Builds the mates: a little round-headed figure, whole or cut at the waist into two bodies for the ragdoll. The
+/// tied one stands bound to a post with a "HELP!" bubble; the running one runs a loop on its own mover.
+/// </summary>
+public static class MatePrefab
+{
+    /// <summary>Mass of each cut half; the death's impulse of about 50 throws it a few units.</summary>
+    public const float HalfMass = 10f;
+
+    private static readonly Color Skin = Rgb(1f, 0.82f, 0.65f);
+    private static readonly Color Trousers = Rgb(0.2f, 0.25f, 0.45f);
+    private static readonly Color Hair = Rgb(0.3f, 0.18f, 0.08f);
+    private static readonly Color Wound = Rgb(0.85f, 0.05f, 0.08f);
+
+    public static GameObject Tied()
+    {
+        GameObject root = Figure("Mate", Rgb(0.2f, 0.6f, 1f), tied: true, out GameObject whole, out GameObject up, out GameObject down);
+        Part(root.Transform, PrimitiveMesh.Cylinder, Rgb(0.5f, 0.33f, 0.16f), new(0, 0.8f, -0.3f), new(0.14f, 1.6f, 0.14f), name: "Post");
+        foreach (float y in new[] { 0.7f, 0.95f })
+        {
+            Part(whole.Transform, PrimitiveMesh.Torus, Rgb(0.85f, 0.7f, 0.4f), new(0, y, -0.05f), new(0.62f, 0.4f, 0.62f), name: "Rope");
+        }
+
+        MateTiled mate = root.AddComponent<MateTiled>();
+        Link(root, mate, whole, up, down);
+        mate.HostageScare = new ClipTransition(HostageClip()) { FadeDuration = 0.1f };
+        mate.TideScare = new ClipTransition(StruggleClip()) { FadeDuration = 0.2f };
+        mate.IdleScare = new ClipTransition(IdleClip()) { FadeDuration = 0.3f };
+        mate.HintSkeleton = Hint(root.Transform);
+        return root;
+    }
+
+    /// <summary>A running mate on a mover: it runs back and forth between two points 2 units to either side.</summary>
+    public static GameObject Running()
+    {
+        var root = new GameObject("MateRun");
+        MoveObject mover = root.AddComponent<MoveObject>();
+        GameObject figure = Figure("Mate", Rgb(0.3f, 0.8f, 0.3f), tied: false, out GameObject whole, out GameObject up, out GameObject down);
+        figure.Transform.SetParent(root.Transform, worldPositionStays: false);
+        MateRun mate = figure.AddComponent<MateRun>();
+        Link(figure, mate, whole, up, down);
+        mate.Run = new ClipTransition(RunClip()) { FadeDuration = 0.1f };
+        mover.TargetMoveGO = figure;
+        mover.Path = [Group(root.Transform, "Point A", new Vector3(-2, 0, 0)).Transform, Group(root.Transform, "Point B", new Vector3(2, 0, 0)).Transform];
+        mover.Speed = 1.8f;
+        mover.RotateDelay = 0.2f;
+        return root;
+    }
+
+    private static void Link(GameObject root, MateController mate, GameObject whole, GameObject up, GameObject down)
+    {
+        mate.AnimationLayer = root.GetComponent<AnimationLayer>();
+        mate.OriginalList = [whole];
+        mate.HaftList = [up, down];
+        mate.HaftUp = up;
+    }
+
+    private static GameObject Figure(string name, Color shirt, bool tied, out GameObject whole, out GameObject up, out GameObject down)
+    {
+        var root = new GameObject(name) { Tag = ObjectTags.Mate, Layer = ObjectLayers.Target };
+        CapsuleCollider collider = root.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.32f;
+        collider.Height = 1.6f;
+        collider.Center = new Vector3(0, 0.8f, 0);
+        collider.IsTrigger = true;
+        root.AddComponent<AnimationLayer>();
+
+        whole = Group(root.Transform, "Whole");
+        GameObject body = Group(whole.Transform, "Body", new Vector3(0, 0.5f, 0));
+        Part(body.Transform, PrimitiveMesh.Capsule, shirt, new(0, 0.32f, 0), new(0.42f, 0.26f, 0.34f), name: "Torso");
+        Head(body.Transform, new Vector3(0, 0.82f, 0));
+        Limb(body.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, -10) : new Vector3(0, 0, -8), 0.13f, 0.2f);
+        Limb(body.Transform, "ArmR", shirt, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, 10) : new Vector3(0, 0, 8), 0.13f, 0.2f);
+        Limb(whole.Transform, "LegL", Trousers, new Vector3(-0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+        Limb(whole.Transform, "LegR", Trousers, new Vector3(0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+
+        up = Group(root.Transform, "HaftUp", new Vector3(0, 0.75f, 0));
+        Part(up.Transform, PrimitiveMesh.Capsule, shirt, new(0, 0.12f, 0), new(0.42f, 0.14f, 0.34f), name: "Torso");
+        Part(up.Transform, PrimitiveMesh.Cylinder, Wound, new(0, -0.02f, 0), new(0.38f, 0.02f, 0.3f), name: "Cut");
+        Head(up.Transform, new Vector3(0, 0.57f, 0));
+        Limb(up.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.25f, 0), new Vector3(0, 0, -30), 0.13f, 0.2f);
+        Limb(up.Transform, "ArmR", shirt, new Vector3(0.27f, 0.25f, 0), new Vector3(0, 0, 30), 0.13f, 0.2f);
+        // The two halves' boxes leave a gap at the cut, so they never start inside each other.
+        Box(up, new Vector3(0.5f, 0.85f, 0.4f), new Vector3(0, 0.45f, 0));
+        Body(up, HalfMass);
+        up.SetActive(false);
+
+        down = Group(root.Transform, "HaftDown");
+        Part(down.Transform, PrimitiveMesh.Cylinder, shirt, new(0, 0.63f, 0), new(0.4f, 0.24f, 0.32f), name: "Waist");
+        Part(down.Transform, PrimitiveMesh.Cylinder, Wound, new(0, 0.76f, 0), new(0.38f, 0.02f, 0.3f), name: "Cut");
+        Limb(down.Transform, "LegL", Trousers, new Vector3(-0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+        Limb(down.Transform, "LegR", Trousers, new Vector3(0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+        Box(down, new Vector3(0.45f, 0.75f, 0.35f), new Vector3(0, 0.38f, 0));
+        Body(down, HalfMass);
+        down.SetActive(false);
+        return root;
+    }
+
+    private static void Head(Transform t, Vector3 at)
+    {
+        GameObject head = Group(t, "Head", at);
+        Part(head.Transform, PrimitiveMesh.Sphere, Skin, Vector3.Zero, new(0.46f, 0.44f, 0.44f), name: "Face");
+        Part(head.Transform, PrimitiveMesh.Hemisphere, Hair, new(0, 0.04f, -0.02f), new(0.48f, 0.42f, 0.48f), name: "Hair");
+        foreach (float x in new[] { -0.09f, 0.09f })
+        {
+            Part(head.Transform, PrimitiveMesh.Sphere, Color.White, new(x, 0.01f, 0.19f), new(0.11f, 0.13f, 0.06f), name: "Eye");
+            Part(head.Transform, PrimitiveMesh.Sphere, Color.Black, new(x, 0.0f, 0.215f), new(0.05f, 0.07f, 0.03f), name: "Pupil");
+        }
+
+        Part(head.Transform, PrimitiveMesh.Sphere, Rgb(0.6f, 0.15f, 0.15f), new(0, -0.11f, 0.2f), new(0.08f, 0.06f, 0.03f), name: "Mouth");
+    }
+
+    /// <summary>A limb hanging from a pivot at <paramref name="pivot"/>, so clips swing it from the shoulder or hip.</summary>
+    private static void Limb(Transform t, string name, Color color, Vector3 pivot, Vector3 euler, float thickness, float halfLength)
+    {
+        GameObject joint = Group(t, name, pivot, euler);
+        Part(joint.Transform, PrimitiveMesh.Capsule, color, new(0, -halfLength - (thickness / 2f), 0), new(thickness, halfLength, thickness), name: "Segment");
+    }
+
+    private static GameObject Hint(Transform parent)
+    {
+        GameObject hint = Group(parent, "Hint", new Vector3(0.75f, 2.05f, 0));
+        Part(hint.Transform, PrimitiveMesh.Sphere, Color.White, Vector3.Zero, new(1.1f, 0.5f, 0.1f), name: "Bubble");
+        Part(hint.Transform, PrimitiveMesh.Cone, Color.White, new(-0.3f, -0.28f, 0), new(0.18f, 0.25f, 0.06f), new(0, 0, 150), "Tail");
+        Label(hint.Transform, "HELP!", new Vector3(0, 0, 0), 0.32f, Rgb(0.9f, 0.1f, 0.1f));
+        RigPlayer rig = hint.AddComponent<RigPlayer>();
+        rig.DefineAnimation(MateTiled.HintAnimation, MateTiled.HintShowTime);
+        EffectAppear appear = hint.AddComponent<EffectAppear>();
+        appear.TimeScale = 0.25f;
+        hint.SetActive(false);
+        return hint;
+    }
+
+    private static AnimationClip HostageClip()
+    {
+        AnimationClipBuilder b = AnimationClip.Build("HostageScare", 1.2f).Path("Whole/Body");
+        for (int i = 0; i <= 12; i++)
+        {
+            b.Euler(i * 0.1f, new Vector3(0, 0, i % 2 == 0 ? -4 : 4));
+        }
+
+        return b.Path("Whole/Body/Head")
+            .Euler(0f, Vector3.Zero).Euler(0.4f, new Vector3(0, -35, 0), Interpolation.Smooth)
+            .Euler(0.8f, new Vector3(0, 35, 0), Interpolation.Smooth).Euler(1.2f, Vector3.Zero, Interpolation.Smooth)
+            .Create();
+    }
+
+    private static AnimationClip StruggleClip() => AnimationClip.Build("TideScare", 1.6f).Looping()
+        .Path("Whole/Body")
+        .Euler(0f, Vector3.Zero).Euler(0.4f, new Vector3(0, 0, 10), Interpolation.Smooth)
+        .Euler(1.2f, new Vector3(0, 0, -10), Interpolation.Smooth).Euler(1.6f, Vector3.Zero, Interpolation.Smooth)
+        .Path("Whole/Body/Head")
+        .Euler(0f, new Vector3(-10, 0, 0)).Euler(0.8f, new Vector3(10, 0, 0), Interpolation.Smooth).Euler(1.6f, new Vector3(-10, 0, 0), Interpolation.Smooth)
+        .Create();
+
+    private static AnimationClip IdleClip() => AnimationClip.Build("IdleScare", 2f).Looping()
+        .Path("Whole/Body")
+        .Scale(0f, Vector3.One).Scale(1f, new Vector3(1.04f, 0.97f, 1.04f), Interpolation.Smooth).Scale(2f, Vector3.One, Interpolation.Smooth)
+        .Create();
+
+    private static AnimationClip RunClip()
+    {
+        AnimationClipBuilder b = AnimationClip.Build("Run", 0.5f).Looping();
+        foreach ((string path, float sign) in new[] { ("Whole/LegL", 1f), ("Whole/LegR", -1f), ("Whole/Body/ArmL", -1f), ("Whole/Body/ArmR", 1f) })
+        {
+            b.Path(path)
+                .Euler(0f, new Vector3(40 * sign, 0, 0))
+                .Euler(0.25f, new Vector3(-40 * sign, 0, 0), Interpolation.Smooth)
+                .Euler(0.5f, new Vector3(40 * sign, 0, 0), Interpolation.Smooth);
+        }
+
+        return b.Path("Whole/Body")
+            .Position(0f, new Vector3(0, 0.5f, 0)).Position(0.125f, new Vector3(0, 0.56f, 0), Interpolation.Smooth)
+            .Position(0.25f, new Vector3(0, 0.5f, 0), Interpolation.Smooth).Position(0.375f, new Vector3(0, 0.56f, 0), Interpolation.Smooth)
+            .Position(0.5f, new Vector3(0, 0.5f, 0), Interpolation.Smooth)
+            .Create();
+    }
+}

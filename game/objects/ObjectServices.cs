@@ -1,0 +1,45 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>
+/// What level objects ask of the rest of the game: their level, sounds, effects, the end check and the hit handler.
+/// </summary>
+internal static class ObjectServices
+{
+    /// <summary>
+    /// The level that owns <paramref name="member"/>. In a running game that is the current level; asking the owner
+    /// keeps a replaced level's late timers from reaching the new one.
+    /// </summary>
+    public static Level? LevelOf(Component member) => Level.Of(member);
+
+    public static Transform? LevelTransform(Component member) => LevelOf(member)?.Transform;
+
+    public static void PlayFX(SoundType soundType) => SoundController.Instance?.PlayFX(soundType);
+
+    public static void SpawnVFX(VisualEffectType type, Vector3 position, Transform? parent, Vector3? localScale = null) =>
+        VFXSpawnController.Instance?.SpawnVFX(type, position, parent, localScale);
+
+    public static void SpawnVFXDontDestroy(VisualEffectType type, Vector3 position, Transform? parent) =>
+        VFXSpawnController.Instance?.SpawnVFXDontDestroy(type, position, parent);
+
+    public static void CheckWinLoseGame(Component member) => GameManager.Instance?.CheckWinLoseGame(LevelOf(member));
+
+    public static bool IsGameWon() => GameManager.Instance?.GameState == GameState.WinGame;
+
+    public static void OnLoseGame(float delayPopupShowTime) => GameManager.Instance?.OnLoseGame(delayPopupShowTime);
+
+    public static void OnHitFruit(Fruit fruit) => ObjectLinks.HitFruit(LevelOf(fruit), fruit);
+
+    public static bool IsFirstClickOnScreen(Component member) => ObjectLinks.IsFirstClickOnScreen(member);
+
+    /// <summary>Starts a weapon copy flying; the copy plays its own throw sound.</summary>
+    public static void StartWeapon(GameObject weapon, Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn) =>
+        ObjectLinks.StartWeapon(weapon, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
+
+    /// <summary>Where the level's thrower stands, or null without one.</summary>
+    public static Vector3? PlayerPosition(Level? level) => (level?.PlayerController as Component)?.Transform.Position;
+}

@@ -1,0 +1,26 @@
+using FruitFling.Engine;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Rendering;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>An invisible wall: any weapon touching it is switched off, which ends its flight.</summary>
+public sealed class Wall : Behaviour
+{
+    protected override void Start()
+    {
+        MeshRenderer? renderer = GetComponent<MeshRenderer>();
+        if (renderer != null)
+        {
+            renderer.Enabled = false;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(ObjectTags.WeaponThrow))
+        {
+            other.GameObject.SetActive(false);
+        }
+    }
+}

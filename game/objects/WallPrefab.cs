@@ -1,0 +1,21 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Rendering;
+using static FruitFling.Game.Objects.Shapes;
+
+namespace FruitFling.Game.Objects;
+
+/// <summary>Builds the invisible wall: a unit box trigger whose model only shows while a level is authored.</summary>
+public static class WallPrefab
+{
+    public static GameObject Build()
+    {
+        var root = new GameObject("Wall") { Tag = ObjectTags.InvisibleWall, Layer = ObjectLayers.Wall };
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Box;
+        renderer.SharedMaterial = new Material(Rgb(0.6f, 0.8f, 1f).WithAlpha(0.25f), "Wall");
+        Box(root, Vector3.One, trigger: true);
+        root.AddComponent<Wall>();
+        return root;
+    }
+}
