@@ -79,6 +79,17 @@ public sealed class GiftProgressTests
         Assert.True(gift.ItemHolder.GetComponent<FloatObject>()!.Enabled);
         Assert.Equal(1.2f, gift.ItemHolder.Transform.LocalScale.X, 0.001f);
         Assert.Equal(gift.EndPos!.Position.Y, gift.ItemHolder.Transform.Position.Y, 20f);
+
+        // It floats about the top, not about where it started.
+        var heights = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            game.Host.Step();
+            heights.Add(gift.ItemHolder.Transform.Position.Y);
+        }
+
+        Assert.All(heights, y => Assert.Equal(gift.EndPos.Position.Y, y, 20f));
+        Assert.True(heights.Max() - heights.Min() > 5f, "The gift does not float.");
     }
 
     [Fact]
