@@ -9,7 +9,7 @@ using FruitFling.Game.Screens.WinLose;
 
 namespace FruitFling.Game.Screens;
 
-/// <summary>Builds the gift screen: the box under rays, the coin gift that rises from it, and the two choices.</summary>
+/// <summary>Builds the gift screen: the box, the coin gift that rises from it, and the two choices.</summary>
 public static class PopupGiftTemplate
 {
     public const string Path = "Screens/PopupGift";
@@ -23,9 +23,6 @@ public static class PopupGiftTemplate
         PopupGift popup = UiStyle.ScreenRoot<PopupGift>("PopupGift");
         Transform root = popup.Transform;
         EndScreenParts.Dim(root, 0.86f);
-
-        Image rays = EndScreenParts.Icon(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 300f), 1000f, UiStyle.Sun.WithAlpha(0.35f));
-        rays.GameObject.AddComponent<FxSpin>().DegreesPerSecond = 8f;
 
         GameObject gift = GiftRig.Create(root);
         gift.GetComponent<RectTransform>()!.Place(Centre, new Vector2(0f, -40f), new Vector2(560f, 560f));
