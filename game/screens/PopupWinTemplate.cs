@@ -24,7 +24,7 @@ public static class PopupWinTemplate
         EndScreenParts.Dim(root, 0.62f);
 
         // Effects are authored small: the screen scales them by 80 to 120 on every showing.
-        popup.FxList.Add(Effect(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 560f), 9.5f, UiStyle.Sun.WithAlpha(0.7f), 10f));
+        popup.FxList.Add(Effect(root, "Rays", EndScreenParts.RaysIcon(), new Vector2(0f, 560f), 8.4f, UiStyle.Sun.WithAlpha(0.7f), 10f));
         popup.FxList.Add(Effect(root, "ConfettiLeft", EndScreenParts.ConfettiIcon(), new Vector2(-340f, 560f), 3.6f, Color.White, -6f));
         popup.FxList.Add(Effect(root, "ConfettiRight", EndScreenParts.ConfettiIcon(), new Vector2(340f, 530f), 3.6f, Color.White, 7f));
 
