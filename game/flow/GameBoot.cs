@@ -1,6 +1,7 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Storage;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 
@@ -51,7 +52,10 @@ public static class GameBoot
     public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options)
     {
         LevelLibrary.RegisterAll(runtime.Resources);
-        PlaceholderPrefabs.RegisterAll(runtime.Resources);
+        GameLayers.Define();
+        ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
+        LevelObjectPrefabs.Register(runtime.Resources);
+        LevelObjectHits.LinkThrowing();
         LevelBasePrefab.Register(runtime.Resources);
         ScreenTemplates.RegisterAll(runtime.Resources);
         LoadingScene.Register(runtime, config, options.TimeLoading);

@@ -1,7 +1,9 @@
-using FruitFling.Game.Screens.Coins;
 using System.Reflection;
 using FruitFling.Engine;
+using FruitFling.Game.Objects;
+using FruitFling.Game.Screens.Coins;
 using FruitFling.Game.Services;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Flow;
 
@@ -17,6 +19,8 @@ public static class GameReset
         ConfigController.ResetStatics();
         GameServices.Reset();
         CoinOverlay.Reset();
+        ThrowingLinks.Reset();
+        ObjectLinks.Reset();
         ResetSingletons();
     }
 

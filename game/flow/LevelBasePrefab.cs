@@ -1,6 +1,8 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Flow;
 
@@ -20,19 +22,19 @@ public static class LevelBasePrefab
     public const float NearZ = -7f;
     public const float FarZ = 16f;
 
-    public static void Register(Resources resources) => resources.RegisterTemplate(LevelPrefabs.LevelBase, Build);
+    public static void Register(Resources resources) => resources.RegisterTemplate(LevelPrefabs.LevelBase, () => Build(resources));
 
-    private static GameObject Build()
+    private static GameObject Build(Resources resources)
     {
         var root = new GameObject("LevelBase");
         float length = FarZ - NearZ;
         float midZ = (FarZ + NearZ) * 0.5f;
 
-        Solid(root, "Ground", PrimitiveMesh.Plane, new Vector3(0f, 0f, midZ), new Vector3(40f, 1f, 60f), "#7CC45A");
-        Solid(root, "Field", PrimitiveMesh.Box, new Vector3(0f, -0.04f, midZ), new Vector3((HalfWidth * 2f) + 0.6f, 0.1f, length + 0.6f), "#8FD16A");
-        Solid(root, "WallLeft", PrimitiveMesh.Box, new Vector3(-HalfWidth - 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f), "#C98B52").Tag = "InvisibleWall";
-        Solid(root, "WallRight", PrimitiveMesh.Box, new Vector3(HalfWidth + 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f), "#C98B52").Tag = "InvisibleWall";
-        Solid(root, "WallFar", PrimitiveMesh.Box, new Vector3(0f, 0.3f, FarZ + 0.25f), new Vector3((HalfWidth * 2f) + 1f, 0.6f, 0.5f), "#C98B52").Tag = "InvisibleWall";
+        Solid(root, "Lawn", PrimitiveMesh.Plane, new Vector3(0f, -0.02f, midZ), new Vector3(40f, 1f, 60f), "#7CC45A");
+        Place(resources, ObjectPrefabPaths.Ground, root, new Vector3(0f, 0f, 4.5f));
+        Border(resources, root, "WallLeft", new Vector3(-HalfWidth - 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f));
+        Border(resources, root, "WallRight", new Vector3(HalfWidth + 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f));
+        Border(resources, root, "WallFar", new Vector3(0f, 0.3f, FarZ + 0.25f), new Vector3((HalfWidth * 2f) + 1f, 0.6f, 0.5f));
 
         var cameraAnchor = new GameObject(CameraAnchor, root.Transform);
         cameraAnchor.Transform.LocalPosition = new Vector3(0f, 7.5f, -7.5f);
@@ -45,13 +47,28 @@ public static class LevelBasePrefab
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
 
-        new GameObject(ThrowerAnchor, root.Transform).Transform.LocalPosition = Vector3.Zero;
-        new GameObject(ChestAnchor, root.Transform).Transform.LocalPosition = new Vector3(1.9f, 0f, -1f);
-
-        // Until the thrower and chest prefabs exist, markers show where they stand.
-        Solid(root, "ThrowerMarker", PrimitiveMesh.Capsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 0.9f, 0.7f), "#F5D547");
-        Solid(root, "ChestMarker", PrimitiveMesh.Box, new Vector3(1.9f, 0.4f, -1f), new Vector3(1.2f, 0.8f, 0.9f), "#A0622D");
+        var throwerAnchor = new GameObject(ThrowerAnchor, root.Transform);
+        var chestAnchor = new GameObject(ChestAnchor, root.Transform);
+        chestAnchor.Transform.LocalPosition = new Vector3(1.9f, 0f, -1f);
+        ThrowingPrefabs.AddToLevelBase(root, resources, throwerAnchor.Transform.LocalPosition);
+        Place(resources, ObjectPrefabPaths.FruitChest, chestAnchor, Vector3.Zero);
         return root;
+    }
+
+    private static GameObject Place(Resources resources, string path, GameObject parent, Vector3 localPosition)
+    {
+        GameObject template = resources.LoadTemplate(path) ?? throw new InvalidOperationException($"The level base needs the template \"{path}\".");
+        GameObject copy = SceneObjects.Instantiate(template, parent.Transform);
+        copy.Transform.LocalPosition = localPosition;
+        return copy;
+    }
+
+    // A visible low border with a tall invisible wall inside it: the aim ray and the weapons meet the wall, not the border.
+    private static void Border(Resources resources, GameObject root, string name, Vector3 position, Vector3 scale)
+    {
+        GameObject border = Solid(root, name, PrimitiveMesh.Box, position, scale, "#C98B52");
+        GameObject wall = Place(resources, ObjectPrefabPaths.Wall, border, new Vector3(0f, 4.5f, 0f));
+        wall.Transform.LocalScale = new Vector3(1f, 10f, 1f);
     }
 
     private static GameObject Solid(GameObject root, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, string hex)

@@ -3,6 +3,9 @@ using System.Reflection;
 using System.Text.Json;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
+using Environment = FruitFling.Game.Objects.Environment;
 
 namespace FruitFling.Game;
 
@@ -32,7 +35,12 @@ public static class LevelBuilder
 
         try
         {
-            Place(resources, template.Base, "Base", root.Transform);
+            GameObject levelBase = Place(resources, template.Base, "Base", root.Transform);
+            if (levelBase.GetComponentInChildren<PlayerController>(includeInactive: true) != null)
+            {
+                ThrowingPrefabs.AddPlayHandle(root, resources);
+            }
+
             foreach (LevelPlacement placement in template.Placements)
             {
                 GameObject copy = Place(resources, placement.Prefab, placement.Entry + ".Prefab", root.Transform);
@@ -49,6 +57,8 @@ public static class LevelBuilder
                     Apply(copy, field);
                 }
             }
+
+            root.GetComponentInChildren<Environment>(includeInactive: true)?.ApplyTheme(Enum.Parse<ThemeType>(template.Theme));
         }
         catch (JsonFieldException e)
         {

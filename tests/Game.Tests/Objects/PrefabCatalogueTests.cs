@@ -44,9 +44,7 @@ public sealed class PrefabCatalogueTests : GameTestBase
         try
         {
             Resources resources = host.Runtime.Resources;
-            LevelObjectPrefabs.Register(resources);
-            LevelBasePrefab.Register(resources);
-            LevelLibrary.RegisterAll(resources);
+            GameBoot.RegisterAll(host.Runtime, ConfigLoader.Load(ContentRoot), new GameBootOptions());
             foreach (string set in new[] { "Levels_A/Level_A", "Levels_B/Level_B" })
             {
                 for (int n = 1; n <= 3; n++)
