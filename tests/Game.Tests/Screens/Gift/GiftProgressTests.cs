@@ -113,7 +113,7 @@ public sealed class GiftProgressTests
 
         game.RunGameTime(2.5f);
         Press(game, win.NextBtn!);
-        Win(game, 1);
+        WinPlaying(game, 1);
         Assert.Equal(("0%", 10), (bar.ProgressText.Value, Data.GiftProgressAmount));
         game.RunGameTime(GiftProgressBar.FillSeconds + 0.1f);
         Assert.Equal("10%", bar.ProgressText.Value);

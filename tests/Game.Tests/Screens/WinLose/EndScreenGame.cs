@@ -61,6 +61,15 @@ public static class EndScreenGame
         return win;
     }
 
+    /// <summary>Wins the level being played, whatever it holds, as the end check would, and waits for the win screen.</summary>
+    public static PopupWin WinPlaying(GameHost game, int stars)
+    {
+        game.Game.OnWinGame(stars, GameManager.WinDelay);
+        PopupWin win = game.Popups.Get<PopupWin>()!;
+        Assert.True(game.Host.RunUntil(() => win.GameObject.ActiveSelf, 10f), "The win screen never showed.");
+        return win;
+    }
+
     /// <summary>A test advert layer that always has a rewarded advert ready.</summary>
     public static TestAdMediation ReadyAdverts()
     {
