@@ -25,6 +25,8 @@ public static class GamePlayScene
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
+        HomeScenePrefab.Build();
+        HudLinks.Wire();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();

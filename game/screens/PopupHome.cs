@@ -1,6 +1,86 @@
+using System.Globalization;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Services;
+
 namespace FruitFling.Game.Screens;
 
-/// <summary>The home screen. Unregistered until its screen is built, so showing it does nothing.</summary>
+/// <summary>The screen between levels: names the level to play, starts it, and leads to the meta screens.</summary>
 public class PopupHome : Popup
 {
+    public const string WorldBoard = "LEVEL_RANK_WORLD";
+
+    public Text? LevelText;
+
+    private static PopupController? Popups => PopupController.Instance;
+
+    public override void BeforeShow()
+    {
+        SoundController.Instance?.PlayBackground(SoundType.BackgroundHome);
+        Popups?.Show<PopupUI>();
+        UpdateScorePlayfab();
+        if (LevelText != null)
+        {
+            LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", Data.CurrentLevel);
+        }
+
+        HomeScene.Instance?.SetShown(true);
+    }
+
+    public override void BeforeHide()
+    {
+        Popups?.Hide<PopupUI>();
+        HomeScene.Instance?.SetShown(false);
+    }
+
+    /// <summary>Uploads the current level to the world board and the player's country board; failures are ignored.</summary>
+    public void UpdateScorePlayfab() =>
+        Playfab.Login(() =>
+        {
+            // No country means no display name chosen yet: such a player is not on the boards.
+            string country = Data.PlayerCountryCode;
+            if (string.IsNullOrEmpty(country))
+            {
+                return;
+            }
+
+            int level = Data.CurrentLevel;
+            Playfab.UpdateScore(WorldBoard, level);
+            Playfab.UpdateScore(country, level);
+        });
+
+    public void OnClickStart()
+    {
+        SoundController.Instance?.PlayFX(SoundType.StartButton);
+        GameManager.Instance?.StartGame();
+    }
+
+    public void OnClickShop() => Open("PopupShop", () => Popups?.HideAll());
+
+    public void OnClickSetting() => Open("PopupSetting", () => Popups?.Hide<PopupHome>());
+
+    public void OnClickDailyReward() => Open("PopupDailyReward", () => Popups?.Hide<PopupHome>());
+
+    /// <summary>The home screen stays shown beneath.</summary>
+    public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? "PopupLogin" : "PopupRank", () => { });
+
+    public void OnClickDebug() => Open("PopupDebug", () => Popups?.HideAll());
+
+    // The meta screens are found by class name, so each works as soon as it is registered. Until then a button
+    // leaves everything as it is rather than hide the home screen and show nothing.
+    private static void Open(string screenClass, Action makeRoom)
+    {
+        Popup? screen = Popups?.Screens.FirstOrDefault(p => p.GetType().Name == screenClass);
+        if (screen == null)
+        {
+            return;
+        }
+
+        makeRoom();
+        if (!screen.GameObject.ActiveSelf)
+        {
+            screen.Show();
+        }
+    }
 }

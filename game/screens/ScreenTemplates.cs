@@ -30,6 +30,8 @@ public static class ScreenTemplates
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
+        PopupHomeTemplate.Register(resources);
+        PopupInGameTemplate.Register(resources);
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);

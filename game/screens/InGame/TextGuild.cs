@@ -1,0 +1,18 @@
+using FruitFling.Engine;
+using FruitFling.Engine.UI;
+
+namespace FruitFling.Game.Screens;
+
+/// <summary>A guide text that shows on one level only.</summary>
+public sealed class TextGuild : Behaviour
+{
+    public int LevelIndex;
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<Text>() is { } text)
+        {
+            text.Enabled = LevelIndex == Data.CurrentLevel;
+        }
+    }
+}

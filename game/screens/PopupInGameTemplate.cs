@@ -1,0 +1,129 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.Rigs;
+
+namespace FruitFling.Game.Screens;
+
+/// <summary>
+/// Builds the HUD: a full-screen joystick area under everything, home and replay in the top corners, the labels and
+/// throw markers across the top, the tutorial hints low in the middle, the debug controls along the bottom.
+/// </summary>
+public static class PopupInGameTemplate
+{
+    public const string Path = "Screens/PopupInGame";
+
+    public const float MarkerSize = 104f;
+
+    public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
+
+    private static GameObject Build()
+    {
+        PopupInGame popup = UiStyle.ScreenRoot<PopupInGame>("PopupInGame");
+        Transform root = popup.Transform;
+        BuildJoystick(root);
+
+        ButtonCustom home = RoundButton.Icon(root, "ButtonHome", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.House, null);
+        home.onClick += popup.OnClickHome;
+        ButtonCustom replay = RoundButton.Icon(root, "ButtonReplay", new Vector2(1f, 1f), new Vector2(-120f, -120f), 130f, UiStyle.Sun, UiStyle.SunDark * 0.8f, Glyphs.Replay, null);
+        replay.onClick += popup.OnClickReplay;
+
+        GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 110f));
+        popup.LevelText = Outlined(UiStyle.AddText(level, "Level 1", 84f, Color.White, display: true), 9f);
+        GameObject set = UiStyle.Place(root, "LevelTypeText", new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(400f, 64f));
+        popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 48f, UiStyle.Cream), 5f);
+
+        popup.TurnProgress = BuildMarkers(root);
+        GameObject combo = UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(300f, 300f));
+        popup.ComboSkeleton = ComboRig.Create(combo.Transform).GetComponent<RigPlayer>();
+
+        GameObject guide = UiStyle.Place(root, "TextGuild", new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(900f, 90f));
+        Outlined(UiStyle.AddText(guide, "Cut every fruit!", 60f, UiStyle.Sun, display: true), 7f);
+        guide.AddComponent<TextGuild>().LevelIndex = 1;
+
+        popup.TutorialGO = BuildTutorial(root);
+        BuildHand(root);
+        BuildDebug(root, popup);
+        return popup.GameObject;
+    }
+
+    private static Text Outlined(Text text, float width)
+    {
+        text.OutlineWidth = width;
+        text.OutlineColor = UiStyle.Ink;
+        text.WordWrap = false;
+        return text;
+    }
+
+    private static void BuildJoystick(Transform root)
+    {
+        GameObject area = UiStyle.Fill(root, "Joystick");
+        UiStyle.AddImage(area, null, Color.Clear);
+        GameObject background = UiStyle.Place(area.Transform, "Background", new Vector2(0.5f), Vector2.Zero, new Vector2(260f));
+        UiStyle.AddImage(background, UiStyle.Disc(128), Color.White.WithAlpha(0.14f), sliced: false).RaycastTarget = false;
+        GameObject knob = UiStyle.Place(background.Transform, "Knob", new Vector2(0.5f), Vector2.Zero, new Vector2(120f));
+        UiStyle.AddImage(knob, UiStyle.Disc(128), Color.White.WithAlpha(0.4f), sliced: false).RaycastTarget = false;
+        Joystick stick = area.AddComponent<Joystick>();
+        stick.Background = background.GetComponent<RectTransform>();
+        stick.Knob = knob.GetComponent<RectTransform>();
+        stick.Radius = 130f;
+    }
+
+    private static TurnProgress BuildMarkers(Transform root)
+    {
+        GameObject row = UiStyle.Place(root, "TurnProgress", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, MarkerSize + 16f));
+        HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        TurnProgress progress = row.AddComponent<TurnProgress>();
+
+        // The marker template waits under a hidden holder: the row itself is emptied at every setup.
+        GameObject holder = UiStyle.Node(root, "Templates");
+        holder.SetActive(false);
+        GameObject marker = UiStyle.Place(holder.Transform, "TurnItem", new Vector2(0.5f), Vector2.Zero, new Vector2(MarkerSize));
+        TurnItem item = marker.AddComponent<TurnItem>();
+        item.OffGO = UiStyle.Fill(marker.Transform, "Off");
+        UiStyle.AddImage(item.OffGO, MarkerIcons.Get("Icons/Markers/Weapon_1_Off"), Color.White, sliced: false).RaycastTarget = false;
+        item.OnGO = UiStyle.Fill(marker.Transform, "On");
+        UiStyle.AddImage(item.OnGO, MarkerIcons.Get("Icons/Markers/Weapon_1_On"), Color.White, sliced: false).RaycastTarget = false;
+        progress.TurnItemTemplate = marker;
+        return progress;
+    }
+
+    private static GameObject BuildTutorial(Transform root)
+    {
+        GameObject pill = UiStyle.Place(root, "TutorialGO", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(820f, 120f));
+        UiStyle.AddImage(pill, UiStyle.Rounded(48), UiStyle.Shade).RaycastTarget = false;
+        GameObject label = UiStyle.Fill(pill.Transform, "Label");
+        label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-48f, -16f);
+        UiStyle.AddText(label, "Hold and drag to aim, let go to throw", 46f, Color.White);
+        return pill;
+    }
+
+    private static void BuildHand(Transform root)
+    {
+        GameObject hand = UiStyle.Place(root, "HandTutorial", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(640f, 420f));
+        hand.AddComponent<HandTutorial>().HandSkeleton = HandRig.Create(hand.Transform).GetComponent<RigPlayer>();
+    }
+
+    private static void BuildDebug(Transform root, PopupInGame popup)
+    {
+        (string Label, Action Click)[] controls =
+        [
+            ("Prev", popup.OnClickPrevious),
+            ("Skip", popup.OnClickSkip),
+            ("Set A", popup.OnClickLevelA),
+            ("Set B", popup.OnClickLevelB),
+        ];
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var position = new Vector2(-390f + (i * 260f), 80f);
+            ButtonCustom button = RoundButton.Text(root, "Debug" + controls[i].Label.Replace(" ", "", StringComparison.Ordinal), new Vector2(0.5f, 0f), position, new Vector2(230f, 96f), Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), controls[i].Label, 44f);
+            button.onClick += controls[i].Click;
+            popup.DebugObjects.Add(button.GameObject);
+        }
+    }
+}

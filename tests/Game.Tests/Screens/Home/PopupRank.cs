@@ -1,0 +1,8 @@
+using FruitFling.Game.Screens;
+
+namespace FruitFling.Game.Tests.Screens;
+
+/// <summary>Stands in for the screen of that name until it is built; the home screen finds screens by class name.</summary>
+public sealed class PopupRank : Popup
+{
+}
