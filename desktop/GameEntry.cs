@@ -18,6 +18,12 @@ internal static class GameEntry
             return null;
         }
 
-        return GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
+        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
+        if (options.ShowScreen is { } screen)
+        {
+            ScreenPreview.Start(runtime, screen);
+        }
+
+        return session;
     }
 }

@@ -23,10 +23,11 @@ internal static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
+        var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen,
         };
         root.Validators.Add(r =>
         {
@@ -91,6 +92,7 @@ internal static class CommandLine
             Demo = result.GetValue(demo),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
+            ShowScreen = result.GetValue(showScreen),
         }, 0);
     }
 

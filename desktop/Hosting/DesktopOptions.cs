@@ -31,4 +31,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Replace the stored progress with this file, if all of it is valid, and exit.</summary>
     public string? ImportSave { get; init; }
+
+    /// <summary>A screen to bring up once the play scene is ready (see <see cref="ScreenPreview"/>).</summary>
+    public string? ShowScreen { get; init; }
 }

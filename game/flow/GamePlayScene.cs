@@ -22,6 +22,7 @@ public static class GamePlayScene
         popups.CanvasTransform = screens.Transform;
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
+        ui.AddComponent<BackKey>().Popups = popups;
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);

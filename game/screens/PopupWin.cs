@@ -1,16 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Tweening;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Rigs;
+using FruitFling.Game.Services;
+
 namespace FruitFling.Game.Screens;
 
-/// <summary>The win screen. Unregistered until its screen is built, so showing it does nothing.</summary>
-public class PopupWin : Popup
+/// <summary>
+/// The win screen: stars and a word of praise, the reward paid on showing, five times more for an advert, the gift
+/// bar's step, and the next level after a pause.
+/// </summary>
+public sealed class PopupWin : Popup
 {
+    public const float WatchAdsDelay = 1.5f;
+    public const float NextDelay = 3.5f;
+    public const int AdMultiplier = 5;
+
+    public RigPlayer? StarSkeleton;
+
+    public Text? CongratulationText;
+
+    public Text? BonusCoinText;
+
+    public Text? CoinText;
+
+    public Text? X5CoinText;
+
+    public GameObject? WatchAdsBtn;
+
+    public GameObject? NextBtn;
+
+    public GiftProgressBar? GiftProgressBar;
+
+    public List<GameObject> FxList = [];
+
+    private int bonusCoin;
+
+    private int totalCoin;
+
+    private static readonly GameConfig Defaults = new();
+
     public int StarNumb { get; private set; }
 
     public int BonusFruit { get; private set; }
 
+    private static GameConfig Config => ConfigController.Game ?? Defaults;
+
     /// <summary>Takes the stars and the bonus fruit of the level just won, before the screen is shown.</summary>
-    public virtual void SetupStarUI(int starNumb, int bonusFruit)
+    public void SetupStarUI(int starNumb, int fruitHitNumb)
     {
         StarNumb = starNumb;
-        BonusFruit = bonusFruit;
+        BonusFruit = fruitHitNumb;
+        bonusCoin = fruitHitNumb * Config.CurrencyBonusPerFruitHit;
+        SetText(BonusCoinText, "Bonus: +{0}", bonusCoin);
+        StarSkeleton?.SetAnimation(0, StarAnimationFor(starNumb), false);
+        if (CongratulationText != null)
+        {
+            CongratulationText.Value = WordFor(starNumb);
+        }
+    }
+
+    /// <summary>The star animation for a star count; anything but one or two shows three.</summary>
+    public static string StarAnimationFor(int starNumb) => starNumb switch
+    {
+        1 => StarRig.OneStar,
+        2 => StarRig.TwoStars,
+        _ => StarRig.ThreeStars,
+    };
+
+    public static string WordFor(int starNumb) => starNumb switch
+    {
+        1 => "Good",
+        2 => "Awesome",
+        _ => "Perfect",
+    };
+
+    public override void BeforeShow()
+    {
+        base.BeforeShow();
+        SoundController.Instance?.PlayFX(SoundType.Win);
+        PopupController.Instance?.Show<PopupUI>();
+        Setup();
+    }
+
+    /// <summary>Pays the reward, hides the buttons until their timers, and steps the gift bar.</summary>
+    public void Setup()
+    {
+        totalCoin = Config.CurrencyWin + bonusCoin;
+        SetText(CoinText, "+ {0}", totalCoin);
+        SetText(X5CoinText, "+{0}", totalCoin * AdMultiplier);
+        Data.CoinTotal += totalCoin;
+        WatchAdsBtn?.SetActive(false);
+        NextBtn?.SetActive(false);
+        SetupFXs();
+        if (GiftProgressBar != null)
+        {
+            GiftProgressBar.SetupDefault();
+            GiftProgressBar.FillAmountGift();
+        }
+
+        // Not cancelled by a hide: the buttons of a hidden screen come on all the same.
+        Tween.DelayedCall(WatchAdsDelay, () => WatchAdsBtn?.SetActive(true));
+        Tween.DelayedCall(NextDelay, () => NextBtn?.SetActive(true));
+    }
+
+    /// <summary>Gives every effect a fresh whole-number size between 80 and 120.</summary>
+    public void SetupFXs()
+    {
+        foreach (GameObject fx in FxList)
+        {
+            fx.Transform.LocalScale = new Vector3(Runtime.Random.Range(80, 121));
+        }
+    }
+
+    public void OnClickWatchAds() => AdsManager.ShowRewardAds(() =>
+    {
+        Data.CoinTotal += totalCoin * AdMultiplier;
+        WatchAdsBtn?.SetActive(false);
+    });
+
+    public void OnClickNextLevel()
+    {
+        GameManager? game = GameManager.Instance;
+        game?.PrepareLevel();
+        game?.StartGame();
+    }
+
+    public override void BeforeHide()
+    {
+        base.BeforeHide();
+        PopupController.Instance?.Hide<PopupUI>();
+        if (StarSkeleton != null)
+        {
+            StarSkeleton.StartingAnimation = StarRig.Empty;
+        }
+    }
+
+    private static void SetText(Text? label, string format, int value)
+    {
+        if (label != null)
+        {
+            label.Value = string.Format(CultureInfo.InvariantCulture, format, value);
+        }
     }
 }

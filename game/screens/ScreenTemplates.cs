@@ -32,6 +32,9 @@ public static class ScreenTemplates
         PopupUITemplate.Register(resources);
         PopupHomeTemplate.Register(resources);
         PopupInGameTemplate.Register(resources);
+        PopupWinTemplate.Register(resources);
+        PopupLoseTemplate.Register(resources);
+        PopupGiftTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>

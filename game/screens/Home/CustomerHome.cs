@@ -6,25 +6,11 @@ using FruitFling.Engine.Tweening;
 namespace FruitFling.Game.Screens;
 
 /// <summary>Brings the second home character in after a pause, keeps it walking a moment, then waves, once per run.</summary>
-public sealed class CustomerHome : Behaviour
+public sealed class CustomerHome : HomeCharacter
 {
     public const float EnterDelay = 4f;
     public const float WalkSeconds = 1f;
     public const float HoldSeconds = 1f;
-
-    public GameObject? Model;
-
-    public Transform? StartTransform;
-
-    public Transform? EndTransform;
-
-    public AnimationLayer? AnimationLayer;
-
-    public ClipTransition? Move;
-
-    public ClipTransition? Wave;
-
-    public ClipTransition? Idle;
 
     protected override void Start()
     {
@@ -41,10 +27,7 @@ public sealed class CustomerHome : Behaviour
         {
             model.SetActive(true);
             model.Transform.EulerAngles = new Vector3(0f, -90f, 0f);
-            if (AnimationLayer != null && Move != null)
-            {
-                AnimationLayer.Play(Move);
-            }
+            PlayClip(Move);
 
             // The turn goes to the heading it already has: the character stands a second, still walking, before it waves.
             model.Transform.TweenPosition(end.Position, WalkSeconds).SetEase(Ease.Linear).OnComplete(() =>

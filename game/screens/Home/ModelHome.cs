@@ -6,24 +6,10 @@ using FruitFling.Engine.Tweening;
 namespace FruitFling.Game.Screens;
 
 /// <summary>Walks the home character in from the side, turns it to the camera and lets it wave, once per run.</summary>
-public sealed class ModelHome : Behaviour
+public sealed class ModelHome : HomeCharacter
 {
     public const float WalkSeconds = 2.5f;
     public const float TurnSeconds = 1f;
-
-    public GameObject? Model;
-
-    public Transform? StartTransform;
-
-    public Transform? EndTransform;
-
-    public AnimationLayer? AnimationLayer;
-
-    public ClipTransition? Move;
-
-    public ClipTransition? Wave;
-
-    public ClipTransition? Idle;
 
     protected override void Start()
     {
@@ -35,16 +21,8 @@ public sealed class ModelHome : Behaviour
         Transform model = Model.Transform;
         model.Position = StartTransform.Position;
         model.EulerAngles = new Vector3(0f, 90f, 0f);
-        Play(Move);
+        PlayClip(Move);
         model.TweenPosition(EndTransform.Position, WalkSeconds).SetEase(Ease.Linear).OnComplete(() =>
             model.TweenRotation(new Vector3(0f, 180f, 0f), TurnSeconds).OnComplete(() => HomeWave.Play(AnimationLayer, Wave, Idle)));
-    }
-
-    private void Play(ClipTransition? clip)
-    {
-        if (AnimationLayer != null && clip != null)
-        {
-            AnimationLayer.Play(clip);
-        }
     }
 }

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Tweening;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
+
+namespace FruitFling.Game.Screens;
+
+#pragma warning disable IDE1006 // the bar reads its configuration through the name the screens know it by
+
+/// <summary>The gift bar on the win screen: each win fills it one step; at 100 % the gift screen opens.</summary>
+public sealed class GiftProgressBar : Behaviour
+{
+    public const float FillSeconds = 1.5f;
+
+    /// <summary>The fill; its amount runs from 0 to 1.</summary>
+    public Image? RealProgressImg;
+
+    /// <summary>Rides on the end of the fill; anchored at the bar's left edge.</summary>
+    public RectTransform? CurrentPointGO;
+
+    public Text? ProgressText;
+
+    private int currentProgressAmount;
+
+    private static readonly GameConfig Defaults = new();
+
+    private static GameConfig gameConfig => ConfigController.Game ?? Defaults;
+
+    /// <summary>Shows the progress before this win and stores the progress after it at once.</summary>
+    public void SetupDefault()
+    {
+        currentProgressAmount = Data.GiftProgressAmount;
+        SetProgressText(currentProgressAmount);
+        Data.GiftProgressAmount = currentProgressAmount + gameConfig.GiftProgressGrowthAmount;
+        if (RealProgressImg != null)
+        {
+            RealProgressImg.FillAmount = currentProgressAmount / 100f;
+        }
+    }
+
+    /// <summary>Fills to the stored progress over <see cref="FillSeconds"/>, then opens the gift when it is full.</summary>
+    public void FillAmountGift()
+    {
+        Image? fill = RealProgressImg;
+        if (fill == null)
+        {
+            return;
+        }
+
+        float target = (currentProgressAmount + gameConfig.GiftProgressGrowthAmount) / 100f;
+        Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
+            .OnUpdate(() =>
+            {
+                PlaceMarker(fill.FillAmount);
+                SetProgressText(fill.FillAmount);
+            })
+            .OnComplete(() =>
+            {
+                if (Data.GiftProgressAmount >= 100)
+                {
+                    PopupController.Instance?.Show<PopupGift>();
+                }
+            });
+    }
+
+    public void Setup()
+    {
+        SetupDefault();
+        FillAmountGift();
+    }
+
+    // The nudge keeps a float fill such as 0.29 from showing 28.
+
+    /// <summary>Writes "{0}%" for a fill of 0..1, truncated towards zero.</summary>
+    public void SetProgressText(float fill) => SetProgressText((int)((fill * 100f) + 1e-3f));
+
+    private void SetProgressText(int percent)
+    {
+        if (ProgressText != null)
+        {
+            ProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        }
+    }
+
+    private void PlaceMarker(float fill)
+    {
+        if (CurrentPointGO != null && RealProgressImg?.RectTransform is { } bar)
+        {
+            CurrentPointGO.Transform.LocalPosition = new Vector3(bar.Size.X * fill, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.Rigs;
+using FruitFling.Game.Screens.WinLose;
+
+namespace FruitFling.Game.Screens;
+
+/// <summary>Builds the lose screen: a card with the replay button and the advert skip.</summary>
+public static class PopupLoseTemplate
+{
+    public const string Path = "Screens/PopupLose";
+
+    public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
+
+    private static GameObject Build()
+    {
+        PopupLose popup = UiStyle.ScreenRoot<PopupLose>("PopupLose");
+        Transform root = popup.Transform;
+        EndScreenParts.Dim(root, 0.68f);
+
+        Transform card = EndScreenParts.Card(root, "Card", new Vector2(0f, -60f), new Vector2(860f, 800f), UiStyle.Berry).Transform;
+
+        // The star row with no star won.
+        GameObject stars = StarRig.Create(root);
+        stars.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 480f), new Vector2(680f, 300f));
+        EndScreenParts.Title(card, "Title", "Level failed", new Vector2(0f, 230f), new Vector2(780f, 160f), 108f, UiStyle.Berry);
+
+        ButtonCustom replay = EndScreenParts.Button(card, "ReplayBtn", new Vector2(0f, 20f), new Vector2(620f, 170f), UiStyle.Sun, UiStyle.SunDark, out Transform replayFace);
+        EndScreenParts.Icon(replayFace, "Replay", EndScreenParts.ReplayIcon(), new Vector2(-190f, 0f), 96f, Color.White);
+        EndScreenParts.ButtonText(replayFace, "Replay", new Vector2(50f, 0f), new Vector2(360f, 110f), 80f);
+        replay.onClick += popup.OnClickReplay;
+
+        ButtonCustom skip = EndScreenParts.Button(card, "SkipBtn", new Vector2(0f, -190f), new Vector2(620f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform skipFace);
+        EndScreenParts.Icon(skipFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-190f, 0f), 100f, Color.White);
+        EndScreenParts.ButtonText(skipFace, "Skip", new Vector2(50f, 0f), new Vector2(360f, 110f), 80f);
+        skip.onClick += popup.OnClickSkip;
+        return popup.GameObject;
+    }
+}
