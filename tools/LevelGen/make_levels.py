@@ -187,8 +187,12 @@ def set_b():
     v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(0, 8).spinner(-2.5, 11).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-4, 12.5).spinner(-2.5, 11).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
+
+
+# Levels the checker found too tight for three stars get one throw more.
+EXTRA_THROW = {'A': [10, 13, 16, 17, 22], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):
@@ -197,6 +201,8 @@ def write(folder, prefix, levels):
         if f.endswith('.json'):
             os.remove(os.path.join(d, f))
     for i, lv in enumerate(levels, 1):
+        if i in EXTRA_THROW[prefix[-1]]:
+            lv.throws += 1
         if i <= 3:
             lv.basic = True
             rebuilt = []

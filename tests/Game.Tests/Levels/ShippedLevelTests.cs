@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+using FruitFling.Game.Tests.Fixtures;
+using FruitFling.LevelSearch;
+
+namespace FruitFling.Game.Tests.Levels;
+
+/// <summary>
+/// Every shipped level builds through the game's own loader and passes the checks that need no throw; the full
+/// throw search is the level checker's job, not the test run's.
+/// </summary>
+public sealed class ShippedLevelTests
+{
+    [Fact]
+    public void Every_shipped_level_builds_and_passes_the_static_checks()
+    {
+        GameConfig config = ConfigLoader.Load(GameHost.ContentRoot).Game;
+        var problems = new List<string>();
+        using var runner = new LevelRunner(GameHost.ContentRoot);
+        foreach (char set in "AB")
+        {
+            for (int n = 1; n <= config.MaxLevel; n++)
+            {
+                Level level = runner.Start(set, n);
+                problems.AddRange(LevelChecks.Check(level, runner.Runtime).Select(p => $"{set}{n}: {p}"));
+            }
+        }
+
+        Assert.Empty(problems);
+        Assert.True(config.StartLoopLevel is > 1 && config.StartLoopLevel <= config.MaxLevel);
+    }
+
+    [Fact]
+    public void The_checks_name_what_is_wrong_with_a_level()
+    {
+        string content = ContentCopy.Make();
+        string file = Path.Combine(content, "Levels_A", "Level_A 1.json");
+        string json = File.ReadAllText(file);
+        json = Regex.Replace(json, "\"ThreeStarValue\": \\d+", "\"ThreeStarValue\": 9");
+        json = Regex.Replace(json, "\"MinThrows\": \\d+", "\"MinThrows\": 3");
+        File.WriteAllText(file, json);
+
+        using var runner = new LevelRunner(content);
+        List<string> problems = LevelChecks.Check(runner.Start('A', 1), runner.Runtime);
+
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.Contains("ThreeStarValue 9", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("MinThrows 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_search_finds_three_stars_on_the_first_level_and_its_plan_replays()
+    {
+        using var runner = new LevelRunner(GameHost.ContentRoot);
+        Level level = runner.Start('A', 1);
+        SearchResult result = new ThrowSearch(runner).Search('A', 1, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
+
+        Assert.Equal(3, result.Outcome.Stars);
+        Assert.Equal(result.Outcome, runner.Play('A', 1, result.Plan));
+    }
+}

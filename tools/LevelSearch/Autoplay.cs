@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using FruitFling.Engine;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.UI;
+using FruitFling.Game;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Throwing;
+
+namespace FruitFling.LevelSearch;
+
+/// <summary>
+/// Plays the running game through its screens as a player would: presses start, throws the plans the search found,
+/// presses next after a win, replay after a loss and "no thanks" on the gift. It only writes the input of each frame
+/// before the frame runs, so it works the same in a window and headless.
+/// </summary>
+public sealed class Autoplay
+{
+    /// <summary>Frames between repeated presses of a button that has not answered yet.</summary>
+    private const int RetryFrames = 20;
+
+    private readonly int count;
+    private readonly Func<char, int, IReadOnlyList<PlannedThrow>?> plans;
+    private Level? level;
+    private int startThrows;
+    private bool counted;
+    private int pressFrames;
+    private Vector2? pressAt;
+    private bool holding;
+    private Vector2 stick;
+    private double waitUntil = -1;
+
+    /// <param name="count">Levels to finish (won or lost) before stopping.</param>
+    /// <param name="plans">The throws for a template of a set; null while not known yet (the autoplay waits).</param>
+    public Autoplay(int count, Func<char, int, IReadOnlyList<PlannedThrow>?> plans)
+    {
+        this.count = count;
+        this.plans = plans;
+    }
+
+    public int Played { get; private set; }
+
+    public int Won { get; private set; }
+
+    public bool Done => Played >= count;
+
+    /// <summary>The one line a finished run reports.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: played {Played}, won {Won}, level {Data.CurrentLevel}, coins {Data.CoinTotal}");
+
+    /// <summary>The set and template number the stored level plays now.</summary>
+    public static (char Set, int Template) CurrentTemplate()
+    {
+        GameConfig config = ConfigController.Game ?? new GameConfig();
+        return (Data.UseLevelABTesting != 0 ? 'B' : 'A', LevelNumbers.TemplateNumber(Data.CurrentLevel, config.MaxLevel, config.StartLoopLevel));
+    }
+
+    /// <summary>Writes this frame's pointer and stick into <paramref name="frame"/>; call before every frame.</summary>
+    public void BeforeFrame(Runtime runtime, InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(frame);
+        if (pressAt is { } at)
+        {
+            // A press is down for one frame and up the next, as a tap.
+            frame.PointerPosition = at;
+            frame.PointerInside = true;
+            frame.PointerDown = pressFrames++ == 0;
+            if (pressFrames > 1)
+            {
+                pressAt = null;
+            }
+
+            return;
+        }
+
+        frame.PointerDown = false;
+        if (Done || GameManager.Instance is not { } game || PopupController.Instance is not { } popups)
+        {
+            return;
+        }
+
+        pressFrames++;
+        switch (game.GameState)
+        {
+            case GameState.PrepareGame:
+                Release(frame);
+                Press(popups, "ButtonStart", Visible<PopupHome>(popups));
+                break;
+            case GameState.PlayingGame:
+                Play(runtime, game, frame);
+                break;
+            case GameState.WinGame or GameState.LoseGame:
+                Release(frame);
+                Count(game);
+                if (Visible<PopupGift>(popups))
+                {
+                    Press(popups, "BtnNoThanks", true);
+                }
+                else if (!Done && Visible<PopupWin>(popups))
+                {
+                    Press(popups, "NextBtn", true);
+                }
+                else if (!Done && Visible<PopupLose>(popups))
+                {
+                    Press(popups, "ReplayBtn", true);
+                }
+
+                break;
+            default:
+                Release(frame);
+                break;
+        }
+    }
+
+    private static bool Visible<T>(PopupController popups)
+        where T : Popup => popups.Get<T>() is { } p && p.GameObject.ActiveInHierarchy;
+
+    private void Count(GameManager game)
+    {
+        if (counted || level == null)
+        {
+            return;
+        }
+
+        counted = true;
+        Played++;
+        Won += game.GameState == GameState.WinGame ? 1 : 0;
+    }
+
+    private void Press(PopupController popups, string button, bool ready)
+    {
+        if (!ready || pressFrames < RetryFrames)
+        {
+            return;
+        }
+
+        foreach (ButtonCustom b in popups.GetComponentsInChildren<ButtonCustom>())
+        {
+            if (b.GameObject.Name == button && b.GetComponent<RectTransform>() is { } rect)
+            {
+                pressAt = rect.GetScreenRect().Center;
+                pressFrames = 0;
+                return;
+            }
+        }
+    }
+
+    private void Play(Runtime runtime, GameManager game, InputFrame frame)
+    {
+        Level? current = game.CurrentLevel;
+        if (current == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(current, level))
+        {
+            level = current;
+            startThrows = current.NumberOfThrows;
+            counted = false;
+            holding = false;
+            waitUntil = -1;
+        }
+
+        var thrower = current.PlayerController as PlayerController;
+        GamePlayHandle? handle = current.GetComponent<GamePlayHandle>();
+        if (thrower == null || handle == null)
+        {
+            return;
+        }
+
+        if (holding)
+        {
+            // Hosts refill the stick from the pad each frame, so it is written again while held.
+            frame.GamepadLeftStick = stick;
+            if (thrower.PlayerState == PlayerState.Hold)
+            {
+                // One more frame held, then let go: the release in the hold throws.
+                holding = false;
+                waitUntil = -2;
+            }
+
+            return;
+        }
+
+        if (waitUntil == -2)
+        {
+            Release(frame);
+            waitUntil = -1;
+            return;
+        }
+
+        Release(frame);
+        if (handle.IsEndTurn || thrower.PlayerState != PlayerState.Idle || current.NumberOfThrows <= 0)
+        {
+            return;
+        }
+
+        (char set, int template) = CurrentTemplate();
+        IReadOnlyList<PlannedThrow>? plan = plans(set, template);
+        if (plan == null)
+        {
+            return;
+        }
+
+        int index = startThrows - current.NumberOfThrows;
+        PlannedThrow next = index < plan.Count ? plan[index] : new PlannedThrow(0f);
+        if (waitUntil < 0)
+        {
+            waitUntil = runtime.Time.Elapsed + next.Wait;
+        }
+
+        if (runtime.Time.Elapsed + 1e-6 < waitUntil)
+        {
+            return;
+        }
+
+        waitUntil = -1;
+        stick = ThrowDriver.Stick(next.Joystick);
+        frame.GamepadLeftStick = stick;
+        holding = true;
+    }
+
+    private static void Release(InputFrame frame) => frame.GamepadLeftStick = Vector2.Zero;
+}
