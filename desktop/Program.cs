@@ -15,6 +15,16 @@ internal static class Program
             return exitCode;
         }
 
+        if (options.Solve is { } solve)
+        {
+            return AutoplayRun.Solve(solve, Console.Out, Console.Error);
+        }
+
+        if (options.Autoplay is { } levels)
+        {
+            AutoplayRun.Current = new AutoplayRun(levels);
+        }
+
         string dataDir;
         try
         {

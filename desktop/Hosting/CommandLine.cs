@@ -22,12 +22,14 @@ internal static class CommandLine
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "Play N levels by themselves through the screens, print a summary and exit", HelpName = "N" };
+        var solve = new Option<string?>("--solve") { Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve,
         };
         root.Validators.Add(r =>
         {
@@ -44,6 +46,11 @@ internal static class CommandLine
             if (r.GetValue(exportSave) != null && r.GetValue(importSave) != null)
             {
                 r.AddError("--export-save and --import-save cannot be used together.");
+            }
+
+            if (r.GetValue(autoplay) is < 1)
+            {
+                r.AddError("--autoplay needs at least 1 level.");
             }
 
             if (r.GetValue(size) is { } s && ParseSize(s) == null)
@@ -93,6 +100,8 @@ internal static class CommandLine
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
             ShowScreen = result.GetValue(showScreen),
+            Autoplay = result.GetValue(autoplay),
+            Solve = result.GetValue(solve),
         }, 0);
     }
 

@@ -34,4 +34,10 @@ internal sealed record DesktopOptions
 
     /// <summary>A screen to bring up once the play scene is ready (see <see cref="ScreenPreview"/>).</summary>
     public string? ShowScreen { get; init; }
+
+    /// <summary>Play this many levels through the screens with the level search, print one summary line and exit.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>Hidden: search one template ("A:3") and print its plan; the autoplay's solver processes use it.</summary>
+    public string? Solve { get; init; }
 }

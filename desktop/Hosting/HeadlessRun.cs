@@ -12,6 +12,7 @@ internal static class HeadlessRun
         var input = new InputFrame();
         while (!runtime.Application.QuitRequested)
         {
+            AutoplayRun.Current?.BeforeFrame(runtime, input);
             FrameLoop.RunFrame(runtime, 1f / 60f, input);
             if (options.RunFor is { } limit && runtime.Time.UnscaledElapsed >= limit)
             {

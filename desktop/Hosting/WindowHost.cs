@@ -75,6 +75,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             // The first frame's time covers window creation, not play.
             float dt = firstFrame ? 0f : Raylib.GetFrameTime();
             firstFrame = false;
+            AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
             double elapsed = runtime.Time.UnscaledElapsed;

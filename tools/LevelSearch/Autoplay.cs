@@ -30,6 +30,7 @@ public sealed class Autoplay
     private bool holding;
     private Vector2 stick;
     private double waitUntil = -1;
+    private bool endShown;
 
     /// <param name="count">Levels to finish (won or lost) before stopping.</param>
     /// <param name="plans">The throws for a template of a set; null while not known yet (the autoplay waits).</param>
@@ -43,7 +44,8 @@ public sealed class Autoplay
 
     public int Won { get; private set; }
 
-    public bool Done => Played >= count;
+    /// <summary>True once the last level has ended and its end screen is up, so its win has been paid and stored.</summary>
+    public bool Done => Played >= count && endShown;
 
     /// <summary>The one line a finished run reports.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
@@ -94,15 +96,21 @@ public sealed class Autoplay
             case GameState.WinGame or GameState.LoseGame:
                 Release(frame);
                 Count(game);
+                endShown = Played >= count && (Visible<PopupWin>(popups) || Visible<PopupLose>(popups) || Visible<PopupGift>(popups));
+                if (Done)
+                {
+                    break;
+                }
+
                 if (Visible<PopupGift>(popups))
                 {
                     Press(popups, "BtnNoThanks", true);
                 }
-                else if (!Done && Visible<PopupWin>(popups))
+                else if (Visible<PopupWin>(popups))
                 {
                     Press(popups, "NextBtn", true);
                 }
-                else if (!Done && Visible<PopupLose>(popups))
+                else if (Visible<PopupLose>(popups))
                 {
                     Press(popups, "ReplayBtn", true);
                 }

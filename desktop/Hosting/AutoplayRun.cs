@@ -1,0 +1,106 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using FruitFling.Engine;
+using FruitFling.Engine.Input;
+using FruitFling.LevelSearch;
+
+namespace FruitFling.Desktop.Hosting;
+
+/// <summary>
+/// The desktop side of --autoplay: plans come from solver copies of this program (the game's statics allow one
+/// game per process), started ahead for the next levels; the driver writes each frame's input before it runs.
+/// </summary>
+internal sealed class AutoplayRun
+{
+    /// <summary>Set while an autoplay runs; the hosts call it before every frame.</summary>
+    public static AutoplayRun? Current { get; set; }
+
+    private readonly ConcurrentDictionary<(char, int), Task<IReadOnlyList<PlannedThrow>>> plans = new();
+    private readonly SemaphoreSlim solvers = new(Math.Max(1, Environment.ProcessorCount - 1));
+    private readonly Autoplay driver;
+    private readonly int count;
+    private bool reported;
+
+    public AutoplayRun(int count)
+    {
+        this.count = count;
+        driver = new Autoplay(count, PlanFor);
+    }
+
+    public void BeforeFrame(Runtime runtime, InputFrame frame)
+    {
+        driver.BeforeFrame(runtime, frame);
+        if (driver.Done && !reported)
+        {
+            reported = true;
+            Console.WriteLine(driver.Summary);
+            runtime.Application.Quit();
+        }
+    }
+
+    /// <summary>The hidden --solve mode: searches one template and prints its plan on one line.</summary>
+    public static int Solve(string spec, TextWriter output, TextWriter error)
+    {
+        string[] parts = spec.Split(':');
+        if (parts.Length != 2 || parts[0] is not ("A" or "B") || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
+        {
+            error.WriteLine($"error: --solve takes SET:N, such as A:3, not \"{spec}\".");
+            return CommandLine.UsageError;
+        }
+
+        using var runner = new LevelRunner(Path.Combine(AppContext.BaseDirectory, "content"));
+        char set = parts[0][0];
+        Game.Level level = runner.Start(set, number);
+        SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
+        output.WriteLine("PLAN " + result.PlanText);
+        return 0;
+    }
+
+    private IReadOnlyList<PlannedThrow>? PlanFor(char set, int template)
+    {
+        // The levels after this one are solved ahead, so a win rarely waits for its next plan.
+        for (int t = template; t < template + Math.Min(count, 8); t++)
+        {
+            int n = t;
+            plans.GetOrAdd((set, n), _ => Task.Run(() => SolveInChild(set, n)));
+        }
+
+        Task<IReadOnlyList<PlannedThrow>> task = plans[(set, template)];
+        return task.IsCompleted ? task.Result : null;
+    }
+
+    private async Task<IReadOnlyList<PlannedThrow>> SolveInChild(char set, int template)
+    {
+        await solvers.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            string exe = Path.GetFileNameWithoutExtension(Environment.ProcessPath!);
+            if (exe == "dotnet")
+            {
+                start.ArgumentList.Add(typeof(AutoplayRun).Assembly.Location);
+            }
+
+            start.ArgumentList.Add("--solve");
+            start.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{set}:{template}"));
+            using Process p = Process.Start(start)!;
+            Task<string> err = p.StandardError.ReadToEndAsync();
+            string output = await p.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
+            await p.WaitForExitAsync().ConfigureAwait(false);
+            string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("PLAN ", StringComparison.Ordinal));
+            if (line != null && PlannedThrow.ParsePlan(line[5..]) is { } plan)
+            {
+                return plan;
+            }
+
+            // Without a plan the level is still played, straight ahead, so the run ends either way.
+            Log.Warning($"No plan for level {set}{template}: {(await err.ConfigureAwait(false)).Trim()}");
+            return [];
+        }
+        finally
+        {
+            solvers.Release();
+        }
+    }
+}
