@@ -1,0 +1,45 @@
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Tests.Fixtures;
+using FruitFling.LevelSearch;
+
+namespace FruitFling.Game.Tests.Levels;
+
+/// <summary>The autoplay driving the real game headless through its screens, with plans solved beforehand.</summary>
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void Two_levels_play_from_the_start_button_through_the_win_screens()
+    {
+        // One game per process at a time: solve first, then boot the game that is played.
+        var plans = new Dictionary<int, IReadOnlyList<PlannedThrow>>();
+        using (var runner = new LevelRunner(GameHost.ContentRoot))
+        {
+            foreach (int n in new[] { 1, 2 })
+            {
+                Level level = runner.Start('A', n);
+                plans[n] = new ThrowSearch(runner).Search('A', n, false, level.NumberOfThrows, level.Fruits.Count).Plan;
+            }
+        }
+
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        var autoplay = new Autoplay(2, (set, template) => set == 'A' && plans.TryGetValue(template, out var plan) ? plan : []);
+        bool sawNextLevel = false;
+        double end = game.Runtime.Time.UnscaledElapsed + 120;
+        while (!autoplay.Done && game.Runtime.Time.UnscaledElapsed < end)
+        {
+            autoplay.BeforeFrame(game.Runtime, game.Host.Input);
+            game.Host.Step();
+            sawNextLevel |= Data.CurrentLevel == 2 && game.Game.GameState == GameState.PlayingGame;
+        }
+
+        Assert.True(autoplay.Done, "the autoplay did not finish two levels");
+        Assert.True(sawNextLevel, "the second level was never started from the win screen");
+        Assert.Equal((2, 2), (autoplay.Played, autoplay.Won));
+        Assert.Equal(3, Data.CurrentLevel);
+        Assert.True(game.Popups.Get<PopupWin>()!.GameObject.ActiveInHierarchy);
+        Assert.Equal($"autoplay: played 2, won 2, level 3, coins {Data.CoinTotal}", autoplay.Summary);
+        Assert.True(Data.CoinTotal > 0);
+        Assert.Empty(game.Errors);
+    }
+}
