@@ -126,24 +126,24 @@ def set_a():
     v.append(L(G, 3, 1).bounce(3.5, 6, yaw=30).row(0, 4, 3).row(-20, 9, 3))
     v.append(L(D, 4, 1).bounce(-3.5, 8, yaw=-35).bounce(3.5, 8, yaw=35).row(-10, 4, 3).row(10, 5, 3).fruit(0, 13))
     # Sticky blocks stop the weapon: aim past them.
-    v.append(L(I, 3, 1).sticky(0, 5).row(-15, 4, 3).row(15, 4, 3).fruit(0, 8))
+    v.append(L(I, 3, 1).sticky(0, 5).row(-15, 4, 3).row(15, 4, 3))
     v.append(L(I, 4, 1).sticky(-1.5, 6).sticky(1.5, 6).row(0, 3, 2).row(-25, 5, 3).row(25, 5, 3))
     # Walls remove the weapon.
     v.append(L(G, 3, 1).wall(0, 7, 2).row(-20, 4, 3).row(20, 4, 3).row(0, 4, 2))
-    v.append(L(I, 4, 1).wall(-2, 6, 2).wall(2, 9, 2).row(-22, 8, 3).row(10, 4, 3).row(-5, 3, 2))
+    v.append(L(I, 4, 1).wall(-2, 6, 2).wall(2, 9, 2).row(-38, 3.5, 3).row(10, 4, 3).row(-5, 3, 2))
     # Breakable boxes give way.
     v.append(L(D, 3, 1).box(0, 4).box(0, 5.2).row(0, 7, 3).row(-30, 4, 3))
     v.append(L(G, 4, 1).box(-1, 5).box(1, 5).box(0, 6.2).row(-8, 7, 3).row(8, 7, 3).row(35, 4, 2))
     # Movers: a spinning bar, a bobbing board.
-    v.append(L(G, 4, 1).spinner(0, 7).row(-25, 4, 3).row(25, 4, 3).fruit(0, 11).fruit(0.8, 12))
-    v.append(L(I, 4, 1).floater(0, 6).row(0, 8, 2).row(-20, 5, 3).row(20, 5, 3))
+    v.append(L(G, 4, 1).spinner(0, 7).row(-25, 4, 3).row(25, 4, 3).fruit(0, 11))
+    v.append(L(I, 4, 1).floater(0, 6).row(8, 8, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(D, 4, 1).platform(0, 6).spinner(-2.5, 10).row(10, 4, 4).row(-12, 4, 3))
     # Mates: do not touch them.
     v.append(L(G, 3, 1, 'KillEnemy').mate(0, 6).row(-18, 4, 3).row(18, 4, 3))
     v.append(L(D, 4, 1, 'KillEnemy').mate(-1.2, 7).mate(1.2, 7).row(0, 4, 4).row(-30, 5, 2).row(30, 5, 2))
     v.append(L(I, 4, 1, 'KillEnemy').runner(3, 11).mate(0, 4).row(-15, 5, 4).row(12, 5, 3))
     # Themes on their own, then mixes.
-    v.append(L(D, 4, 1).row(-35, 3, 3).row(-10, 5, 3).row(15, 5, 3).decor(-3.5, 13).decor(3.5, 13))
+    v.append(L(D, 4, 1).row(-35, 3.8, 3).row(-10, 5, 3).row(15, 5, 3).decor(-3.5, 13).decor(3.5, 13))
     v.append(L(I, 4, 1).row(-28, 4, 3).row(5, 6, 4).row(30, 4, 2).decor(4, 12).decor(-4, 12))
     v.append(L(G, 4, 1).gate(0, 3, 3).wall(0, 7, 1.5).row(-30, 7, 2).row(30, 7, 2).row(-12, 5, 2))
     v.append(L(D, 4, 1).bounce(3.8, 7, yaw=30).sticky(0, 9).row(-15, 4, 4).row(12, 4, 3).tree(-30, 6))
@@ -192,7 +192,7 @@ def set_b():
 
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [10, 13, 16, 17, 22], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
+EXTRA_THROW = {'A': [13], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):
