@@ -15,7 +15,7 @@ namespace FruitFling.LevelSearch;
 public sealed class LevelRunner : IDisposable
 {
     /// <summary>Longest flight of one turn before its weapon counts as lost in the level.</summary>
-    public const float TurnTimeout = 15f;
+    public const float TurnTimeout = 8f;
 
     private readonly GameSession session;
     private readonly string dataDir;
@@ -55,10 +55,21 @@ public sealed class LevelRunner : IDisposable
         Host.Input.GamepadLeftStick = Vector2.Zero;
         Data.UseLevelABTesting = set == 'B' ? 1 : 0;
         Data.CurrentLevel = number;
+        // The last trial's weapons and mates stop first: a mate cut in the frame of the rebuild would lose the new level.
+        if (Game.CurrentLevel is { } old)
+        {
+            old.GameObject.SetActive(false);
+            Host.Step();
+        }
+
         Game.ReplayGame();
         Level level = Game.CurrentLevel ?? throw new InvalidOperationException($"Level {set}{number} could not be built.");
         Host.Step();
         Host.Step();
+        if (Game.GameState != GameState.PlayingGame)
+        {
+            throw new InvalidOperationException($"Level {set}{number} ended before its first throw.");
+        }
         PlayerController? thrower = Thrower(level);
         Host.RunUntil(() => thrower == null || thrower.PlayerState == PlayerState.Idle, 5f);
         return level;
