@@ -192,7 +192,7 @@ def set_b():
 
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [13], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
+EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):
