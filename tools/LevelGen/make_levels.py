@@ -187,7 +187,7 @@ def set_b():
     v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).decor(-4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
 
 
