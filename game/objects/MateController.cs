@@ -59,7 +59,7 @@ public class MateController : Behaviour
             }
         }
 
-        ObjectServices.OnLoseGame(LoseDelay);
+        ObjectServices.OnLoseGame(this, LoseDelay);
     }
 
     /// <summary>Shows the whole mate (true) or the cut one (false).</summary>

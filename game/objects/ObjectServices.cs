@@ -30,7 +30,14 @@ internal static class ObjectServices
 
     public static bool IsGameWon() => GameManager.Instance?.GameState == GameState.WinGame;
 
-    public static void OnLoseGame(float delayPopupShowTime) => GameManager.Instance?.OnLoseGame(delayPopupShowTime);
+    /// <summary>Loses the level <paramref name="member"/> belongs to; a level already replaced by a rebuild loses nothing.</summary>
+    public static void OnLoseGame(Component member, float delayPopupShowTime)
+    {
+        if (LevelOf(member) is not { IsReplaced: true })
+        {
+            GameManager.Instance?.OnLoseGame(delayPopupShowTime);
+        }
+    }
 
     public static void OnHitFruit(Fruit fruit) => ObjectLinks.HitFruit(LevelOf(fruit), fruit);
 

@@ -36,6 +36,21 @@ public sealed class MateTests
     }
 
     [Fact]
+    public void A_mate_of_a_level_being_replaced_is_cut_without_losing_the_new_level()
+    {
+        using var objects = new ObjectsGame();
+        MateTiled mate = objects.Place<MateTiled>(ObjectPrefabPaths.Mate, Spot);
+
+        // The replay rebuilds the level; the old one stays in the scene until the end of this frame.
+        objects.Game.Game.ReplayGame();
+        mate.DieRagdoll();
+        objects.Host.RunFor(3f);
+
+        Assert.Equal(GameState.PlayingGame, objects.Game.Game.GameState);
+        Assert.False(objects.Game.Popups.Get<PopupLose>()!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void After_a_win_a_tied_mate_stays_whole_and_a_running_mate_stops_but_stays_whole()
     {
         using var objects = new ObjectsGame();
