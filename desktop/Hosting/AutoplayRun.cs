@@ -40,12 +40,12 @@ internal sealed class AutoplayRun
     }
 
     /// <summary>The hidden --solve mode: searches one template and prints its plan on one line.</summary>
-    public static int Solve(string spec, TextWriter output, TextWriter error)
+    public static int Solve(string target, TextWriter output, TextWriter error)
     {
-        string[] parts = spec.Split(':');
+        string[] parts = target.Split(':');
         if (parts.Length != 2 || parts[0] is not ("A" or "B") || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
         {
-            error.WriteLine($"error: --solve takes SET:N, such as A:3, not \"{spec}\".");
+            error.WriteLine($"error: --solve takes SET:N, such as A:3, not \"{target}\".");
             return CommandLine.UsageError;
         }
 
