@@ -1,5 +1,6 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Physics;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -8,7 +9,7 @@ public sealed class BounceObject : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ObjectTags.WeaponThrow))
+        if (other.CompareTag(GameTags.WeaponThrow))
         {
             ObjectServices.PlayFX(SoundType.Keng);
         }

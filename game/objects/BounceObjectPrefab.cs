@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -15,7 +16,7 @@ public static class BounceObjectPrefab
 
     public static GameObject Build()
     {
-        var root = new GameObject("BounceBlock") { Tag = ObjectTags.BounceObject, Layer = ObjectLayers.Obstacle };
+        var root = new GameObject("BounceBlock") { Tag = GameTags.BounceObject, Layer = GameLayers.Obstacle };
         Decorate(root.Transform, Size);
         Box(root, Size);
         Box(root, Size + new Vector3(0.2f, 0.2f, 0.2f), trigger: true);

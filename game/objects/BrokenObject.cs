@@ -1,5 +1,6 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Physics;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -32,7 +33,7 @@ public sealed class BrokenObject : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         Transform other = collision.Rigidbody?.Transform ?? collision.Transform;
-        if (other.GameObject.CompareTag(ObjectTags.WeaponThrow))
+        if (other.GameObject.CompareTag(GameTags.WeaponThrow))
         {
             OnBroken();
         }

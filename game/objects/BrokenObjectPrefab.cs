@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -13,7 +14,7 @@ public static class BrokenObjectPrefab
 
     public static GameObject Build()
     {
-        var root = new GameObject("BreakableBox") { Layer = ObjectLayers.Obstacle };
+        var root = new GameObject("BreakableBox") { Layer = GameLayers.Obstacle };
         Box(root, Vector3.One);
         BrokenObject broken = root.AddComponent<BrokenObject>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -64,7 +65,7 @@ public static class DecorObjectPrefab
     /// </summary>
     private static GameObject Build(string name, Vector3 size, Action<Transform, int> model)
     {
-        var root = new GameObject(name) { Tag = ObjectTags.ObjectCutter, Layer = ObjectLayers.Target };
+        var root = new GameObject(name) { Tag = GameTags.ObjectCutter, Layer = GameLayers.Target };
         Box(root, size, new Vector3(0, size.Y / 2f, 0), trigger: true);
         DecorObject decor = root.AddComponent<DecorObject>();
         GameObject origin = Group(root.Transform, "Origin");

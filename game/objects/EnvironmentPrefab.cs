@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -15,9 +16,9 @@ public static class EnvironmentPrefab
     /// <summary>Ground of <paramref name="size"/> (x, z) centred at the object, its top at y = 0.</summary>
     public static GameObject Build(Vector2 size)
     {
-        var root = new GameObject("Ground") { Layer = ObjectLayers.Ground };
+        var root = new GameObject("Ground") { Layer = GameLayers.Ground };
         GameObject ground = Part(root.Transform, PrimitiveMesh.Box, GreenPastures.Color, new(0, -0.25f, 0), new(size.X, 0.5f, size.Y), name: "Floor");
-        ground.Layer = ObjectLayers.Ground;
+        ground.Layer = GameLayers.Ground;
         Box(ground, Vector3.One);
         MeshRenderer renderer = ground.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = GreenPastures;

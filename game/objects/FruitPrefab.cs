@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -19,7 +20,7 @@ public static class FruitPrefab
     {
         FruitLook look = FruitModels.All.FirstOrDefault(l => l.Name == name)
             ?? throw new ArgumentException($"No fruit is called \"{name}\".", nameof(name));
-        var root = new GameObject(look.Name) { Tag = ObjectTags.Fruit, Layer = ObjectLayers.Target };
+        var root = new GameObject(look.Name) { Tag = GameTags.Fruit, Layer = GameLayers.Target };
         Shapes.Sphere(root, MathF.Max(look.Size.X, MathF.Max(look.Size.Y, look.Size.Z)) * 0.5f, trigger: true);
         Fruit fruit = root.AddComponent<Fruit>();
         fruit.EffectType = look.Effect;

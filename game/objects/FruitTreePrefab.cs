@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -15,7 +16,7 @@ public static class FruitTreePrefab
 
     public static GameObject Build()
     {
-        var root = new GameObject("FruitTree") { Tag = ObjectTags.FruitTree, Layer = ObjectLayers.Target };
+        var root = new GameObject("FruitTree") { Tag = GameTags.FruitTree, Layer = GameLayers.Target };
         Box(root, new Vector3(1.8f, 3.2f, 1.8f), new Vector3(0, 1.6f, 0), trigger: true);
         FruitTree tree = root.AddComponent<FruitTree>();
 

@@ -4,6 +4,7 @@ using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -20,7 +21,7 @@ public sealed class Gate : Behaviour
     public int SpawnerNumb = 1;
 
     /// <summary>Layers the aiming rays can meet.</summary>
-    public int LayerHit = ObjectLayers.HitMask;
+    public int LayerHit = GameLayers.AimMask;
 
     /// <summary>The thrown weapon the copies are made from.</summary>
     public GameObject? WeaponTemplate;
@@ -70,7 +71,7 @@ public sealed class Gate : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(ObjectTags.WeaponThrow) || IsSpawn)
+        if (!other.CompareTag(GameTags.WeaponThrow) || IsSpawn)
         {
             return;
         }

@@ -23,16 +23,16 @@ public static class LevelObjectHits
         ArgumentNullException.ThrowIfNull(target);
         switch (tag)
         {
-            case ObjectTags.Fruit:
+            case GameTags.Fruit:
                 target.GetComponent<Fruit>()?.OnHit();
                 break;
-            case ObjectTags.FruitTree:
+            case GameTags.FruitTree:
                 target.GetComponent<FruitTree>()?.OnHit();
                 break;
-            case ObjectTags.ObjectCutter:
+            case GameTags.ObjectCutter:
                 target.GetComponent<ObjectCutter>()?.OnHit();
                 break;
-            case ObjectTags.Mate:
+            case GameTags.Mate:
                 target.GetComponent<MateController>()?.DieRagdoll();
                 break;
         }

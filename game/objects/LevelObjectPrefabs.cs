@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitFling.Engine;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -12,7 +13,6 @@ public static class LevelObjectPrefabs
     public static void Register(Resources resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        ObjectLayers.Define();
         foreach (string name in FruitPrefab.Names)
         {
             string fruit = name;

@@ -4,6 +4,7 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -67,7 +68,7 @@ public static class MatePrefab
 
     private static GameObject Figure(string name, Color shirt, bool tied, out GameObject whole, out GameObject up, out GameObject down)
     {
-        var root = new GameObject(name) { Tag = ObjectTags.Mate, Layer = ObjectLayers.Target };
+        var root = new GameObject(name) { Tag = GameTags.Mate, Layer = GameLayers.Target };
         CapsuleCollider collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.32f;
         collider.Height = 1.6f;

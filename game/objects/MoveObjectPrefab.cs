@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -35,7 +36,7 @@ public static class MoveObjectPrefab
     {
         var root = new GameObject("Spinner");
         Part(root.Transform, PrimitiveMesh.Cylinder, Rgb(0.3f, 0.3f, 0.32f), new(0, -0.5f, 0), new(0.2f, 1f, 0.2f), name: "Post");
-        var bar = new GameObject("Bar", root.Transform) { Tag = ObjectTags.BounceObject, Layer = ObjectLayers.Obstacle };
+        var bar = new GameObject("Bar", root.Transform) { Tag = GameTags.BounceObject, Layer = GameLayers.Obstacle };
         Vector3 size = new(2.4f, 0.5f, 0.3f);
         BounceObjectPrefab.Decorate(bar.Transform, size);
         Box(bar, size);

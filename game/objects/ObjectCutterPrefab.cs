@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -13,7 +14,7 @@ public static class ObjectCutterPrefab
 
     public static GameObject Barrel()
     {
-        var root = new GameObject("Barrel") { Tag = ObjectTags.ObjectCutter, Layer = ObjectLayers.Target };
+        var root = new GameObject("Barrel") { Tag = GameTags.ObjectCutter, Layer = GameLayers.Target };
         Box(root, new Vector3(0.8f, 1f, 0.8f), new Vector3(0, 0.5f, 0), trigger: true);
         ObjectCutter cutter = root.AddComponent<ObjectCutter>();
         GameObject whole = Group(root.Transform, "Origin");

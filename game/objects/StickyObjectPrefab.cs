@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -10,7 +11,7 @@ public static class StickyObjectPrefab
 {
     public static GameObject Build()
     {
-        var root = new GameObject("StickyBlock") { Tag = ObjectTags.StickyObject, Layer = ObjectLayers.Obstacle };
+        var root = new GameObject("StickyBlock") { Tag = GameTags.StickyObject, Layer = GameLayers.Obstacle };
         Part(root.Transform, PrimitiveMesh.Box, Rgb(0.72f, 0.5f, 0.28f), Vector3.Zero, new(1f, 1f, 0.35f), name: "Board");
         for (int i = 0; i < 3; i++)
         {

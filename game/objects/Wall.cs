@@ -1,6 +1,7 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Objects;
 
@@ -18,7 +19,7 @@ public sealed class Wall : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ObjectTags.WeaponThrow))
+        if (other.CompareTag(GameTags.WeaponThrow))
         {
             other.GameObject.SetActive(false);
         }

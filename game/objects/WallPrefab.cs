@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Objects.Shapes;
 
 namespace FruitFling.Game.Objects;
@@ -10,7 +11,7 @@ public static class WallPrefab
 {
     public static GameObject Build()
     {
-        var root = new GameObject("Wall") { Tag = ObjectTags.InvisibleWall, Layer = ObjectLayers.Wall };
+        var root = new GameObject("Wall") { Tag = GameTags.InvisibleWall, Layer = GameLayers.Wall };
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Box;
         renderer.SharedMaterial = new Material(Rgb(0.6f, 0.8f, 1f).WithAlpha(0.25f), "Wall");

@@ -69,7 +69,7 @@ public static class LevelChecks
         {
             Vector3 dir = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
             RaycastHit[] hits = runtime.Physics.RaycastAll(origin, dir, float.PositiveInfinity, 1 << GameLayers.Wall);
-            if (!hits.Any(h => h.GameObject.CompareTag(ObjectTags.InvisibleWall)))
+            if (!hits.Any(h => h.GameObject.CompareTag(GameTags.InvisibleWall)))
             {
                 problems.Add(string.Create(CultureInfo.InvariantCulture, $"no wall encloses the play area at {angle:0}°"));
                 break;

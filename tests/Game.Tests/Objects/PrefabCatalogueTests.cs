@@ -1,6 +1,7 @@
 using FruitFling.Engine;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Tests.Objects;
 
@@ -23,7 +24,7 @@ public sealed class PrefabCatalogueTests : GameTestBase
         List<Fruit> fruits = [.. FruitPrefab.Names.Select(n => host.Runtime.Resources.Load<Fruit>(ObjectPrefabPaths.FruitPath(n))!)];
 
         Assert.Equal(18, fruits.Count);
-        Assert.All(fruits, f => Assert.Equal((ObjectTags.Fruit, true, true), (f.Tag, f.HalfOne!.GetComponent<Engine.Physics.Rigidbody>() != null, f.HalfTwo!.GetComponent<Engine.Physics.Rigidbody>() != null)));
+        Assert.All(fruits, f => Assert.Equal((GameTags.Fruit, true, true), (f.Tag, f.HalfOne!.GetComponent<Engine.Physics.Rigidbody>() != null, f.HalfTwo!.GetComponent<Engine.Physics.Rigidbody>() != null)));
         Assert.Equal(17, fruits.Select(f => f.EffectType).Distinct().Count());
     }
 

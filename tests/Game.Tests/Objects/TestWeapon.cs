@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
 
 namespace FruitFling.Game.Tests.Objects;
 
@@ -15,7 +16,7 @@ public sealed class TestWeapon : Behaviour
 
     public static TestWeapon Launch(Transform parent, Vector3 from, Vector3 velocity)
     {
-        var go = new GameObject("TestWeapon", parent) { Tag = ObjectTags.WeaponThrow };
+        var go = new GameObject("TestWeapon", parent) { Tag = GameTags.WeaponThrow };
         go.Transform.Position = from;
         SphereCollider sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = 0.15f;
