@@ -54,7 +54,7 @@ public static class ObjectPrefabPaths
     public const string DecorSnowPine = "Prefabs/Decor/SnowPine";
 
     /// <summary>The thrown weapon that gates copy; registered by the throwing side.</summary>
-    public const string WeaponThrow = "Prefabs/Weapon/WeaponThrow";
+    public const string WeaponThrow = Throwing.ThrowingPrefabs.WeaponThrow;
 
     /// <summary>Fruit prefab paths by fruit name.</summary>
     public static string FruitPath(string name) => "Prefabs/Fruit/" + name;
