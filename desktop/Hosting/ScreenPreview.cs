@@ -2,12 +2,13 @@ using FruitFling.Engine;
 using FruitFling.Game;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Shop;
 
 namespace FruitFling.Desktop.Hosting;
 
 /// <summary>
 /// Brings up one end screen as soon as the play scene is ready, so screenshots can show it without playing a level:
-/// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar).
+/// "win1", "win2", "win3", "lose", "gift" (the win screen with a full gift bar), "shop" or "shop-weapons".
 /// </summary>
 internal static class ScreenPreview
 {
@@ -30,8 +31,15 @@ internal static class ScreenPreview
             case "lose":
                 popups.Show<PopupLose>();
                 break;
+            case "shop":
+                popups.Show<PopupShop>();
+                break;
+            case "shop-weapons":
+                popups.Show<PopupShop>();
+                popups.Get<PopupShop>()?.OnClickShopWeapon();
+                break;
             default:
-                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift).");
+                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, shop, shop-weapons).");
                 break;
         }
     });

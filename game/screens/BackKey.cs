@@ -1,11 +1,12 @@
 using FruitFling.Engine;
 using FruitFling.Engine.Input;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Shop;
 
 namespace FruitFling.Game.Screens;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the gift declines, the end screens and the level
+/// Esc goes back one screen, as a desktop game's players expect: the gift declines, the end screens, the shop and the level
 /// return home, and the home screen closes the window.
 /// </summary>
 public sealed class BackKey : Behaviour
@@ -29,6 +30,10 @@ public sealed class BackKey : Behaviour
         else if (IsShown(popups.Get<PopupWin>()) != null || IsShown(popups.Get<PopupLose>()) != null)
         {
             GameManager.Instance?.ReturnHome();
+        }
+        else if (IsShown(popups.Get<PopupShop>()) is { } shop)
+        {
+            shop.OnClickHome();
         }
         else if (IsShown(popups.Get<PopupInGame>()) is { } inGame)
         {

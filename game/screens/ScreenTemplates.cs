@@ -1,4 +1,5 @@
 using FruitFling.Engine;
+using FruitFling.Game.Shop;
 
 namespace FruitFling.Game.Screens;
 
@@ -16,7 +17,7 @@ public static class ScreenTemplates
         "Screens/PopupInGame",
         "Screens/PopupWin",
         "Screens/PopupLose",
-        "Screens/PopupShop",
+        PopupShopTemplate.Path,
         "Screens/PopupSetting",
         "Screens/PopupDebug",
         "Screens/PopupDailyReward",
@@ -35,6 +36,7 @@ public static class ScreenTemplates
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
+        PopupShopTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
