@@ -45,7 +45,7 @@ public static class ShopModels
         ArgumentNullException.ThrowIfNull(items);
         var root = new GameObject("Weapons", parent);
         root.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(-62f, 0f, 0f));
-        root.Transform.LocalScale = new Vector3(1.6f);
+        root.Transform.LocalScale = new Vector3(1.2f);
         WeaponModels.BuildAll(items, root.Transform);
         return root;
     }

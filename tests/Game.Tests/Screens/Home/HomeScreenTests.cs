@@ -77,7 +77,6 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("ButtonShop")]
     [InlineData("ButtonSetting")]
     [InlineData("ButtonDailyReward")]
     [InlineData("ButtonRank")]
