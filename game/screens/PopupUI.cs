@@ -8,5 +8,5 @@ public sealed class PopupUI : Popup
     public Text? CoinText;
 
     /// <summary>Adds 100 coins; the change events run the coin counter.</summary>
-    public static void Debugging() => Data.CoinTotal += 100;
+    public static void Debugging() => Data.AddCoins(100);
 }
