@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Hosting;
+
+using FruitFling.Engine.Platform;
 
 /// <summary>The size of the play area in pixels (the 9:16 area inside the window, not the window).</summary>
 public sealed class ScreenInfo(int width, int height)

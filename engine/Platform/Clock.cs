@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Platform;
 
 /// <summary>The calendar: local wall-clock time. Game time never comes from here.</summary>
 public interface IClock

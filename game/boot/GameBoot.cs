@@ -1,11 +1,14 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Boot;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Storage;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
-using FruitFling.Game.Throwing;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
 
 /// <summary>Starts the game on a runtime: player data, configuration, templates, scenes, then the loading scene.</summary>
 public static class GameBoot

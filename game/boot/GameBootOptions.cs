@@ -1,4 +1,6 @@
-namespace FruitFling.Game.Flow;
+namespace FruitFling.Game.Boot;
+
+using FruitFling.Game.Flow;
 
 /// <summary>What a host asks of a game start.</summary>
 public sealed record GameBootOptions

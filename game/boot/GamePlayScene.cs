@@ -1,8 +1,12 @@
-using FruitFling.Engine;
-using FruitFling.Game.Feedback;
-using FruitFling.Game.Screens;
+namespace FruitFling.Game.Boot;
 
-namespace FruitFling.Game.Flow;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens.InGame;
 
 /// <summary>
 /// The play scene: the screen registry first (its screens must exist before the game manager goes home), the sound

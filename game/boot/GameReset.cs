@@ -1,11 +1,13 @@
+namespace FruitFling.Game.Boot;
+
 using System.Reflection;
-using FruitFling.Engine;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens.Coins;
 using FruitFling.Game.Services;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>Empties every process-wide static the game owns, so the next start (or test) begins from nothing.</summary>
 public static class GameReset

@@ -1,10 +1,11 @@
+namespace FruitFling.Game.Boot;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>
 /// The base under every level: ground, enclosing walls, the camera behind the thrower, a sun, and the anchors

@@ -1,11 +1,14 @@
+namespace FruitFling.Game.Boot;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>The first scene: the configuration publisher and the loading screen.</summary>
 public static class LoadingScene

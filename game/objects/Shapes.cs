@@ -1,9 +1,9 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Game.Objects;
+using FruitFling.Engine.Scene;
 
 /// <summary>Small helpers the prefab builders make their models with: coloured primitives, bodies and colliders.</summary>
 internal static class Shapes

@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>Small helpers the thrower and weapon builders put their primitives together with.</summary>
 internal static class Shapes

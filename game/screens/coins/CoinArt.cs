@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Screens.Coins;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
 using FruitFling.Game.Screens.Rigs;
-
-namespace FruitFling.Game.Screens.Coins;
 
 /// <summary>The coin picture: a gold disc with a raised rim, a stamped star and a shine.</summary>
 public static class CoinArt

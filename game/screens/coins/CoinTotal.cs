@@ -1,10 +1,11 @@
-using System.Globalization;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-
 #pragma warning disable IDE1006 // coinTotal keeps its scene name
 
 namespace FruitFling.Game.Screens.Coins;
+
+using System.Globalization;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 
 /// <summary>A plain coin label: the stored total, as it changes, without animation.</summary>
 public sealed class CoinTotal : Behaviour

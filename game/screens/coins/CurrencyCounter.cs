@@ -1,10 +1,12 @@
-using System.Globalization;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-
 #pragma warning disable IDE1006 // currentCoin keeps its scene name
 
 namespace FruitFling.Game.Screens.Coins;
+
+using System.Globalization;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 
 /// <summary>
 /// The coin counter on the coin overlay. It follows the stored total: a gain lets coins fly in and counts up from

@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens.Coins;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>Puts a coin counter and its coin flight on a screen that already shows a coin label and a coin icon.</summary>
 public static class CurrencyCounterTemplate

@@ -1,10 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-
 #pragma warning disable IDE1006 // the screen templates set these by their scene names
 
 namespace FruitFling.Game.Screens.Coins;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>
 /// A burst of coin pictures flying from one point to another: each scatters around the start, then heads for the

@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens.Coins;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>
 /// World positions for objects on a canvas: where the pivot sits, in canvas units over <see cref="CanvasUnitsPerWorldUnit"/>

@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.Tweening;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using System.Numerics;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>Brings the second home character in after a pause, keeps it walking a moment, then waves, once per run.</summary>
 public sealed class CustomerHome : HomeCharacter

@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Screens.Home;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>The small pictures on the screens' icon buttons, drawn once per run into 128-pixel sprites.</summary>
 public static class Glyphs

@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
 
 /// <summary>What both home characters share: the model, the walk from start to end, and their clips.</summary>
 public abstract class HomeCharacter : Behaviour

@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// The 3D stage of the home screen: its characters stand beside the waiting level only while the home screen shows.

@@ -1,9 +1,9 @@
+namespace FruitFling.Game.Screens.Home;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Builds the home stage: two primitive characters that walk in beside the waiting level, each with its walk, wave

@@ -1,6 +1,6 @@
-using FruitFling.Engine.Animation;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Animation;
 
 /// <summary>The end of both home walk-ins: one wave, then standing.</summary>
 internal static class HomeWave

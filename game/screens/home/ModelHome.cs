@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.Tweening;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using System.Numerics;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>Walks the home character in from the side, turns it to the camera and lets it wave, once per run.</summary>
 public sealed class ModelHome : HomeCharacter

@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
+namespace FruitFling.Game.Screens.Home;
 
-namespace FruitFling.Game.Screens;
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>The raised, rounded buttons of the home and in-game screens: a darker rim under a bright face.</summary>
 public static class RoundButton

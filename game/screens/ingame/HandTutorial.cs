@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Screens.InGame;
+
 using FruitFling.Engine.Animation;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>The animated hand that shows how to drag; the aiming logic shows and hides it.</summary>
 public sealed class HandTutorial : Singleton<HandTutorial>

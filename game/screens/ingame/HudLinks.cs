@@ -1,6 +1,6 @@
-using FruitFling.Game.Throwing;
+namespace FruitFling.Game.Screens.InGame;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Game.Throwing;
 
 /// <summary>Points the aiming logic's calls into the screens at the in-game screen and the hand hint.</summary>
 public static class HudLinks

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens.InGame;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// Draws the throw-marker pictures named in the item configuration: a badge with the weapon's silhouette, bright in

@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
+namespace FruitFling.Game.Screens.InGame;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 
 /// <summary>A guide text that shows on one level only.</summary>
 public sealed class TextGuild : Behaviour

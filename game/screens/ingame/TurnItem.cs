@@ -1,8 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Flow;
+namespace FruitFling.Game.Screens.InGame;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>One throw marker: lit while the throw is still available, unlit once it is spent.</summary>
 public sealed class TurnItem : Behaviour

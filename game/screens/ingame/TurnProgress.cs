@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
+namespace FruitFling.Game.Screens.InGame;
 
-namespace FruitFling.Game.Screens;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>The row of throw markers; its own object is the row's layout container.</summary>
 public sealed class TurnProgress : Behaviour

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>Draws <see cref="ComboRig"/>: a turning burst behind a round badge with the skin's multiplier on it.</summary>
 public sealed class ComboBadgeGraphic : RigGraphic

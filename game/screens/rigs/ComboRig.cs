@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>The combo badge: one skin per multiplier ("x2" up to "x<see cref="MaxCombo"/>"), popped in by "animation".</summary>
 public static class ComboRig

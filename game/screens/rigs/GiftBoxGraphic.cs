@@ -1,12 +1,13 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using static FruitFling.Game.Screens.Rigs.GiftRig;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>Draws <see cref="GiftRig"/>: a closed box that shakes, loses its lid, and glows while open.</summary>
 public sealed class GiftBoxGraphic : RigGraphic

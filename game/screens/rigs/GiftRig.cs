@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens.Rigs;
+
+using System.Numerics;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>
 /// The gift box: "open" shakes it, then the lid flies off and light bursts out (the event "events" marks that

@@ -1,12 +1,13 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using static FruitFling.Game.Screens.Rigs.HandRig;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>Draws <see cref="HandRig"/>: a glove whose fingertip presses, sweeps left and right, and lets go.</summary>
 public sealed class HandHintGraphic : RigGraphic

@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens.Rigs;
+
+using System.Numerics;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>The hand hint: "Step1" loops a press, a drag left and right along a dotted track, and a release.</summary>
 public static class HandRig

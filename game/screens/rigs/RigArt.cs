@@ -1,9 +1,9 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>
 /// The pieces the rigs are drawn from, painted once into the shared sprite cache. Everything has the same thick

@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>
 /// Draws a 2D rig from the <see cref="RigPlayer"/> on its own object: what it shows is a function of the

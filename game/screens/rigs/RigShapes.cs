@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>Outlines the vector kit lacks, as polygons in raster pixels (+Y down).</summary>
 public static class RigShapes

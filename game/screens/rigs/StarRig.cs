@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens.Rigs;
+
+using System.Numerics;
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>The win screen's row of three stars: empty places at rest, then one, two or three stars popping in.</summary>
 public static class StarRig

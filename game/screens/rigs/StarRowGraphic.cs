@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens.Rigs;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
-
-namespace FruitFling.Game.Screens.Rigs;
 
 /// <summary>Draws <see cref="StarRig"/>: three places in an arc, the won stars popping in with a flash and glints.</summary>
 public sealed class StarRowGraphic : RigGraphic

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens.WinLose;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
 using FruitFling.Game.Screens.Coins;
-
-namespace FruitFling.Game.Screens.WinLose;
 
 /// <summary>Pieces the end-of-level and gift screens are built from: card, outlined titles, chunky buttons, icons.</summary>
 public static class EndScreenParts

@@ -1,7 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Screens.WinLose;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 /// <summary>Turns a celebration effect slowly about the screen's normal.</summary>
 public sealed class FxSpin : Behaviour
