@@ -6,7 +6,6 @@ using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
-using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Services;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the cuttable decorations, one for each theme: a flowering bush, a cactus and a snowy pine.</summary>
 public static class DecorObjectPrefab

@@ -4,7 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the open treasure chest with its counter label and its arrival jolt, and the bonus coin.</summary>
 public static class FruitChestPrefab

@@ -4,7 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>
 /// The looks of every fruit, built from primitives. Shape tells them apart as much as colour: long ones lie along

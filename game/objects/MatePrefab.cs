@@ -7,7 +7,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>
 /// Builds the mates: a little round-headed figure, whole or cut at the waist into two bodies for the ragdoll. The

@@ -4,7 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the movers: a platform sliding between two points, a spinning bounce bar and a floating target.</summary>
 public static class MoveObjectPrefab

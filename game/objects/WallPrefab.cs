@@ -4,7 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the invisible wall: a unit box trigger whose model only shows while a level is authored.</summary>
 public static class WallPrefab
