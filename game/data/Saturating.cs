@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>Whole-number arithmetic for stored amounts: it stops at the ends of the range instead of wrapping.</summary>
 public static class Saturating

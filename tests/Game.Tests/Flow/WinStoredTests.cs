@@ -1,9 +1,11 @@
+namespace FruitFling.Game.Tests.Flow;
+
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
-
-namespace FruitFling.Game.Tests.Flow;
 
 /// <summary>
 /// A win is stored whole the moment it is decided. The kill is simulated in process: the settings file and its
