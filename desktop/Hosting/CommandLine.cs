@@ -111,7 +111,7 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Solve = result.GetValue(solve),
             BenchFrames = result.GetValue(benchFrames),
-            BenchLevels = result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
+            BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);
     }
 
