@@ -1,9 +1,10 @@
-using FruitFling.Desktop.Hosting;
-using FruitFling.Engine;
-using FruitFling.Engine.Storage;
-using FruitFling.Game;
-
 namespace FruitFling.Desktop;
+
+using FruitFling.Desktop.Hosting;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Storage;
+using FruitFling.Game.Data;
 
 internal static class Program
 {

@@ -1,7 +1,7 @@
+namespace FruitFling.Desktop.Hosting;
+
 using System.CommandLine;
 using System.CommandLine.Parsing;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>The command line: parses into <see cref="DesktopOptions"/> or says how the process should end.</summary>
 internal static class CommandLine

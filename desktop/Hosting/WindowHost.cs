@@ -1,11 +1,13 @@
+namespace FruitFling.Desktop.Hosting;
+
 using FruitFling.Desktop.Audio;
 using FruitFling.Desktop.Input;
 using FruitFling.Desktop.Rendering;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Time;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
 internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)

@@ -1,9 +1,9 @@
+namespace FruitFling.Desktop.Rendering;
+
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Rendering;
 
 internal sealed partial class RaylibRenderer
 {

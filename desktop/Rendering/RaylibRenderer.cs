@@ -1,9 +1,9 @@
+namespace FruitFling.Desktop.Rendering;
+
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>Draws the engine's render list: icons first, then the 3D scene, world texts and UI in the play area.</summary>
 internal sealed partial class RaylibRenderer : IDisposable

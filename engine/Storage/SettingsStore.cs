@@ -1,6 +1,7 @@
-using Microsoft.Data.Sqlite;
-
 namespace FruitFling.Engine.Storage;
+
+using FruitFling.Engine.Platform;
+using Microsoft.Data.Sqlite;
 
 /// <summary>
 /// Integers and texts under text keys in one SQLite file. A key holds one kind at a time: reading it as the

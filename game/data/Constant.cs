@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 #pragma warning disable IDE1006 // the key names are the stored format's own spelling
 

@@ -1,7 +1,7 @@
-using System.Globalization;
-using FruitFling.Engine;
+namespace FruitFling.Game.Data;
 
-namespace FruitFling.Game;
+using System.Globalization;
+using FruitFling.Engine.Platform;
 
 #pragma warning disable IDE1006 // DEFAULT_USE_LEVEL_AB_TESTING keeps the stored format's spelling
 #pragma warning disable CA2211 // the two public statics are the protocol other parts use

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>
 /// The persistent key-value store under <see cref="Data"/>: integers and texts under text keys, defaults on read.

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A player store that lives in memory only; for tests and tools.</summary>
 public sealed class MemoryPlayerStore : IPlayerStore

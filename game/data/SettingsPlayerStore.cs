@@ -1,6 +1,6 @@
-using FruitFling.Engine.Storage;
+namespace FruitFling.Game.Data;
 
-namespace FruitFling.Game;
+using FruitFling.Engine.Storage;
 
 /// <summary>The player store on the engine's settings file.</summary>
 public sealed class SettingsPlayerStore(SettingsStore settings) : IPlayerStore

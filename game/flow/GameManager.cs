@@ -1,9 +1,12 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>Leads the game from level to level: home, start, replay, back, next, and the end of a level.</summary>
 public sealed class GameManager : Singleton<GameManager>

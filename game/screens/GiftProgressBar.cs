@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 #pragma warning disable IDE1006 // the bar reads its configuration through the name the screens know it by
 

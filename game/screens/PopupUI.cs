@@ -1,6 +1,7 @@
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 
 /// <summary>The coin overlay: carries the coin counter, which follows every change of the coin total.</summary>
 public sealed class PopupUI : Popup

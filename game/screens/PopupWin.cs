@@ -1,15 +1,17 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// The win screen: stars and a word of praise, the reward paid on showing, five times more for an advert, the gift
