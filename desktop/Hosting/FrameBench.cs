@@ -1,15 +1,16 @@
+namespace FruitFling.Desktop.Hosting;
+
 using System.Diagnostics;
 using System.Globalization;
 using FruitFling.Desktop.Rendering;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
-using FruitFling.Game;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace FruitFling.Desktop.Rendering;
+
+using System.Runtime.InteropServices;
 
 /// <summary>What the OpenGL driver says about itself; read once the window's context is current.</summary>
 internal static partial class GlInfo

@@ -1,7 +1,7 @@
+namespace FruitFling.Desktop.Tests;
+
 using FruitFling.Desktop.Hosting;
 using Xunit;
-
-namespace FruitFling.Desktop.Tests;
 
 public class FrameBenchTests
 {
