@@ -78,6 +78,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             float dt = firstFrame ? 0f : Raylib.GetFrameTime();
             firstFrame = false;
             AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
+            FrameBench.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
             double elapsed = runtime.Time.UnscaledElapsed;
@@ -85,6 +86,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
+            FrameBench.Current?.AfterFrame(runtime, renderer, area);
             if (shoot)
             {
                 if (failed != null)
