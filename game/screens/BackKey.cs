@@ -1,8 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Input;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// Esc goes back one screen, as a desktop game's players expect: the gift declines, the end screens and the level

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 #pragma warning disable IDE1006 // the bar reads its configuration through the name the screens know it by
 
@@ -31,9 +32,16 @@ public sealed class GiftProgressBar : Behaviour
     /// <summary>Shows the progress before this win and stores the progress after it at once.</summary>
     public void SetupDefault()
     {
-        currentProgressAmount = Data.GiftProgressAmount;
+        int before = Data.GiftProgressAmount;
+        Data.GiftProgressAmount = Saturating.Add(before, gameConfig.GiftProgressGrowthAmount, 0);
+        ShowFrom(before);
+    }
+
+    /// <summary>Shows <paramref name="before"/>, the progress before this win, when the win has stored its step already.</summary>
+    public void ShowFrom(int before)
+    {
+        currentProgressAmount = before;
         SetProgressText(currentProgressAmount);
-        Data.GiftProgressAmount = currentProgressAmount + gameConfig.GiftProgressGrowthAmount;
         if (RealProgressImg != null)
         {
             RealProgressImg.FillAmount = currentProgressAmount / 100f;

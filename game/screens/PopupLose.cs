@@ -1,8 +1,9 @@
+namespace FruitFling.Game.Screens;
+
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>The lose screen: replay the level, or skip it for a rewarded advert.</summary>
 public sealed class PopupLose : Popup

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Builds the lose screen: a card with the replay button and the advert skip.</summary>
 public static class PopupLoseTemplate

@@ -1,9 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// The play controller of one level, beside its <see cref="Level"/>: reads the joystick to aim and throw, releases

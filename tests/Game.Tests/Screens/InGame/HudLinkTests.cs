@@ -1,9 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The aiming logic's calls into the HUD: the hand hint's timing and the combo badge of one turn.</summary>
 public sealed class HudLinkTests

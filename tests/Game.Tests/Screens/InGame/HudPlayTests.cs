@@ -1,9 +1,11 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using System.Numerics;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The HUD in the real game, with the shipped first level: the player drags on the screen and throws.</summary>
 public sealed class HudPlayTests
