@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Game.Shop;
-
 namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Shop;
 
 /// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
 public static class ScreenTemplates

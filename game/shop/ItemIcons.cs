@@ -1,10 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Shop;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// The cards' pictures: each item's own 3D model rendered once into a texture, kept under its icon key for the run.

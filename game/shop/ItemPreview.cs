@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Shop;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
 
 /// <summary>
 /// The drag area over a preview: while the finger is down the model turns one way or the other by the side of the

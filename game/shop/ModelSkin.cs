@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-
 namespace FruitFling.Game.Shop;
+
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>The character preview's clips: idle, and one of its relax clips every ten seconds.</summary>
 public sealed class ModelSkin : Behaviour

@@ -1,8 +1,9 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Shop;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Shop;
 
 /// <summary>
 /// The shop: a skins tab and a weapons tab, each a panel of cards with a turnable 3D preview of what is equipped.

@@ -1,13 +1,17 @@
+namespace FruitFling.Game.Shop;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Layout;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.WinLose;
-
-namespace FruitFling.Game.Shop;
 
 /// <summary>
 /// Builds the shop: the home button and title along the top (the coin overlay takes the right corner), the turnable

@@ -1,9 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Shop;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>
 /// Shows a preview stage live in its image: every frame the stage's meshes are rendered into a texture the size of

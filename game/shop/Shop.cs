@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Shop;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>A panel of item cards: built on its first showing, refreshed on every later one and after every equip.</summary>
 public abstract class Shop : Behaviour

@@ -1,8 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Shop;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>One card: the item's icon, the owned look, and a mark for whether the item is the one equipped.</summary>
 public sealed class ShopItem : Behaviour

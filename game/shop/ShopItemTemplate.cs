@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Shop;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Shop;
 
 /// <summary>
 /// Builds the item card: a rounded tile with the item's 3D icon over its name. The equipped card wears a green rim

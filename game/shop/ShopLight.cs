@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Shop;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// The light of the previews and icons: the levels' sun as the level camera sees it, turned with the view, so a model

@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Shop;
 
+
 /// <summary>The skins panel.</summary>
 public sealed class ShopModel : Shop
 {

@@ -1,10 +1,11 @@
+namespace FruitFling.Game.Shop;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Shop;
 
 /// <summary>The 3D models the shop shows: the thrower and the weapons, copied from the templates the levels use.</summary>
 public static class ShopModels

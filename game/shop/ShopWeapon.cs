@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Shop;
 
+
 /// <summary>The weapons panel.</summary>
 public sealed class ShopWeapon : Shop
 {

@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.Tests.Rendering;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Rendering;
 
 public sealed class OffscreenViewTests : IDisposable
 {

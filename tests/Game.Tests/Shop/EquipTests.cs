@@ -1,13 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Shop;
+
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Shop;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Shop;
 
 public sealed class EquipTests
 {

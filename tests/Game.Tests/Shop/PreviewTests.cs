@@ -1,11 +1,11 @@
+namespace FruitFling.Game.Tests.Shop;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Shop;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Shop;
 
 public sealed class PreviewTests
 {

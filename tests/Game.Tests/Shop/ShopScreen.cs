@@ -1,14 +1,15 @@
+namespace FruitFling.Game.Tests.Shop;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Shop;
 using FruitFling.Game.Tests.Fixtures;
-using ShopPanel = FruitFling.Game.Shop.Shop;
 using FruitFling.Game.Tests.Screens;
-
-namespace FruitFling.Game.Tests.Shop;
+using ShopPanel = FruitFling.Game.Shop.Shop;
 
 /// <summary>The headless game with its real screens, opened on the shop through the home screen's button.</summary>
 internal static class ShopScreen

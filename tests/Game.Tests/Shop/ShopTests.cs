@@ -1,13 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Shop;
+
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Shop;
 using FruitFling.Game.Tests.Fixtures;
-using ShopPanel = FruitFling.Game.Shop.Shop;
 using FruitFling.Game.Tests.Screens;
-
-namespace FruitFling.Game.Tests.Shop;
+using ShopPanel = FruitFling.Game.Shop.Shop;
 
 public sealed class ShopTests
 {
