@@ -4,6 +4,7 @@ using FruitFling.Desktop.Rendering;
 using FruitFling.Engine;
 using FruitFling.Engine.Input;
 using Raylib_cs;
+using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 
 namespace FruitFling.Desktop.Hosting;
 
@@ -15,6 +16,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     private bool appliedFullScreen;
     private bool focused = true;
     private int targetFps = int.MinValue;
+    private PointerCursor cursor;
 
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
     public int Run(Action boot)
@@ -78,6 +80,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
+            ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
@@ -123,6 +126,16 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         {
             settings.FullScreen = appliedFullScreen;
             settings.Save();
+        }
+    }
+
+    private void ApplyCursor()
+    {
+        PointerCursor want = runtime.UI.Cursor;
+        if (want != cursor)
+        {
+            cursor = want;
+            Raylib.SetMouseCursor(want switch { PointerCursor.Hand => MouseCursor.PointingHand, PointerCursor.Text => MouseCursor.IBeam, _ => MouseCursor.Default });
         }
     }
 

@@ -1,11 +1,10 @@
 using FruitFling.Engine;
-using FruitFling.Engine.Input;
 using FruitFling.Game.Flow;
 
 namespace FruitFling.Game.Screens;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the gift declines, the end screens and the level
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the gift declines, the end screens and the level
 /// return home, and the home screen closes the window.
 /// </summary>
 public sealed class BackKey : Behaviour
@@ -14,7 +13,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Popups != null && Runtime.Input.WasPressed(Key.Escape))
+        if (Popups != null && Runtime.UI.Navigation.BackPressed)
         {
             GoBack(Popups);
         }

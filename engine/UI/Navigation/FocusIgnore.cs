@@ -1,0 +1,6 @@
+namespace FruitFling.Engine.UI.Navigation;
+
+/// <summary>Keeps its object and everything below it out of keyboard and gamepad focus (pointer-only controls).</summary>
+public sealed class FocusIgnore : Component
+{
+}
