@@ -1,7 +1,9 @@
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI.Navigation;
-
 namespace FruitFling.Engine.UI;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Navigation;
 
 /// <summary>
 /// A control the pointer operates. It shows "pressed" only while a press that began on it is still over it, so

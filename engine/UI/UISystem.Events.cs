@@ -1,8 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine.Input;
-using FruitFling.Engine.UI.Navigation;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Navigation;
 
 public sealed partial class UISystem
 {

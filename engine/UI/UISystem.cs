@@ -1,9 +1,11 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI.Navigation;
-
-namespace FruitFling.Engine.UI;
 
 /// <summary>
 /// The canvases of one runtime, the event system that routes the pointer to them and the pass that turns them into

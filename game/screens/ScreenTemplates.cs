@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Scene;
 
 /// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
 public static class ScreenTemplates

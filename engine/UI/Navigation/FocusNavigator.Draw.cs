@@ -1,7 +1,8 @@
+namespace FruitFling.Engine.UI.Navigation;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.Scene;
 
 public sealed partial class FocusNavigator
 {

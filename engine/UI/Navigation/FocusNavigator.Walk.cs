@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI.Navigation;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 public sealed partial class FocusNavigator
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.Input;
-
 namespace FruitFling.Engine.UI.Navigation;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Keyboard and gamepad focus over whatever screens are up: the arrow keys, Tab, the d-pad and the left stick move a
