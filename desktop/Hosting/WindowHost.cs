@@ -22,8 +22,16 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     public int Run(Action boot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        bool msaa = GlProbe.WantMsaa();
+        Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        if (Raylib.IsWindowReady() && GlProbe.ShouldReopenWithoutMsaa(msaa))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa: false));
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (is there a display?).");

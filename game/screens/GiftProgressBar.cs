@@ -25,6 +25,9 @@ public sealed class GiftProgressBar : Behaviour
 
     private int currentProgressAmount;
 
+    [NotCopied]
+    private Tween? filling;
+
     private static readonly GameConfig Defaults = new();
 
     private static GameConfig gameConfig => ConfigController.Game ?? Defaults;
@@ -58,7 +61,8 @@ public sealed class GiftProgressBar : Behaviour
         }
 
         float target = (currentProgressAmount + gameConfig.GiftProgressGrowthAmount) / 100f;
-        Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
+        filling?.Kill();
+        filling = Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
             .OnUpdate(() =>
             {
                 PlaceMarker(fill.FillAmount);
@@ -71,6 +75,16 @@ public sealed class GiftProgressBar : Behaviour
                     PopupController.Instance?.Show<PopupGift>();
                 }
             });
+    }
+
+    /// <summary>
+    /// Stops a fill still running, and with it the gift it would open: a gift opens only over the win screen that
+    /// earned it. The stored progress stays, so the next win opens it.
+    /// </summary>
+    public void StopFill()
+    {
+        filling?.Kill();
+        filling = null;
     }
 
     public void Setup()

@@ -153,6 +153,7 @@ public sealed class PopupWin : Popup
     {
         base.BeforeHide();
         PopupController.Instance?.Hide<PopupUI>();
+        GiftProgressBar?.StopFill();
         if (StarSkeleton != null)
         {
             StarSkeleton.StartingAnimation = StarRig.Empty;
