@@ -3,13 +3,14 @@ namespace FruitFling.Game.Shop;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Screens;
 
 /// <summary>
 /// The shop: a skins tab and a weapons tab, each a panel of cards with a turnable 3D preview of what is equipped.
 /// Every showing opens on the skins tab.
 /// </summary>
-public sealed class PopupShop : Popup
+public sealed class PopupShop : Popup, ITabSwitchHandler
 {
     public ShopState ShopState = ShopState.ModelShop;
 
@@ -88,6 +89,9 @@ public sealed class PopupShop : Popup
     }
 
     public void OnClickHome() => GameManager.Instance?.ReturnHome();
+
+    /// <summary>The pad's shoulder buttons and PageUp/PageDown.</summary>
+    public void OnSwitchTab(int step) => SwitchTab(step);
 
     /// <summary>The next tab (<paramref name="direction"/> above 0) or the previous one, as its button would; the two tabs wrap.</summary>
     public void SwitchTab(int direction)

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Shop;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 
@@ -64,6 +65,17 @@ public sealed class ShopItem : Behaviour
         SetupDefaultUI();
         OwnedGO?.SetActive(true);
         (SelectState == SelectState.Selected ? SelectedGO : UnselectedGO)?.SetActive(true);
+
+        // Keyboard and pad focus starts on the equipped card whenever its panel shows.
+        FocusDefault? focus = GetComponent<FocusDefault>();
+        if (SelectState == SelectState.Selected && focus == null)
+        {
+            GameObject.AddComponent<FocusDefault>();
+        }
+        else if (SelectState != SelectState.Selected && focus != null)
+        {
+            SceneObjects.DestroyImmediate(focus);
+        }
     }
 
     public void Setup(string id)

@@ -1,6 +1,8 @@
 namespace FruitFling.Game.Tests.Shop;
 
+using FruitFling.Engine.Input;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
@@ -172,6 +174,33 @@ public sealed class ShopTests
             // Big enough to tap at the small window: a fingertip is about 40 pixels.
             Assert.All(cards, c => Assert.True(c.Width >= 100f * width / 1080f));
         }
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_the_equipped_card_moves_between_cards_equips_and_the_shoulders_switch_tabs()
+    {
+        using GameHost game = ShopScreen.Open();
+        PopupShop shop = game.Shop();
+        FocusNavigator nav = game.Runtime.UI.Navigation;
+        Assert.Same(shop.ShopModel!.Card("Model_1").GameObject, nav.Focused);
+
+        game.Host.Tap(Key.Right);
+        Assert.Same(shop.ShopModel.Card("Model_2").GameObject, nav.Focused);
+        game.Host.Tap(Key.Down);
+        Assert.Same(shop.ShopModel.Card("Model_6").GameObject, nav.Focused);
+        game.Host.Tap(Key.Enter);
+        Assert.Equal("Model_6", Data.CurrentEquippedSkin);
+        Assert.Equal(["Model_6"], shop.ShopModel.Marked());
+
+        game.Host.Tap(PadButton.RightShoulder);
+        AssertOnTab(shop, ShopState.WeaponShop);
+        game.Host.Step();
+        Assert.Same(shop.ShopWeapon!.Card("Weapon_1").GameObject, nav.Focused);
+        game.Host.Tap(PadButton.DPadRight);
+        game.Host.Tap(PadButton.A);
+        Assert.Equal("Weapon_2", Data.CurrentEquippedWeapon);
+        game.Host.Tap(Key.PageUp);
+        AssertOnTab(shop, ShopState.ModelShop);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
