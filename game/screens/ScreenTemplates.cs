@@ -1,4 +1,6 @@
 using FruitFling.Engine;
+using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Settings;
 
 namespace FruitFling.Game.Screens;
 
@@ -35,6 +37,9 @@ public static class ScreenTemplates
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
+        PopupSettingTemplate.Register(resources);
+        PopupDebugTemplate.Register(resources);
+        PopupDailyRewardTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
