@@ -1,8 +1,10 @@
-using BenchmarkDotNet.Attributes;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Bench;
+
+using BenchmarkDotNet.Attributes;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
 
 /// <summary>One headless frame of a scene of 1,000 objects, each with an Update behaviour and a running tween.</summary>
 [MemoryDiagnoser]

@@ -1,8 +1,9 @@
+namespace FruitFling.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using FruitFling.Engine;
-
-namespace FruitFling.Bench;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>Instantiating a 50-object template (and destroying the copy again, so the scene stays the same size).</summary>
 [MemoryDiagnoser]

@@ -1,9 +1,10 @@
+namespace FruitFling.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
-
-namespace FruitFling.Bench;
+using FruitFling.Engine.Scene;
 
 /// <summary>One physics step: 300 dynamic bodies, 200 transform-moved kinematic bodies, 200 static triggers.</summary>
 [MemoryDiagnoser]

@@ -1,9 +1,10 @@
+namespace FruitFling.Desktop;
+
 using FruitFling.Desktop.Demo;
 using FruitFling.Desktop.Hosting;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Desktop;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry

@@ -1,9 +1,10 @@
-using FruitFling.Desktop.Hosting;
-using FruitFling.Engine;
-using FruitFling.Engine.Storage;
-using FruitFling.Game;
-
 namespace FruitFling.Desktop;
+
+using FruitFling.Desktop.Hosting;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Storage;
+using FruitFling.Game.Data;
 
 internal static class Program
 {
@@ -23,6 +24,11 @@ internal static class Program
         if (options.Autoplay is { } levels)
         {
             AutoplayRun.Current = new AutoplayRun(levels);
+        }
+
+        if (options.BenchFrames is { } benchFrames)
+        {
+            FrameBench.Current = new FrameBench(benchFrames, options.BenchLevels ?? "A1");
         }
 
         string dataDir;

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Audio;
-using Raylib_cs;
-
 namespace FruitFling.Desktop.Audio;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Platform;
+using Raylib_cs;
 
 /// <summary>
 /// Plays the mixer's voices through raylib when a sound device is there: each clip is loaded once as a sound,

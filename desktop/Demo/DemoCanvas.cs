@@ -1,10 +1,13 @@
+namespace FruitFling.Desktop.Demo;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Desktop.Demo;
+using FruitFling.Engine.UI.Layout;
 
 /// <summary>The user-interface half of the demo scene shown until the game's scenes exist.</summary>
 internal static class DemoCanvas

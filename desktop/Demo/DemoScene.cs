@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Desktop.Demo;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>A small lit scene with one of each primitive, shown until the game's own scenes are wired in.</summary>
 internal static class DemoScene

@@ -1,7 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-
 namespace FruitFling.Desktop.Demo;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 /// <summary>Turns its object so the demo shows that frames advance.</summary>
 internal sealed class DemoSpin : Behaviour

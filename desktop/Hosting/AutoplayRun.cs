@@ -1,11 +1,12 @@
+namespace FruitFling.Desktop.Hosting;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
 using FruitFling.LevelSearch;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>
 /// The desktop side of --autoplay: plans come from solver copies of this program (the game's statics allow one
@@ -51,7 +52,7 @@ internal sealed class AutoplayRun
 
         using var runner = new LevelRunner(Path.Combine(AppContext.BaseDirectory, "content"));
         char set = parts[0][0];
-        Game.Level level = runner.Start(set, number);
+        Game.Flow.Level level = runner.Start(set, number);
         SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
         output.WriteLine("PLAN " + result.PlanText);
         return 0;

@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Desktop.Hosting;
+
+using FruitFling.Engine.Platform;
 
 /// <summary>Window settings the desktop host remembers between runs (the game's own settings live in its store).</summary>
 internal sealed class DesktopSettings

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Desktop.Hosting;
+
+using System.Numerics;
 
 /// <summary>The 9:16 play area inside a window of any shape, with bars on the long side.</summary>
 internal readonly record struct Letterbox(int X, int Y, int Width, int Height)

@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace FruitFling.Desktop.Hosting;
+
+using Raylib_cs;
 
 /// <summary>Tells a real screenshot from a missing or blank one (one colour all over).</summary>
 internal static unsafe class PngCheck

@@ -1,11 +1,12 @@
-using FruitFling.Engine;
-using FruitFling.Game;
+namespace FruitFling.Desktop.Hosting;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>
 /// Brings up one end screen as soon as the play scene is ready, so screenshots can show it without playing a level:

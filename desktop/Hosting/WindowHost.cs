@@ -1,11 +1,13 @@
+namespace FruitFling.Desktop.Hosting;
+
 using FruitFling.Desktop.Audio;
 using FruitFling.Desktop.Input;
 using FruitFling.Desktop.Rendering;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Time;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Hosting;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
 internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)
@@ -76,6 +78,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             float dt = firstFrame ? 0f : Raylib.GetFrameTime();
             firstFrame = false;
             AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
+            FrameBench.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
             double elapsed = runtime.Time.UnscaledElapsed;
@@ -83,6 +86,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
+            FrameBench.Current?.AfterFrame(runtime, renderer, area);
             if (shoot)
             {
                 if (failed != null)

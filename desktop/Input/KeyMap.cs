@@ -1,7 +1,7 @@
+namespace FruitFling.Desktop.Input;
+
 using FruitFling.Engine.Input;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Input;
 
 /// <summary>Raylib's keyboard codes for the engine's keys.</summary>
 internal static class KeyMap

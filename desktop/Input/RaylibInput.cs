@@ -1,10 +1,10 @@
+namespace FruitFling.Desktop.Input;
+
 using System.Numerics;
 using System.Text;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Input;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Input;
 
 /// <summary>Reads raylib's keyboard, mouse and first gamepad into one engine input frame per frame.</summary>
 internal sealed class RaylibInput

@@ -1,9 +1,9 @@
-using FruitFling.Engine;
+namespace FruitFling.Desktop.Rendering;
+
+using FruitFling.Engine.Platform;
 using Raylib_cs;
 using EngineFont = FruitFling.Engine.Rendering.Font;
 using RaylibFont = Raylib_cs.Font;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras.</summary>
 internal sealed class FontCache : IDisposable

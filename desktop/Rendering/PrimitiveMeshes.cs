@@ -1,8 +1,8 @@
+namespace FruitFling.Desktop.Rendering;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>
 /// Raylib's generated meshes brought to the engine's unit conventions: each primitive is one or more parts with a

@@ -1,9 +1,9 @@
+namespace FruitFling.Desktop.Rendering;
+
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>Draws the engine's render list: icons first, then the 3D scene, world texts and UI in the play area.</summary>
 internal sealed partial class RaylibRenderer : IDisposable
@@ -26,9 +26,14 @@ internal sealed partial class RaylibRenderer : IDisposable
 
     public FontCache Fonts { get; }
 
+    /// <summary>What the last <see cref="DrawFrame"/> sent to the GPU (the frame benchmark reads it).</summary>
+    public RenderStats Stats { get; private set; }
+
     /// <summary>Draws one frame; <paramref name="beforePresent"/> runs with the finished image still in the back buffer.</summary>
     public void DrawFrame(RenderList list, Letterbox area, Action? beforePresent)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats = default;
         RenderIcons(list.Icons);
 
         Raylib.BeginDrawing();
@@ -44,6 +49,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         DrawBars(area);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        Stats = Stats with { Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds };
     }
 
     public void Dispose()
@@ -58,6 +64,7 @@ internal sealed partial class RaylibRenderer : IDisposable
     {
         foreach (IconRequest icon in icons)
         {
+            Stats = Stats.AddIcon();
             RenderTexture2D rt = Textures.Target(icon.Target);
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(RaylibColor.From(icon.Camera.Background));
@@ -141,6 +148,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         foreach ((Mesh mesh, Matrix4x4 local) in meshes.Parts(d.Mesh))
         {
             Raylib.DrawMesh(mesh, shader.Material, WorldToRaylib.Model(local * d.World));
+            Stats = Stats.AddDraw(mesh.VertexCount);
         }
     }
 

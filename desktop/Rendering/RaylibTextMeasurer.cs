@@ -1,8 +1,8 @@
+namespace FruitFling.Desktop.Rendering;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>Measures with the same fonts and spacing the renderer draws with.</summary>
 internal sealed class RaylibTextMeasurer(FontCache fonts) : ITextMeasurer

@@ -1,9 +1,9 @@
+namespace FruitFling.Desktop.Rendering;
+
 using FruitFling.Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = FruitFling.Engine.Rendering.Texture2D;
 using RaylibTexture = Raylib_cs.Texture2D;
-
-namespace FruitFling.Desktop.Rendering;
 
 /// <summary>GPU copies of engine textures, uploaded on first use and again when their version changes.</summary>
 internal sealed unsafe class TextureCache : IDisposable

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Desktop.Rendering;
+
+using System.Numerics;
 
 /// <summary>
 /// The one place where engine space meets raylib's: the engine is left-handed (+X right, +Z away from the camera),

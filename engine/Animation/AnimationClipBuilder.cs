@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Animation;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Fluent authoring of a clip: pick a transform with <see cref="Path"/>, then add its keys (times in seconds).

@@ -1,5 +1,9 @@
 namespace FruitFling.Engine.Audio;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+
 /// <summary>
 /// Plays a clip on its object: a main clip (optionally looped) plus any number of overlapping one-shots. A muted
 /// source keeps playing silently, so its position moves on. Sound stops when the source is disabled.

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace FruitFling.Engine.Audio;
+
+using System.Buffers.Binary;
 
 /// <summary>Encodes float PCM as a 16-bit mono RIFF/WAVE file.</summary>
 internal static class WavWriter

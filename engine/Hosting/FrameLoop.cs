@@ -1,6 +1,9 @@
-using FruitFling.Engine.Input;
+namespace FruitFling.Engine.Hosting;
 
-namespace FruitFling.Engine;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 /// <summary>
 /// The one frame order, shared by every host: input → UI events → fixed steps (Start, FixedUpdate, physics and

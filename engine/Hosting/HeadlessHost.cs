@@ -1,7 +1,8 @@
+namespace FruitFling.Engine.Hosting;
+
 using System.Numerics;
 using FruitFling.Engine.Input;
-
-namespace FruitFling.Engine;
+using FruitFling.Engine.Platform;
 
 /// <summary>
 /// Runs a runtime without a window: each step advances a given delta with scripted input. Deterministic for

@@ -1,11 +1,14 @@
+namespace FruitFling.Engine.Hosting;
+
 using FruitFling.Engine.Audio;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Engine;
 
 /// <summary>What a runtime is made with.</summary>
 public sealed record RuntimeOptions

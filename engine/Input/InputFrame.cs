@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Input;
+
+using System.Numerics;
 
 /// <summary>
 /// Raw input for one frame as a host read it: the pointer in play-area pixels (origin top-left), the held keys,

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Input;
+
+using System.Numerics;
 
 /// <summary>Input as game code reads it: the mouse is the one finger; edges (pressed, released) are per frame.</summary>
 public sealed class InputState

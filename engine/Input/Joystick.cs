@@ -1,7 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Engine.Input;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Events;
 
 /// <summary>
 /// A floating on-screen stick: it appears where the finger goes down inside its area (this object's rectangle,

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using Jitter2.Collision.Shapes;
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using Jitter2.Collision.Shapes;
 
 /// <summary>
 /// A capsule of total <see cref="Height"/> (caps included) along a local axis (<see cref="Direction"/>: 0 X, 1 Y, 2 Z).

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using Jitter2.Collision.Shapes;
 
 /// <summary>
 /// Base of the box, sphere and capsule colliders. Sizes scale with the transform's lossy scale. A collider with a

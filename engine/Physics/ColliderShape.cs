@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace FruitFling.Engine.Physics;
 
 /// <summary>A collider's primitive placed in its body's frame, pointing back at the collider.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// A solid contact as the receiving behaviour sees it: the other collider, its object and body, the contact points

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
 
 /// <summary>
 /// One point of a solid contact. <see cref="Normal"/> points from the other collider toward the receiving one

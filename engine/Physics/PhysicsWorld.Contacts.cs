@@ -1,9 +1,12 @@
+namespace FruitFling.Engine.Physics;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace FruitFling.Engine.Physics;
 
 // Contact tracking. Jitter2 reports solid contacts involving a dynamic body (read from its arbiters after each
 // step); every other pairing the game needs (anything with a trigger, kinematic or transform-moved bodies against

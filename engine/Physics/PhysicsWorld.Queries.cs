@@ -1,8 +1,9 @@
+namespace FruitFling.Engine.Physics;
+
 using System.Numerics;
+using FruitFling.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-
-namespace FruitFling.Engine.Physics;
 
 // Ray casts see the colliders as the last physics step left them (plus those enabled since, where they were
 // enabled). They hit triggers as well as solids unless told otherwise.

@@ -1,11 +1,14 @@
+namespace FruitFling.Engine.Physics;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-
-namespace FruitFling.Engine.Physics;
 
 /// <summary>
 /// The physics of one runtime (<c>Runtime.Physics</c>), on a Jitter2 world stepped single-threaded at the fixed step,

@@ -1,9 +1,12 @@
+namespace FruitFling.Engine.Physics;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-
-namespace FruitFling.Engine.Physics;
 
 /// <summary>
 /// A Jitter2 body made of the colliders on this object and its children (down to the next rigid body). Dynamic

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-
 namespace FruitFling.Engine.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using Jitter2.Collision.Shapes;
 
 /// <summary>A sphere; its radius scales with the largest axis of the lossy scale.</summary>
 public sealed class SphereCollider : Collider

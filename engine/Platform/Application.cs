@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Platform;
 
 /// <summary>Focus and pause of the application window, as the host reports them.</summary>
 public sealed class ApplicationEvents

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Platform;
 
 public enum HapticPulse { Light, Medium }
 

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Engine.Platform;
 
-namespace FruitFling.Engine;
+using System.Numerics;
 
 /// <summary>Seedable random numbers; one per runtime so a seed replays a whole game.</summary>
 public sealed class RandomSource(int seed)

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Rendering;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>A perspective camera looking along its +Z. The first enabled one is <see cref="Main"/>.</summary>
 public sealed class Camera : Behaviour, IRenderable

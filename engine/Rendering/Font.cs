@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Rendering;
+
+using System.Numerics;
 
 /// <summary>A TrueType font by file path; the backend loads it. A null path is the backend's built-in font.</summary>
 public sealed class Font(string? path, string name)

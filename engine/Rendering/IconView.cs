@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Rendering;
+
+using System.Numerics;
 
 /// <summary>How an icon looks at its model: the direction of view and the framing.</summary>
 public readonly record struct IconView

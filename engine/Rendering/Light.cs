@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Rendering;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 /// <summary>The scene's directional light, shining along its transform's forward; the last enabled one wins.</summary>
 public sealed class Light : Behaviour, IRenderable
 {

@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Rendering;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 /// <summary>Draws one primitive mesh at its object's world pose with a material.</summary>
 public sealed class MeshRenderer : Behaviour, IRenderable
 {

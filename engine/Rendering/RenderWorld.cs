@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Rendering;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>Collects what is to be drawn this frame into a render list the backend draws.</summary>
 public sealed class RenderWorld

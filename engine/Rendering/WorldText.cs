@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Rendering;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 /// <summary>A text label at its object's position, turned to face the camera by the backend.</summary>
 public sealed class WorldText : Behaviour, IRenderable
 {

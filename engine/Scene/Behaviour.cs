@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>
 /// A component with a lifecycle. Order, for a live object (in a scene, active in the hierarchy):

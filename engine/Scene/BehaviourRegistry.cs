@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>Running behaviours in the order they were enabled; the frame loop walks it for each callback.</summary>
 internal sealed class BehaviourRegistry

@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>A part of a <see cref="GameObject"/>. Subclasses need a public parameterless constructor (copies are made with it).</summary>
 public abstract class Component

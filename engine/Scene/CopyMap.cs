@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>Marks a field that a copy does not take over from its original (runtime handles, caches).</summary>
 [AttributeUsage(AttributeTargets.Field)]

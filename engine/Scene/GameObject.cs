@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// A node of the scene: a name, a tag, a layer, an active switch, one <see cref="Transform"/> and components.

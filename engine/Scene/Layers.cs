@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>The 32 named layers and the masks made of them.</summary>
 public static class Layers

@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// The lifecycle calls, in one place. Every call checks again that its target is still live, because any

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Engine.Scene;
 
-namespace FruitFling.Engine;
+using System.Numerics;
 
 /// <summary>Angles, rotations and the small scalar helpers game code keeps needing.</summary>
 public static class MathUtil

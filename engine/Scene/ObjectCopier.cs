@@ -1,11 +1,12 @@
+namespace FruitFling.Engine.Scene;
+
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
-
-namespace FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// The deep copy behind Instantiate: every object and component of the tree is made anew; fields are copied;

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Engine.Scene;
 
-namespace FruitFling.Engine;
+using System.Numerics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray

@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>A text file under the content folder, loaded by resource path.</summary>
 public sealed class TextAsset(string path, string text)

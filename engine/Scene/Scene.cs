@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>A set of root objects built by a named scene builder.</summary>
 public sealed class Scene

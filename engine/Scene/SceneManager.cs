@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Scene;
 
 /// <summary>Scenes built by named C# builders; one active scene at a time, plus the scene of objects that survive loads.</summary>
 public sealed class SceneManager

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace FruitFling.Engine.Scene;
 
-namespace FruitFling.Engine;
+using System.Numerics;
+using FruitFling.Engine.Hosting;
 
 /// <summary>Copying, destroying and finding scene objects.</summary>
 public static class SceneObjects

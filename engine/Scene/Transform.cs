@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace FruitFling.Engine.Scene;
 
-namespace FruitFling.Engine;
+using System.Numerics;
+using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent, and the ordered children. World space: +X right, +Y up,

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Time;
 
 /// <summary>Game time of one runtime. Advanced only by the frame loop from the host's delta.</summary>
 public sealed class GameTime

@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Time;
+
+using FruitFling.Engine.Platform;
 
 /// <summary>
 /// The async facility: a synchronisation context pumped once per frame on the main thread, so every

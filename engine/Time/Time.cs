@@ -1,4 +1,6 @@
-namespace FruitFling.Engine;
+namespace FruitFling.Engine.Time;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>Shorthand for the current runtime's <see cref="GameTime"/>.</summary>
 public static class Time

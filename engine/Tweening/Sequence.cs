@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.Tweening;
 
+using FruitFling.Engine.Hosting;
+
 /// <summary>
 /// A timeline of tweens, waits and callbacks. <see cref="Append(Tween)"/> places after everything so far,
 /// <see cref="Join"/> alongside the last appended, <see cref="Insert"/> at a given time. Each nested tween reads its

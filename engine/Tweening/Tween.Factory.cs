@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.Tweening;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 public abstract partial class Tween
 {

@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Tweening;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 /// <summary>
 /// Something that plays over time: a <see cref="Tweener{T}"/> or a <see cref="Sequence"/>. A tween starts playing
 /// when created, counts the delta of every frame whose tween step it sees (so one created in <c>Update</c> takes that

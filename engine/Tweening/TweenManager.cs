@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Tweening;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+
 /// <summary>
 /// Runs the tweens of one runtime; advanced by the frame loop after Update. Tweens created during the step start
 /// counting on the next frame. A tween whose target has been destroyed is killed (its kill callback runs) instead of

@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.Tweening;
 
+using FruitFling.Engine.Hosting;
+
 /// <summary>Tweens one value from its current state (read when the delay ends) to an end value.</summary>
 public sealed class Tweener<T> : Tween
 {

@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.UI;
 
+using FruitFling.Engine.UI.Events;
+
 /// <summary>A control that raises <see cref="OnClick"/> when a press that began on it is released over it.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {

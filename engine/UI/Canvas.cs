@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.UI;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 /// <summary>
 /// The root of a screen-space overlay. Canvases draw lowest <see cref="SortingOrder"/> first; a canvas inside
 /// another draws inline with its parent unless <see cref="OverrideSorting"/> is set.

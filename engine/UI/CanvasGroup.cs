@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.UI;
 
+using FruitFling.Engine.Scene;
+
 /// <summary>Fades and gates a subtree: alpha multiplies down the tree; either flag off turns it off below.</summary>
 public sealed class CanvasGroup : Component
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>Scales a canvas laid out for <see cref="ReferenceResolution"/> to the play area.</summary>
 public sealed class CanvasScaler : Component

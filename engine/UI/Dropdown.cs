@@ -1,7 +1,10 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Layout;
 
 /// <summary>
 /// A drop-down list: the caption shows the chosen option's text and image; a click opens the options in a

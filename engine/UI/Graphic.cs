@@ -1,6 +1,7 @@
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.UI;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>Something a canvas draws in its rectangle, and what the pointer can hit.</summary>
 public abstract class Graphic : Behaviour

@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
 
 /// <summary>A sprite (or a plain colour without one) drawn simple, 9-sliced or partly filled.</summary>
 public sealed class Image : Graphic

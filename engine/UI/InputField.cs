@@ -1,7 +1,11 @@
-using System.Text;
-using FruitFling.Engine.Input;
-
 namespace FruitFling.Engine.UI;
+
+using System.Text;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.UI.Events;
 
 /// <summary>
 /// A one-line entry field: a click focuses it, typed text goes in at the caret, Backspace/Delete remove,

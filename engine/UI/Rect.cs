@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
 
 /// <summary>An axis-aligned rectangle: <see cref="X"/>, <see cref="Y"/> is the minimum corner.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

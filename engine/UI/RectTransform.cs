@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// The rectangle of a UI object, beside its <see cref="Transform"/>. Canvas units have +Y up and the canvas origin at

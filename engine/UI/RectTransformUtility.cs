@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
 
 /// <summary>Maps between the world, the play area's pixels and UI rectangles.</summary>
 public static class RectTransformUtility

@@ -1,6 +1,8 @@
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.UI;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
 
 /// <summary>
 /// A control the pointer operates. It shows "pressed" only while a press that began on it is still over it, so

@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
 
 /// <summary>A region of a texture with a pivot, a pixel density and a 9-slice border.</summary>
 public sealed class Sprite

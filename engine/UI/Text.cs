@@ -1,7 +1,8 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// A text label: breaks at line feeds and wraps at spaces within its rectangle, aligned by <see cref="Alignment"/>,

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
 
 /// <summary>Anchor arithmetic shared by text and layout.</summary>
 public static class TextAnchorExtensions

@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.UI;
 
+using FruitFling.Engine.UI.Events;
+
 /// <summary>An on/off control; <see cref="Graphic"/> shows while on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {

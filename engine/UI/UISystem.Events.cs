@@ -1,7 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine.Input;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Events;
 
 public sealed partial class UISystem
 {

@@ -1,7 +1,9 @@
+namespace FruitFling.Engine.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Layout;
 
 public sealed partial class UISystem
 {

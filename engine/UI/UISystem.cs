@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// The canvases of one runtime, the event system that routes the pointer to them and the pass that turns them into

@@ -1,6 +1,7 @@
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.UI;
+
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Rendering;
 
 /// <summary>The fonts shipped in content/fonts; a missing file falls back to the backend's built-in font.</summary>
 public static class UiFonts

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>Where a UI object sits: its own rectangle (relative to the pivot) and the maps out of its space.</summary>
 internal readonly struct UiSpace(Rect rect, Matrix3x2 toCanvas, Matrix3x2 canvasToScreen)

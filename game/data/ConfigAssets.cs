@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The five configuration assets, loaded together.</summary>
 public sealed record ConfigAssets(

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>Shape checks shared by the configuration readers.</summary>
 internal static class ConfigChecks

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A configuration file that is missing or malformed; the message names the file and the field.</summary>
 public sealed class ConfigException(string file, string? field, string message, Exception? inner = null) : Exception(message, inner)

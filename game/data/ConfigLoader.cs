@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace FruitFling.Game.Data;
 
-namespace FruitFling.Game;
+using System.Text.Json;
 
 /// <summary>Loads the configuration assets from the content folder's config/ files.</summary>
 public static class ConfigLoader

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The countries a player can choose, in the login screen's order.</summary>
 public sealed class CountryConfig

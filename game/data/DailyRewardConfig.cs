@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The daily calendar: day d takes entry d - 1 of the first cycle's list, or of the loop's once looping.</summary>
 public sealed class DailyRewardConfig

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>One day of the daily reward calendar.</summary>
 public sealed class DailyRewardData

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>What one daily reward day gives; a diamond gives nothing.</summary>
 public enum DailyRewardType

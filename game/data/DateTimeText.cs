@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace FruitFling.Game.Data;
 
-namespace FruitFling.Game;
+using System.Globalization;
 
 /// <summary>
 /// The one text form of stored date-times: local time to the second, no zone, the same on every machine

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>
 /// Process-wide parameterless notifications. A raise with no listener does nothing; listeners run in the

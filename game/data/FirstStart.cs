@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The identity the app makes on its very first start, and never again.</summary>
 public static class FirstStart

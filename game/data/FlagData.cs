@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A flag simple enough for code to draw: bands of colour and at most one emblem.</summary>
 public sealed class FlagData

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A simple shape drawn over a flag's bands.</summary>
 public enum FlagEmblem

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>How a flag's colour bands are laid out.</summary>
 public enum FlagLayout

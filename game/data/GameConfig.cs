@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The numbers of the level loop, the rewards, the gift bar and the screen fade.</summary>
 public sealed class GameConfig

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The catalogue of skins and weapons, the shop's entries and the weapons' turn markers.</summary>
 public sealed class ItemConfig

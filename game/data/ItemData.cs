@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A wearable item. <see cref="Model"/> and <see cref="Color"/> tell the model builder what to make.</summary>
 public class ItemData

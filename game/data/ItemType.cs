@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A wearable item: a character skin or a weapon.</summary>
 public enum ItemType

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A JSON value that is missing or of the wrong shape, with the path of the field.</summary>
 public sealed class JsonFieldException(string field, string reason) : Exception($"{field}: {reason}")

@@ -1,8 +1,8 @@
+namespace FruitFling.Game.Data;
+
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
-namespace FruitFling.Game;
 
 /// <summary>
 /// Reads one JSON object field by field with exact paths in every error, and rejects fields nobody read,

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A player store that lives in memory only; for tests and tools.</summary>
 public sealed class MemoryPlayerStore : IPlayerStore
@@ -27,6 +27,19 @@ public sealed class MemoryPlayerStore : IPlayerStore
 
     public IReadOnlyList<PlayerStoreEntry> ReadAll() =>
         entries.Values.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+
+    public void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes)
+    {
+        foreach (PlayerStoreEntry e in writes)
+        {
+            entries[e.Key] = e;
+        }
+
+        foreach (string key in deletes)
+        {
+            entries.Remove(key);
+        }
+    }
 
     public void ReplaceAll(IEnumerable<PlayerStoreEntry> replacement)
     {

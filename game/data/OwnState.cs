@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>Whether the player owns a shop card's item.</summary>
 public enum OwnState

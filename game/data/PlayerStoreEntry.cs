@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>One stored key with its value; <see cref="Text"/> is null for integers.</summary>
 public sealed record PlayerStoreEntry(string Key, PlayerStoreKind Kind, int Int, string? Text)

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The two kinds of value the player store keeps.</summary>
 public enum PlayerStoreKind

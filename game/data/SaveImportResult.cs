@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The outcome of a save import: success, or the first bad entry and why.</summary>
 public sealed record SaveImportResult(bool Ok, string? Key, string Message)

@@ -1,8 +1,8 @@
+namespace FruitFling.Game.Data;
+
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-
-namespace FruitFling.Game;
 
 /// <summary>
 /// Moves a player's progress in and out as one JSON object: integers as numbers, texts as strings.

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>Whether a shop card's item is equipped.</summary>
 public enum SelectState

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>A shop entry; its unlock state lives in the player store under its <see cref="ItemData.Id"/>.</summary>
 public sealed class ShopItemData : ItemData

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The clip of each sound, meant to hold one entry per <see cref="SoundType"/>.</summary>
 public sealed class SoundConfig

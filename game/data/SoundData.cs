@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The clip of one sound: the name of a synth recipe, empty for silence.</summary>
 public sealed class SoundData

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The sound catalogue; the value is the index of the clip.</summary>
 public enum SoundType

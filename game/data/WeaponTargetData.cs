@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Data;
 
 /// <summary>The turn-marker pictures of one weapon.</summary>
 public sealed class WeaponTargetData

@@ -1,6 +1,8 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 /// <summary>Destroys its object once <see cref="Seconds"/> of game time have passed, so slow motion stretches it.</summary>
 public sealed class DestroyAfter : Behaviour

@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Game.Feedback;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>Pops its object in from a tenth of its own scale every time the object is shown.</summary>
 public sealed class EffectAppear : Behaviour

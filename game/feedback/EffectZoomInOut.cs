@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Game.Feedback;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>
 /// Pulses its object while it is shown: grows x and y by <see cref="SizeScale"/>, waits <see cref="TimeDelay"/>,

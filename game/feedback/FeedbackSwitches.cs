@@ -1,6 +1,8 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 
 /// <summary>What flipping the sound, music and vibration settings does, for the settings and loading screens.</summary>
 public static class FeedbackSwitches

@@ -1,6 +1,6 @@
-using FruitFling.Engine.Audio;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Audio;
 
 /// <summary>
 /// The two background loops. Every note fades out inside its own slot and the buffer is exactly the bars long,

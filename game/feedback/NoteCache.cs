@@ -1,6 +1,6 @@
-using FruitFling.Engine.Audio;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Audio;
 
 /// <summary>Renders each distinct note of a piece once; loops repeat their notes many times over.</summary>
 internal sealed class NoteCache

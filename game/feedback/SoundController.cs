@@ -1,8 +1,10 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Audio;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// Every sound of the game: one source for the music, one for all effects as one-shots. Clips are looked up by

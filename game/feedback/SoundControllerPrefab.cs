@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Audio;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>Builds the scene object of <see cref="SoundController"/> with its two sources.</summary>
 public static class SoundControllerPrefab

@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Feedback;
+
 using System.Collections.Frozen;
 using FruitFling.Engine.Audio;
-
-namespace FruitFling.Game.Feedback;
 
 /// <summary>
 /// The synthesised clips by recipe name, the names the sound configuration refers to. Each clip is built on first

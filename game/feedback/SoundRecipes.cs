@@ -1,6 +1,6 @@
-using FruitFling.Engine.Audio;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Audio;
 
 /// <summary>The sound effects, each built from oscillators and filtered noise to suit its moment in play.</summary>
 internal static class SoundRecipes

@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Feedback;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// Makes effect objects on request from a catalogue of templates by <see cref="VisualEffectType"/>, a random

@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Scene;
 
 /// <summary>Builds the scene object of <see cref="VFXSpawnController"/> with the full effect catalogue.</summary>
 public static class VFXSpawnControllerPrefab

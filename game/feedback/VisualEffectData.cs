@@ -1,6 +1,7 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Feedback;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>The variants of one effect; each request picks one at random.</summary>
 public sealed class VisualEffectData

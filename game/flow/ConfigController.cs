@@ -1,6 +1,7 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 #pragma warning disable IDE1006 // the scene's field names
 #pragma warning disable CA2211 // the shared references every part reads

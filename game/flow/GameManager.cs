@@ -1,9 +1,12 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>Leads the game from level to level: home, start, replay, back, next, and the end of a level.</summary>
 public sealed class GameManager : Singleton<GameManager>
@@ -79,14 +82,14 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void BackLevel()
     {
-        Data.CurrentLevel--;
+        Data.CurrentLevel = Saturating.Add(Data.CurrentLevel, -1, 1);
         PrepareLevel();
         StartGame();
     }
 
     public void NextLevel()
     {
-        Data.CurrentLevel++;
+        Data.CurrentLevel = Saturating.Add(Data.CurrentLevel, 1, 1);
         PrepareLevel();
         StartGame();
     }
@@ -166,6 +169,11 @@ public sealed class GameManager : Singleton<GameManager>
                 break;
         }
 
+        // Stored before anything shows it, so closing the game from here on loses nothing that was won.
+        GameConfig config = ConfigController.Game ?? new GameConfig();
+        Data.StoreWin(
+            Saturating.Add(config.CurrencyWin, Saturating.Multiply(bonusFruit, config.CurrencyBonusPerFruitHit)),
+            config.GiftProgressGrowthAmount);
         if (bonusFruit <= 0)
         {
             LevelController?.OnWinGame(bonusFruit);

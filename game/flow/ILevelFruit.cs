@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Flow;
 
 /// <summary>What the level's scoring needs of a fruit: whether it has been cut.</summary>
 public interface ILevelFruit

@@ -1,6 +1,7 @@
-using FruitFling.Game.Screens;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.InGame;
 
 public partial class Level
 {

@@ -1,6 +1,6 @@
-using FruitFling.Game.Objects;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using FruitFling.Game.Objects;
 
 // The level objects register here when they first become active; the level never searches its scene.
 public partial class Level

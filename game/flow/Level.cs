@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// The root of a level: its rules, the objects that registered with it, and its hits, stars and bonus.

@@ -1,13 +1,15 @@
+namespace FruitFling.Game.Flow;
+
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
 using Environment = FruitFling.Game.Objects.Environment;
-
-namespace FruitFling.Game;
 
 /// <summary>Builds a level template object from a parsed level file and the registered prefabs.</summary>
 public static class LevelBuilder

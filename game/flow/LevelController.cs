@@ -1,6 +1,8 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>Turns level numbers into built levels and hands a win on to the thrower and the chest.</summary>
 public sealed class LevelController : Singleton<LevelController>
@@ -41,7 +43,7 @@ public sealed class LevelController : Singleton<LevelController>
 
     public void OnWinGame(int numberFruitBonus)
     {
-        Data.CurrentLevel++;
+        Data.StepWonLevel();
         CurrentLevel?.PlayerController?.OnWin();
         if (numberFruitBonus > 0)
         {

@@ -1,6 +1,7 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 
 /// <summary>Registers the level files of the content folder as templates under their resource paths.</summary>
 public static class LevelLibrary

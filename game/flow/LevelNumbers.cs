@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using System.Globalization;
 
 /// <summary>Level numbers to template numbers and resource paths.</summary>
 public static class LevelNumbers

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using System.Numerics;
 
 /// <summary>One prefab copy in a level: where it stands and which of its fields differ from the prefab.</summary>
 public sealed record LevelPlacement(

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Flow;
 
 /// <summary>What kind of level a template is; no behaviour depends on it.</summary>
 public enum LevelPlayType

@@ -1,6 +1,6 @@
-using FruitFling.Game.Objects;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using FruitFling.Game.Objects;
 
 /// <summary>The prefabs the first level files placed, named from the object catalogue; the base is defined here.</summary>
 public static class LevelPrefabs

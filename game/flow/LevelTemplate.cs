@@ -1,6 +1,7 @@
-using System.Text.Json;
+namespace FruitFling.Game.Flow;
 
-namespace FruitFling.Game;
+using System.Text.Json;
+using FruitFling.Game.Data;
 
 /// <summary>A level file: the level's rules and its placements on top of the common base.</summary>
 public sealed record LevelTemplate(

@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Flow;
 
 /// <summary>A level file that is missing or broken; names the level's resource path and the offending entry.</summary>
 public sealed class LevelTemplateException(string path, string? entry, string message, Exception? inner = null)

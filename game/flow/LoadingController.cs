@@ -1,10 +1,13 @@
+namespace FruitFling.Game.Flow;
+
 using System.Globalization;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Flow;
 
 /// <summary>
 /// The loading screen: makes the first-start identity, starts the services, loads the play scene held back and

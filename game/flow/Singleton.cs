@@ -1,6 +1,7 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// One live instance per class, found on first use. Subclasses whose creation step registers call

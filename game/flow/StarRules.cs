@@ -1,4 +1,4 @@
-namespace FruitFling.Game;
+namespace FruitFling.Game.Flow;
 
 /// <summary>Stars and bonus fruit from the hits and the throws left.</summary>
 public static class StarRules

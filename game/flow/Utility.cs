@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Flow;
+
+using FruitFling.Engine.Scene;
 
 public static class Utility
 {

@@ -1,8 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Throwing;
 
 /// <summary>A solid object that a striking weapon breaks for good: the whole model gives way to the broken one.</summary>
 public sealed class BrokenObject : Behaviour

@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the breakable crate: whole it blocks with a solid box; broken it lies about in planks.</summary>
 public static class BrokenObjectPrefab

@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Objects;
 
+using FruitFling.Game.Data;
+
 /// <summary>A cuttable decoration: splits like a fruit and is heard, but does not count for stars.</summary>
 public sealed class DecorObject : ObjectCutter
 {

@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the cuttable decorations, one for each theme: a flowering bush, a cactus and a snowy pine.</summary>
 public static class DecorObjectPrefab

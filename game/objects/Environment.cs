@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>Holds the ground material of each theme and dresses the ground in the chosen one when asked.</summary>
 public sealed class Environment : Behaviour

@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the ground of a level with the three theme materials: green pastures, desert sand and ice.</summary>
 public static class EnvironmentPrefab

@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
 
 /// <summary>A fruit: cut by a passing weapon, it counts for the level's stars and its halves fly to the chest.</summary>
 public sealed class Fruit : ObjectCutter, ILevelFruit

@@ -1,13 +1,16 @@
+namespace FruitFling.Game.Objects;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>
 /// The chest that cut fruit flies into: its label counts arrivals against the three-star target, it shakes on every

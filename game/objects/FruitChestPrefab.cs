@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
-using static FruitFling.Game.Objects.Shapes;
-
-namespace FruitFling.Game.Objects;
+using FruitFling.Engine.Scene;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the open treasure chest with its counter label and its arrival jolt, and the bonus coin.</summary>
 public static class FruitChestPrefab

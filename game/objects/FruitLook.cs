@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Feedback;
 
 /// <summary>How one kind of fruit looks whole and cut, and which splash it makes.</summary>
 internal sealed record FruitLook(

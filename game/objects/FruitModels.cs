@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Feedback;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Feedback;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>
 /// The looks of every fruit, built from primitives. Shape tells them apart as much as colour: long ones lie along

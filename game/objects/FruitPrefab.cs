@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// Builds a fruit: a trigger the weapon passes through, the whole model, and two halves with bodies of their own

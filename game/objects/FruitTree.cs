@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>Scenery that a weapon can cut: the top falls and vanishes, the trunk stays; it never counts for stars.</summary>
 public sealed class FruitTree : ObjectCutter

@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds a fruit tree: trunk and round crown hung with fruit; a cut drops the crown and leaves the stump.</summary>
 public static class FruitTreePrefab

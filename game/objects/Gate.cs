@@ -1,12 +1,14 @@
+namespace FruitFling.Game.Objects;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>
 /// A gate labelled "+N": every weapon passing while it is open sends N extra copies onward, fanned out along its

@@ -1,9 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the multiplying gate: a glowing frame across the flight path with its "+N" above it.</summary>
 public static class GatePrefab

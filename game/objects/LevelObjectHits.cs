@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
 
 /// <summary>What a weapon's touch and a half's arrival in the chest do to the level objects, by tag.</summary>
 public static class LevelObjectHits

@@ -1,13 +1,13 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
-namespace FruitFling.Game.Objects;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>
 /// Builds the mates: a little round-headed figure, whole or cut at the waist into two bodies for the ragdoll. The

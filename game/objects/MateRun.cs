@@ -1,6 +1,6 @@
-using FruitFling.Engine.Animation;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Animation;
 
 /// <summary>A mate that runs along a path on the mover above it; its death stops the mover.</summary>
 public sealed class MateRun : MateController

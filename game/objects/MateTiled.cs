@@ -1,8 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Tweening;
 
 /// <summary>A tied, scared mate; a hint keeps popping up beside it until the player first touches the screen.</summary>
 public sealed class MateTiled : MateController

@@ -1,9 +1,9 @@
+namespace FruitFling.Game.Objects;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>
 /// Carries <see cref="TargetMoveGO"/> from point to point of <see cref="Path"/> at a constant speed, resting

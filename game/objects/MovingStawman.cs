@@ -1,7 +1,7 @@
-using System.Numerics;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>Authoring aid that arranges a two-headed figure; it does nothing during play.</summary>
 public sealed class MovingStawman : Behaviour

@@ -1,8 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// A level object that a weapon cuts in two: the whole model gives way to two halves that are pushed apart.

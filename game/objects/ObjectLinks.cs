@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// The calls level objects make into the hit handler and the thrown weapon. By default they reach the level's

@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>
 /// What level objects ask of the rest of the game: their level, sounds, effects, the end check and the hit handler.

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Feedback;
-
-namespace FruitFling.Game.Objects;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// Authoring preview: lays the registered level objects out on a themed ground under a camera and a light, whole

@@ -1,10 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-using static FruitFling.Game.Objects.Shapes;
-
 namespace FruitFling.Game.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
+using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the sticky block: a wooden target board that a weapon sticks into (the weapon reacts to the tag).</summary>
 public static class StickyObjectPrefab

@@ -1,6 +1,6 @@
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Objects;
+
+using FruitFling.Engine.Rendering;
 
 /// <summary>The ground material of one theme.</summary>
 public sealed class ThemeData

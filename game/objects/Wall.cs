@@ -1,9 +1,9 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Objects;
+
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Objects;
 
 /// <summary>An invisible wall: any weapon touching it is switched off, which ends its flight.</summary>
 public sealed class Wall : Behaviour

@@ -1,14 +1,16 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
 
-namespace FruitFling.Game.Screens;
-
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the gift declines, the settings, calendar, debug
-/// and end screens and the level return home, and the home screen closes the window.
+/// Esc goes back one screen, as a desktop game's players expect: the level, the settings, calendar and debug screens
+/// return home and the home screen closes the window. On the gift and the end screens it is the button on offer, and nothing while none is: it never opens
+/// or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -26,23 +28,45 @@ public sealed class BackKey : Behaviour
     {
         if (IsShown(popups.Get<PopupGift>()) is { } gift)
         {
-            gift.OnClickNoThanks();
+            if (IsOffered(gift, gift.BtnNoThanks))
+            {
+                gift.OnClickNoThanks();
+            }
         }
         else if (IsShown(popups.Get<PopupSetting>()) is { } setting)
         {
-            setting.OnClickExit();
+            if (IsOffered(setting, setting.GameObject))
+            {
+                setting.OnClickExit();
+            }
         }
         else if (IsShown(popups.Get<PopupDailyReward>()) is { } daily)
         {
-            daily.Hide();
+            if (IsOffered(daily, daily.GameObject))
+            {
+                daily.Hide();
+            }
         }
         else if (IsShown(popups.Get<PopupDebug>()) is { } debug)
         {
-            debug.OnClickClose();
+            if (IsOffered(debug, debug.GameObject))
+            {
+                debug.OnClickClose();
+            }
         }
-        else if (IsShown(popups.Get<PopupWin>()) != null || IsShown(popups.Get<PopupLose>()) != null)
+        else if (IsShown(popups.Get<PopupWin>()) is { } win)
         {
-            GameManager.Instance?.ReturnHome();
+            if (IsOffered(win, win.NextBtn))
+            {
+                win.OnClickNextLevel();
+            }
+        }
+        else if (IsShown(popups.Get<PopupLose>()) is { } lose)
+        {
+            if (IsOffered(lose, lose.ReplayBtn))
+            {
+                lose.OnClickReplay();
+            }
         }
         else if (IsShown(popups.Get<PopupInGame>()) is { } inGame)
         {
@@ -56,4 +80,8 @@ public sealed class BackKey : Behaviour
 
     private static T? IsShown<T>(T? popup)
         where T : Popup => popup is { GameObject.ActiveSelf: true } ? popup : null;
+
+    // A button is on offer when it shows and its screen takes clicks (past its fade).
+    private static bool IsOffered(Popup popup, GameObject? button) =>
+        button is { ActiveInHierarchy: true } && popup.CanvasGroup is { Interactable: true };
 }

@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Screens;
+
+using System.Numerics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
 
 /// <summary>Blocks its advert button and spins a loader while a rewarded advert is being fetched.</summary>
 public sealed class ButtonAd : Behaviour

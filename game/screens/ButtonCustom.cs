@@ -1,10 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Events;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
-
-namespace FruitFling.Game.Screens;
 
 #pragma warning disable IDE1006 // the templates bind these lists by their scene names
 

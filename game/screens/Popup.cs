@@ -1,9 +1,10 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// Base of every screen: fades in on show, hides at once, and offers four hooks. Screens share one instance slot,

@@ -1,10 +1,11 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Builds the backdrop: a shade over the top and bottom of the screen so the level shows through the middle.</summary>
 public static class PopupBackgroundTemplate

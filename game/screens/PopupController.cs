@@ -1,8 +1,10 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>The one screen registry: one copy of every screen template, shown, hidden and handed out by class.</summary>
 public sealed class PopupController : Singleton<PopupController>

@@ -1,16 +1,17 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// The gift screen over the win screen: the box opens, the coins rise out of it and float, and the player takes
@@ -139,7 +140,7 @@ public sealed class PopupGift : Popup
     private void Claim()
     {
         SoundController.Instance?.PlayFX(SoundType.GetReward);
-        Data.CoinTotal += Config.CurrencyGift;
+        Data.AddCoins(Config.CurrencyGift);
         OnClickNoThanks();
     }
 

@@ -1,13 +1,13 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Builds the gift screen: the box, the coin gift that rises from it, and the two choices.</summary>
 public static class PopupGiftTemplate

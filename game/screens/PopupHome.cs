@@ -1,10 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>The screen between levels: names the level to play, starts it, and leads to the meta screens.</summary>
 public class PopupHome : Popup

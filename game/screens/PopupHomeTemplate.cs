@@ -1,9 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Home;
 
 /// <summary>
 /// Builds the home screen: the title at the top, the meta buttons down both sides (the coin overlay takes the top

@@ -1,12 +1,14 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// The HUD of a level: level and set labels, one marker per throw, the combo badge, the first-touch hint, the

@@ -1,12 +1,16 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Layout;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Rigs;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// Builds the HUD: a full-screen joystick area under everything, home and replay in the top corners, the labels and

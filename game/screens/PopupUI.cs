@@ -1,6 +1,7 @@
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 
 /// <summary>The coin overlay: carries the coin counter, which follows every change of the coin total.</summary>
 public sealed class PopupUI : Popup
@@ -8,5 +9,5 @@ public sealed class PopupUI : Popup
     public Text? CoinText;
 
     /// <summary>Adds 100 coins; the change events run the coin counter.</summary>
-    public static void Debugging() => Data.CoinTotal += 100;
+    public static void Debugging() => Data.AddCoins(100);
 }

@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.Coins;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Builds the coin overlay: a coin pill in the top-right corner.</summary>
 public static class PopupUITemplate

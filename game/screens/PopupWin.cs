@@ -1,15 +1,17 @@
+namespace FruitFling.Game.Screens;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>
 /// The win screen: stars and a word of praise, the reward paid on showing, five times more for an advert, the gift
@@ -56,7 +58,7 @@ public sealed class PopupWin : Popup
     {
         StarNumb = starNumb;
         BonusFruit = fruitHitNumb;
-        bonusCoin = fruitHitNumb * Config.CurrencyBonusPerFruitHit;
+        bonusCoin = Saturating.Multiply(fruitHitNumb, Config.CurrencyBonusPerFruitHit);
         SetText(BonusCoinText, "Bonus: +{0}", bonusCoin);
         StarSkeleton?.SetAnimation(0, StarAnimationFor(starNumb), false);
         if (CongratulationText != null)
@@ -91,16 +93,32 @@ public sealed class PopupWin : Popup
     /// <summary>Pays the reward, hides the buttons until their timers, and steps the gift bar.</summary>
     public void Setup()
     {
-        totalCoin = Config.CurrencyWin + bonusCoin;
+        totalCoin = Saturating.Add(Config.CurrencyWin, bonusCoin);
         SetText(CoinText, "+ {0}", totalCoin);
-        SetText(X5CoinText, "+{0}", totalCoin * AdMultiplier);
-        Data.CoinTotal += totalCoin;
+        SetText(X5CoinText, "+{0}", Saturating.Multiply(totalCoin, AdMultiplier));
+        int giftBefore = Data.GiftProgressAmount;
+
+        // The win stored its reward when it was decided; this pays it. Shown without one (a preview), it pays as shown.
+        bool stored = Data.ClaimWinReward();
+        if (!stored)
+        {
+            Data.AddCoins(totalCoin);
+        }
+
         WatchAdsBtn?.SetActive(false);
         NextBtn?.SetActive(false);
         SetupFXs();
         if (GiftProgressBar != null)
         {
-            GiftProgressBar.SetupDefault();
+            if (stored)
+            {
+                GiftProgressBar.ShowFrom(giftBefore);
+            }
+            else
+            {
+                GiftProgressBar.SetupDefault();
+            }
+
             GiftProgressBar.FillAmountGift();
         }
 
@@ -120,7 +138,7 @@ public sealed class PopupWin : Popup
 
     public void OnClickWatchAds() => AdsManager.ShowRewardAds(() =>
     {
-        Data.CoinTotal += totalCoin * AdMultiplier;
+        Data.AddCoins(Saturating.Multiply(totalCoin, AdMultiplier));
         WatchAdsBtn?.SetActive(false);
     });
 
@@ -135,6 +153,7 @@ public sealed class PopupWin : Popup
     {
         base.BeforeHide();
         PopupController.Instance?.Hide<PopupUI>();
+        GiftProgressBar?.StopFill();
         if (StarSkeleton != null)
         {
             StarSkeleton.StartingAnimation = StarRig.Empty;

@@ -1,12 +1,12 @@
+namespace FruitFling.Game.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Builds the win screen: stars over a card with the word, the reward, the gift bar and the two buttons.</summary>
 public static class PopupWinTemplate

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Screens;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
-
-namespace FruitFling.Game.Screens;
 
 /// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
 public static class ScreenTemplates

@@ -1,9 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Game.Screens;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>The look every screen shares: colours, rounded panels, the content fonts, and node helpers.</summary>
 public static partial class UiStyle

@@ -1,7 +1,7 @@
-using System.Globalization;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Services;
+
+using System.Globalization;
+using FruitFling.Engine.Platform;
 
 public static partial class FirebaseManager
 {

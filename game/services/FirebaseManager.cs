@@ -1,7 +1,8 @@
-using System.Globalization;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Services;
+
+using System.Globalization;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 
 /// <summary>
 /// Analytics events and the remote level-set switch. Start-up checks the services, turns collection on,

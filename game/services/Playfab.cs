@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Services;
+
+using FruitFling.Engine.Platform;
 
 /// <summary>
 /// The game's client of its backend: login with the installation's identifier, display name, statistics,

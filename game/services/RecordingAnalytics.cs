@@ -1,8 +1,8 @@
+namespace FruitFling.Game.Services;
+
 using System.Text;
 using System.Text.Json;
-using FruitFling.Engine;
-
-namespace FruitFling.Game.Services;
+using FruitFling.Engine.Platform;
 
 /// <summary>
 /// The desktop analytics service: keeps the latest events in memory and, when asked, appends each one as a

@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Services;
+
+using FruitFling.Engine.Hosting;
 
 /// <summary>Keeps service completions on the engine's main thread.</summary>
 internal static class ServiceThread

@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Services;
 
+using FruitFling.Game.Data;
+
 /// <summary>The analytics layer's view of <see cref="Data"/>.</summary>
 public sealed class StoredPlayerData : IServicePlayerData
 {

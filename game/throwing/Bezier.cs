@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
 
 /// <summary>The quadratic Bézier shared by the aim path and the weapon's own copy of it.</summary>
 internal static class Bezier

@@ -1,6 +1,6 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Scene;
 
 /// <summary>The game's named layers and the masks its rays use.</summary>
 public static class GameLayers

@@ -1,9 +1,13 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 public sealed partial class GamePlayHandle
 {

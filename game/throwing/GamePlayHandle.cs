@@ -1,9 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// The play controller of one level, beside its <see cref="Level"/>: reads the joystick to aim and throw, releases
@@ -43,6 +46,9 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     private Sequence? sequence;
 
     [NotCopied]
+    private bool showsHint;
+
+    [NotCopied]
     private Level? currentLevel;
 
     public float TimeDragging => timeDragging;
@@ -70,10 +76,15 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     public void OnStartGame()
     {
         ThrowingLinks.ShowHandHint(false);
+        showsHint = false;
         sequence?.Kill();
         sequence = Tween.Sequence()
             .AppendInterval(Data.CurrentLevel == 1 ? 0f : 5f)
-            .AppendCallback(() => ThrowingLinks.ShowHandHint(true));
+            .AppendCallback(() =>
+            {
+                showsHint = true;
+                ThrowingLinks.ShowHandHint(true);
+            });
     }
 
     /// <summary>Releases one weapon; called by the throw animation's event.</summary>
@@ -95,6 +106,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     public void ResetHandTutorial()
     {
         ThrowingLinks.ShowHandHint(false);
+        showsHint = false;
         sequence?.Kill();
         sequence = null;
     }
@@ -145,7 +157,17 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         }
     }
 
-    protected override void OnDestroy() => ResetHandTutorial();
+    // Destroyed with its level: put away only a hint this handle showed. A replaced level is destroyed at the end of
+    // the frame that started the next one, whose handle owns the hint by then.
+    protected override void OnDestroy()
+    {
+        sequence?.Kill();
+        sequence = null;
+        if (showsHint && Level is not { IsReplaced: true })
+        {
+            ResetHandTutorial();
+        }
+    }
 
     private static void MoveX(Transform? point, float x)
     {

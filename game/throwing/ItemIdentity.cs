@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>Marks an optional model part (a skin, a weapon) with its shop item; only the equipped ones stay visible.</summary>
 public sealed class ItemIdentity : Behaviour

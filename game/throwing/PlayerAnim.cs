@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Animation;
-
 namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 /// <summary>Plays the thrower's clips and moves its state along as they end.</summary>
 public sealed class PlayerAnim : Behaviour

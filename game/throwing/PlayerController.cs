@@ -1,9 +1,13 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Tweening;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>The thrower: its state, the turn back to rest after aiming, and the turn about at the end of a level.</summary>
 public sealed class PlayerController : Behaviour, ILevelPlayer

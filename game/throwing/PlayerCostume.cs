@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 /// <summary>Names the body mesh whose material the equipped skin sets.</summary>
 public sealed class PlayerCostume : Behaviour

@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Throwing;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Game.Throwing;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>Builds the thrower: a rig of primitives, a part per skin and a weapon per weapon item, and its clips.</summary>
 internal static class ThrowerBuilder

@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Throwing;
+
 using System.Numerics;
 using FruitFling.Engine.Animation;
-
-namespace FruitFling.Game.Throwing;
 
 /// <summary>The thrower's keyframed clips: greeting, idling, wind-up, hold, throw, cheer and slump.</summary>
 internal static class ThrowerClips

@@ -1,10 +1,12 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Throwing;
 
 /// <summary>
 /// The calls aiming and throwing make into the level flow, the level objects, the screens and the sound. The flow,

@@ -1,9 +1,12 @@
+namespace FruitFling.Game.Throwing;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Game.Throwing;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>The thrower, weapon, curve and dot templates, and how they go into a level.</summary>
 public static class ThrowingPrefabs

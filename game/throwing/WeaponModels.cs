@@ -1,8 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
 
 /// <summary>One primitive model per weapon kind of the catalogue, lying flat so it spins about its up axis.</summary>
 internal static class WeaponModels

@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-
 namespace FruitFling.Game.Throwing;
+
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
 
 /// <summary>The weapon's probe for sticky objects, on a child with its own trigger collider.</summary>
 public sealed class WeaponStickyHandle : Behaviour

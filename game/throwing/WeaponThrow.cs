@@ -1,8 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-
 namespace FruitFling.Game.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>
 /// One weapon in flight: along the thrower's curve (and on beyond it) or in a straight line, spinning, cutting what

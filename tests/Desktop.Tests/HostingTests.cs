@@ -1,10 +1,10 @@
+namespace FruitFling.Desktop.Tests;
+
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Input;
 using FruitFling.Engine.Input;
 using Raylib_cs;
-
-namespace FruitFling.Desktop.Tests;
 
 public sealed class HostingTests
 {

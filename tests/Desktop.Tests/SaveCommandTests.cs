@@ -1,9 +1,10 @@
+namespace FruitFling.Desktop.Tests;
+
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Storage;
-using FruitFling.Game;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-
-namespace FruitFling.Desktop.Tests;
 
 public sealed class SaveCommandTests : IDisposable
 {

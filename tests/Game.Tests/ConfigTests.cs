@@ -1,6 +1,7 @@
-using System.Text.Json.Nodes;
-
 namespace FruitFling.Game.Tests;
+
+using System.Text.Json.Nodes;
+using FruitFling.Game.Data;
 
 public sealed class ConfigTests : GameTestBase, IDisposable
 {

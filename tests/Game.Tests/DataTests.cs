@@ -1,6 +1,8 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Tests;
+
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 public sealed class DataTests : GameTestBase
 {

@@ -1,6 +1,7 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Tests;
+
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 
 /// <summary>A fresh store, a manual calendar and no event listeners for every test.</summary>
 public abstract class GameTestBase

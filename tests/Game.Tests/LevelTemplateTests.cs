@@ -1,7 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-
 namespace FruitFling.Game.Tests;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 public sealed class LevelTemplateTests : GameTestBase
 {

@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Tests;
 
+using FruitFling.Game.Data;
+
 public sealed class SaveTransferTests : GameTestBase, IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "ff-save-" + Guid.NewGuid().ToString("N"));

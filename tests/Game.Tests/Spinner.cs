@@ -1,8 +1,8 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Game.Tests;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 public enum SpinMode
 {

@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Tests;
 
+using FruitFling.Game.Flow;
+
 public sealed class StarAndTemplateTests : GameTestBase
 {
     // Thresholds 1, 2, 3 over three fruits unless a row says otherwise.
@@ -39,8 +41,8 @@ public sealed class StarAndTemplateTests : GameTestBase
     [Fact]
     public void Level_CountsHitsAndSpendsThrows()
     {
-        using var host = new Engine.HeadlessHost();
-        var level = new Engine.GameObject("Level").AddComponent<Level>();
+        using var host = new Engine.Hosting.HeadlessHost();
+        var level = new Engine.Scene.GameObject("Level").AddComponent<Level>();
         level.NumberOfThrows = 3;
         level.MinThrows = 1;
         (level.OneStarValue, level.TwoStarValue, level.ThreeStarValue) = (1, 2, 3);

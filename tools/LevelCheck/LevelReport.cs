@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace FruitFling.LevelCheck;
+
+using System.Globalization;
 
 /// <summary>One level's line of the report; travels from a worker process as one tab-separated line.</summary>
 internal sealed record LevelReport(int Number, int Throws, int Fruits, int Hits, int Stars, string Plan, string Problems, double Seconds)

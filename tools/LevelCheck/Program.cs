@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using FruitFling.Engine;
-using FruitFling.Game;
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Flow;
 using FruitFling.LevelCheck;
 using FruitFling.LevelSearch;
 

@@ -1,14 +1,16 @@
+namespace FruitFling.LevelSearch;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Engine.UI;
-using FruitFling.Game;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.LevelSearch;
 
 /// <summary>
 /// Plays the running game through its screens as a player would: presses start, throws the plans the search found,

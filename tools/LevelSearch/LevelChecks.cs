@@ -1,12 +1,13 @@
+namespace FruitFling.LevelSearch;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
-using FruitFling.Game;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.LevelSearch;
 
 /// <summary>Checks a built, running level needs no throw for: walls around it, an aim that always lands, sound star values.</summary>
 public static class LevelChecks

@@ -1,11 +1,15 @@
+namespace FruitFling.LevelSearch;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
-using FruitFling.Game;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.LevelSearch;
 
 /// <summary>
 /// The real game booted headless once; every trial rebuilds a level from its template through the game's own

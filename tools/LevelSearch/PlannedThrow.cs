@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace FruitFling.LevelSearch;
+
+using System.Globalization;
 
 /// <summary>One throw of a plan: the joystick's horizontal value and how long to wait before the drag begins.</summary>
 public readonly record struct PlannedThrow(float Joystick, float Wait = 0f)

@@ -1,10 +1,9 @@
+namespace FruitFling.LevelSearch;
+
 using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game;
+using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.LevelSearch;
 
 /// <summary>Plays one throw through the pad stick of a headless host, as the joystick of the in-game screen reads it.</summary>
 public static class ThrowDriver

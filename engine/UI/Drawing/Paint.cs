@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.UI.Drawing;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI.Drawing;
 
 public enum PaintKind
 {

@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.UI.Drawing;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
-
-namespace FruitFling.Engine.UI.Drawing;
 
 /// <summary>
 /// A premultiplied RGBA drawing surface for building sprites in code: anti-aliased fills, strokes and soft

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI.Drawing;
+
+using System.Numerics;
 
 /// <summary>
 /// A 2D shape as a signed distance (negative inside) in raster pixels (origin top-left, +Y down), with bounds.

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.UI.Drawing;
+
+using System.Numerics;
 
 /// <summary>Sprites drawn by code, built once per key and shared after (screens ask for the same ones often).</summary>
 public sealed class SpriteCache

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>A press that began here moved past the drag threshold.</summary>
 public interface IBeginDragHandler

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>The pointer moved during a drag that began here.</summary>
 public interface IDragHandler

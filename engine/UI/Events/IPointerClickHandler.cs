@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>A press that began here was released over the same handler.</summary>
 public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>The pointer went down over this object or a child.</summary>
 public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>The pointer moved over this object or a child.</summary>
 public interface IPointerEnterHandler

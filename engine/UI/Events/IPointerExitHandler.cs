@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>The pointer left this object and its children.</summary>
 public interface IPointerExitHandler

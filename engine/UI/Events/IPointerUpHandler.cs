@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Events;
 
 /// <summary>The pointer that went down here was released (wherever it is now).</summary>
 public interface IPointerUpHandler

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace FruitFling.Engine.UI.Events;
 
-namespace FruitFling.Engine.UI;
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>The one pointer as the UI sees it, in play-area pixels (origin top-left).</summary>
 public sealed class PointerEventData

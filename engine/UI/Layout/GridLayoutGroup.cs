@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Engine.UI.Layout;
 
-namespace FruitFling.Engine.UI;
+using System.Numerics;
 
 /// <summary>Children in cells of one size, filling rows left to right, top to bottom.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

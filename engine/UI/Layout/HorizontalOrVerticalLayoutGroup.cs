@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace FruitFling.Engine.UI.Layout;
 
-namespace FruitFling.Engine.UI;
+using System.Numerics;
 
 /// <summary>Children in a row or a column, in sibling order.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace FruitFling.Engine.UI.Layout;
 
-namespace FruitFling.Engine.UI;
+using System.Numerics;
+using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Places the active children of its object (each child's size is its own size delta unless told otherwise).

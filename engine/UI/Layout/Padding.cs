@@ -1,4 +1,4 @@
-namespace FruitFling.Engine.UI;
+namespace FruitFling.Engine.UI.Layout;
 
 /// <summary>Insets of a layout group, in canvas units.</summary>
 public record struct Padding(float Left, float Right, float Top, float Bottom)

@@ -1,7 +1,10 @@
+namespace FruitFling.Engine.Tests.Animation;
+
 using System.Numerics;
 using FruitFling.Engine.Animation;
-
-namespace FruitFling.Engine.Tests.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 public sealed class AnimationLayerTests : IDisposable
 {

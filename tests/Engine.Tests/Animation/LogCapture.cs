@@ -1,5 +1,7 @@
 namespace FruitFling.Engine.Tests.Animation;
 
+using FruitFling.Engine.Platform;
+
 /// <summary>Collects the warnings that mention a marker, so tests running side by side do not see each other's.</summary>
 internal sealed class LogCapture : IDisposable
 {

@@ -1,6 +1,9 @@
-using FruitFling.Engine.Animation;
-
 namespace FruitFling.Engine.Tests.Animation;
+
+using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 public sealed class RigPlayerTests : IDisposable
 {

@@ -1,6 +1,9 @@
-using FruitFling.Engine.Audio;
-
 namespace FruitFling.Engine.Tests.Audio;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 
 public sealed class AudioSourceTests : IDisposable
 {

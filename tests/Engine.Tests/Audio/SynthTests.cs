@@ -1,7 +1,7 @@
+namespace FruitFling.Engine.Tests.Audio;
+
 using System.Buffers.Binary;
 using FruitFling.Engine.Audio;
-
-namespace FruitFling.Engine.Tests.Audio;
 
 public sealed class SynthTests
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.Tests.Effects;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 public sealed class ParticleBurstTests : IDisposable
 {

@@ -1,9 +1,11 @@
+namespace FruitFling.Engine.Tests.Input;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tests.UI;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Engine.Tests.Input;
 
 public sealed class JoystickTests : IDisposable
 {

@@ -1,6 +1,8 @@
-using FruitFling.Engine.Physics;
-
 namespace FruitFling.Engine.Tests.Physics;
+
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 
 /// <summary>Writes every contact callback its object receives as "kind:other".</summary>
 internal sealed class ContactRecorder : Behaviour

@@ -1,8 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine.Physics;
-using static FruitFling.Engine.Tests.Physics.PhysicsScene;
-
 namespace FruitFling.Engine.Tests.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using static FruitFling.Engine.Tests.Physics.PhysicsScene;
 
 public sealed class FastMoverTests : IDisposable
 {

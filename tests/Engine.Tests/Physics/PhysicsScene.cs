@@ -1,7 +1,8 @@
+namespace FruitFling.Engine.Tests.Physics;
+
 using System.Numerics;
 using FruitFling.Engine.Physics;
-
-namespace FruitFling.Engine.Tests.Physics;
+using FruitFling.Engine.Scene;
 
 /// <summary>Small builders for physics tests.</summary>
 internal static class PhysicsScene

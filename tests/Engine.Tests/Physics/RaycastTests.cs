@@ -1,8 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.Physics;
-using static FruitFling.Engine.Tests.Physics.PhysicsScene;
-
 namespace FruitFling.Engine.Tests.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using static FruitFling.Engine.Tests.Physics.PhysicsScene;
 
 public sealed class RaycastTests : IDisposable
 {

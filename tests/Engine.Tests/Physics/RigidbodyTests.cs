@@ -1,8 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine.Physics;
-using static FruitFling.Engine.Tests.Physics.PhysicsScene;
-
 namespace FruitFling.Engine.Tests.Physics;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using static FruitFling.Engine.Tests.Physics.PhysicsScene;
 
 public sealed class RigidbodyTests : IDisposable
 {

@@ -1,7 +1,9 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-
 namespace FruitFling.Engine.Tests.Rendering;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 
 public sealed class RenderCollectionTests : IDisposable
 {

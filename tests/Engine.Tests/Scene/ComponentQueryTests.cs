@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Tests.Scene;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 public sealed class ComponentQueryTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace FruitFling.Engine.Tests.Scene;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 public sealed class InstantiateTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using FruitFling.Engine;
-
 namespace FruitFling.Engine.Tests.Scene;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 
 public sealed class LifecycleTests : IDisposable
 {

@@ -1,5 +1,8 @@
 namespace FruitFling.Engine.Tests.Scene;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -55,7 +58,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("Home", host.Runtime.Scenes.ActiveScene.Name);
         Assert.Empty(log);
 
-        Engine.Scene? loaded = null;
+        Engine.Scene.Scene? loaded = null;
         host.Runtime.Scenes.SceneLoaded += s => loaded = s;
         load.AllowSceneActivation = true;
         host.Step();

@@ -1,6 +1,6 @@
-using FruitFling.Engine.Storage;
-
 namespace FruitFling.Engine.Tests.Storage;
+
+using FruitFling.Engine.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {

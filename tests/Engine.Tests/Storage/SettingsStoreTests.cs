@@ -1,7 +1,8 @@
+namespace FruitFling.Engine.Tests.Storage;
+
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Storage;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Engine.Tests.Storage;
 
 public sealed class SettingsStoreTests : IDisposable
 {

@@ -1,5 +1,9 @@
 namespace FruitFling.Engine.Tests.TimeAndTasks;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+
 public sealed class FixedStepTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -1,5 +1,10 @@
 namespace FruitFling.Engine.Tests.TimeAndTasks;
 
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+
 public sealed class MainThreadTests : IDisposable
 {
     private readonly HeadlessHost host = new();

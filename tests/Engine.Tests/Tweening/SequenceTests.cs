@@ -1,7 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.Tweening;
-
 namespace FruitFling.Engine.Tests.Tweening;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Engine.Tweening;
 
 public sealed class SequenceTests : IDisposable
 {

@@ -1,9 +1,10 @@
+namespace FruitFling.Engine.Tests.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Engine.Tests.UI;
 
 public sealed class ControlTests : IDisposable
 {

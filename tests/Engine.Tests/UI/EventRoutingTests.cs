@@ -1,7 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Engine.Tests.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Events;
 
 public sealed class EventRoutingTests : IDisposable
 {

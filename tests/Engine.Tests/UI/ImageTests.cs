@@ -1,8 +1,9 @@
+namespace FruitFling.Engine.Tests.UI;
+
 using System.Numerics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
-
-namespace FruitFling.Engine.Tests.UI;
 
 public sealed class ImageTests : IDisposable
 {

@@ -1,7 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Engine.Tests.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Layout;
 
 public sealed class LayoutAndScrollTests : IDisposable
 {

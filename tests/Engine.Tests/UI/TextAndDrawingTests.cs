@@ -1,9 +1,12 @@
+namespace FruitFling.Engine.Tests.UI;
+
 using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
-
-namespace FruitFling.Engine.Tests.UI;
 
 public sealed class TextAndDrawingTests : IDisposable
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI;
-
 namespace FruitFling.Engine.Tests.UI;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 
 /// <summary>A 540×960 headless play area with a canvas scaled from 1080×1920, so one canvas unit is half a pixel.</summary>
 public sealed class UiFixture : IDisposable

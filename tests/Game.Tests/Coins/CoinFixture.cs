@@ -1,9 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Screens.Coins;
-
 namespace FruitFling.Game.Tests.Coins;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Screens.Coins;
 
 /// <summary>The coin overlay as a screen would build it: a counter at the top, a coin flight from the middle to it.</summary>
 public sealed class CoinFixture : IDisposable

@@ -1,6 +1,7 @@
-using FruitFling.Game.Screens.Coins;
-
 namespace FruitFling.Game.Tests.Coins;
+
+using FruitFling.Game.Data;
+using FruitFling.Game.Screens.Coins;
 
 public sealed class CurrencyCounterTests : GameTestBase
 {
@@ -110,7 +111,7 @@ public sealed class CurrencyCounterTests : GameTestBase
     public void PlainLabelFollowsTheTotal()
     {
         using var f = new CoinFixture(10, overlayShown: true);
-        var go = new Engine.GameObject("Label");
+        var go = new Engine.Scene.GameObject("Label");
         var text = go.AddComponent<Engine.UI.Text>();
         go.SetActive(false);
         CoinTotal label = go.AddComponent<CoinTotal>();

@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Tests.Coins;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.Coins;
-
-namespace FruitFling.Game.Tests.Coins;
 
 public sealed class UiWorldTests : GameTestBase
 {

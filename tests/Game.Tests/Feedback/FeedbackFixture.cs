@@ -1,8 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Audio;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Tests.Feedback;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 
 /// <summary>A headless game with a fresh store and empty controller slots; the shipped sound table is at hand.</summary>
 public abstract class FeedbackFixture : GameTestBase, IDisposable

@@ -1,7 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Tests.Feedback;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 
 public sealed class HapticsTests : FeedbackFixture
 {

@@ -1,9 +1,11 @@
+namespace FruitFling.Game.Tests.Feedback;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Feedback;
-
-namespace FruitFling.Game.Tests.Feedback;
 
 public sealed class ScaleEffectTests : FeedbackFixture
 {

@@ -1,8 +1,12 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Audio;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Tests.Feedback;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 
 public sealed class SoundControllerTests : FeedbackFixture
 {

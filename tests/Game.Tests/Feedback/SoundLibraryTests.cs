@@ -1,7 +1,8 @@
-using FruitFling.Engine.Audio;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Tests.Feedback;
+
+using FruitFling.Engine.Audio;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 
 public sealed class SoundLibraryTests : GameTestBase
 {

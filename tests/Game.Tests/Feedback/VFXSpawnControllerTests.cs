@@ -1,9 +1,12 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Feedback;
-
 namespace FruitFling.Game.Tests.Feedback;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
 
 public sealed class VFXSpawnControllerTests : FeedbackFixture
 {

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Fixtures;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Fixtures;
 
 /// <summary>A fruit that only knows whether it was cut; registers with its level when first active, as real fruit does.</summary>
 public sealed class StandInFruit : Behaviour, ILevelFruit

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Fixtures;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Fixtures;
 
 /// <summary>The level's turn handling, reduced to a start count and a settable "weapon still moving".</summary>
 public sealed class StandInPlay : Behaviour, IGamePlayHandle

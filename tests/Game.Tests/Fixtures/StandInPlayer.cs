@@ -1,8 +1,8 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Fixtures;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Fixtures;
 
 /// <summary>A thrower that counts its win and lose calls and stores itself in its level.</summary>
 public sealed class StandInPlayer : Behaviour, ILevelPlayer

@@ -1,8 +1,9 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Fixtures;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Fixtures;
 
 /// <summary>Test levels and screens: stand-ins under the real prefab paths, registered before the play scene opens.</summary>
 public static class StandInTemplates

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Fixtures;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Fixtures;
 
 /// <summary>A thrown weapon: belongs to the level it was thrown in and reports its stop to the game manager.</summary>
 public sealed class StandInWeapon : Behaviour

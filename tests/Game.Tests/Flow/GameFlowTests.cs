@@ -1,9 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Flow;
 
 /// <summary>
 /// The level flow through the headless game. The first shipped level has three fruits, three throws, MinThrows 1 and

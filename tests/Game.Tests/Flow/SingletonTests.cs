@@ -1,7 +1,10 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
-
 namespace FruitFling.Game.Tests.Flow;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Flow;
 
 public sealed class SingletonTests : IDisposable
 {

@@ -1,9 +1,11 @@
+namespace FruitFling.Game.Tests.Levels;
+
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.LevelSearch;
-
-namespace FruitFling.Game.Tests.Levels;
 
 /// <summary>The autoplay driving the real game headless through its screens, with plans solved beforehand.</summary>
 public sealed class AutoplayTests

@@ -1,8 +1,10 @@
+namespace FruitFling.Game.Tests.Levels;
+
 using System.Text.RegularExpressions;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.LevelSearch;
-
-namespace FruitFling.Game.Tests.Levels;
 
 /// <summary>
 /// Every shipped level builds through the game's own loader and passes the checks that need no throw; the full

@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
-
-namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>Walls, breakable and bouncing blocks met by a weapon.</summary>
 public sealed class BlockTests

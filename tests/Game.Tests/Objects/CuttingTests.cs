@@ -1,11 +1,13 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
-
-namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>A weapon passing through a fruit, a tree and a decoration: what each cut shows and what it counts.</summary>
 public sealed class CuttingTests

@@ -1,9 +1,10 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Objects;
+
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Objects;
 using Environment = FruitFling.Game.Objects.Environment;
-
-namespace FruitFling.Game.Tests.Objects;
 
 public sealed class EnvironmentTests
 {

@@ -1,8 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Objects;
-
 namespace FruitFling.Game.Tests.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 
 public sealed class FloatAndSpinTests
 {

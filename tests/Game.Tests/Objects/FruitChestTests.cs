@@ -1,11 +1,14 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Objects;
 
 public sealed class FruitChestTests
 {

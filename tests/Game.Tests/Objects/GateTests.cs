@@ -1,9 +1,11 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
-
-namespace FruitFling.Game.Tests.Objects;
 
 public sealed class GateTests
 {

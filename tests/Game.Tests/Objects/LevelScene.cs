@@ -1,8 +1,11 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Objects;
-
 namespace FruitFling.Game.Tests.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 
 /// <summary>A bare running level with the object prefabs registered, for objects that need no game manager.</summary>
 public sealed class LevelScene : GameTestBase, IDisposable

@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
 using FruitFling.Engine.Physics;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Objects;
 
 public sealed class MateTests
 {

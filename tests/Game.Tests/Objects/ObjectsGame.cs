@@ -1,11 +1,14 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>
 /// The headless game in the play scene with the real level object prefabs, the first level started; tests add

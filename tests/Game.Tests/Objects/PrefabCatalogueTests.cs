@@ -1,9 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Objects;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Objects;
 
 public sealed class PrefabCatalogueTests : GameTestBase
 {

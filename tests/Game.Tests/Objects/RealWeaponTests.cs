@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Throwing;
-
-namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>The level objects met by the real thrown weapon, with the throwing side's links pointed at them.</summary>
 public sealed class RealWeaponTests : GameTestBase

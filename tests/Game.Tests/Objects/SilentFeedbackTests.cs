@@ -1,10 +1,13 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Feedback;
-using FruitFling.Game.Objects;
-
 namespace FruitFling.Game.Tests.Objects;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 
 /// <summary>Cuts and deaths still count when their sound has no clip and their effect no variant.</summary>
 public sealed class SilentFeedbackTests

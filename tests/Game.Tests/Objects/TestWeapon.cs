@@ -1,10 +1,12 @@
+namespace FruitFling.Game.Tests.Objects;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Objects;
 
 /// <summary>
 /// A weapon stand-in: tagged "WeaponThrow", a solid sphere moved by its transform at a constant velocity (so

@@ -1,10 +1,11 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Rigs;
+
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.Rigs;
-
-namespace FruitFling.Game.Tests.Rigs;
 
 public sealed class RigTests : GameTestBase, IDisposable
 {

@@ -1,9 +1,9 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using FruitFling.Engine.Input;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 public sealed class BackKeyTests
 {

@@ -1,8 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Game.Screens;
-
 namespace FruitFling.Game.Tests.Screens;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Screens;
 
 public sealed class ButtonTests : IDisposable
 {

@@ -1,7 +1,8 @@
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 public sealed class CoinOverlayTests
 {

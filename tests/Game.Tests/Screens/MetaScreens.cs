@@ -1,9 +1,9 @@
-using FruitFling.Engine;
-using FruitFling.Game.Flow;
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The headless game with stand-in levels and the real home and meta screens, opened the way a player would.</summary>
 public static class MetaScreens

@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using System.Numerics;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Screens;
 
 public sealed class PopupTests : IDisposable
 {

@@ -1,11 +1,15 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>A 540×960 headless runtime with a screen registry holding a main screen (with a button) and a companion.</summary>
 public sealed class ScreenHarness : IDisposable

@@ -1,6 +1,6 @@
-using FruitFling.Game.Services;
-
 namespace FruitFling.Game.Tests.Services;
+
+using FruitFling.Game.Services;
 
 public sealed class AdsManagerTests : ServiceTestBase
 {

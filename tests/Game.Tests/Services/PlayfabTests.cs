@@ -1,7 +1,7 @@
-using FruitFling.Engine;
-using FruitFling.Game.Services;
-
 namespace FruitFling.Game.Tests.Services;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Services;
 
 public sealed class PlayfabTests : ServiceTestBase
 {

@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Tests.Services;
+
 using System.Text.Json;
 using FruitFling.Game.Services;
-
-namespace FruitFling.Game.Tests.Services;
 
 public sealed class RecordingAnalyticsTests
 {

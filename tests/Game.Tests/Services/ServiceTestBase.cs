@@ -1,7 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Game.Services;
-
 namespace FruitFling.Game.Tests.Services;
+
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Services;
 
 /// <summary>
 /// Fresh services, a fake player store and a log listener per test; the statics are reset on both sides.

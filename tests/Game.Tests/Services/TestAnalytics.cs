@@ -1,6 +1,6 @@
-using FruitFling.Game.Services;
-
 namespace FruitFling.Game.Tests.Services;
+
+using FruitFling.Game.Services;
 
 /// <summary>Records events like the desktop service, and throws for the event names it is told to.</summary>
 public sealed class TestAnalytics : IAnalyticsService

@@ -1,7 +1,7 @@
+namespace FruitFling.Game.Tests.Throwing;
+
 using System.Numerics;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Throwing;
 
 public sealed class AimAndCurveTests : GameTestBase
 {

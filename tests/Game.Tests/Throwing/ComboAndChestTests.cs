@@ -1,9 +1,10 @@
-using System.Numerics;
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Tests.Throwing;
+
+using System.Numerics;
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Throwing;
 
 public sealed class ComboAndChestTests : GameTestBase
 {

@@ -1,8 +1,8 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Physics;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Tests.Throwing;
+
+using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
 
 /// <summary>Stand-in for the level's walls: a weapon that touches it is taken out of play.</summary>
 internal sealed class RemovingWall : Behaviour

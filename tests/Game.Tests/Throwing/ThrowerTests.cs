@@ -1,8 +1,10 @@
-using FruitFling.Engine;
-using FruitFling.Engine.Rendering;
-using FruitFling.Game.Throwing;
-
 namespace FruitFling.Game.Tests.Throwing;
+
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
 
 public sealed class ThrowerTests : GameTestBase
 {

@@ -1,10 +1,13 @@
+namespace FruitFling.Game.Tests.Throwing;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Throwing;
 
 /// <summary>
 /// A small level built in code: ground, a thrower facing +Z with its curve, a joystick driven by the pad stick,

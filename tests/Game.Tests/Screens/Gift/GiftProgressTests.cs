@@ -1,11 +1,12 @@
+namespace FruitFling.Game.Tests.Screens.Gift;
+
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
-
-namespace FruitFling.Game.Tests.Screens.Gift;
 
 /// <summary>The gift bar on the win screen and the gift screen it opens at 100 %.</summary>
 public sealed class GiftProgressTests

@@ -1,11 +1,13 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The headless game with stand-in levels but the real home and in-game screens, and a pointer to press them.</summary>
 public static class RealScreens

@@ -1,9 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The aiming logic's calls into the HUD: the hand hint's timing and the combo badge of one turn.</summary>
 public sealed class HudLinkTests
@@ -47,6 +51,25 @@ public sealed class HudLinkTests
         game.RunGameTime(6f);
 
         Assert.False(HandTutorial.Instance!.GameObject.ActiveSelf);
+    }
+
+    // A handle destroyed with its level puts away the hint it showed, and a hint it had not shown yet never comes.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_destroyed_play_handle_takes_its_own_hint_with_it(int level)
+    {
+        using GameHost game = RealScreens.Playing();
+        Data.CurrentLevel = level;
+        GamePlayHandle handle = Start(game);
+        game.Host.Step();
+        HandTutorial hand = HandTutorial.Instance!;
+        Assert.Equal(level == 1, hand.GameObject.ActiveSelf);
+
+        SceneObjects.Destroy(handle);
+        game.RunGameTime(6f);
+
+        Assert.False(hand.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -1,11 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 /// <summary>The in-game screen through the headless game; the first shipped level allows three throws.</summary>
 public sealed class HudTests

@@ -1,10 +1,10 @@
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 public sealed class DebugScreenTests
 {

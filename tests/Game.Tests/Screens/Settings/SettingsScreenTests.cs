@@ -1,13 +1,13 @@
+namespace FruitFling.Game.Tests.Screens;
+
 using System.Numerics;
-using FruitFling.Engine;
 using FruitFling.Engine.Audio;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens;
 
 public sealed class SettingsScreenTests
 {

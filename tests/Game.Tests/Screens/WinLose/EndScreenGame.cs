@@ -1,11 +1,13 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Screens.WinLose;
+
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
-
-namespace FruitFling.Game.Tests.Screens.WinLose;
 
 /// <summary>
 /// The headless game with stand-in levels but the real win, lose and gift screens, and ways to end the first level

@@ -1,11 +1,14 @@
-using FruitFling.Engine;
+namespace FruitFling.Game.Tests.Screens.WinLose;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Time;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
-
-namespace FruitFling.Game.Tests.Screens.WinLose;
 
 /// <summary>The lose screen: its timing after a mate's death, replay, and the skip that needs a watched advert.</summary>
 public sealed class LoseScreenTests

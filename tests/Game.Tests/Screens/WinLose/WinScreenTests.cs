@@ -1,9 +1,10 @@
+namespace FruitFling.Game.Tests.Screens.WinLose;
+
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
-
-namespace FruitFling.Game.Tests.Screens.WinLose;
 
 /// <summary>The win screen after a played level: word, stars, reward, the timed buttons and the advert offer.</summary>
 public sealed class WinScreenTests

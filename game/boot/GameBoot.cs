@@ -1,0 +1,68 @@
+namespace FruitFling.Game.Boot;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.Storage;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Services;
+using FruitFling.Game.Throwing;
+
+/// <summary>Starts the game on a runtime: player data, configuration, templates, scenes, then the loading scene.</summary>
+public static class GameBoot
+{
+    public const string SettingsFile = "settings.db";
+
+    /// <summary>
+    /// Opens the player store in <paramref name="dataDir"/>, loads the configuration (a <see cref="ConfigException"/>
+    /// stops the start with its one line), registers every template and scene and loads "LoadingScene".
+    /// </summary>
+    public static GameSession Start(Runtime runtime, string dataDir, GameBootOptions? options = null)
+    {
+        options ??= new GameBootOptions();
+        runtime.MakeCurrent();
+
+        string contentRoot = runtime.Resources.ContentRoot
+            ?? throw new ConfigException(ConfigLoader.GameFile, null, "The game has no content folder to load its configuration from.");
+        ConfigAssets config = ConfigLoader.Load(contentRoot);
+
+        Directory.CreateDirectory(dataDir);
+        SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, SettingsFile));
+        try
+        {
+            Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
+            Data.SettleWin();
+            if (options.Level is { } level)
+            {
+                Data.CurrentLevel = level;
+            }
+
+            FirebaseManager.CurrentLevelName = static () => LevelController.Instance?.CurrentLevel?.Name;
+            RegisterAll(runtime, config, options);
+            runtime.Scenes.LoadSceneNow(LoadingScene.Name);
+        }
+        catch
+        {
+            settings.Dispose();
+            throw;
+        }
+
+        return new GameSession(settings, config);
+    }
+
+    /// <summary>Every template and scene the game loads by name.</summary>
+    public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options)
+    {
+        LevelLibrary.RegisterAll(runtime.Resources);
+        GameLayers.Define();
+        ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
+        LevelObjectPrefabs.Register(runtime.Resources);
+        LevelObjectHits.LinkThrowing();
+        LevelBasePrefab.Register(runtime.Resources);
+        ScreenTemplates.RegisterAll(runtime.Resources);
+        LoadingScene.Register(runtime, config, options.TimeLoading);
+        GamePlayScene.Register(runtime);
+    }
+}
