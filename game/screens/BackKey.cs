@@ -8,9 +8,9 @@ using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the level, the settings, calendar and debug screens
-/// return home and the home screen closes the window. On the gift and the end screens it is the button on offer, and nothing while none is: it never opens
-/// or leaves a screen that a click could not.
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level and the settings, calendar
+/// and debug screens return home and the home screen closes the window. On the gift and the end screens it is the
+/// button on offer, and nothing while none is: it never opens or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Popups != null && Runtime.Input.WasPressed(Key.Escape))
+        if (Popups != null && Runtime.UI.Navigation.BackPressed)
         {
             GoBack(Popups);
         }
