@@ -6,6 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 /// <summary>
@@ -36,8 +37,8 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     [field: NotCopied]
     public bool IsEndTurn { get; set; }
 
-    [NotCopied]
-    public bool IsFirstClickOnScreen;
+    [field: NotCopied]
+    public bool IsFirstClickOnScreen { get; set; }
 
     [NotCopied]
     private float timeDragging;
@@ -52,7 +53,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     /// <summary>False for a level that has been replaced by the next one.</summary>
     public bool IsCurrentLevel =>
-        Level is not { IsReplaced: true } && (ThrowingLinks.CurrentLevel() is not { } current || ReferenceEquals(current, Level));
+        Level is not { IsReplaced: true } && (Level?.Flow?.CurrentLevel is not { } current || ReferenceEquals(current, Level));
 
     /// <summary>The level this controller plays: the one on its own object, or above it.</summary>
     public Level? Level => currentLevel ??= Level.Of(this);
@@ -72,11 +73,11 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     public void OnStartGame()
     {
-        ThrowingLinks.ShowHandHint(false);
+        Level?.ShowHandHint(false);
         sequence?.Kill();
         sequence = Tween.Sequence()
             .AppendInterval(Data.CurrentLevel == 1 ? 0f : 5f)
-            .AppendCallback(() => ThrowingLinks.ShowHandHint(true));
+            .AppendCallback(() => Level?.ShowHandHint(true));
     }
 
     /// <summary>Releases one weapon; called by the throw animation's event.</summary>
@@ -97,7 +98,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     public void ResetHandTutorial()
     {
-        ThrowingLinks.ShowHandHint(false);
+        Level?.ShowHandHint(false);
         sequence?.Kill();
         sequence = null;
     }
@@ -107,7 +108,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     protected override void Update()
     {
         Level? level = Level;
-        if (!ThrowingLinks.IsPlaying() || level == null || PlayerController == null)
+        if (level == null || !(level.Flow?.IsPlaying ?? true) || PlayerController == null)
         {
             return;
         }
@@ -124,7 +125,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         }
 
         PlayerController.WeaponGroup?.SetActive(!IsEndTurn);
-        if (IsEndTurn || ThrowingLinks.Joystick() is not { } joystick)
+        if (IsEndTurn || level.Joystick is not { IsAlive: true, GameObject.ActiveInHierarchy: true } joystick)
         {
             return;
         }
@@ -165,14 +166,14 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         if (!IsFirstClickOnScreen)
         {
             IsFirstClickOnScreen = true;
-            ThrowingLinks.HideTutorial();
+            Level?.OnFirstTouch();
             if (sequence != null)
             {
                 ResetHandTutorial();
             }
         }
 
-        ThrowingLinks.PlaySound(SoundType.WeaponThrowTurning);
+        SoundController.Instance?.PlayFX(SoundType.WeaponThrowTurning);
         timeDragging = MathF.Min(timeDragging + Runtime.Time.DeltaTime, MaxDragTime);
         if (BezierCurve != null)
         {
