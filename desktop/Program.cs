@@ -26,6 +26,11 @@ internal static class Program
             AutoplayRun.Current = new AutoplayRun(levels);
         }
 
+        if (options.BenchFrames is { } benchFrames)
+        {
+            FrameBench.Current = new FrameBench(benchFrames, options.BenchLevels ?? "A1");
+        }
+
         string dataDir;
         try
         {

@@ -25,11 +25,13 @@ internal static class CommandLine
         var autoplay = new Option<int?>("--autoplay") { Description = "Play N levels by themselves through the screens, print a summary and exit", HelpName = "N" };
         var solve = new Option<string?>("--solve") { Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", HelpName = "N" };
+        var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel,
         };
         root.Validators.Add(r =>
         {
@@ -51,6 +53,11 @@ internal static class CommandLine
             if (r.GetValue(autoplay) is < 1)
             {
                 r.AddError("--autoplay needs at least 1 level.");
+            }
+
+            if (r.GetValue(benchFrames) is < 1 || (r.GetValue(benchFrames) != null && r.GetValue(headless)))
+            {
+                r.AddError("--bench-frames needs at least 1 frame and a window.");
             }
 
             if (r.GetValue(size) is { } s && ParseSize(s) == null)
@@ -87,7 +94,8 @@ internal static class CommandLine
         (int w, int h) = ParseSize(result.GetValue(size) ?? "540x960") ?? (540, 960);
         return (new DesktopOptions
         {
-            DataDir = result.GetValue(dataDir),
+            // The benchmark moves the stored level around; it keeps out of the player's own data unless told.
+            DataDir = result.GetValue(dataDir) ?? (result.GetValue(benchFrames) != null ? Path.Combine(Path.GetTempPath(), "fruitfling-bench") : null),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             RunFor = result.GetValue(runFor),
@@ -102,6 +110,8 @@ internal static class CommandLine
             ShowScreen = result.GetValue(showScreen),
             Autoplay = result.GetValue(autoplay),
             Solve = result.GetValue(solve),
+            BenchFrames = result.GetValue(benchFrames),
+            BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);
     }
 

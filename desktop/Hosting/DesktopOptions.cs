@@ -40,4 +40,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Hidden: search one template ("A:3") and print its plan; the autoplay's solver processes use it.</summary>
     public string? Solve { get; init; }
+
+    /// <summary>Run the frame benchmark: this many measured frames per phase (see <see cref="FrameBench"/>).</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>The levels the frame benchmark plays ("A30", "B1-B30", "all").</summary>
+    public string? BenchLevels { get; init; }
 }

@@ -22,8 +22,16 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     public int Run(Action boot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        bool msaa = GlProbe.WantMsaa();
+        Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        if (Raylib.IsWindowReady() && GlProbe.ShouldReopenWithoutMsaa(msaa))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa: false));
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (is there a display?).");
@@ -78,6 +86,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             float dt = firstFrame ? 0f : Raylib.GetFrameTime();
             firstFrame = false;
             AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
+            FrameBench.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
             double elapsed = runtime.Time.UnscaledElapsed;
@@ -85,6 +94,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
+            FrameBench.Current?.AfterFrame(runtime, renderer, area);
             if (shoot)
             {
                 if (failed != null)

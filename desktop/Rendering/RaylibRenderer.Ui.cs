@@ -64,6 +64,7 @@ internal sealed partial class RaylibRenderer
         uint textureId = d.Texture is { } t ? Textures.Get(t, out flipV).Id : Rlgl.GetTextureIdDefault();
         int count = Math.Min(d.VertexCount, list.UiVertices.Count - d.VertexStart);
         int end = d.VertexStart + (count - (count % 3));
+        Stats = Stats.AddVertices(Math.Max(0, end - d.VertexStart));
         // rlBegin resets the draw's texture when the mode changes, so a new texture starts from an empty batch.
         if (openTexture != textureId)
         {
@@ -112,7 +113,11 @@ internal sealed partial class RaylibRenderer
                 var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
                 Raylib.DrawTextPro(f, text, position + o, Vector2.Zero, rotation, size, spacing, oc);
             }
+
+            Stats = Stats.AddText(text.Length, 8);
         }
+
+        Stats = Stats.AddText(text.Length, 1);
 
         Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, spacing, RaylibColor.From(color));
     }

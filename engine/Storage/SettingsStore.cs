@@ -114,6 +114,61 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="writes"/> and deletes <paramref name="deletes"/> in one transaction: after a crash
+    /// either all of it is stored or none of it.
+    /// </summary>
+    public void WriteBatch(IReadOnlyList<StoredEntry> writes, IReadOnlyList<string> deletes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ArgumentNullException.ThrowIfNull(deletes);
+        foreach (StoredEntry entry in writes)
+        {
+            Validate(entry);
+        }
+
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            using (SqliteTransaction tx = connection.BeginTransaction())
+            {
+                upsert.Transaction = tx;
+                delete.Transaction = tx;
+                try
+                {
+                    foreach (StoredEntry entry in writes)
+                    {
+                        Bind(entry);
+                        upsert.ExecuteNonQuery();
+                    }
+
+                    foreach (string key in deletes)
+                    {
+                        delete.Parameters["$key"].Value = key;
+                        delete.ExecuteNonQuery();
+                    }
+
+                    tx.Commit();
+                }
+                finally
+                {
+                    upsert.Transaction = null;
+                    delete.Transaction = null;
+                }
+            }
+
+            foreach (StoredEntry entry in writes)
+            {
+                cache[entry.Key] = entry;
+            }
+
+            foreach (string key in deletes)
+            {
+                cache.Remove(key);
+            }
+        }
+    }
+
     /// <summary>Every stored entry, ordered by key.</summary>
     public IReadOnlyList<StoredEntry> ReadAll()
     {

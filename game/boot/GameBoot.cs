@@ -33,6 +33,7 @@ public static class GameBoot
         try
         {
             Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
+            Data.SettleWin();
             if (options.Level is { } level)
             {
                 Data.CurrentLevel = level;

@@ -29,6 +29,11 @@ public static class Constant
     public const string PLAYER_COUNTRY_CODE = "PLAYER_COUNTRY_CODE";
     public const string USE_LEVEL_AB_TESTING = "USE_LEVEL_AB_TESTING";
 
+    // A win is stored at the moment it is decided; these hold the parts that its screen has not shown yet.
+    public const string PENDING_WIN_LEVEL = "PENDING_WIN_LEVEL";
+    public const string PENDING_WIN_COINS = "PENDING_WIN_COINS";
+    public const string PENDING_WIN_GIFT = "PENDING_WIN_GIFT";
+
     /// <summary>Prefix of the per-level played flag: PLAYED_THIS_LEVEL_12.</summary>
     public const string PLAYED_THIS_LEVEL = "PLAYED_THIS_LEVEL";
 

@@ -99,6 +99,70 @@ public static class Data
         }
     }
 
+    /// <summary>Adds coins without wrapping: the total stays between 0 and <see cref="int.MaxValue"/>.</summary>
+    public static void AddCoins(int amount) => CoinTotal = Saturating.Add(CoinTotal, amount, 0);
+
+    /// <summary>
+    /// Stores a win in one step the moment it is decided: the level step that is due and the reward its screen
+    /// will pay. A kill before the screen shows loses nothing: <see cref="SettleWin"/> pays it at the next start.
+    /// </summary>
+    public static void StoreWin(int coins, int giftGrowth) => Store.WriteBatch(
+        [
+            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_LEVEL, 1),
+            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_COINS, Saturating.Add(Store.GetInt(Constant.PENDING_WIN_COINS, 0), coins, 0)),
+            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_GIFT, Saturating.Add(Store.GetInt(Constant.PENDING_WIN_GIFT, 0), giftGrowth, 0)),
+        ],
+        []);
+
+    /// <summary>The level step of a stored win: one level up, and the step no longer due, as one write.</summary>
+    public static void StepWonLevel()
+    {
+        Store.WriteBatch(
+            [PlayerStoreEntry.OfInt(Constant.INDEX_LEVEL_CURRENT, Saturating.Add(CurrentLevel, 1, 1))],
+            [Constant.PENDING_WIN_LEVEL]);
+        EventController.RaiseCurrentLevelChanged();
+    }
+
+    /// <summary>Is a win's reward stored but not paid yet.</summary>
+    public static bool HasPendingWinReward => Store.HasKey(Constant.PENDING_WIN_COINS) || Store.HasKey(Constant.PENDING_WIN_GIFT);
+
+    /// <summary>
+    /// Pays the stored reward of the last win (coins and gift progress, as one write); false when none is due.
+    /// The coin events run as for any coin write.
+    /// </summary>
+    public static bool ClaimWinReward()
+    {
+        if (!HasPendingWinReward)
+        {
+            return false;
+        }
+
+        int coins = Saturating.Add(CoinTotal, Store.GetInt(Constant.PENDING_WIN_COINS, 0), 0);
+        int gift = Saturating.Add(GiftProgressAmount, Store.GetInt(Constant.PENDING_WIN_GIFT, 0), 0);
+        EventController.RaiseSaveCoinTotal();
+        Store.WriteBatch(
+            [PlayerStoreEntry.OfInt(Constant.COIN_TOTAL, coins), PlayerStoreEntry.OfInt(Constant.GIFT_PROGRESS_AMOUNT, gift)],
+            [Constant.PENDING_WIN_COINS, Constant.PENDING_WIN_GIFT]);
+        EventController.RaiseCoinTotalChanged();
+        return true;
+    }
+
+    /// <summary>At start: whatever a win stored and the last run did not finish (level step, reward) is done now.</summary>
+    public static void SettleWin()
+    {
+        bool step = Store.HasKey(Constant.PENDING_WIN_LEVEL);
+        int coins = Store.GetInt(Constant.PENDING_WIN_COINS, 0);
+        if (step)
+        {
+            StepWonLevel();
+        }
+
+        if (ClaimWinReward() || step)
+        {
+            Log.Info($"The last win was not finished when the game closed: {(step ? "stepped to the next level and " : "")}paid its {coins} coins now.");
+        }
+    }
+
     public static int GiftProgressAmount
     {
         get => Store.GetInt(Constant.GIFT_PROGRESS_AMOUNT, 0);

@@ -23,6 +23,9 @@ public interface IPlayerStore
     /// <summary>Every stored entry, ordered by key.</summary>
     IReadOnlyList<PlayerStoreEntry> ReadAll();
 
+    /// <summary>Stores <paramref name="writes"/> and removes <paramref name="deletes"/> as one step: all or nothing.</summary>
+    void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes);
+
     /// <summary>Replaces the whole content with <paramref name="entries"/> in one step.</summary>
     void ReplaceAll(IEnumerable<PlayerStoreEntry> entries);
 }

@@ -28,6 +28,19 @@ public sealed class MemoryPlayerStore : IPlayerStore
     public IReadOnlyList<PlayerStoreEntry> ReadAll() =>
         entries.Values.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
 
+    public void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes)
+    {
+        foreach (PlayerStoreEntry e in writes)
+        {
+            entries[e.Key] = e;
+        }
+
+        foreach (string key in deletes)
+        {
+            entries.Remove(key);
+        }
+    }
+
     public void ReplaceAll(IEnumerable<PlayerStoreEntry> replacement)
     {
         var next = new Dictionary<string, PlayerStoreEntry>(StringComparer.Ordinal);

@@ -26,8 +26,12 @@ public sealed class SettingsPlayerStore(SettingsStore settings) : IPlayerStore
             ? PlayerStoreEntry.OfInt(e.Key, e.IntValue)
             : PlayerStoreEntry.OfText(e.Key, e.TextValue!)).ToList();
 
+    public void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes) =>
+        Settings.WriteBatch([.. writes.Select(ToStored)], deletes);
+
     public void ReplaceAll(IEnumerable<PlayerStoreEntry> entries) =>
-        Settings.ReplaceAll(entries.Select(e => e.Kind == PlayerStoreKind.Int
-            ? StoredEntry.Int(e.Key, e.Int)
-            : StoredEntry.Text(e.Key, e.Text!)));
+        Settings.ReplaceAll(entries.Select(ToStored));
+
+    private static StoredEntry ToStored(PlayerStoreEntry e) =>
+        e.Kind == PlayerStoreKind.Int ? StoredEntry.Int(e.Key, e.Int) : StoredEntry.Text(e.Key, e.Text!);
 }

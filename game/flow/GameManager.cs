@@ -84,14 +84,14 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
 
     public void BackLevel()
     {
-        Data.CurrentLevel--;
+        Data.CurrentLevel = Saturating.Add(Data.CurrentLevel, -1, 1);
         PrepareLevel();
         StartGame();
     }
 
     public void NextLevel()
     {
-        Data.CurrentLevel++;
+        Data.CurrentLevel = Saturating.Add(Data.CurrentLevel, 1, 1);
         PrepareLevel();
         StartGame();
     }
@@ -171,6 +171,11 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
                 break;
         }
 
+        // Stored before anything shows it, so closing the game from here on loses nothing that was won.
+        GameConfig config = ConfigController.Game ?? new GameConfig();
+        Data.StoreWin(
+            Saturating.Add(config.CurrencyWin, Saturating.Multiply(bonusFruit, config.CurrencyBonusPerFruitHit)),
+            config.GiftProgressGrowthAmount);
         if (bonusFruit <= 0)
         {
             LevelController?.OnWinGame(bonusFruit);

@@ -47,7 +47,7 @@ public sealed class LevelController : Singleton<LevelController>
 
     public void OnWinGame(int numberFruitBonus)
     {
-        Data.CurrentLevel++;
+        Data.StepWonLevel();
         CurrentLevel?.PlayerController?.OnWin();
         if (numberFruitBonus > 0)
         {

@@ -6,8 +6,9 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the gift declines, the end screens and the level
-/// return home, and the home screen closes the window.
+/// Esc goes back one screen, as a desktop game's players expect: the level returns home and the home screen closes
+/// the window. On the gift and the end screens it is the button on offer, and nothing while none is: it never opens
+/// or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -25,11 +26,24 @@ public sealed class BackKey : Behaviour
     {
         if (IsShown(popups.Get<PopupGift>()) is { } gift)
         {
-            gift.OnClickNoThanks();
+            if (IsOffered(gift, gift.BtnNoThanks))
+            {
+                gift.OnClickNoThanks();
+            }
         }
-        else if (IsShown(popups.Get<PopupWin>()) != null || IsShown(popups.Get<PopupLose>()) != null)
+        else if (IsShown(popups.Get<PopupWin>()) is { } win)
         {
-            GameManager.Instance?.ReturnHome();
+            if (IsOffered(win, win.NextBtn))
+            {
+                win.OnClickNextLevel();
+            }
+        }
+        else if (IsShown(popups.Get<PopupLose>()) is { } lose)
+        {
+            if (IsOffered(lose, lose.ReplayBtn))
+            {
+                lose.OnClickReplay();
+            }
         }
         else if (IsShown(popups.Get<PopupInGame>()) is { } inGame)
         {
@@ -43,4 +57,8 @@ public sealed class BackKey : Behaviour
 
     private static T? IsShown<T>(T? popup)
         where T : Popup => popup is { GameObject.ActiveSelf: true } ? popup : null;
+
+    // A button is on offer when it shows and its screen takes clicks (past its fade).
+    private static bool IsOffered(Popup popup, GameObject? button) =>
+        button is { ActiveInHierarchy: true } && popup.CanvasGroup is { Interactable: true };
 }

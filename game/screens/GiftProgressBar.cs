@@ -25,6 +25,9 @@ public sealed class GiftProgressBar : Behaviour
 
     private int currentProgressAmount;
 
+    [NotCopied]
+    private Tween? filling;
+
     private static readonly GameConfig Defaults = new();
 
     private static GameConfig gameConfig => ConfigController.Game ?? Defaults;
@@ -32,9 +35,16 @@ public sealed class GiftProgressBar : Behaviour
     /// <summary>Shows the progress before this win and stores the progress after it at once.</summary>
     public void SetupDefault()
     {
-        currentProgressAmount = Data.GiftProgressAmount;
+        int before = Data.GiftProgressAmount;
+        Data.GiftProgressAmount = Saturating.Add(before, gameConfig.GiftProgressGrowthAmount, 0);
+        ShowFrom(before);
+    }
+
+    /// <summary>Shows <paramref name="before"/>, the progress before this win, when the win has stored its step already.</summary>
+    public void ShowFrom(int before)
+    {
+        currentProgressAmount = before;
         SetProgressText(currentProgressAmount);
-        Data.GiftProgressAmount = currentProgressAmount + gameConfig.GiftProgressGrowthAmount;
         if (RealProgressImg != null)
         {
             RealProgressImg.FillAmount = currentProgressAmount / 100f;
@@ -51,7 +61,8 @@ public sealed class GiftProgressBar : Behaviour
         }
 
         float target = (currentProgressAmount + gameConfig.GiftProgressGrowthAmount) / 100f;
-        Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
+        filling?.Kill();
+        filling = Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
             .OnUpdate(() =>
             {
                 PlaceMarker(fill.FillAmount);
@@ -64,6 +75,16 @@ public sealed class GiftProgressBar : Behaviour
                     PopupController.Instance?.Show<PopupGift>();
                 }
             });
+    }
+
+    /// <summary>
+    /// Stops a fill still running, and with it the gift it would open: a gift opens only over the win screen that
+    /// earned it. The stored progress stays, so the next win opens it.
+    /// </summary>
+    public void StopFill()
+    {
+        filling?.Kill();
+        filling = null;
     }
 
     public void Setup()

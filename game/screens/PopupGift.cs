@@ -140,7 +140,7 @@ public sealed class PopupGift : Popup
     private void Claim()
     {
         SoundController.Instance?.PlayFX(SoundType.GetReward);
-        Data.CoinTotal += Config.CurrencyGift;
+        Data.AddCoins(Config.CurrencyGift);
         OnClickNoThanks();
     }
 

@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Screens;
 
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
@@ -8,6 +9,8 @@ using FruitFling.Game.Services;
 /// <summary>The lose screen: replay the level, or skip it for a rewarded advert.</summary>
 public sealed class PopupLose : Popup
 {
+    public GameObject? ReplayBtn;
+
     public override void BeforeShow()
     {
         SoundController.Instance?.PlayFX(SoundType.Lose);

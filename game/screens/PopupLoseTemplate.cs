@@ -32,6 +32,7 @@ public static class PopupLoseTemplate
         EndScreenParts.Icon(replayFace, "Replay", EndScreenParts.ReplayIcon(), new Vector2(-190f, 0f), 96f, Color.White);
         EndScreenParts.ButtonText(replayFace, "Replay", new Vector2(50f, 0f), new Vector2(360f, 110f), 80f);
         replay.onClick += popup.OnClickReplay;
+        popup.ReplayBtn = replay.GameObject;
 
         ButtonCustom skip = EndScreenParts.Button(card, "SkipBtn", new Vector2(0f, -190f), new Vector2(620f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform skipFace);
         EndScreenParts.Icon(skipFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-190f, 0f), 100f, Color.White);

@@ -12,7 +12,7 @@ public sealed class PopupUI : Popup, ICoinOverlay
     bool ICoinOverlay.IsShown => GameObject.ActiveSelf;
 
     /// <summary>Adds 100 coins; the change events run the coin counter.</summary>
-    public static void Debugging() => Data.CoinTotal += 100;
+    public static void Debugging() => Data.AddCoins(100);
 
     // Through the registry, so the overlay shows and hides as every other screen does.
     void ICoinOverlay.Show() => PopupController.Instance?.Show<PopupUI>();

@@ -58,7 +58,7 @@ public sealed class PopupWin : Popup
     {
         StarNumb = starNumb;
         BonusFruit = fruitHitNumb;
-        bonusCoin = fruitHitNumb * Config.CurrencyBonusPerFruitHit;
+        bonusCoin = Saturating.Multiply(fruitHitNumb, Config.CurrencyBonusPerFruitHit);
         SetText(BonusCoinText, "Bonus: +{0}", bonusCoin);
         StarSkeleton?.SetAnimation(0, StarAnimationFor(starNumb), false);
         if (CongratulationText != null)
@@ -93,16 +93,32 @@ public sealed class PopupWin : Popup
     /// <summary>Pays the reward, hides the buttons until their timers, and steps the gift bar.</summary>
     public void Setup()
     {
-        totalCoin = Config.CurrencyWin + bonusCoin;
+        totalCoin = Saturating.Add(Config.CurrencyWin, bonusCoin);
         SetText(CoinText, "+ {0}", totalCoin);
-        SetText(X5CoinText, "+{0}", totalCoin * AdMultiplier);
-        Data.CoinTotal += totalCoin;
+        SetText(X5CoinText, "+{0}", Saturating.Multiply(totalCoin, AdMultiplier));
+        int giftBefore = Data.GiftProgressAmount;
+
+        // The win stored its reward when it was decided; this pays it. Shown without one (a preview), it pays as shown.
+        bool stored = Data.ClaimWinReward();
+        if (!stored)
+        {
+            Data.AddCoins(totalCoin);
+        }
+
         WatchAdsBtn?.SetActive(false);
         NextBtn?.SetActive(false);
         SetupFXs();
         if (GiftProgressBar != null)
         {
-            GiftProgressBar.SetupDefault();
+            if (stored)
+            {
+                GiftProgressBar.ShowFrom(giftBefore);
+            }
+            else
+            {
+                GiftProgressBar.SetupDefault();
+            }
+
             GiftProgressBar.FillAmountGift();
         }
 
@@ -122,7 +138,7 @@ public sealed class PopupWin : Popup
 
     public void OnClickWatchAds() => AdsManager.ShowRewardAds(() =>
     {
-        Data.CoinTotal += totalCoin * AdMultiplier;
+        Data.AddCoins(Saturating.Multiply(totalCoin, AdMultiplier));
         WatchAdsBtn?.SetActive(false);
     });
 
@@ -137,6 +153,7 @@ public sealed class PopupWin : Popup
     {
         base.BeforeHide();
         PopupController.Instance?.Hide<PopupUI>();
+        GiftProgressBar?.StopFill();
         if (StarSkeleton != null)
         {
             StarSkeleton.StartingAnimation = StarRig.Empty;

@@ -47,6 +47,9 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     private Sequence? sequence;
 
     [NotCopied]
+    private bool showsHint;
+
+    [NotCopied]
     private Level? currentLevel;
 
     public float TimeDragging => timeDragging;
@@ -74,10 +77,15 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     public void OnStartGame()
     {
         Level?.ShowHandHint(false);
+        showsHint = false;
         sequence?.Kill();
         sequence = Tween.Sequence()
             .AppendInterval(Data.CurrentLevel == 1 ? 0f : 5f)
-            .AppendCallback(() => Level?.ShowHandHint(true));
+            .AppendCallback(() =>
+            {
+                showsHint = true;
+                Level?.ShowHandHint(true);
+            });
     }
 
     /// <summary>Releases one weapon; called by the throw animation's event.</summary>
@@ -99,6 +107,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     public void ResetHandTutorial()
     {
         Level?.ShowHandHint(false);
+        showsHint = false;
         sequence?.Kill();
         sequence = null;
     }
@@ -149,7 +158,17 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         }
     }
 
-    protected override void OnDestroy() => ResetHandTutorial();
+    // Destroyed with its level: put away only a hint this handle showed. A replaced level is destroyed at the end of
+    // the frame that started the next one, whose handle owns the hint by then.
+    protected override void OnDestroy()
+    {
+        sequence?.Kill();
+        sequence = null;
+        if (showsHint && Level is not { IsReplaced: true })
+        {
+            ResetHandTutorial();
+        }
+    }
 
     private static void MoveX(Transform? point, float x)
     {

@@ -53,6 +53,25 @@ public sealed class HudLinkTests
         Assert.False(HandTutorial.Instance!.GameObject.ActiveSelf);
     }
 
+    // A handle destroyed with its level puts away the hint it showed, and a hint it had not shown yet never comes.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_destroyed_play_handle_takes_its_own_hint_with_it(int level)
+    {
+        using GameHost game = RealScreens.Playing();
+        Data.CurrentLevel = level;
+        GamePlayHandle handle = Start(game);
+        game.Host.Step();
+        HandTutorial hand = HandTutorial.Instance!;
+        Assert.Equal(level == 1, hand.GameObject.ActiveSelf);
+
+        SceneObjects.Destroy(handle);
+        game.RunGameTime(6f);
+
+        Assert.False(hand.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("-")]
     [InlineData("-", "x2", "x3")]

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Tests.Screens;
 
 using System.Numerics;
 using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.InGame;
@@ -37,5 +38,37 @@ public sealed class HudPlayTests
 
         Assert.Equal([false, true, true], hud.TurnProgress!.TurnItems.Select(i => i.IsOn && i.OnGO!.ActiveSelf));
         Assert.Empty(game.Errors);
+    }
+
+    // The replaced level's play handle is destroyed at the end of the frame that built the new one: its reset must
+    // not put away the hint the new level has just shown.
+    [Theory]
+    [InlineData("replay")]
+    [InlineData("back")]
+    public void The_hand_hint_returns_on_level_one_after_replay_or_back(string how)
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        if (how == "back")
+        {
+            Data.CurrentLevel = 2;
+            game.Game.ReturnHome();
+        }
+
+        game.TapStart();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        PopupInGame hud = game.Hud();
+        if (how == "replay")
+        {
+            game.Tap(hud.Child("ButtonReplay"));
+        }
+        else
+        {
+            hud.OnClickPrevious();
+        }
+
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(1, Data.CurrentLevel);
+        Assert.True(HandTutorial.Instance!.GameObject.ActiveInHierarchy, "The hand hint did not come back.");
     }
 }

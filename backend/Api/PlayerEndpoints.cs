@@ -1,0 +1,158 @@
+using System.Globalization;
+using FruitFling.Backend.Security;
+using FruitFling.Backend.Storage;
+
+namespace FruitFling.Backend.Api;
+
+/// <summary>Login and the calls of a logged-in player.</summary>
+public static class PlayerEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet("/v1/health", () => TypedResults.Ok(new { status = "ok" }));
+        app.MapPost("/v1/login", Login);
+
+        var player = app.MapGroup("/v1").AddEndpointFilter<RequireSession>();
+        player.MapPut("/player/display-name", SetDisplayName);
+        player.MapPost("/player/statistics", UpdateStatistics);
+        player.MapGet("/player/profile", GetProfile);
+        player.MapGet("/leaderboards/{statistic}", GetLeaderboard);
+        player.MapGet("/config", GetConfig);
+        player.MapPost("/events", AddEvents);
+    }
+
+    static async Task<IResult> Login(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
+    {
+        var (body, error) = await JsonBody.ReadAsync<LoginBody>(context, options.MaxBodyBytes);
+        if (error is not null)
+            return error;
+        var reason = Validation.TitleId("titleId", body!.TitleId)
+            ?? Validation.CustomId("customId", body.CustomId)
+            ?? (body.CountryCode is null ? null : Validation.CountryCode("countryCode", body.CountryCode));
+        if (reason is not null)
+            return Problems.BadRequest(reason);
+
+        var ticket = SessionTickets.NewTicket();
+        var now = clock.GetUtcNow();
+        var expires = now + options.SessionLifetime;
+        var login = await store.LoginAsync(new LoginRequestRecord(
+            body.TitleId!, body.CustomId!, body.CreateAccount ?? false, body.CountryCode?.ToUpperInvariant(),
+            SessionTickets.NewPlayerId(), SessionTickets.Hash(ticket), now, expires), context.RequestAborted);
+        if (login is null)
+            return Problems.Status(StatusCodes.Status404NotFound, "No such account",
+                "no account has this customId in this title; send \"createAccount\": true to make one");
+        return TypedResults.Ok(new LoginResponse(login.PlayerId, ticket, expires, login.NewlyCreated));
+    }
+
+    static async Task<IResult> SetDisplayName(HttpContext context, IBackendStore store, BackendOptions options)
+    {
+        var session = SessionResolver.Session(context)!;
+        var (body, error) = await JsonBody.ReadAsync<DisplayNameBody>(context, options.MaxBodyBytes);
+        if (error is not null)
+            return error;
+        var reason = Validation.DisplayName("displayName", body!.DisplayName)
+            ?? (body.CountryCode is null ? null : Validation.CountryCode("countryCode", body.CountryCode));
+        if (reason is not null)
+            return Problems.BadRequest(reason);
+
+        var name = body.DisplayName!;
+        var country = body.CountryCode?.ToUpperInvariant() ?? Validation.CountryFromDisplayName(name);
+        var set = await store.SetDisplayNameAsync(session.PlayerId, session.TitleId, name, Validation.DisplayNameKey(name), country, context.RequestAborted);
+        if (!set)
+            return Problems.Conflict("another player of this title already has this display name (letter case ignored)");
+        var profile = await store.GetProfileAsync(session.PlayerId, context.RequestAborted);
+        return TypedResults.Ok(new DisplayNameResponse(name, profile?.CountryCode));
+    }
+
+    static async Task<IResult> UpdateStatistics(HttpContext context, IBackendStore store, BackendOptions options)
+    {
+        var session = SessionResolver.Session(context)!;
+        var (body, error) = await JsonBody.ReadAsync<StatisticsBody>(context, options.MaxBodyBytes);
+        if (error is not null)
+            return error;
+        if (body!.Statistics is not { Count: >= 1 and <= Validation.MaxStatisticsPerRequest } list)
+            return Problems.BadRequest($"statistics must be a list of 1 to {Validation.MaxStatisticsPerRequest} entries");
+
+        var writes = new List<StatisticWrite>(list.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var field = $"statistics[{i}]";
+            if (list[i] is not { } entry)
+                return Problems.BadRequest($"{field} must be an object");
+            if (Validation.Name($"{field}.name", entry.Name) is { } reason)
+                return Problems.BadRequest(reason);
+            if (entry.Value is not { } value)
+                return Problems.BadRequest($"{field}.value is required (a 32-bit integer)");
+            if (!seen.Add(entry.Name!))
+                return Problems.BadRequest($"{field}.name appears twice in one request");
+            writes.Add(new StatisticWrite(entry.Name!, value));
+        }
+        await store.UpdateStatisticsAsync(session.TitleId, session.PlayerId, writes, context.RequestAborted);
+        return TypedResults.Ok(new UpdatedResponse(writes.Count));
+    }
+
+    static async Task<IResult> GetProfile(HttpContext context, IBackendStore store)
+    {
+        var session = SessionResolver.Session(context)!;
+        var profile = await store.GetProfileAsync(session.PlayerId, context.RequestAborted);
+        // A live session whose account is gone can only mean the store was edited by hand.
+        if (profile is null)
+            return Problems.Unauthorized("the account of this session no longer exists; log in again");
+        return TypedResults.Ok(new ProfileResponse(profile.PlayerId, profile.DisplayName, profile.CountryCode));
+    }
+
+    static async Task<IResult> GetLeaderboard(HttpContext context, string statistic, IBackendStore store)
+    {
+        var session = SessionResolver.Session(context)!;
+        if (Validation.Name("statistic", statistic) is { } reason)
+            return Problems.BadRequest(reason);
+        if (QueryInt(context, "start", 0, 0, int.MaxValue, out var start) is { } startError)
+            return Problems.BadRequest(startError);
+        if (QueryInt(context, "maxResults", Validation.MaxLeaderboardEntries, 1, Validation.MaxLeaderboardEntries, out var count) is { } countError)
+            return Problems.BadRequest(countError);
+
+        var rows = await store.GetLeaderboardAsync(session.TitleId, statistic, start, count, context.RequestAborted);
+        var entries = new LeaderboardEntry[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
+            entries[i] = new LeaderboardEntry(start + i, rows[i].Value, rows[i].PlayerId, rows[i].DisplayName, rows[i].CountryCode);
+        return TypedResults.Ok(new LeaderboardResponse(statistic, start, entries));
+    }
+
+    static async Task<IResult> GetConfig(HttpContext context, IBackendStore store)
+    {
+        var session = SessionResolver.Session(context)!;
+        return TypedResults.Ok(new ConfigResponse(await store.GetConfigAsync(session.TitleId, context.RequestAborted)));
+    }
+
+    static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
+    {
+        var session = SessionResolver.Session(context)!;
+        var (body, error) = await JsonBody.ReadAsync<EventsBody>(context, options.MaxBodyBytes);
+        if (error is not null)
+            return error;
+        if (body!.Events is not { Count: >= 1 and <= Validation.MaxEventsPerBatch } list)
+            return Problems.BadRequest($"events must be a list of 1 to {Validation.MaxEventsPerBatch} entries");
+
+        var records = new List<EventRecord>(list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (Events.Check($"events[{i}]", list[i], out var record) is { } reason)
+                return Problems.BadRequest(reason);
+            records.Add(record!);
+        }
+        await store.AddEventsAsync(session.TitleId, session.PlayerId, records, clock.GetUtcNow(), context.RequestAborted);
+        return TypedResults.Ok(new AcceptedResponse(records.Count));
+    }
+
+    static string? QueryInt(HttpContext context, string name, int fallback, int min, int max, out int value)
+    {
+        value = fallback;
+        var given = context.Request.Query[name];
+        if (given.Count == 0)
+            return null;
+        if (given.Count > 1 || !int.TryParse(given[0], NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+            return $"{name} must be one whole number from {min} to {max}";
+        return null;
+    }
+}

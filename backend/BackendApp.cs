@@ -1,0 +1,102 @@
+using FruitFling.Backend.Api;
+using FruitFling.Backend.Security;
+using FruitFling.Backend.Storage;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace FruitFling.Backend;
+
+/// <summary>Puts the service together: store, limits, the request pipeline and the endpoints.
+/// The standalone program, the embedded host and the tests all build it here.</summary>
+public static class BackendApp
+{
+    /// <summary>A builder for the service. The environment is always Production, so no developer error
+    /// page can ever show a stack trace to a client.</summary>
+    public static WebApplicationBuilder CreateBuilder(string[] args) =>
+        WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            EnvironmentName = Environments.Production,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+
+    public static WebApplication Build(WebApplicationBuilder builder, BackendOptions options)
+    {
+        if (options.Check() is { } problem)
+            throw new BackendConfigurationException(problem);
+
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.TryAddSingleton(TimeProvider.System);
+        services.TryAddSingleton<IBackendStore>(_ => CreateStore(options));
+        services.AddHostedService<StoreMaintenance>();
+        services.AddProblemDetails(problems => problems.CustomizeProblemDetails = context =>
+            context.ProblemDetails.Detail ??= context.ProblemDetails.Status switch
+            {
+                StatusCodes.Status404NotFound => "there is no such call; the calls are listed in backend/README.md",
+                StatusCodes.Status405MethodNotAllowed => "this call does not take this HTTP method",
+                StatusCodes.Status500InternalServerError => "the service failed on this request; nothing about it is shown here, see the service log",
+                _ => context.ProblemDetails.Title,
+            });
+        services.AddRateLimiter(limits => RateLimits.Configure(limits, options));
+        services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+        });
+
+        var app = builder.Build();
+        app.UseExceptionHandler();
+        app.UseStatusCodePages();
+        app.UseMiddleware<SessionResolver>();
+        app.UseRateLimiter();
+        PlayerEndpoints.Map(app);
+        AdminEndpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>The store named by the options: PostgreSQL for a connection string, else a SQLite file.</summary>
+    public static IBackendStore CreateStore(BackendOptions options) =>
+        options.UsesPostgres ? new PostgresBackendStore(options.Database) : new SqliteBackendStore(options.Database);
+
+    /// <summary>Where the store is, without any password, for the start-up log line.</summary>
+    public static string DescribeStore(BackendOptions options) =>
+        options.UsesPostgres ? PostgresBackendStore.Describe(options.Database) : $"SQLite {Path.GetFullPath(options.Database)}";
+}
+
+/// <summary>A setting the service cannot start with; the message names it.</summary>
+public sealed class BackendConfigurationException(string message) : Exception(message);
+
+/// <summary>Migrates the schema before the server takes requests, then sweeps expired sessions.</summary>
+sealed class StoreMaintenance(IBackendStore store, TimeProvider clock, ILogger<StoreMaintenance> log) : IHostedService, IDisposable
+{
+    static readonly TimeSpan SweepInterval = TimeSpan.FromMinutes(10);
+    ITimer? timer;
+
+    public async Task StartAsync(CancellationToken cancellationToken)
+    {
+        await store.MigrateAsync(cancellationToken);
+        timer = clock.CreateTimer(_ => _ = SweepAsync(), null, SweepInterval, SweepInterval);
+    }
+
+    public Task StopAsync(CancellationToken cancellationToken)
+    {
+        timer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        return Task.CompletedTask;
+    }
+
+    public void Dispose() => timer?.Dispose();
+
+    async Task SweepAsync()
+    {
+        try
+        {
+            var removed = await store.PurgeExpiredSessionsAsync(clock.GetUtcNow(), CancellationToken.None);
+            if (removed > 0)
+                log.LogInformation("removed {Count} expired sessions", removed);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.LogWarning("session sweep failed: {Reason}", e.Message);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Microsoft.Extensions.Configuration;
+
+namespace FruitFling.Backend;
+
+/// <summary>Settings of one service instance, read from the "Backend" configuration section.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>A SQLite file path, or a PostgreSQL connection string (any value holding '=').</summary>
+    public string Database { get; set; } = "fruitfling-backend.db";
+
+    /// <summary>"sqlite", "postgres", or empty to tell from <see cref="Database"/>.</summary>
+    public string Provider { get; set; } = "";
+
+    /// <summary>Key for the operator endpoints; empty leaves them switched off. At least 16 characters.</summary>
+    public string OperatorKey { get; set; } = "";
+
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>Largest request body in bytes; larger ones are refused with 413.</summary>
+    public int MaxBodyBytes { get; set; } = 64 * 1024;
+
+    /// <summary>Requests per minute from one client address; 0 switches the limit off.</summary>
+    public int RequestsPerMinutePerAddress { get; set; } = 1200;
+
+    /// <summary>Requests per minute of one logged-in account; 0 switches the limit off.</summary>
+    public int RequestsPerMinutePerAccount { get; set; } = 240;
+
+    /// <summary>Reads the "Backend" section, with the short command-line names
+    /// (<c>--database</c>, <c>--provider</c>) taking precedence.</summary>
+    public static BackendOptions From(IConfiguration configuration)
+    {
+        var options = new BackendOptions();
+        configuration.GetSection("Backend").Bind(options);
+        if (configuration["database"] is { Length: > 0 } database)
+            options.Database = database;
+        if (configuration["provider"] is { Length: > 0 } provider)
+            options.Provider = provider;
+        return options;
+    }
+
+    internal bool UsesPostgres => Provider.Length > 0
+        ? Provider.Equals("postgres", StringComparison.OrdinalIgnoreCase) || Provider.Equals("postgresql", StringComparison.OrdinalIgnoreCase)
+        : Database.Contains('=', StringComparison.Ordinal);
+
+    internal string? Check()
+    {
+        if (Provider.Length > 0 && !UsesPostgres && !Provider.Equals("sqlite", StringComparison.OrdinalIgnoreCase))
+            return $"unknown database provider '{Provider}' (use sqlite or postgres)";
+        if (string.IsNullOrWhiteSpace(Database))
+            return "no database given (--database PATH or a PostgreSQL connection string)";
+        if (SessionLifetime <= TimeSpan.Zero)
+            return "Backend:SessionLifetime must be positive";
+        if (MaxBodyBytes < 1024)
+            return "Backend:MaxBodyBytes must be at least 1024";
+        if (OperatorKey.Length is > 0 and < 16)
+            return "Backend:OperatorKey must be at least 16 characters (or empty to switch the operator endpoints off)";
+        if (RequestsPerMinutePerAddress < 0 || RequestsPerMinutePerAccount < 0)
+            return "rate limits must be 0 (off) or positive";
+        return null;
+    }
+}

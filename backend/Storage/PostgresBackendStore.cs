@@ -1,0 +1,287 @@
+using Npgsql;
+
+namespace FruitFling.Backend.Storage;
+
+/// <summary>
+/// The shared store for deployments with several service instances. Every call is one statement or
+/// one transaction; the schema step takes an advisory lock so instances starting together migrate once.
+/// </summary>
+public sealed class PostgresBackendStore : IBackendStore
+{
+    const int SchemaVersion = 1;
+    const long MigrationLock = 0x46_46_42_45_4E_44; // any constant shared by all instances
+
+    readonly NpgsqlDataSource source;
+
+    public PostgresBackendStore(string connectionString)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
+        source = NpgsqlDataSource.Create(connectionString);
+    }
+
+    /// <summary>Host, port, database and user of a connection string; never its password.</summary>
+    public static string Describe(string connectionString)
+    {
+        try
+        {
+            var b = new NpgsqlConnectionStringBuilder(connectionString);
+            return $"PostgreSQL {b.Host}:{b.Port}/{b.Database} as {b.Username}";
+        }
+        catch (ArgumentException)
+        {
+            return "PostgreSQL (connection string not readable)";
+        }
+    }
+
+    public async Task MigrateAsync(CancellationToken ct)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var tx = await connection.BeginTransactionAsync(ct);
+        await using (var lockCommand = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@key);", connection, tx))
+        {
+            lockCommand.Parameters.Add(new NpgsqlParameter<long>("key", MigrationLock));
+            await lockCommand.ExecuteNonQueryAsync(ct);
+        }
+        await ExecuteAsync(connection, tx, "CREATE TABLE IF NOT EXISTS schema_version (version integer NOT NULL);", ct);
+        int version;
+        await using (var read = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_version;", connection, tx))
+            version = (int)(await read.ExecuteScalarAsync(ct))!;
+        if (version > SchemaVersion)
+            throw new InvalidOperationException($"the database has schema version {version}, newer than this service ({SchemaVersion})");
+        if (version < 1)
+        {
+            await ExecuteAsync(connection, tx, """
+                CREATE TABLE players (
+                    id text PRIMARY KEY,
+                    title_id text NOT NULL,
+                    custom_id text NOT NULL,
+                    display_name text,
+                    name_key text,
+                    country_code text,
+                    created_at bigint NOT NULL,
+                    last_login_at bigint NOT NULL,
+                    UNIQUE (title_id, custom_id)
+                );
+                CREATE UNIQUE INDEX players_name ON players (title_id, name_key) WHERE name_key IS NOT NULL;
+                CREATE TABLE sessions (
+                    ticket_hash bytea PRIMARY KEY,
+                    player_id text NOT NULL,
+                    title_id text NOT NULL,
+                    expires_at bigint NOT NULL
+                );
+                CREATE INDEX sessions_expiry ON sessions (expires_at);
+                CREATE SEQUENCE statistic_reached;
+                CREATE TABLE statistics (
+                    player_id text NOT NULL,
+                    name text NOT NULL,
+                    title_id text NOT NULL,
+                    value integer NOT NULL,
+                    reached_seq bigint NOT NULL,
+                    PRIMARY KEY (player_id, name)
+                );
+                CREATE INDEX statistics_board ON statistics (title_id, name, value DESC, reached_seq);
+                CREATE TABLE title_config (
+                    title_id text NOT NULL,
+                    key text NOT NULL,
+                    value text NOT NULL,
+                    PRIMARY KEY (title_id, key)
+                );
+                CREATE TABLE events (
+                    id bigserial PRIMARY KEY,
+                    title_id text NOT NULL,
+                    player_id text NOT NULL,
+                    name text NOT NULL,
+                    parameters jsonb NOT NULL,
+                    received_at bigint NOT NULL
+                );
+                INSERT INTO schema_version (version) VALUES (1);
+                """, ct);
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct)
+    {
+        // One statement: the account step and the new session commit together.
+        var sql = r.CreateAccount
+            ? """
+              WITH p AS (
+                  INSERT INTO players (id, title_id, custom_id, country_code, created_at, last_login_at)
+                  VALUES (@id, @title, @custom, @country, @now, @now)
+                  ON CONFLICT (title_id, custom_id) DO UPDATE
+                      SET last_login_at = excluded.last_login_at,
+                          country_code = COALESCE(excluded.country_code, players.country_code)
+                  RETURNING id)
+              INSERT INTO sessions (ticket_hash, player_id, title_id, expires_at)
+              SELECT @hash, id, @title, @expires FROM p
+              RETURNING player_id;
+              """
+            : """
+              WITH p AS (
+                  UPDATE players SET last_login_at = @now, country_code = COALESCE(@country, country_code)
+                  WHERE title_id = @title AND custom_id = @custom
+                  RETURNING id)
+              INSERT INTO sessions (ticket_hash, player_id, title_id, expires_at)
+              SELECT @hash, id, @title, @expires FROM p
+              RETURNING player_id;
+              """;
+        await using var command = source.CreateCommand(sql);
+        command.Parameters.Add(new NpgsqlParameter<string>("id", r.NewPlayerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", r.TitleId));
+        command.Parameters.Add(new NpgsqlParameter<string>("custom", r.CustomId));
+        command.Parameters.Add(new NpgsqlParameter<string?>("country", r.CountryCode));
+        command.Parameters.Add(new NpgsqlParameter<long>("now", r.Now.ToUnixTimeMilliseconds()));
+        command.Parameters.Add(new NpgsqlParameter<byte[]>("hash", r.TicketHash));
+        command.Parameters.Add(new NpgsqlParameter<long>("expires", r.ExpiresAt.ToUnixTimeMilliseconds()));
+        var playerId = (string?)await command.ExecuteScalarAsync(ct);
+        return playerId is null ? null : new LoginRecord(playerId, playerId == r.NewPlayerId);
+    }
+
+    public async Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand(
+            "SELECT player_id, title_id, expires_at FROM sessions WHERE ticket_hash = @hash AND expires_at > @now;");
+        command.Parameters.Add(new NpgsqlParameter<byte[]>("hash", ticketHash));
+        command.Parameters.Add(new NpgsqlParameter<long>("now", now.ToUnixTimeMilliseconds()));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new SessionRecord(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
+    }
+
+    public async Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            UPDATE players SET display_name = @name, name_key = @key, country_code = COALESCE(@country, country_code)
+            WHERE id = @player AND title_id = @title;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("name", displayName));
+        command.Parameters.Add(new NpgsqlParameter<string>("key", nameKey));
+        command.Parameters.Add(new NpgsqlParameter<string?>("country", countryCode));
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        try
+        {
+            await command.ExecuteNonQueryAsync(ct);
+            return true;
+        }
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UniqueViolation)
+        {
+            return false;
+        }
+    }
+
+    public async Task UpdateStatisticsAsync(string titleId, string playerId, IReadOnlyList<StatisticWrite> statistics, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            INSERT INTO statistics (player_id, name, title_id, value, reached_seq)
+            SELECT @player, u.name, @title, u.value, nextval('statistic_reached')
+            FROM unnest(@names, @values) WITH ORDINALITY AS u(name, value, i)
+            ORDER BY u.i
+            ON CONFLICT (player_id, name) DO UPDATE
+                SET reached_seq = CASE WHEN statistics.value = excluded.value THEN statistics.reached_seq ELSE excluded.reached_seq END,
+                    value = excluded.value;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        command.Parameters.Add(new NpgsqlParameter<string[]>("names", statistics.Select(s => s.Name).ToArray()));
+        command.Parameters.Add(new NpgsqlParameter<int[]>("values", statistics.Select(s => s.Value).ToArray()));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand(
+            "SELECT id, title_id, display_name, country_code FROM players WHERE id = @player;");
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new ProfileRecord(reader.GetString(0), reader.GetString(1),
+            reader.IsDBNull(2) ? null : reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3));
+    }
+
+    public async Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            SELECT s.value, s.player_id, p.display_name, p.country_code
+            FROM statistics s JOIN players p ON p.id = s.player_id
+            WHERE s.title_id = @title AND s.name = @name
+            ORDER BY s.value DESC, s.reached_seq
+            LIMIT @count OFFSET @start;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        command.Parameters.Add(new NpgsqlParameter<string>("name", statistic));
+        command.Parameters.Add(new NpgsqlParameter<int>("count", count));
+        command.Parameters.Add(new NpgsqlParameter<int>("start", start));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<LeaderboardRow>(count);
+        while (await reader.ReadAsync(ct))
+            rows.Add(new LeaderboardRow(reader.GetInt32(0), reader.GetString(1),
+                reader.IsDBNull(2) ? null : reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3)));
+        return rows;
+    }
+
+    public async Task<IReadOnlyDictionary<string, string>> GetConfigAsync(string titleId, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("SELECT key, value FROM title_config WHERE title_id = @title ORDER BY key;");
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (await reader.ReadAsync(ct))
+            values[reader.GetString(0)] = reader.GetString(1);
+        return values;
+    }
+
+    public async Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var tx = await connection.BeginTransactionAsync(ct);
+        foreach (var (key, value) in changes)
+        {
+            await using var command = value is null
+                ? new NpgsqlCommand("DELETE FROM title_config WHERE title_id = @title AND key = @key;", connection, tx)
+                : new NpgsqlCommand("""
+                    INSERT INTO title_config (title_id, key, value) VALUES (@title, @key, @value)
+                    ON CONFLICT (title_id, key) DO UPDATE SET value = excluded.value;
+                    """, connection, tx);
+            command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+            command.Parameters.Add(new NpgsqlParameter<string>("key", key));
+            if (value is not null)
+                command.Parameters.Add(new NpgsqlParameter<string>("value", value));
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            INSERT INTO events (title_id, player_id, name, parameters, received_at)
+            SELECT @title, @player, u.name, u.parameters::jsonb, @at
+            FROM unnest(@names, @parameters) WITH ORDINALITY AS u(name, parameters, i)
+            ORDER BY u.i;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string[]>("names", events.Select(e => e.Name).ToArray()));
+        command.Parameters.Add(new NpgsqlParameter<string[]>("parameters", events.Select(e => e.ParametersJson).ToArray()));
+        command.Parameters.Add(new NpgsqlParameter<long>("at", receivedAt.ToUnixTimeMilliseconds()));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("DELETE FROM sessions WHERE expires_at <= @now;");
+        command.Parameters.Add(new NpgsqlParameter<long>("now", now.ToUnixTimeMilliseconds()));
+        return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public ValueTask DisposeAsync() => source.DisposeAsync();
+
+    static async Task ExecuteAsync(NpgsqlConnection connection, NpgsqlTransaction tx, string sql, CancellationToken ct)
+    {
+        await using var command = new NpgsqlCommand(sql, connection, tx);
+        await command.ExecuteNonQueryAsync(ct);
+    }
+}

@@ -1,0 +1,379 @@
+using Microsoft.Data.Sqlite;
+
+namespace FruitFling.Backend.Storage;
+
+/// <summary>
+/// The embedded store: one SQLite file in WAL mode. WAL with synchronous=NORMAL keeps every committed
+/// transaction through a killed process (not through a power cut on some disks). Writes of this process
+/// queue on one gate instead of spinning on SQLite's busy lock.
+/// </summary>
+public sealed class SqliteBackendStore : IBackendStore
+{
+    const int SchemaVersion = 1;
+
+    readonly string connectionString;
+    readonly SemaphoreSlim writeGate = new(1, 1);
+
+    public SqliteBackendStore(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        FilePath = Path.GetFullPath(path);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string FilePath { get; }
+
+    public async Task MigrateAsync(CancellationToken ct)
+    {
+        if (Path.GetDirectoryName(FilePath) is { Length: > 0 } folder)
+            Directory.CreateDirectory(folder);
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL;", ct);
+            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            await ExecuteAsync(connection, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);", ct);
+            long version;
+            await using (var read = Command(connection, tx, "SELECT COALESCE(MAX(version), 0) FROM schema_version;"))
+                version = (long)(await read.ExecuteScalarAsync(ct))!;
+            if (version > SchemaVersion)
+                throw new InvalidOperationException($"{FilePath} has schema version {version}, newer than this service ({SchemaVersion})");
+            if (version < 1)
+            {
+                await ExecuteAsync(connection, tx, """
+                    CREATE TABLE players (
+                        id TEXT PRIMARY KEY,
+                        title_id TEXT NOT NULL,
+                        custom_id TEXT NOT NULL,
+                        display_name TEXT,
+                        name_key TEXT,
+                        country_code TEXT,
+                        created_at INTEGER NOT NULL,
+                        last_login_at INTEGER NOT NULL,
+                        UNIQUE (title_id, custom_id)
+                    );
+                    CREATE UNIQUE INDEX players_name ON players (title_id, name_key) WHERE name_key IS NOT NULL;
+                    CREATE TABLE sessions (
+                        ticket_hash BLOB PRIMARY KEY,
+                        player_id TEXT NOT NULL,
+                        title_id TEXT NOT NULL,
+                        expires_at INTEGER NOT NULL
+                    ) WITHOUT ROWID;
+                    CREATE INDEX sessions_expiry ON sessions (expires_at);
+                    CREATE TABLE statistics (
+                        player_id TEXT NOT NULL,
+                        name TEXT NOT NULL,
+                        title_id TEXT NOT NULL,
+                        value INTEGER NOT NULL,
+                        reached_seq INTEGER NOT NULL,
+                        PRIMARY KEY (player_id, name)
+                    ) WITHOUT ROWID;
+                    CREATE INDEX statistics_board ON statistics (title_id, name, value DESC, reached_seq);
+                    CREATE TABLE counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
+                    INSERT INTO counters (name, value) VALUES ('reached_seq', 0);
+                    CREATE TABLE title_config (
+                        title_id TEXT NOT NULL,
+                        key TEXT NOT NULL,
+                        value TEXT NOT NULL,
+                        PRIMARY KEY (title_id, key)
+                    );
+                    CREATE TABLE events (
+                        id INTEGER PRIMARY KEY,
+                        title_id TEXT NOT NULL,
+                        player_id TEXT NOT NULL,
+                        name TEXT NOT NULL,
+                        parameters TEXT NOT NULL,
+                        received_at INTEGER NOT NULL
+                    );
+                    INSERT INTO schema_version (version) VALUES (1);
+                    """, ct);
+            }
+            await tx.CommitAsync(ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            string? playerId;
+            if (r.CreateAccount)
+            {
+                await using var upsert = Command(connection, tx, """
+                    INSERT INTO players (id, title_id, custom_id, country_code, created_at, last_login_at)
+                    VALUES ($id, $title, $custom, $country, $now, $now)
+                    ON CONFLICT (title_id, custom_id) DO UPDATE
+                        SET last_login_at = excluded.last_login_at,
+                            country_code = COALESCE(excluded.country_code, players.country_code)
+                    RETURNING id;
+                    """,
+                    ("$id", r.NewPlayerId), ("$title", r.TitleId), ("$custom", r.CustomId),
+                    ("$country", r.CountryCode), ("$now", r.Now.ToUnixTimeMilliseconds()));
+                playerId = (string?)await upsert.ExecuteScalarAsync(ct);
+            }
+            else
+            {
+                await using var update = Command(connection, tx, """
+                    UPDATE players SET last_login_at = $now, country_code = COALESCE($country, country_code)
+                    WHERE title_id = $title AND custom_id = $custom
+                    RETURNING id;
+                    """,
+                    ("$title", r.TitleId), ("$custom", r.CustomId), ("$country", r.CountryCode),
+                    ("$now", r.Now.ToUnixTimeMilliseconds()));
+                playerId = (string?)await update.ExecuteScalarAsync(ct);
+            }
+            if (playerId is null)
+                return null;
+            await using (var session = Command(connection, tx,
+                "INSERT INTO sessions (ticket_hash, player_id, title_id, expires_at) VALUES ($hash, $player, $title, $expires);",
+                ("$hash", r.TicketHash), ("$player", playerId), ("$title", r.TitleId),
+                ("$expires", r.ExpiresAt.ToUnixTimeMilliseconds())))
+                await session.ExecuteNonQueryAsync(ct);
+            await tx.CommitAsync(ct);
+            return new LoginRecord(playerId, playerId == r.NewPlayerId);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var read = Command(connection, null,
+            "SELECT player_id, title_id, expires_at FROM sessions WHERE ticket_hash = $hash AND expires_at > $now;",
+            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds()));
+        await using var reader = await read.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new SessionRecord(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
+    }
+
+    public async Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var update = Command(connection, null, """
+                UPDATE players SET display_name = $name, name_key = $key, country_code = COALESCE($country, country_code)
+                WHERE id = $player AND title_id = $title;
+                """,
+                ("$name", displayName), ("$key", nameKey), ("$country", countryCode), ("$player", playerId), ("$title", titleId));
+            await update.ExecuteNonQueryAsync(ct);
+            return true;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 19 && e.SqliteExtendedErrorCode == 2067)
+        {
+            return false;
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task UpdateStatisticsAsync(string titleId, string playerId, IReadOnlyList<StatisticWrite> statistics, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            long first;
+            await using (var counter = Command(connection, tx,
+                "UPDATE counters SET value = value + $n WHERE name = 'reached_seq' RETURNING value - $n;",
+                ("$n", (long)statistics.Count)))
+                first = (long)(await counter.ExecuteScalarAsync(ct))!;
+            await using var upsert = Command(connection, tx, """
+                INSERT INTO statistics (player_id, name, title_id, value, reached_seq)
+                VALUES ($player, $name, $title, $value, $seq)
+                ON CONFLICT (player_id, name) DO UPDATE
+                    SET reached_seq = CASE WHEN statistics.value = excluded.value THEN statistics.reached_seq ELSE excluded.reached_seq END,
+                        value = excluded.value;
+                """,
+                ("$player", playerId), ("$name", ""), ("$title", titleId), ("$value", 0), ("$seq", 0L));
+            for (var i = 0; i < statistics.Count; i++)
+            {
+                upsert.Parameters["$name"].Value = statistics[i].Name;
+                upsert.Parameters["$value"].Value = statistics[i].Value;
+                upsert.Parameters["$seq"].Value = first + i + 1;
+                await upsert.ExecuteNonQueryAsync(ct);
+            }
+            await tx.CommitAsync(ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var read = Command(connection, null,
+            "SELECT id, title_id, display_name, country_code FROM players WHERE id = $player;", ("$player", playerId));
+        await using var reader = await read.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new ProfileRecord(reader.GetString(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3));
+    }
+
+    public async Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var read = Command(connection, null, """
+            SELECT s.value, s.player_id, p.display_name, p.country_code
+            FROM statistics s JOIN players p ON p.id = s.player_id
+            WHERE s.title_id = $title AND s.name = $name
+            ORDER BY s.value DESC, s.reached_seq
+            LIMIT $count OFFSET $start;
+            """,
+            ("$title", titleId), ("$name", statistic), ("$count", count), ("$start", start));
+        await using var reader = await read.ExecuteReaderAsync(ct);
+        var rows = new List<LeaderboardRow>(count);
+        while (await reader.ReadAsync(ct))
+            rows.Add(new LeaderboardRow(reader.GetInt32(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3)));
+        return rows;
+    }
+
+    public async Task<IReadOnlyDictionary<string, string>> GetConfigAsync(string titleId, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var read = Command(connection, null,
+            "SELECT key, value FROM title_config WHERE title_id = $title ORDER BY key;", ("$title", titleId));
+        await using var reader = await read.ExecuteReaderAsync(ct);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (await reader.ReadAsync(ct))
+            values[reader.GetString(0)] = reader.GetString(1);
+        return values;
+    }
+
+    public async Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            foreach (var (key, value) in changes)
+            {
+                await using var write = value is null
+                    ? Command(connection, tx, "DELETE FROM title_config WHERE title_id = $title AND key = $key;",
+                        ("$title", titleId), ("$key", key))
+                    : Command(connection, tx, """
+                        INSERT INTO title_config (title_id, key, value) VALUES ($title, $key, $value)
+                        ON CONFLICT (title_id, key) DO UPDATE SET value = excluded.value;
+                        """, ("$title", titleId), ("$key", key), ("$value", value));
+                await write.ExecuteNonQueryAsync(ct);
+            }
+            await tx.CommitAsync(ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
+            await using var insert = Command(connection, tx, """
+                INSERT INTO events (title_id, player_id, name, parameters, received_at)
+                VALUES ($title, $player, $name, $parameters, $at);
+                """,
+                ("$title", titleId), ("$player", playerId), ("$name", ""), ("$parameters", ""),
+                ("$at", receivedAt.ToUnixTimeMilliseconds()));
+            foreach (var e in events)
+            {
+                insert.Parameters["$name"].Value = e.Name;
+                insert.Parameters["$parameters"].Value = e.ParametersJson;
+                await insert.ExecuteNonQueryAsync(ct);
+            }
+            await tx.CommitAsync(ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            await using var delete = Command(connection, null,
+                "DELETE FROM sessions WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
+            return await delete.ExecuteNonQueryAsync(ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        // Pooled connections keep the file open; let go so the file can be moved or deleted.
+        using (var connection = new SqliteConnection(connectionString))
+            SqliteConnection.ClearPool(connection);
+        writeGate.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            // synchronous is per connection and not stored in the file.
+            await ExecuteAsync(connection, null, "PRAGMA synchronous=NORMAL;", ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = tx;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+
+    static async Task ExecuteAsync(SqliteConnection connection, SqliteTransaction? tx, string sql, CancellationToken ct)
+    {
+        await using var command = Command(connection, tx, sql);
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    static string? NullableString(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? null : reader.GetString(column);
+}

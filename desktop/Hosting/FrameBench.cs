@@ -1,0 +1,260 @@
+namespace FruitFling.Desktop.Hosting;
+
+using System.Diagnostics;
+using System.Globalization;
+using FruitFling.Desktop.Rendering;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Input;
+using FruitFling.Engine.Rendering;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+using Raylib_cs;
+
+/// <summary>
+/// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home
+/// screen, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
+/// list again and again through the renderer alone, with no game frame in between: that replay is the floor the game
+/// is measured against.
+/// </summary>
+internal sealed class FrameBench(int frames, string levelText)
+{
+    private const int WarmFrames = 40;
+
+    // Aim a little to the right, held, so the thrower winds up and the dotted curve is drawn as in play.
+    private static readonly System.Numerics.Vector2 AimStick = new(0.35f, -1f);
+
+    private readonly List<double> times = new(frames);
+    private readonly List<double> drawTimes = new(frames);
+    private readonly List<Row> rows = [];
+    private IReadOnlyList<(char Set, int Number)> levels = [];
+    private Phase phase = Phase.WaitHome;
+    private int levelIndex;
+    private int count;
+    private long lastEnd;
+    private RenderStats stats;
+
+    private enum Phase
+    {
+        WaitHome,
+        WarmHome,
+        Home,
+        WarmPlay,
+        Play,
+    }
+
+    /// <summary>Set while a benchmark runs; the window host calls it around every frame.</summary>
+    public static FrameBench? Current { get; set; }
+
+    /// <summary>Parses "A30", "B1-B30", "A1-30", "all" and comma lists of them; null when the text is not one.</summary>
+    public static IReadOnlyList<(char Set, int Number)>? ParseLevels(string text, int maxLevel)
+    {
+        var list = new List<(char, int)>();
+        foreach (string raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (raw.Equals("all", StringComparison.OrdinalIgnoreCase))
+            {
+                for (int s = 0; s < 2; s++)
+                {
+                    for (int n = 1; n <= maxLevel; n++)
+                    {
+                        list.Add(("AB"[s], n));
+                    }
+                }
+
+                continue;
+            }
+
+            string[] ends = raw.Split('-');
+            if (ends.Length > 2 || !TryLevel(ends[0], null, out char set, out int first))
+            {
+                return null;
+            }
+
+            int last = first;
+            if (ends.Length == 2 && !TryLevel(ends[1], set, out _, out last))
+            {
+                return null;
+            }
+
+            if (last < first || last > maxLevel)
+            {
+                return null;
+            }
+
+            for (int n = first; n <= last; n++)
+            {
+                list.Add((set, n));
+            }
+        }
+
+        return list.Count > 0 ? list : null;
+    }
+
+    /// <summary>Before the frame: keeps the loop uncapped and holds the aim while a level is played.</summary>
+    public void BeforeFrame(Runtime runtime, InputFrame input)
+    {
+        runtime.Time.TargetFrameRate = 0;
+        input.GamepadLeftStick = phase is Phase.WarmPlay or Phase.Play ? AimStick : System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>After the frame is presented: records it and moves the run on; quits the game when all is measured.</summary>
+    public void AfterFrame(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    {
+        // From the end of one frame to the end of the next: the whole loop, input and present included.
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds;
+        lastEnd = now;
+        switch (phase)
+        {
+            case Phase.WaitHome:
+                if (GameManager.Instance is { } game && PopupController.Instance != null && game.LevelController != null)
+                {
+                    int maxLevel = (ConfigController.Game ?? new GameConfig()).MaxLevel;
+                    if (ParseLevels(levelText, maxLevel) is not { } parsed)
+                    {
+                        Console.Error.WriteLine($"error: --bench-level \"{levelText}\" names no level of A1..A{maxLevel}, B1..B{maxLevel} (e.g. A30, B1-B30, all).");
+                        Current = null;
+                        runtime.Application.Quit();
+                        break;
+                    }
+
+                    levels = parsed;
+                    Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
+                    BuildLevel(game);
+                }
+
+                break;
+            case Phase.WarmHome or Phase.WarmPlay:
+                if (++count >= WarmFrames)
+                {
+                    phase = phase == Phase.WarmHome ? Phase.Home : Phase.Play;
+                    count = 0;
+                    times.Clear();
+                    drawTimes.Clear();
+                }
+
+                break;
+            case Phase.Home or Phase.Play:
+                times.Add(ms);
+                drawTimes.Add(renderer.Stats.Milliseconds);
+                stats = renderer.Stats;
+                if (times.Count < frames)
+                {
+                    break;
+                }
+
+                Finish(runtime, renderer, area);
+                lastEnd = Stopwatch.GetTimestamp();
+                break;
+        }
+    }
+
+    private void Finish(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    {
+        (char set, int number) = levels[levelIndex];
+        string name = $"{set}{number}";
+        List<double> replay = Replay(renderer, runtime.Rendering.List, area);
+        var row = new Row(name, phase == Phase.Home ? "home" : "play", Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
+        rows.Add(row);
+        Console.WriteLine(row.Line());
+        GameManager game = GameManager.Instance!;
+        if (phase == Phase.Home)
+        {
+            game.StartGame();
+            phase = Phase.WarmPlay;
+            count = 0;
+            return;
+        }
+
+        if (++levelIndex < levels.Count)
+        {
+            BuildLevel(game);
+            return;
+        }
+
+        Row worst = rows.MaxBy(r => r.Game.Median)!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: worst {worst.Level} {worst.Screen} median {worst.Game.Median:0.0} ms ({1000 / worst.Game.Median:0} fps), worst ratio {rows.Max(r => r.Ratio):0.00}"));
+        Current = null;
+        runtime.Application.Quit();
+    }
+
+    private void BuildLevel(GameManager game)
+    {
+        (char set, int number) = levels[levelIndex];
+        Data.UseLevelABTesting = set == 'B' ? 1 : 0;
+        Data.CurrentLevel = number;
+        game.ReturnHome();
+        phase = Phase.WarmHome;
+        count = 0;
+    }
+
+    // The same list drawn again with nothing else in the frame: what raylib alone needs for it.
+    private List<double> Replay(RaylibRenderer renderer, RenderList live, Letterbox area)
+    {
+        RenderList copy = Snapshot(live);
+        var result = new List<double>(frames);
+        for (int i = 0; i < frames + 5; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            renderer.DrawFrame(copy, area, null);
+            if (i >= 5)
+            {
+                result.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+
+        return result;
+    }
+
+    private static RenderList Snapshot(RenderList live)
+    {
+        var copy = new RenderList { Camera = live.Camera, Light = live.Light, HasCamera = live.HasCamera };
+        copy.Opaque.AddRange(live.Opaque);
+        copy.Transparent.AddRange(live.Transparent);
+        copy.Lines.AddRange(live.Lines);
+        copy.WorldTexts.AddRange(live.WorldTexts);
+        copy.UiVertices.AddRange(live.UiVertices);
+        copy.Ui.AddRange(live.Ui);
+        return copy;
+    }
+
+    private static bool TryLevel(string text, char? set, out char s, out int n)
+    {
+        s = set ?? '?';
+        n = 0;
+        if (text.Length > 0 && char.ToUpperInvariant(text[0]) is 'A' or 'B')
+        {
+            if (set != null && char.ToUpperInvariant(text[0]) != set)
+            {
+                return false;
+            }
+
+            s = char.ToUpperInvariant(text[0]);
+            text = text[1..];
+        }
+
+        return s != '?' && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+    }
+
+    private readonly record struct Summary(double Min, double Median, double P95)
+    {
+        public static Summary Of(List<double> samples)
+        {
+            var sorted = samples.Order().ToArray();
+            return sorted.Length == 0
+                ? default
+                : new Summary(sorted[0], sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)]);
+        }
+    }
+
+    private readonly record struct Row(string Level, string Screen, Summary Game, double Draw, Summary Bare, RenderStats Stats)
+    {
+        public double Ratio => Bare.Median > 0 ? Game.Median / Bare.Median : 0;
+
+        public string Line() => string.Create(CultureInfo.InvariantCulture,
+            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws, {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
+    }
+}

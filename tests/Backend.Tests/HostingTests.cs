@@ -1,0 +1,49 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace FruitFling.Backend.Tests;
+
+/// <summary>The entry point the game calls: the service in-process on a loopback port.</summary>
+public sealed class HostingTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("ff-embedded-").FullName;
+
+    [Fact]
+    public async Task The_embedded_service_serves_on_loopback_keeps_its_file_and_stops_on_dispose()
+    {
+        var database = Path.Combine(folder, "nested", "backend.db");
+        Uri address;
+        string playerId;
+        await using (var backend = await EmbeddedBackend.StartAsync(database))
+        {
+            address = backend.BaseAddress;
+            Assert.Equal("127.0.0.1", address.Host);
+            Assert.NotEqual(0, address.Port);
+            using var http = new HttpClient { BaseAddress = address };
+            var login = await http.PostAsJsonAsync("v1/login", new { titleId = "FruitFling", customId = "0f8fad5b-d9cb-469f-a165-70867728950e", createAccount = true });
+            Assert.Equal(200, (int)login.StatusCode);
+            playerId = (await login.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("playerId").GetString()!;
+        }
+        Assert.True(File.Exists(database));
+
+        using (var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(5) })
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync("v1/health"));
+
+        // A second start on the same file finds the same account.
+        await using (var again = await EmbeddedBackend.StartAsync(database))
+        {
+            using var http = new HttpClient { BaseAddress = again.BaseAddress };
+            var login = await http.PostAsJsonAsync("v1/login", new { titleId = "FruitFling", customId = "0f8fad5b-d9cb-469f-a165-70867728950e", createAccount = true });
+            var body = await login.Content.ReadFromJsonAsync<JsonElement>();
+            Assert.Equal(playerId, body.GetProperty("playerId").GetString());
+            Assert.False(body.GetProperty("newlyCreated").GetBoolean());
+        }
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+}
