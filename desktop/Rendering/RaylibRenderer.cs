@@ -3,6 +3,7 @@ namespace FruitFling.Desktop.Rendering;
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Rendering.Meshes;
 using Raylib_cs;
 
 /// <summary>Draws the engine's render list: icons first, then the 3D scene, world texts and UI in the play area.</summary>
@@ -12,12 +13,15 @@ internal sealed partial class RaylibRenderer : IDisposable
     private const int CullFaceBack = 1;
 
     private readonly LitShader shader;
-    private readonly PrimitiveMeshes meshes;
+    private readonly MeshCache meshes = new();
+    private readonly int maxSegments;
+    private ViewVolume volume;
 
+    /// <summary><paramref name="meshDetail"/> caps the segments of round meshes at twice its value.</summary>
     public RaylibRenderer(string contentRoot, int meshDetail)
     {
         shader = new LitShader();
-        meshes = new PrimitiveMeshes(meshDetail);
+        maxSegments = Math.Clamp(meshDetail * 2, MeshLod.Levels[0], MeshLod.Levels[^1]);
         Textures = new TextureCache();
         Fonts = new FontCache(contentRoot);
     }
@@ -111,6 +115,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         float far = MathF.Max(view.Far, near + 0.01f);
         Rlgl.MultMatrixf(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, area.Width / (float)area.Height, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        volume = new ViewVolume(view, area.Width / (float)area.Height, area.Height * scaleY);
 
         Rlgl.SetCullFace(CullFaceFront);
         shader.SetLight(light);
@@ -142,14 +147,33 @@ internal sealed partial class RaylibRenderer : IDisposable
         Rlgl.Viewport(0, 0, (int)(targetWidth * scaleX), (int)(targetHeight * scaleY));
     }
 
-    private void DrawMesh(MeshDraw d)
+    private void DrawMesh(in MeshDraw d)
     {
-        shader.SetSurface(d.Color, d.Unlit);
-        foreach ((Mesh mesh, Matrix4x4 local) in meshes.Parts(d.Mesh))
+        // Unit meshes are centred on their origin, so the matrix's translation is the bounding sphere's centre.
+        var centre = new Vector3(d.World.M41, d.World.M42, d.World.M43);
+        float radius;
+        float round;
+        if (d.Shape is { } shape)
         {
-            Raylib.DrawMesh(mesh, shader.Material, WorldToRaylib.Model(local * d.World));
-            Stats = Stats.AddDraw(mesh.VertexCount);
+            radius = meshes.ShapeRadius(shape) * MeshLod.MaxScale(d.World);
+            round = 2f * radius;
         }
+        else
+        {
+            radius = PrimitiveGeometry.BoundingRadius(d.Mesh) * MeshLod.MaxScale(d.World);
+            round = MeshLod.RoundDiameter(d.Mesh, d.World);
+        }
+
+        if (!volume.Sees(centre, radius))
+        {
+            return;
+        }
+
+        int segments = Math.Min(maxSegments, MeshLod.Segments(volume.ProjectedSize(centre, round)));
+        Mesh mesh = d.Shape is { } s ? meshes.Shape(s, segments) : meshes.Primitive(d.Mesh, segments);
+        shader.SetSurface(d.Color, d.Unlit);
+        Raylib.DrawMesh(mesh, shader.Material, WorldToRaylib.Model(d.World));
+        Stats = Stats.AddDraw(mesh.VertexCount);
     }
 
     private static void DrawLine(LineDraw line)

@@ -34,7 +34,7 @@ public static class FrameLoop
                 {
                     if (steps++ < MaxFixedStepsPerFrame)
                     {
-                        runtime.Behaviours.RunStarts();
+                        runtime.Behaviours.RunStarts(Guard);
                         runtime.Behaviours.ForEach(static b => Guard(b, static x => x.FixedUpdate()));
                         runtime.Physics.Step(time.FixedDeltaTime);
                     }
@@ -45,7 +45,7 @@ public static class FrameLoop
                 }
             }
 
-            runtime.Behaviours.RunStarts();
+            runtime.Behaviours.RunStarts(Guard);
             runtime.Behaviours.ForEach(static b => Guard(b, static x => x.Update()));
             runtime.Tweens.Update(time.FrameDeltaTime, time.UnscaledDeltaTime);
             runtime.Tasks.Pump();

@@ -6,6 +6,9 @@ using System.Numerics;
 public struct MeshDraw
 {
     public PrimitiveMesh Mesh;
+
+    /// <summary>A generated shape drawn instead of <see cref="Mesh"/> when set.</summary>
+    public Meshes.IMeshShape? Shape;
     public Matrix4x4 World;
     public Color Color;
 

@@ -6,7 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the level returns home and the home screen closes
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level returns home and the home screen closes
 /// the window. On the gift and the end screens it is the button on offer, and nothing while none is: it never opens
 /// or leaves a screen that a click could not.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Popups != null && Runtime.Input.WasPressed(Key.Escape))
+        if (Popups != null && Runtime.UI.Navigation.BackPressed)
         {
             GoBack(Popups);
         }

@@ -7,6 +7,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 /// <summary>The thrower: its state, the turn back to rest after aiming, and the turn about at the end of a level.</summary>
@@ -59,7 +60,7 @@ public sealed class PlayerController : Behaviour, ILevelPlayer
 
     public void OnWin() => TurnAbout(() =>
     {
-        ThrowingLinks.PlaySound(SoundType.CharacterHura);
+        SoundController.Instance?.PlayFX(SoundType.CharacterHura);
         PlayerAnim?.PlayWin();
     });
 

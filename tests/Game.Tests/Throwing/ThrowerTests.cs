@@ -87,7 +87,7 @@ public sealed class ThrowerTests : GameTestBase
     {
         using ThrowingWorld world = new ThrowingWorld().Begin();
         PlayerController player = world.Player;
-        ThrowingLinks.IsPlaying = () => false;
+        world.Flow.IsPlaying = false;
         player.Transform.EulerAngles = new(0f, 30f, 0f);
         if (win)
         {

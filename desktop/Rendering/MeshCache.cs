@@ -1,0 +1,86 @@
+namespace FruitFling.Desktop.Rendering;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Rendering.Meshes;
+using Raylib_cs;
+
+/// <summary>
+/// One indexed GPU mesh per shape and segment count, uploaded on first use and kept until the renderer closes.
+/// Primitives and generated shapes (<see cref="IMeshShape"/>) go through the same cache.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private readonly Dictionary<(PrimitiveMesh, int), Mesh> primitives = [];
+    private readonly Dictionary<(IMeshShape, int), Mesh> shapes = [];
+    private readonly Dictionary<IMeshShape, float> shapeRadius = [];
+
+    /// <summary>The primitive at the segment count (box and plane have one form).</summary>
+    public Mesh Primitive(PrimitiveMesh mesh, int segments)
+    {
+        if (!PrimitiveGeometry.IsRound(mesh))
+        {
+            segments = 0;
+        }
+
+        if (!primitives.TryGetValue((mesh, segments), out Mesh m))
+        {
+            m = Upload(PrimitiveGeometry.Build(mesh, segments));
+            primitives.Add((mesh, segments), m);
+        }
+
+        return m;
+    }
+
+    public Mesh Shape(IMeshShape shape, int segments)
+    {
+        if (!shapes.TryGetValue((shape, segments), out Mesh m))
+        {
+            MeshData data = shape.Build(segments);
+            shapeRadius.TryAdd(shape, data.BoundingRadius);
+            m = Upload(data);
+            shapes.Add((shape, segments), m);
+        }
+
+        return m;
+    }
+
+    /// <summary>Radius around the origin of the shape's unit geometry, from its first build.</summary>
+    public float ShapeRadius(IMeshShape shape)
+    {
+        if (!shapeRadius.TryGetValue(shape, out float r))
+        {
+            Shape(shape, MeshLod.Levels[^1]);
+            r = shapeRadius[shape];
+        }
+
+        return r;
+    }
+
+    public void Dispose()
+    {
+        foreach (Mesh m in primitives.Values.Concat(shapes.Values))
+        {
+            Raylib.UnloadMesh(m);
+        }
+
+        primitives.Clear();
+        shapes.Clear();
+        shapeRadius.Clear();
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        Span<Vector3> positions = new(mesh.Vertices, data.Positions.Length);
+        Span<Vector3> normals = new(mesh.Normals, data.Normals.Length);
+        data.Positions.CopyTo(positions);
+        data.Normals.CopyTo(normals);
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,72 @@
+namespace FruitFling.Engine.Rendering.Meshes;
+
+using System.Numerics;
+
+/// <summary>Collects vertices and triangles for a <see cref="MeshData"/>; shape generators write through it.</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<ushort> indices = [];
+
+    public int VertexCount => positions.Count;
+
+    /// <summary>Adds a vertex and returns its index.</summary>
+    public int Vertex(Vector3 position, Vector3 normal)
+    {
+        if (positions.Count >= ushort.MaxValue)
+        {
+            throw new InvalidOperationException("A mesh holds at most 65,535 vertices; build it with fewer segments.");
+        }
+
+        positions.Add(position);
+        normals.Add(normal);
+        return positions.Count - 1;
+    }
+
+    /// <summary>Adds a triangle, counter-clockwise seen from the side its normals face.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        indices.Add((ushort)a);
+        indices.Add((ushort)b);
+        indices.Add((ushort)c);
+    }
+
+    /// <summary>Adds the quad a-b-c-d (counter-clockwise) as two triangles.</summary>
+    public void Quad(int a, int b, int c, int d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>
+    /// A grid of (<paramref name="columns"/> + 1) × (<paramref name="rows"/> + 1) vertices from <paramref name="at"/>,
+    /// which gives position and normal for (u, v) in 0..1. Triangles face along ∂p/∂v × ∂p/∂u: for a surface around +Y
+    /// with u turning from +X towards +Z and v rising, that is outwards.
+    /// </summary>
+    public void Grid(int columns, int rows, Func<float, float, (Vector3 Position, Vector3 Normal)> at)
+    {
+        ArgumentNullException.ThrowIfNull(at);
+        int first = VertexCount;
+        for (int r = 0; r <= rows; r++)
+        {
+            for (int c = 0; c <= columns; c++)
+            {
+                (Vector3 p, Vector3 n) = at(c / (float)columns, r / (float)rows);
+                Vertex(p, n);
+            }
+        }
+
+        int stride = columns + 1;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                int a = first + (r * stride) + c;
+                Quad(a, a + stride, a + stride + 1, a + 1);
+            }
+        }
+    }
+
+    public MeshData Build() => new([.. positions], [.. normals], [.. indices]);
+}
