@@ -31,6 +31,7 @@ public static class GamePlayScene
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
+        SaveWarning.Build();
         HudLinks.Wire();
 
         var levels = new GameObject("LevelController");

@@ -174,6 +174,7 @@ public sealed class GameManager : Singleton<GameManager>
         Data.StoreWin(
             Saturating.Add(config.CurrencyWin, Saturating.Multiply(bonusFruit, config.CurrencyBonusPerFruitHit)),
             config.GiftProgressGrowthAmount);
+        Data.Checkpoint();
         if (bonusFruit <= 0)
         {
             LevelController?.OnWinGame(bonusFruit);
@@ -199,6 +200,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         GameState = GameState.LoseGame;
+        Data.Checkpoint();
         FirebaseManager.LogEventOnLoseLevel(Data.CurrentLevel);
         currentLevel?.PlayerController?.OnLose();
         Tween.Sequence().AppendInterval(delayPopupShowTime).AppendCallback(() =>
