@@ -7,6 +7,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Time;
+using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
@@ -17,6 +18,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     private bool appliedFullScreen;
     private bool focused = true;
     private int targetFps = int.MinValue;
+    private PointerCursor cursor;
 
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
     public int Run(Action boot)
@@ -89,6 +91,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             FrameBench.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
+            ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
@@ -135,6 +138,16 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         {
             settings.FullScreen = appliedFullScreen;
             settings.Save();
+        }
+    }
+
+    private void ApplyCursor()
+    {
+        PointerCursor want = runtime.UI.Cursor;
+        if (want != cursor)
+        {
+            cursor = want;
+            Raylib.SetMouseCursor(want switch { PointerCursor.Hand => MouseCursor.PointingHand, PointerCursor.Text => MouseCursor.IBeam, _ => MouseCursor.Default });
         }
     }
 

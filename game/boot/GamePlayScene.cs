@@ -6,7 +6,6 @@ using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
-using FruitFling.Game.Screens.InGame;
 
 /// <summary>
 /// The play scene: the screen registry first (its screens must exist before the game manager goes home), the sound
@@ -32,12 +31,13 @@ public static class GamePlayScene
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
         SaveWarning.Build();
-        HudLinks.Wire();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();
 
         var game = new GameObject("GameManager");
-        game.AddComponent<GameManager>().LevelController = levelController;
+        GameManager manager = game.AddComponent<GameManager>();
+        manager.LevelController = levelController;
+        levelController.Flow = manager;
     }
 }

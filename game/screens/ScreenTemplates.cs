@@ -1,6 +1,8 @@
 namespace FruitFling.Game.Screens;
 
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Settings;
 
 /// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
 public static class ScreenTemplates
@@ -35,6 +37,9 @@ public static class ScreenTemplates
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
+        PopupSettingTemplate.Register(resources);
+        PopupDebugTemplate.Register(resources);
+        PopupDailyRewardTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
