@@ -30,6 +30,7 @@ public static class GamePlayScene
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
+        SaveWarning.Build();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();
