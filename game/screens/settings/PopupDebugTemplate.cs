@@ -3,6 +3,7 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.WinLose;
 
@@ -36,6 +37,7 @@ public static class PopupDebugTemplate
         ButtonCustom accept = EndScreenParts.Button(card, "ButtonAccept", new Vector2(0f, -420f), new Vector2(640f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform acceptFace);
         EndScreenParts.ButtonText(acceptFace, "Accept", Vector2.Zero, new Vector2(560f, 110f), 84f);
         accept.onClick += popup.OnClickAccept;
+        accept.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;
     }
 
