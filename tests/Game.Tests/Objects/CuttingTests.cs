@@ -19,7 +19,7 @@ public sealed class CuttingTests
     {
         using var objects = new ObjectsGame();
         var reported = new List<Fruit>();
-        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
+        objects.Play.FruitHit = f => reported.Add(f.GetComponent<Fruit>()!);
         Fruit fruit = objects.Place<Fruit>(ObjectPrefabPaths.Kiwi, Lane);
         int childrenBefore = objects.Level.Transform.Children.Count;
 
@@ -63,7 +63,7 @@ public sealed class CuttingTests
         FruitTree tree = objects.Place<FruitTree>(ObjectPrefabPaths.FruitTree, new Vector3(0, 0, 11));
         objects.CutAllFruitBut(objects.Level.Fruits[0]);
         var reported = new List<Fruit>();
-        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
+        objects.Play.FruitHit = f => reported.Add(f.GetComponent<Fruit>()!);
         GameState before = objects.Game.Game.GameState;
         int pulses = objects.Runtime.Haptics.Played.Count;
 
@@ -106,7 +106,7 @@ public sealed class CuttingTests
         Fruit last = (Fruit)objects.Level.Fruits[^1];
         objects.CutAllFruitBut(last);
         GameState stateWhenReported = GameState.PrepareGame;
-        ObjectLinks.HitFruit = (_, _) => stateWhenReported = objects.Game.Game.GameState;
+        objects.Play.FruitHit = _ => stateWhenReported = objects.Game.Game.GameState;
 
         last.OnHit();
 

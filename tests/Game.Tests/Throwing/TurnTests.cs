@@ -99,7 +99,7 @@ public sealed class TurnTests : GameTestBase
         world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
         WeaponThrow weapon = world.Throw(0f);
 
-        ThrowingLinks.CurrentLevel = () => nextLevel;
+        world.Flow.CurrentLevel = nextLevel;
         SceneObjects.Destroy(world.Root);
         world.Host.Step();
 
