@@ -4,13 +4,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Environment = FruitFling.Game.Objects.Environment;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-using Environment = FruitFling.Game.Objects.Environment;
 
 /// <summary>Builds a level template object from a parsed level file and the registered prefabs.</summary>
 public static class LevelBuilder
