@@ -26,10 +26,12 @@ public static class GamePlayScene
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
         ui.AddComponent<BackKey>().Popups = popups;
+        ui.AddComponent<MuteKey>();
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
+        SaveWarning.Build();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();

@@ -176,6 +176,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         Data.StoreWin(
             Saturating.Add(config.CurrencyWin, Saturating.Multiply(bonusFruit, config.CurrencyBonusPerFruitHit)),
             config.GiftProgressGrowthAmount);
+        Data.Checkpoint();
         if (bonusFruit <= 0)
         {
             LevelController?.OnWinGame(bonusFruit);
@@ -201,6 +202,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         }
 
         GameState = GameState.LoseGame;
+        Data.Checkpoint();
         FirebaseManager.LogEventOnLoseLevel(Data.CurrentLevel);
         currentLevel?.PlayerController?.OnLose();
         Tween.Sequence().AppendInterval(delayPopupShowTime).AppendCallback(() =>

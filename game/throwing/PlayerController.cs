@@ -37,8 +37,11 @@ public sealed class PlayerController : Behaviour, ILevelPlayer
             return;
         }
 
+        // A wind-up let go of gets the turn's time to end even when there is nothing to turn: otherwise the idle clip
+        // cuts it off at once, and a quick tap straight ahead throws only when its last frame happens to be long.
+        bool windingUp = PlayerState == PlayerState.IdleToHold && PlayerAnim is { IsWindingUp: true };
         PlayerState = PlayerState.Rotate;
-        if (Vector3.DistanceSquared(Transform.EulerAngles, Vector3.Zero) < 1e-10f)
+        if (Vector3.DistanceSquared(Transform.EulerAngles, Vector3.Zero) < 1e-10f && !windingUp)
         {
             PlayerState = PlayerState.Idle;
             return;
