@@ -96,6 +96,7 @@ internal static class Program
         finally
         {
             session?.Dispose();
+            AutoplayRun.Current?.Dispose();
             Log.CloseFile();
         }
     }
