@@ -2,17 +2,20 @@ namespace FruitFling.Desktop.Hosting;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 
 /// <summary>
 /// Brings up one end screen as soon as the play scene is ready, so screenshots can show it without playing a level:
 /// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
-/// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim).
+/// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
+/// "shop-weapons" and "shop-turn" (the character caught turning back to rest after a drag).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -35,6 +38,18 @@ internal static class ScreenPreview
             case "lose":
                 popups.Show<PopupLose>();
                 break;
+            case "shop" or "shop-turn":
+                popups.Show<PopupShop>();
+                if (name == "shop-turn")
+                {
+                    await HoldMidTurn(runtime, popups.Get<PopupShop>()!);
+                }
+
+                break;
+            case "shop-weapons":
+                popups.Show<PopupShop>();
+                popups.Get<PopupShop>()!.OnClickShopWeapon();
+                break;
             case "settings" or "settings-slide":
                 popups.Show<PopupBackground>();
                 popups.Show<PopupSetting>();
@@ -53,7 +68,7 @@ internal static class ScreenPreview
                 popups.Show<PopupDailyReward>();
                 break;
             default:
-                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, settings, settings-slide, debug, daily, daily-claimed, daily-week2, daily-loop).");
+                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, settings, settings-slide, debug, daily, daily-claimed, daily-week2, daily-loop, shop, shop-weapons, shop-turn).");
                 break;
         }
     });
@@ -85,6 +100,17 @@ internal static class ScreenPreview
         double start = runtime.Time.Elapsed;
         music.Switching();
         await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= music.TimeSwitching * 0.52);
+        runtime.Time.TimeScale = 0f;
+    }
+
+    // As if released after a quarter-turn drag: the model is frozen a moment into its turn back to rest.
+    private static async Task HoldMidTurn(Runtime runtime, PopupShop shop)
+    {
+        await runtime.Tasks.WaitUntil(() => shop.CanvasGroup!.Interactable);
+        Transform model = shop.PreviewModelGO!.GetComponentInChildren<ItemPreview>()!.ItemPreviewGO!.Transform;
+        model.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -2.2f);
+        double start = runtime.Time.Elapsed;
+        await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= 0.1);
         runtime.Time.TimeScale = 0f;
     }
 }

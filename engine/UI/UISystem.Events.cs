@@ -72,9 +72,11 @@ public sealed partial class UISystem
             Send<IScrollHandler>(FindHandler<IScrollHandler>(hitGo), static (h, e) => h.OnScroll(e));
         }
 
-        // Before the field reads its keys, so the Enter that ends an edit does not also press the field again.
+        // Before the field reads its keys, so the Enter that ends an edit does not also press the field again; a field
+        // that Enter has just begun editing reads keys from the next frame, or that same Enter would end the edit.
+        InputField? editing = FocusedField;
         Navigation.Process(input, runtime.Time.UnscaledDeltaTime);
-        if (FocusedField is { } field)
+        if (FocusedField is { } field && (field == editing || !input.WasPressed(Key.Enter)))
         {
             if (field.IsActiveAndEnabled)
             {

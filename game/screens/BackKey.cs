@@ -6,11 +6,12 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 
 /// <summary>
-/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level and the settings, calendar
-/// and debug screens return home and the home screen closes the window. On the gift and the end screens it is the
-/// button on offer, and nothing while none is: it never opens or leaves a screen that a click could not.
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level and the shop, settings,
+/// calendar and debug screens return home and the home screen closes the window. On the gift and the end screens it is
+/// the button on offer, and nothing while none is: it never opens or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -67,6 +68,10 @@ public sealed class BackKey : Behaviour
             {
                 lose.OnClickReplay();
             }
+        }
+        else if (IsShown(popups.Get<PopupShop>()) is { } shop)
+        {
+            shop.OnClickHome();
         }
         else if (IsShown(popups.Get<PopupInGame>()) is { } inGame)
         {

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
@@ -35,6 +36,9 @@ public static class PopupDailyRewardTemplate
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(128f, 128f), Centre);
         close.onClick += popup.Hide;
 
+        // The claimable day's button is shown after the cross, so it takes the focus whenever a day can be claimed.
+        close.GameObject.AddComponent<FocusDefault>();
+
         for (int k = 0; k < 6; k++)
         {
             var at = new Vector2((k % 3 - 1) * (SmallCard.X + 20f), k < 3 ? 410f : -20f);
@@ -52,6 +56,11 @@ public static class PopupDailyRewardTemplate
         popup.X5CoinText = x5;
         watch.onClick += popup.OnClickBtnClaimX5Video;
         popup.BtnWatchVideo = watch.GameObject;
+
+        // Where the watch button would be: a day is claimed, the next one opens 24 hours after it.
+        Text hint = EndScreenParts.Title(root, "HintText", "Come back tomorrow for the next reward!", new Vector2(0f, -750f), new Vector2(960f, 110f), 60f, UiStyle.Cream);
+        hint.GameObject.SetActive(false);
+        popup.HintText = hint;
         return popup.GameObject;
     }
 
@@ -92,6 +101,7 @@ public static class PopupDailyRewardTemplate
         ButtonCustom claim = EndScreenParts.Button(claimable.Transform, "Claim", new Vector2(0f, -(size.Y * 0.5f) + 20f), new Vector2(wide ? 360f : 260f, 100f), UiStyle.Leaf, UiStyle.LeafDark, out Transform face);
         EndScreenParts.ButtonText(face, "Claim", Vector2.Zero, new Vector2(220f, 80f), 56f);
         claim.onClick += item.OnClickClaim;
+        claim.GameObject.AddComponent<FocusDefault>();
         item.ClaimButton = claimable;
         return item;
     }

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.WinLose;
 
@@ -36,6 +37,7 @@ public static class PopupDebugTemplate
         ButtonCustom accept = EndScreenParts.Button(card, "ButtonAccept", new Vector2(0f, -420f), new Vector2(640f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform acceptFace);
         EndScreenParts.ButtonText(acceptFace, "Accept", Vector2.Zero, new Vector2(560f, 110f), 84f);
         accept.onClick += popup.OnClickAccept;
+        accept.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;
     }
 
@@ -80,10 +82,7 @@ public static class PopupDebugTemplate
         UiStyle.AddImage(box, UiStyle.Rounded(22), UiStyle.Ink).RaycastTarget = false;
         GameObject boxFace = UiStyle.Place(box.Transform, "Face", SettingsParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
         UiStyle.AddImage(boxFace, UiStyle.Rounded(18), Color.White).RaycastTarget = false;
-        GameObject tickBack = UiStyle.Place(box.Transform, "Checked", SettingsParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
-        Image tick = UiStyle.AddImage(tickBack, UiStyle.Rounded(18), SettingsArt.OnColor);
-        tick.RaycastTarget = false;
-        EndScreenParts.Icon(tickBack.Transform, "Tick", SettingsArt.Tick, Vector2.Zero, 64f, Color.White);
+        Image tick = EndScreenParts.Icon(box.Transform, "Checked", SettingsArt.Checked, Vector2.Zero, 80f, Color.White);
 
         Text label = EndScreenParts.Label(row.Transform, "Label", "Test mode (in-game debug controls)", new Vector2(60f, 0f), new Vector2(600f, 90f), 44f, UiStyle.Ink);
         label.Alignment = TextAnchor.MiddleLeft;

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Screens.WinLose;
 
@@ -22,14 +23,14 @@ public static class PopupSettingTemplate
         Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
-        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music);
+        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
         AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
         AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
         return popup.GameObject;
     }
 
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
-    private static void AddSwitch(Transform row, SoundSettingType type)
+    private static GameObject AddSwitch(Transform row, SoundSettingType type)
     {
         GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(300f, 120f));
         UiStyle.AddImage(track, SettingsArt.Track, Color.White, sliced: false);
@@ -54,5 +55,6 @@ public static class PopupSettingTemplate
         switcher.OnPos = onPos;
         switcher.SwitchText = label;
         button.OnClick += switcher.Switching;
+        return track;
     }
 }

@@ -81,7 +81,6 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("ButtonShop")]
     [InlineData("ButtonRank")]
     public void Buttons_to_screens_not_built_leave_the_home_screen_as_it_is(string button)
     {
