@@ -28,6 +28,7 @@ public static class BackendApp
         services.AddSingleton(options);
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton<IBackendStore>(_ => CreateStore(options));
+        services.AddSingleton<SessionCache>();
         services.AddHostedService<StoreMaintenance>();
         services.AddProblemDetails(problems => problems.CustomizeProblemDetails = context =>
             context.ProblemDetails.Detail ??= context.ProblemDetails.Status switch
@@ -45,6 +46,12 @@ public static class BackendApp
         });
 
         var app = builder.Build();
+        app.Use((context, next) =>
+        {
+            // Answers carry tickets and per-player data: no cache keeps them.
+            context.Response.Headers.CacheControl = "no-store";
+            return next(context);
+        });
         app.UseExceptionHandler();
         app.UseStatusCodePages();
         app.UseMiddleware<SessionResolver>();

@@ -23,7 +23,11 @@ public static class FrameLoop
         try
         {
             GameTime time = runtime.Time;
-            time.BeginFrame(unscaledDelta);
+
+            // A paused frame still routes input and draws, but no time passes, so nothing jumps on return.
+            bool stopped = runtime.Application.TimeStopped;
+            runtime.Audio.TimeStopped = stopped;
+            time.BeginFrame(stopped ? 0f : unscaledDelta);
             runtime.Input.BeginFrame(input, time.FrameCount == 0);
             runtime.UI.ProcessInput();
 

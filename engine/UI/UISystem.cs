@@ -122,6 +122,7 @@ public sealed partial class UISystem
         }
 
         Navigation.CollectDraws(list, Painter, runtime.Time.UnscaledElapsed);
+        CollectOverlay(list);
     }
 
     internal static Vector4 ToClip(Rect r) => new(r.X, r.Y, r.Width, r.Height);

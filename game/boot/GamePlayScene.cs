@@ -26,6 +26,7 @@ public static class GamePlayScene
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
         ui.AddComponent<BackKey>().Popups = popups;
+        ui.AddComponent<MuteKey>();
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);

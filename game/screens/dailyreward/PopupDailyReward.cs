@@ -27,6 +27,9 @@ public sealed class PopupDailyReward : Popup
 
     public Text? X5CoinText;
 
+    /// <summary>Says when to come back while no day of the week can be claimed.</summary>
+    public Text? HintText;
+
     private DailyRewardItem? currentItem;
 
     /// <summary>The card of the next day to claim, kept from an earlier fill when this week holds none.</summary>
@@ -76,6 +79,7 @@ public sealed class PopupDailyReward : Popup
         }
 
         BtnWatchVideo?.SetActive(currentItem is { DailyRewardItemState: DailyRewardItemState.ReadyToClaim, DailyRewardData.DailyRewardType: DailyRewardType.Coin });
+        HintText?.GameObject.SetActive(!DailyRewardItems.Exists(i => i.DailyRewardItemState == DailyRewardItemState.ReadyToClaim));
     }
 
     public static bool IsCurrentItem(int index) => index == Data.DailyRewardDayIndex;

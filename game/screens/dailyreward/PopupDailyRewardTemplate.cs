@@ -56,6 +56,11 @@ public static class PopupDailyRewardTemplate
         popup.X5CoinText = x5;
         watch.onClick += popup.OnClickBtnClaimX5Video;
         popup.BtnWatchVideo = watch.GameObject;
+
+        // Where the watch button would be: a day is claimed, the next one opens 24 hours after it.
+        Text hint = EndScreenParts.Title(root, "HintText", "Come back tomorrow for the next reward!", new Vector2(0f, -750f), new Vector2(960f, 110f), 60f, UiStyle.Cream);
+        hint.GameObject.SetActive(false);
+        popup.HintText = hint;
         return popup.GameObject;
     }
 

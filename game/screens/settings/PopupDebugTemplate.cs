@@ -82,10 +82,7 @@ public static class PopupDebugTemplate
         UiStyle.AddImage(box, UiStyle.Rounded(22), UiStyle.Ink).RaycastTarget = false;
         GameObject boxFace = UiStyle.Place(box.Transform, "Face", SettingsParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
         UiStyle.AddImage(boxFace, UiStyle.Rounded(18), Color.White).RaycastTarget = false;
-        GameObject tickBack = UiStyle.Place(box.Transform, "Checked", SettingsParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
-        Image tick = UiStyle.AddImage(tickBack, UiStyle.Rounded(18), SettingsArt.OnColor);
-        tick.RaycastTarget = false;
-        EndScreenParts.Icon(tickBack.Transform, "Tick", SettingsArt.Tick, Vector2.Zero, 64f, Color.White);
+        Image tick = EndScreenParts.Icon(box.Transform, "Checked", SettingsArt.Checked, Vector2.Zero, 80f, Color.White);
 
         Text label = EndScreenParts.Label(row.Transform, "Label", "Test mode (in-game debug controls)", new Vector2(60f, 0f), new Vector2(600f, 90f), 44f, UiStyle.Ink);
         label.Alignment = TextAnchor.MiddleLeft;

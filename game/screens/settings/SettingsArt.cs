@@ -58,9 +58,12 @@ public static class SettingsArt
         }
     });
 
-    /// <summary>A tick, for the test-mode box.</summary>
-    public static Sprite Tick => Glyph("glyph-tick", r =>
-        r.Fill(Shape.Polygon([new(14, 66), new(32, 48), new(54, 70), new(100, 18), new(118, 36), new(54, 104)]), Color.White));
+    /// <summary>The ticked test-mode box: a green square with a white tick, one picture so the toggle can hide it whole.</summary>
+    public static Sprite Checked => Glyph("glyph-checked", r =>
+    {
+        r.Fill(Shape.RoundedRect(new Rect(4, 4, 120, 120), 26), OnColor);
+        r.Fill(Shape.Polygon([new(24, 66), new(40, 50), new(56, 66), new(92, 26), new(108, 42), new(56, 98)]), Color.White);
+    });
 
     /// <summary>A cross, for close buttons.</summary>
     public static Sprite Cross => Glyph("glyph-cross", r =>

@@ -8,7 +8,7 @@ using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;
 
-public sealed class DailyRewardScreenTests
+public sealed class DailyRewardScreenTests : GameTestBase
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);
 
@@ -28,6 +28,7 @@ public sealed class DailyRewardScreenTests
         Assert.Equal(firstCoins.ToString(), daily.DailyRewardItems[0].CoinText!.Value);
         Assert.True(daily.BtnWatchVideo!.ActiveSelf);
         Assert.Equal((firstCoins * 5).ToString(), daily.X5CoinText!.Value);
+        Assert.False(daily.HintText!.GameObject.ActiveSelf);
 
         // Cards show what the day gives: coins with their number, a skin without one, nothing for a diamond.
         Assert.All(daily.DailyRewardItems, i =>
@@ -57,6 +58,7 @@ public sealed class DailyRewardScreenTests
         Assert.True(daily.DailyRewardItems[0].GreenTick!.ActiveSelf);
         Assert.Equal(DailyRewardItemState.NotClaim, daily.DailyRewardItems[1].DailyRewardItemState);
         Assert.False(daily.BtnWatchVideo!.ActiveSelf);
+        Assert.True(daily.HintText!.GameObject.ActiveSelf);
 
         // The overlay comes up for the flight over the calendar and goes again once the coins are in.
         Assert.True(overlay.GameObject.ActiveSelf);
