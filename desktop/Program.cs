@@ -103,6 +103,7 @@ internal static class Program
         finally
         {
             session?.Dispose();
+            AutoplayRun.Current?.Dispose();
             Log.CloseFile();
         }
     }
