@@ -8,7 +8,7 @@ using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 /// <summary>A run started on a chosen level (--level) plays it without moving the saved progress.</summary>
-public sealed class ChosenLevelTests
+public sealed class ChosenLevelTests : GameTestBase
 {
     [Fact]
     public void A_chosen_level_is_played_and_won_but_the_saved_level_stays_while_the_coins_are_kept()
