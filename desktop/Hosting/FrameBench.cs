@@ -33,6 +33,8 @@ internal sealed class FrameBench(int frames, string levelText)
     private int levelIndex;
     private int count;
     private long lastEnd;
+    private double firstFrameMs = -1;
+    private double longestStartFrame;
     private RenderStats stats;
 
     private enum Phase
@@ -109,6 +111,15 @@ internal sealed class FrameBench(int frames, string levelText)
         switch (phase)
         {
             case Phase.WaitHome:
+                if (firstFrameMs < 0)
+                {
+                    firstFrameMs = SinceProcessStart();
+                }
+                else
+                {
+                    longestStartFrame = Math.Max(longestStartFrame, ms);
+                }
+
                 if (GameManager.Instance is { } game && PopupController.Instance != null && game.LevelController != null)
                 {
                     int maxLevel = (ConfigController.Game ?? new GameConfig()).MaxLevel;
@@ -121,6 +132,8 @@ internal sealed class FrameBench(int frames, string levelText)
                     }
 
                     levels = parsed;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
                     Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
@@ -207,6 +220,12 @@ internal sealed class FrameBench(int frames, string levelText)
         }
 
         return result;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
     private static RenderList Snapshot(RenderList live)
