@@ -28,6 +28,7 @@ public static class BackendApp
         services.AddSingleton(options);
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton<IBackendStore>(_ => CreateStore(options));
+        services.AddSingleton<SessionCache>();
         services.AddHostedService<StoreMaintenance>();
         services.AddProblemDetails(problems => problems.CustomizeProblemDetails = context =>
             context.ProblemDetails.Detail ??= context.ProblemDetails.Status switch

@@ -55,7 +55,7 @@ public sealed class BackendOptions
         if (OperatorKey.Length is > 0 and < 16)
             return "Backend:OperatorKey must be at least 16 characters (or empty to switch the operator endpoints off)";
         if (RequestsPerMinutePerAddress < 0 || RequestsPerMinutePerAccount < 0)
-            return "rate limits must be 0 (off) or positive";
+            return "Backend:RequestsPerMinutePerAddress and Backend:RequestsPerMinutePerAccount must be 0 (off) or positive";
         return null;
     }
 }

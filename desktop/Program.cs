@@ -42,6 +42,18 @@ internal static class Program
             return 1;
         }
 
+        IDisposable claim;
+        try
+        {
+            claim = DataFolder.Claim(dataDir);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+
+        using IDisposable heldClaim = claim;
         if (options.ExportSave is { } exportFile)
         {
             return SaveCommands.Export(dataDir, exportFile, Console.Out, Console.Error);
@@ -73,6 +85,12 @@ internal static class Program
         catch (ConfigException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        catch (SettingsStoreException e)
+        {
+            // To the log as well: the player may only ever look there.
+            Log.Error(e.Message);
             return 1;
         }
         finally

@@ -54,8 +54,6 @@ public static class Validation
             // The zero-width joiner is a format character that emoji sequences need.
             if (!IsPrintable(rune) && rune.Value != 0x200D)
                 return $"{field} holds a character that is not allowed (U+{rune.Value:X4})";
-            if (rune.Value is 0x2028 or 0x2029)
-                return $"{field} holds a line break";
             index += used;
             count++;
         }

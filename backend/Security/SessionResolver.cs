@@ -6,7 +6,7 @@ namespace FruitFling.Backend.Security;
 /// Finds the session of a request's bearer ticket before rate limiting, so limits can count per account.
 /// Endpoints that need a session refuse the request themselves (<see cref="RequireSession"/>).
 /// </summary>
-public sealed class SessionResolver(RequestDelegate next, IBackendStore store, TimeProvider clock)
+public sealed class SessionResolver(RequestDelegate next, IBackendStore store, SessionCache cache, TimeProvider clock)
 {
     const string ItemKey = "FruitFling.Session";
 
@@ -14,7 +14,11 @@ public sealed class SessionResolver(RequestDelegate next, IBackendStore store, T
     {
         if (ReadTicket(context.Request) is { } ticket)
         {
-            var session = await store.FindSessionAsync(SessionTickets.Hash(ticket), clock.GetUtcNow(), context.RequestAborted);
+            var hash = SessionTickets.Hash(ticket);
+            var now = clock.GetUtcNow();
+            var session = cache.Find(hash, now);
+            if (session is null && (session = await store.FindSessionAsync(hash, now, context.RequestAborted)) is not null)
+                cache.Add(hash, session);
             if (session is not null)
                 context.Items[ItemKey] = session;
         }

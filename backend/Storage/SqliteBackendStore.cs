@@ -4,15 +4,16 @@ namespace FruitFling.Backend.Storage;
 
 /// <summary>
 /// The embedded store: one SQLite file in WAL mode. WAL with synchronous=NORMAL keeps every committed
-/// transaction through a killed process (not through a power cut on some disks). Writes of this process
-/// queue on one gate instead of spinning on SQLite's busy lock.
+/// transaction through a killed process (not through a power cut on some disks). Reads use pooled
+/// connections side by side; writes go through one <see cref="SqliteWriter"/>, which commits many of
+/// them at once instead of letting threads spin on SQLite's busy lock.
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
     const int SchemaVersion = 1;
 
     readonly string connectionString;
-    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly SqliteWriter writer;
 
     public SqliteBackendStore(string path)
     {
@@ -25,6 +26,44 @@ public sealed class SqliteBackendStore : IBackendStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        writer = new SqliteWriter(OpenWriter);
+        checkpoints = new Timer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
+    }
+
+    // The writer never checkpoints itself: copying the WAL back and syncing the file happens here,
+    // beside the writes, so no answer waits for a disk sync.
+    static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+    readonly Timer checkpoints;
+    int checkpointing;
+
+    SqliteConnection OpenWriter()
+    {
+        var connection = Open();
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA wal_autocheckpoint=0;";
+        pragma.ExecuteNonQuery();
+        return connection;
+    }
+
+    void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref checkpointing, 1) == 1)
+            return;
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // The next round tries again; a failed checkpoint loses nothing, the WAL only grows meanwhile.
+        }
+        finally
+        {
+            Volatile.Write(ref checkpointing, 0);
+        }
     }
 
     public string FilePath { get; }
@@ -33,8 +72,6 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         if (Path.GetDirectoryName(FilePath) is { Length: > 0 } folder)
             Directory.CreateDirectory(folder);
-        await writeGate.WaitAsync(ct);
-        try
         {
             await using var connection = await OpenAsync(ct);
             await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL;", ct);
@@ -58,7 +95,7 @@ public sealed class SqliteBackendStore : IBackendStore
                         created_at INTEGER NOT NULL,
                         last_login_at INTEGER NOT NULL,
                         UNIQUE (title_id, custom_id)
-                    );
+                    ) WITHOUT ROWID;
                     CREATE UNIQUE INDEX players_name ON players (title_id, name_key) WHERE name_key IS NOT NULL;
                     CREATE TABLE sessions (
                         ticket_hash BLOB PRIMARY KEY,
@@ -97,60 +134,35 @@ public sealed class SqliteBackendStore : IBackendStore
             }
             await tx.CommitAsync(ct);
         }
-        finally
-        {
-            writeGate.Release();
-        }
     }
 
-    public async Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct)
+    public Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct) => writer.RunAsync(w =>
     {
-        await writeGate.WaitAsync(ct);
-        try
-        {
-            await using var connection = await OpenAsync(ct);
-            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
-            string? playerId;
-            if (r.CreateAccount)
-            {
-                await using var upsert = Command(connection, tx, """
-                    INSERT INTO players (id, title_id, custom_id, country_code, created_at, last_login_at)
-                    VALUES ($id, $title, $custom, $country, $now, $now)
-                    ON CONFLICT (title_id, custom_id) DO UPDATE
-                        SET last_login_at = excluded.last_login_at,
-                            country_code = COALESCE(excluded.country_code, players.country_code)
-                    RETURNING id;
-                    """,
-                    ("$id", r.NewPlayerId), ("$title", r.TitleId), ("$custom", r.CustomId),
-                    ("$country", r.CountryCode), ("$now", r.Now.ToUnixTimeMilliseconds()));
-                playerId = (string?)await upsert.ExecuteScalarAsync(ct);
-            }
-            else
-            {
-                await using var update = Command(connection, tx, """
-                    UPDATE players SET last_login_at = $now, country_code = COALESCE($country, country_code)
-                    WHERE title_id = $title AND custom_id = $custom
-                    RETURNING id;
-                    """,
-                    ("$title", r.TitleId), ("$custom", r.CustomId), ("$country", r.CountryCode),
-                    ("$now", r.Now.ToUnixTimeMilliseconds()));
-                playerId = (string?)await update.ExecuteScalarAsync(ct);
-            }
-            if (playerId is null)
-                return null;
-            await using (var session = Command(connection, tx,
-                "INSERT INTO sessions (ticket_hash, player_id, title_id, expires_at) VALUES ($hash, $player, $title, $expires);",
-                ("$hash", r.TicketHash), ("$player", playerId), ("$title", r.TitleId),
-                ("$expires", r.ExpiresAt.ToUnixTimeMilliseconds())))
-                await session.ExecuteNonQueryAsync(ct);
-            await tx.CommitAsync(ct);
-            return new LoginRecord(playerId, playerId == r.NewPlayerId);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
-    }
+        var playerId = (string?)(r.CreateAccount
+            ? w.Command("""
+                INSERT INTO players (id, title_id, custom_id, country_code, created_at, last_login_at)
+                VALUES ($id, $title, $custom, $country, $now, $now)
+                ON CONFLICT (title_id, custom_id) DO UPDATE
+                    SET last_login_at = excluded.last_login_at,
+                        country_code = COALESCE(excluded.country_code, players.country_code)
+                RETURNING id;
+                """,
+                ("$id", r.NewPlayerId), ("$title", r.TitleId), ("$custom", r.CustomId),
+                ("$country", r.CountryCode), ("$now", r.Now.ToUnixTimeMilliseconds())).ExecuteScalar()
+            : w.Command("""
+                UPDATE players SET last_login_at = $now, country_code = COALESCE($country, country_code)
+                WHERE title_id = $title AND custom_id = $custom
+                RETURNING id;
+                """,
+                ("$title", r.TitleId), ("$custom", r.CustomId), ("$country", r.CountryCode),
+                ("$now", r.Now.ToUnixTimeMilliseconds())).ExecuteScalar());
+        if (playerId is null)
+            return null;
+        w.Command("INSERT INTO sessions (ticket_hash, player_id, title_id, expires_at) VALUES ($hash, $player, $title, $expires);",
+            ("$hash", r.TicketHash), ("$player", playerId), ("$title", r.TitleId),
+            ("$expires", r.ExpiresAt.ToUnixTimeMilliseconds())).ExecuteNonQuery();
+        return new LoginRecord(playerId, playerId == r.NewPlayerId);
+    });
 
     public async Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct)
     {
@@ -164,64 +176,45 @@ public sealed class SqliteBackendStore : IBackendStore
         return new SessionRecord(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
     }
 
-    public async Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct);
-        try
+    public Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct) =>
+        writer.RunAsync(w =>
         {
-            await using var connection = await OpenAsync(ct);
-            await using var update = Command(connection, null, """
-                UPDATE players SET display_name = $name, name_key = $key, country_code = COALESCE($country, country_code)
-                WHERE id = $player AND title_id = $title;
-                """,
-                ("$name", displayName), ("$key", nameKey), ("$country", countryCode), ("$player", playerId), ("$title", titleId));
-            await update.ExecuteNonQueryAsync(ct);
-            return true;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == 19 && e.SqliteExtendedErrorCode == 2067)
-        {
-            return false;
-        }
-        finally
-        {
-            writeGate.Release();
-        }
-    }
+            try
+            {
+                w.Command("""
+                    UPDATE players SET display_name = $name, name_key = $key, country_code = COALESCE($country, country_code)
+                    WHERE id = $player AND title_id = $title;
+                    """,
+                    ("$name", displayName), ("$key", nameKey), ("$country", countryCode), ("$player", playerId), ("$title", titleId))
+                    .ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19 && e.SqliteExtendedErrorCode == 2067)
+            {
+                // The failed statement undid itself; the transaction goes on.
+                return false;
+            }
+        });
 
-    public async Task UpdateStatisticsAsync(string titleId, string playerId, IReadOnlyList<StatisticWrite> statistics, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct);
-        try
+    public Task UpdateStatisticsAsync(string titleId, string playerId, IReadOnlyList<StatisticWrite> statistics, CancellationToken ct) =>
+        writer.RunAsync(w =>
         {
-            await using var connection = await OpenAsync(ct);
-            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
-            long first;
-            await using (var counter = Command(connection, tx,
-                "UPDATE counters SET value = value + $n WHERE name = 'reached_seq' RETURNING value - $n;",
-                ("$n", (long)statistics.Count)))
-                first = (long)(await counter.ExecuteScalarAsync(ct))!;
-            await using var upsert = Command(connection, tx, """
-                INSERT INTO statistics (player_id, name, title_id, value, reached_seq)
-                VALUES ($player, $name, $title, $value, $seq)
-                ON CONFLICT (player_id, name) DO UPDATE
-                    SET reached_seq = CASE WHEN statistics.value = excluded.value THEN statistics.reached_seq ELSE excluded.reached_seq END,
-                        value = excluded.value;
-                """,
-                ("$player", playerId), ("$name", ""), ("$title", titleId), ("$value", 0), ("$seq", 0L));
+            var first = (long)w.Command("UPDATE counters SET value = value + $n WHERE name = 'reached_seq' RETURNING value - $n;",
+                ("$n", (long)statistics.Count)).ExecuteScalar()!;
             for (var i = 0; i < statistics.Count; i++)
             {
-                upsert.Parameters["$name"].Value = statistics[i].Name;
-                upsert.Parameters["$value"].Value = statistics[i].Value;
-                upsert.Parameters["$seq"].Value = first + i + 1;
-                await upsert.ExecuteNonQueryAsync(ct);
+                w.Command("""
+                    INSERT INTO statistics (player_id, name, title_id, value, reached_seq)
+                    VALUES ($player, $name, $title, $value, $seq)
+                    ON CONFLICT (player_id, name) DO UPDATE
+                        SET reached_seq = CASE WHEN statistics.value = excluded.value THEN statistics.reached_seq ELSE excluded.reached_seq END,
+                            value = excluded.value;
+                    """,
+                    ("$player", playerId), ("$name", statistics[i].Name), ("$title", titleId), ("$value", statistics[i].Value),
+                    ("$seq", first + i + 1)).ExecuteNonQuery();
             }
-            await tx.CommitAsync(ct);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
-    }
+            return true;
+        });
 
     public async Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct)
     {
@@ -264,82 +257,66 @@ public sealed class SqliteBackendStore : IBackendStore
         return values;
     }
 
-    public async Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct);
-        try
+    public Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct) =>
+        writer.RunAsync(w =>
         {
-            await using var connection = await OpenAsync(ct);
-            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
             foreach (var (key, value) in changes)
             {
-                await using var write = value is null
-                    ? Command(connection, tx, "DELETE FROM title_config WHERE title_id = $title AND key = $key;",
-                        ("$title", titleId), ("$key", key))
-                    : Command(connection, tx, """
+                if (value is null)
+                    w.Command("DELETE FROM title_config WHERE title_id = $title AND key = $key;", ("$title", titleId), ("$key", key)).ExecuteNonQuery();
+                else
+                    w.Command("""
                         INSERT INTO title_config (title_id, key, value) VALUES ($title, $key, $value)
                         ON CONFLICT (title_id, key) DO UPDATE SET value = excluded.value;
-                        """, ("$title", titleId), ("$key", key), ("$value", value));
-                await write.ExecuteNonQueryAsync(ct);
+                        """, ("$title", titleId), ("$key", key), ("$value", value)).ExecuteNonQuery();
             }
-            await tx.CommitAsync(ct);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
-    }
+            return true;
+        });
 
-    public async Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct);
-        try
+    public Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct) =>
+        writer.RunAsync(w =>
         {
-            await using var connection = await OpenAsync(ct);
-            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
-            await using var insert = Command(connection, tx, """
-                INSERT INTO events (title_id, player_id, name, parameters, received_at)
-                VALUES ($title, $player, $name, $parameters, $at);
-                """,
-                ("$title", titleId), ("$player", playerId), ("$name", ""), ("$parameters", ""),
-                ("$at", receivedAt.ToUnixTimeMilliseconds()));
             foreach (var e in events)
             {
-                insert.Parameters["$name"].Value = e.Name;
-                insert.Parameters["$parameters"].Value = e.ParametersJson;
-                await insert.ExecuteNonQueryAsync(ct);
+                w.Command("""
+                    INSERT INTO events (title_id, player_id, name, parameters, received_at)
+                    VALUES ($title, $player, $name, $parameters, $at);
+                    """,
+                    ("$title", titleId), ("$player", playerId), ("$name", e.Name), ("$parameters", e.ParametersJson),
+                    ("$at", receivedAt.ToUnixTimeMilliseconds())).ExecuteNonQuery();
             }
-            await tx.CommitAsync(ct);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+            return true;
+        });
+
+    public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) =>
+        writer.RunAsync(w => w.Command("DELETE FROM sessions WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds())).ExecuteNonQuery());
+
+    public async ValueTask DisposeAsync()
+    {
+        await checkpoints.DisposeAsync();
+        await writer.DisposeAsync();
+        Checkpoint();
+        // Pooled connections keep the file open; let go so the file can be moved or deleted.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
-    public async Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct)
+    SqliteConnection Open()
     {
-        await writeGate.WaitAsync(ct);
+        var connection = new SqliteConnection(connectionString);
         try
         {
-            await using var connection = await OpenAsync(ct);
-            await using var delete = Command(connection, null,
-                "DELETE FROM sessions WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
-            return await delete.ExecuteNonQueryAsync(ct);
+            connection.Open();
+            using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+            pragma.ExecuteNonQuery();
+            return connection;
         }
-        finally
+        catch
         {
-            writeGate.Release();
+            connection.Dispose();
+            throw;
         }
-    }
-
-    public ValueTask DisposeAsync()
-    {
-        // Pooled connections keep the file open; let go so the file can be moved or deleted.
-        using (var connection = new SqliteConnection(connectionString))
-            SqliteConnection.ClearPool(connection);
-        writeGate.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     async Task<SqliteConnection> OpenAsync(CancellationToken ct)

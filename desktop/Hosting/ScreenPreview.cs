@@ -2,13 +2,20 @@ namespace FruitFling.Desktop.Hosting;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 
 /// <summary>
 /// Brings up one end screen as soon as the play scene is ready, so screenshots can show it without playing a level:
-/// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar).
+/// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
+/// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
+/// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
+/// "shop-weapons" and "shop-turn" (the character caught turning back to rest after a drag).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -31,9 +38,79 @@ internal static class ScreenPreview
             case "lose":
                 popups.Show<PopupLose>();
                 break;
+            case "shop" or "shop-turn":
+                popups.Show<PopupShop>();
+                if (name == "shop-turn")
+                {
+                    await HoldMidTurn(runtime, popups.Get<PopupShop>()!);
+                }
+
+                break;
+            case "shop-weapons":
+                popups.Show<PopupShop>();
+                popups.Get<PopupShop>()!.OnClickShopWeapon();
+                break;
+            case "settings" or "settings-slide":
+                popups.Show<PopupBackground>();
+                popups.Show<PopupSetting>();
+                if (name == "settings-slide")
+                {
+                    await HoldMidSlide(runtime, popups.Get<PopupSetting>()!);
+                }
+
+                break;
+            case "debug":
+                popups.Show<PopupDebug>();
+                break;
+            case "daily" or "daily-claimed" or "daily-week2" or "daily-loop":
+                SetCalendar(name);
+                popups.Show<PopupBackground>();
+                popups.Show<PopupDailyReward>();
+                break;
             default:
-                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift).");
+                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, settings, settings-slide, debug, daily, daily-claimed, daily-week2, daily-loop, shop, shop-weapons, shop-turn).");
                 break;
         }
     });
+
+    private static void SetCalendar(string name)
+    {
+        DateTimeText.TryParse(Data.NowText, out DateTime now);
+        string daysAgo = DateTimeText.Format(now.AddDays(-2));
+        (int next, bool looping, string? last) = name switch
+        {
+            "daily-claimed" => (2, false, Data.NowText),
+            "daily-week2" => (9, false, daysAgo),
+            "daily-loop" => (3, true, daysAgo),
+            _ => (Data.DailyRewardDayIndex, Data.IsStartLoopingDailyReward, null),
+        };
+        Data.DailyRewardDayIndex = next;
+        Data.IsStartLoopingDailyReward = looping;
+        if (last != null)
+        {
+            Data.LastDailyRewardClaimed = last;
+        }
+    }
+
+    // Past the half-way point the label reads "Off" while the handle is still on its way; game time then stops.
+    private static async Task HoldMidSlide(Runtime runtime, PopupSetting setting)
+    {
+        await runtime.Tasks.WaitUntil(() => setting.CanvasGroup!.Interactable);
+        Switcher music = setting.GetComponentsInChildren<Switcher>().First(s => s.SoundSettingType == SoundSettingType.Music);
+        double start = runtime.Time.Elapsed;
+        music.Switching();
+        await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= music.TimeSwitching * 0.52);
+        runtime.Time.TimeScale = 0f;
+    }
+
+    // As if released after a quarter-turn drag: the model is frozen a moment into its turn back to rest.
+    private static async Task HoldMidTurn(Runtime runtime, PopupShop shop)
+    {
+        await runtime.Tasks.WaitUntil(() => shop.CanvasGroup!.Interactable);
+        Transform model = shop.PreviewModelGO!.GetComponentInChildren<ItemPreview>()!.ItemPreviewGO!.Transform;
+        model.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -2.2f);
+        double start = runtime.Time.Elapsed;
+        await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= 0.1);
+        runtime.Time.TimeScale = 0f;
+    }
 }

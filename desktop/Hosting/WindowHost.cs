@@ -7,6 +7,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Time;
+using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
@@ -17,6 +18,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     private bool appliedFullScreen;
     private bool focused = true;
     private int targetFps = int.MinValue;
+    private PointerCursor cursor;
 
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
     public int Run(Action boot)
@@ -47,6 +49,10 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
         runtime.Screen.FullScreen = settings.FullScreen;
 
+        // Runs that must finish on their own keep going when the window is in the background.
+        runtime.Application.StopTimeWhenPaused = options.ScreenshotPath == null && options.RunFor == null
+            && AutoplayRun.Current == null && FrameBench.Current == null;
+
         int exitCode = 0;
         try
         {
@@ -66,7 +72,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
     private int Loop(RaylibRenderer renderer)
     {
-        bool firstFrame = true;
+        bool skipDelta = true;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -82,19 +88,26 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             runtime.Screen.Resize(area.Width, area.Height);
             UpdateFocus();
 
-            // The first frame's time covers window creation, not play.
-            float dt = firstFrame ? 0f : Raylib.GetFrameTime();
-            firstFrame = false;
+            // The first frame's time covers window creation, not play; the first after a pause covers its last wait.
+            float dt = skipDelta ? 0f : Raylib.GetFrameTime();
+            skipDelta = runtime.Application.TimeStopped;
             AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
             FrameBench.Current?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
+            ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             FrameBench.Current?.AfterFrame(runtime, renderer, area);
+            if (runtime.Application.TimeStopped)
+            {
+                // Nothing moves while paused: a few frames a second keep the window answering without using a core.
+                Raylib.WaitTime(0.05);
+            }
+
             if (shoot)
             {
                 if (failed != null)
@@ -138,6 +151,16 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
     }
 
+    private void ApplyCursor()
+    {
+        PointerCursor want = runtime.UI.Cursor;
+        if (want != cursor)
+        {
+            cursor = want;
+            Raylib.SetMouseCursor(want switch { PointerCursor.Hand => MouseCursor.PointingHand, PointerCursor.Text => MouseCursor.IBeam, _ => MouseCursor.Default });
+        }
+    }
+
     private void ApplyTargetFps()
     {
         int fps = runtime.Time.TargetFrameRate;
@@ -150,16 +173,15 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
     private void UpdateFocus()
     {
-        bool now = Raylib.IsWindowFocused();
+        bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (now == focused)
         {
             return;
         }
 
         focused = now;
-        Log.Info(now ? "Window focus regained." : "Window focus lost: pausing and muting.");
+        Log.Info(now ? "Window focus regained." : "Window focus lost: pausing.");
         runtime.Application.SetFocus(now);
-        runtime.Audio.Paused = !now;
     }
 
     private string UserScreenshotPath() =>

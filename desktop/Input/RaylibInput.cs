@@ -11,6 +11,16 @@ internal sealed class RaylibInput
 {
     private const float StickDeadZone = 0.15f;
 
+    private static readonly (GamepadButton Raylib, PadButton Pad)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+    ];
+
     private readonly StringBuilder typed = new();
 
     private readonly HashSet<KeyboardKey> pressed = [];
@@ -56,9 +66,21 @@ internal sealed class RaylibInput
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         Frame.Clipboard = ctrl && pressed.Contains(KeyboardKey.V) ? Raylib.GetClipboardText_() : null;
 
-        Frame.GamepadLeftStick = Raylib.IsGamepadAvailable(0)
+        bool pad = Raylib.IsGamepadAvailable(0);
+        Frame.GamepadLeftStick = pad
             ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero;
+        Frame.PadButtonsDown.Clear();
+        if (pad)
+        {
+            foreach ((GamepadButton r, PadButton b) in PadMap)
+            {
+                if (Raylib.IsGamepadButtonDown(0, r))
+                {
+                    Frame.PadButtonsDown.Add(b);
+                }
+            }
+        }
     }
 
     // Pads rest slightly off centre; without a dead zone the thrower would drift.

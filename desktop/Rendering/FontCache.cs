@@ -1,9 +1,9 @@
 namespace FruitFling.Desktop.Rendering;
 
-using FruitFling.Engine.Platform;
-using Raylib_cs;
 using EngineFont = FruitFling.Engine.Rendering.Font;
+using FruitFling.Engine.Platform;
 using RaylibFont = Raylib_cs.Font;
+using Raylib_cs;
 
 /// <summary>Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras.</summary>
 internal sealed class FontCache : IDisposable

@@ -3,8 +3,8 @@ namespace FruitFling.Desktop.Rendering;
 using System.Numerics;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
-using Raylib_cs;
 using Material = Raylib_cs.Material;
+using Raylib_cs;
 
 /// <summary>Directional plus ambient light in GLSL 330; falls back to raylib's unlit default when it will not compile.</summary>
 internal sealed unsafe class LitShader : IDisposable

@@ -1,9 +1,9 @@
 namespace FruitFling.Desktop.Rendering;
 
-using FruitFling.Engine.Rendering;
-using Raylib_cs;
 using EngineTexture = FruitFling.Engine.Rendering.Texture2D;
+using FruitFling.Engine.Rendering;
 using RaylibTexture = Raylib_cs.Texture2D;
+using Raylib_cs;
 
 /// <summary>GPU copies of engine textures, uploaded on first use and again when their version changes.</summary>
 internal sealed unsafe class TextureCache : IDisposable

@@ -10,6 +10,7 @@ public sealed class AudioMixer : IDisposable
     private IAudioBackend? backend;
     private float masterVolume = 1f;
     private bool paused;
+    private bool timeStopped;
     private int nextId = 1;
 
     /// <summary>Raised when a voice begins (main clips and one-shots alike).</summary>
@@ -63,7 +64,7 @@ public sealed class AudioMixer : IDisposable
         }
     }
 
-    /// <summary>Pauses every voice without losing its own pause state (the host sets it while the window is unfocused).</summary>
+    /// <summary>Pauses every voice without losing its own pause state.</summary>
     public bool Paused
     {
         get => paused;
@@ -71,6 +72,20 @@ public sealed class AudioMixer : IDisposable
         {
             paused = value;
             SyncAll();
+        }
+    }
+
+    /// <summary>Held by the frame loop while game time stands still (the app is paused); stacks over <see cref="Paused"/>.</summary>
+    internal bool TimeStopped
+    {
+        get => timeStopped;
+        set
+        {
+            if (timeStopped != value)
+            {
+                timeStopped = value;
+                SyncAll();
+            }
         }
     }
 
@@ -132,7 +147,7 @@ public sealed class AudioMixer : IDisposable
             }
 
             Refresh(v);
-            if (!paused && !v.IsPaused)
+            if (!paused && !timeStopped && !v.IsPaused)
             {
                 Advance(v, dt);
             }
@@ -195,7 +210,7 @@ public sealed class AudioMixer : IDisposable
             return;
         }
 
-        bool wantPaused = paused || v.IsPaused;
+        bool wantPaused = paused || timeStopped || v.IsPaused;
         if (wantPaused != v.AppliedPaused)
         {
             v.AppliedPaused = wantPaused;

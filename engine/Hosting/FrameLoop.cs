@@ -23,7 +23,11 @@ public static class FrameLoop
         try
         {
             GameTime time = runtime.Time;
-            time.BeginFrame(unscaledDelta);
+
+            // A paused frame still routes input and draws, but no time passes, so nothing jumps on return.
+            bool stopped = runtime.Application.TimeStopped;
+            runtime.Audio.TimeStopped = stopped;
+            time.BeginFrame(stopped ? 0f : unscaledDelta);
             runtime.Input.BeginFrame(input, time.FrameCount == 0);
             runtime.UI.ProcessInput();
 
@@ -34,7 +38,7 @@ public static class FrameLoop
                 {
                     if (steps++ < MaxFixedStepsPerFrame)
                     {
-                        runtime.Behaviours.RunStarts();
+                        runtime.Behaviours.RunStarts(Guard);
                         runtime.Behaviours.ForEach(static b => Guard(b, static x => x.FixedUpdate()));
                         runtime.Physics.Step(time.FixedDeltaTime);
                     }
@@ -45,7 +49,7 @@ public static class FrameLoop
                 }
             }
 
-            runtime.Behaviours.RunStarts();
+            runtime.Behaviours.RunStarts(Guard);
             runtime.Behaviours.ForEach(static b => Guard(b, static x => x.Update()));
             runtime.Tweens.Update(time.FrameDeltaTime, time.UnscaledDeltaTime);
             runtime.Tasks.Pump();

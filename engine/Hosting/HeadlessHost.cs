@@ -81,5 +81,23 @@ public sealed class HeadlessHost : IDisposable
 
     public void KeyUp(Key key) => Input.KeysDown.Remove(key);
 
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    public void Tap(PadButton button)
+    {
+        Input.PadButtonsDown.Add(button);
+        Step();
+        Input.PadButtonsDown.Remove(button);
+        Step();
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

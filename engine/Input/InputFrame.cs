@@ -29,6 +29,9 @@ public sealed class InputFrame
     /// <summary>Left stick of the first gamepad, each axis −1..1; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 
+    /// <summary>Buttons of the first gamepad held this frame.</summary>
+    public HashSet<PadButton> PadButtonsDown { get; } = [];
+
     public InputFrame Clone()
     {
         var copy = new InputFrame
@@ -42,6 +45,7 @@ public sealed class InputFrame
             GamepadLeftStick = GamepadLeftStick,
         };
         copy.KeysDown.UnionWith(KeysDown);
+        copy.PadButtonsDown.UnionWith(PadButtonsDown);
         return copy;
     }
 }

@@ -8,6 +8,8 @@ public sealed class InputState
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
+    private readonly HashSet<PadButton> padHeld = [];
+    private readonly HashSet<PadButton> padPressed = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -35,6 +37,10 @@ public sealed class InputState
     public bool WasPressed(Key key) => pressed.Contains(key);
 
     public bool WasReleased(Key key) => released.Contains(key);
+
+    public bool IsHeld(PadButton button) => padHeld.Contains(button);
+
+    public bool WasPressed(PadButton button) => padPressed.Contains(button);
 
     internal void BeginFrame(InputFrame frame, bool firstFrame)
     {
@@ -69,5 +75,17 @@ public sealed class InputState
 
         held.Clear();
         held.UnionWith(frame.KeysDown);
+
+        padPressed.Clear();
+        foreach (PadButton b in frame.PadButtonsDown)
+        {
+            if (!padHeld.Contains(b))
+            {
+                padPressed.Add(b);
+            }
+        }
+
+        padHeld.Clear();
+        padHeld.UnionWith(frame.PadButtonsDown);
     }
 }

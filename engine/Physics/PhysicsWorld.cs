@@ -4,11 +4,11 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
 /// The physics of one runtime (<c>Runtime.Physics</c>), on a Jitter2 world stepped single-threaded at the fixed step,

@@ -4,9 +4,9 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
 /// A Jitter2 body made of the colliders on this object and its children (down to the next rigid body). Dynamic

@@ -12,12 +12,22 @@ public sealed class ApplicationEvents
     /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>
+    /// Stop game time and sound while paused (the window unfocused or minimised). Hosts that run for a player turn it
+    /// on; screenshot, autoplay and benchmark runs leave it off so they finish on time.
+    /// </summary>
+    public bool StopTimeWhenPaused { get; set; }
+
+    /// <summary>Game time and sound stand still this frame: timers and tweens resume where they were.</summary>
+    public bool TimeStopped => IsPaused && StopTimeWhenPaused;
+
     /// <summary>Set by the game when it wants the host to close the window.</summary>
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
 
-    internal void SetFocus(bool focus)
+    /// <summary>The host reports the window's focus (false also while minimised).</summary>
+    public void SetFocus(bool focus)
     {
         if (focus == HasFocus)
         {

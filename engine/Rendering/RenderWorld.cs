@@ -36,8 +36,41 @@ public sealed class RenderWorld
     /// <summary>
     /// Asks the backend to render the active mesh renderers of <paramref name="model"/> (a template or a live object)
     /// once into <paramref name="target"/>, framed to fit. The meshes are taken now; later changes to the model do not show.
+    /// Without <paramref name="light"/> the scene's light of the last frame shines on it.
     /// </summary>
-    public void RequestIcon(GameObject model, Texture2D target, IconView view)
+    public void RequestIcon(GameObject model, Texture2D target, IconView view, LightInfo? light = null)
+    {
+        List<MeshDraw> draws = ModelDraws(model, target);
+        Enqueue(target, FrameIcon(draws, view, (float)target.Width / target.Height), light, draws);
+    }
+
+    /// <summary>
+    /// Renders <paramref name="model"/> into <paramref name="target"/> in this frame from a fixed camera, given in the
+    /// model's own space, so the model can turn in front of it. Call once per frame for a live view; meshes on the
+    /// <see cref="Layers.Offscreen"/> layer are drawn here and never by the main camera.
+    /// </summary>
+    public void RequestView(GameObject model, Texture2D target, CameraView camera, LightInfo? light = null) =>
+        Enqueue(target, camera, light, ModelDraws(model, target));
+
+    /// <summary>Fills the render list from the live renderers, cameras and canvases. Changes no game state.</summary>
+    internal void Collect()
+    {
+        List.Clear();
+        foreach (IRenderable r in renderables)
+        {
+            if (r is not Component { GameObject.Layer: Layers.Offscreen })
+            {
+                r.Collect(List);
+            }
+        }
+
+        runtime.UI.CollectDraws(List);
+        SortTransparent(List);
+        List.Icons.AddRange(pendingIcons);
+        pendingIcons.Clear();
+    }
+
+    private static List<MeshDraw> ModelDraws(GameObject model, Texture2D target)
     {
         ArgumentNullException.ThrowIfNull(model);
         ArgumentNullException.ThrowIfNull(target);
@@ -58,29 +91,11 @@ public sealed class RenderWorld
             }
         }
 
-        pendingIcons.Add(new IconRequest
-        {
-            Target = target,
-            Camera = FrameIcon(draws, view, (float)target.Width / target.Height),
-            Light = List.Light,
-            Draws = draws,
-        });
+        return draws;
     }
 
-    /// <summary>Fills the render list from the live renderers, cameras and canvases. Changes no game state.</summary>
-    internal void Collect()
-    {
-        List.Clear();
-        foreach (IRenderable r in renderables)
-        {
-            r.Collect(List);
-        }
-
-        runtime.UI.CollectDraws(List);
-        SortTransparent(List);
-        List.Icons.AddRange(pendingIcons);
-        pendingIcons.Clear();
-    }
+    private void Enqueue(Texture2D target, CameraView camera, LightInfo? light, List<MeshDraw> draws) =>
+        pendingIcons.Add(new IconRequest { Target = target, Camera = camera, Light = light ?? List.Light, Draws = draws });
 
     // Far to near, so nearer glass blends over what is behind it.
     private static void SortTransparent(RenderList list)

@@ -26,7 +26,7 @@ internal sealed class BehaviourRegistry
     }
 
     /// <summary>Calls Start on everything enabled since the last call, in enable order.</summary>
-    public void RunStarts()
+    public void RunStarts(Action<Behaviour, Action<Behaviour>> guard)
     {
         if (toStart.Count == 0)
         {
@@ -40,7 +40,7 @@ internal sealed class BehaviourRegistry
             if (b.Running && !b.Started)
             {
                 b.Started = true;
-                b.Start();
+                guard(b, static x => x.Start());
             }
         }
     }

@@ -7,6 +7,9 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
 
+    /// <summary>Drawn only into render-target views (previews), never by the main camera.</summary>
+    public const int Offscreen = 3;
+
     private static readonly string[] Names = new string[32];
 
     static Layers()
@@ -14,6 +17,7 @@ public static class Layers
         Names[Default] = "Default";
         Names[1] = "TransparentFX";
         Names[IgnoreRaycast] = "Ignore Raycast";
+        Names[Offscreen] = "Offscreen";
         Names[4] = "Water";
         Names[UI] = "UI";
     }

@@ -20,6 +20,39 @@ public static class DataFolder
         return dir;
     }
 
+    /// <summary>File in the data folder that a running copy of the game holds locked.</summary>
+    public const string LockFile = "fruitfling.lock";
+
+    /// <summary>
+    /// Claims <paramref name="dir"/> for this process until the result is disposed, so a second copy of the game on
+    /// the same folder is refused instead of both writing one settings file.
+    /// </summary>
+    /// <exception cref="IOException">Another process holds the folder; the message is one line naming it.</exception>
+    public static IDisposable Claim(string dir)
+    {
+        string path = Path.Combine(dir, LockFile);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"Data folder {dir} is in use by another running copy of the game ({LockFile} is locked); close that one first, or pass another --data-dir.", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Data folder {dir} cannot be claimed: {OneLine(e.Message)}", e);
+        }
+
+        // Who holds it, for a person looking at the folder.
+        stream.SetLength(0);
+        byte[] pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+        stream.Write(pid);
+        stream.Flush();
+        return stream;
+    }
+
     internal static string DefaultFolder(Func<string, string?> env, Func<Environment.SpecialFolder, string> folders, bool windows)
     {
         if (windows)

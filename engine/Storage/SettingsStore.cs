@@ -19,6 +19,10 @@ public sealed class SettingsStore : IDisposable
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
+
+    // Values whose write failed, by key (null: a failed delete); stored again by the next write that works.
+    private readonly Dictionary<string, StoredEntry?> unsaved = new(StringComparer.Ordinal);
+    private string? saveProblem;
     private bool disposed;
 
     private SettingsStore(string path, SqliteConnection connection)
@@ -39,20 +43,102 @@ public sealed class SettingsStore : IDisposable
     /// Opens or creates the store at <paramref name="path"/>. A damaged file is moved aside (with its -wal and
     /// -shm files) to <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, one warning is logged, and the store starts empty.
     /// </summary>
+    /// <exception cref="SettingsStoreException">
+    /// The file cannot be used and was left as it is (a folder, a broken link, no permission, a full disk): the
+    /// message is one line naming it.
+    /// </exception>
     public static SettingsStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         try
         {
-            return OpenChecked(path);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            bool wasEmpty = false;
+            SettingsStore store;
+            try
+            {
+                wasEmpty = CheckUsable(path);
+                store = OpenChecked(path);
+            }
+            catch (StoreDamagedException e)
+            {
+                string aside = MoveAside(path);
+                Log.Warning($"Settings file {path} is damaged ({OneLine(e.Message)}); moved it to {aside} and started with empty settings.");
+                return OpenChecked(path);
+            }
+
+            if (wasEmpty)
+            {
+                Log.Warning($"Settings file {path} was empty; started with empty settings.");
+            }
+
+            return store;
         }
-        catch (StoreDamagedException e)
+        catch (SqliteException e)
         {
-            string aside = MoveAside(path);
-            Log.Warning($"Settings file {path} is damaged ({e.Message}); moved it to {aside} and started with empty settings.");
-            return OpenChecked(path);
+            throw new SettingsStoreException($"Settings file {path} cannot be used: {Describe(e)}.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not SettingsStoreException)
+        {
+            throw new SettingsStoreException($"Settings file {path} cannot be used: {OneLine(e.Message)}", e);
+        }
+    }
+
+    /// <summary>The first write failure while later writes are still unsaved; null while everything is saved.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Folds the journal into the main file, so a lost journal loses nothing; first retries any writes that failed.
+    /// A failure here is reported like any write failure.
+    /// </summary>
+    public void Checkpoint()
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (!RetryUnsaved())
+            {
+                return;
+            }
+
+            try
+            {
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException e)
+            {
+                // The writes are in the journal already; only the fold failed.
+                Log.Warning($"Settings file {Path}: checkpoint failed ({Describe(e)}); it is tried again at the next level end.");
+            }
+        }
+    }
+
+    /// <summary>Caps the file at <paramref name="pages"/> pages, which makes later writes fail as on a full disk (tests).</summary>
+    internal void LimitPages(long pages)
+    {
+        lock (gate)
+        {
+            Execute(connection, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}"));
+        }
+    }
+
+    /// <summary>Tries the writes that failed again; true when nothing is left unsaved.</summary>
+    public bool RetrySave()
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            return RetryUnsaved();
         }
     }
 
@@ -95,13 +181,7 @@ public sealed class SettingsStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ThrowIfDisposed();
-            delete.Parameters["$key"].Value = key;
-            delete.ExecuteNonQuery();
-            cache.Remove(key);
-        }
+        WriteBatch([], [key]);
     }
 
     public void DeleteAll()
@@ -130,44 +210,12 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            using (SqliteTransaction tx = connection.BeginTransaction())
-            {
-                upsert.Transaction = tx;
-                delete.Transaction = tx;
-                try
-                {
-                    foreach (StoredEntry entry in writes)
-                    {
-                        Bind(entry);
-                        upsert.ExecuteNonQuery();
-                    }
-
-                    foreach (string key in deletes)
-                    {
-                        delete.Parameters["$key"].Value = key;
-                        delete.ExecuteNonQuery();
-                    }
-
-                    tx.Commit();
-                }
-                finally
-                {
-                    upsert.Transaction = null;
-                    delete.Transaction = null;
-                }
-            }
-
-            foreach (StoredEntry entry in writes)
-            {
-                cache[entry.Key] = entry;
-            }
-
-            foreach (string key in deletes)
-            {
-                cache.Remove(key);
-            }
+            Commit(writes, deletes);
         }
     }
+
+    /// <summary>Raised with the problem when writes start failing, and with null once they work again.</summary>
+    public event Action<string?>? SaveProblemChanged;
 
     /// <summary>Every stored entry, ordered by key.</summary>
     public IReadOnlyList<StoredEntry> ReadAll()
@@ -213,6 +261,7 @@ public sealed class SettingsStore : IDisposable
                 }
             }
 
+            unsaved.Clear();
             cache.Clear();
             foreach (KeyValuePair<string, StoredEntry> pair in fresh)
             {
@@ -259,7 +308,8 @@ public sealed class SettingsStore : IDisposable
             store.Load();
             return store;
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase
+            || e.Message.Contains("unsupported file format", StringComparison.Ordinal))
         {
             Dispose(store, conn);
             throw new StoreDamagedException(e.Message);
@@ -359,13 +409,170 @@ public sealed class SettingsStore : IDisposable
     private void Write(StoredEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry.Key, "key");
-        lock (gate)
+        WriteBatch([entry], []);
+    }
+
+    // Writes the batch together with whatever failed before, in one transaction; on failure keeps all of it for later.
+    private void Commit(IReadOnlyList<StoredEntry> writes, IReadOnlyList<string> deletes)
+    {
+        foreach (StoredEntry entry in writes)
         {
-            ThrowIfDisposed();
-            Bind(entry);
-            upsert.ExecuteNonQuery();
             cache[entry.Key] = entry;
         }
+
+        foreach (string key in deletes)
+        {
+            cache.Remove(key);
+        }
+
+        var batch = new Dictionary<string, StoredEntry?>(unsaved, StringComparer.Ordinal);
+        foreach (StoredEntry entry in writes)
+        {
+            batch[entry.Key] = entry;
+        }
+
+        foreach (string key in deletes)
+        {
+            batch[key] = null;
+        }
+
+        try
+        {
+            using (SqliteTransaction tx = connection.BeginTransaction())
+            {
+                upsert.Transaction = tx;
+                delete.Transaction = tx;
+                try
+                {
+                    foreach ((string key, StoredEntry? entry) in batch)
+                    {
+                        if (entry != null)
+                        {
+                            Bind(entry);
+                            upsert.ExecuteNonQuery();
+                        }
+                        else
+                        {
+                            delete.Parameters["$key"].Value = key;
+                            delete.ExecuteNonQuery();
+                        }
+                    }
+
+                    tx.Commit();
+                }
+                finally
+                {
+                    upsert.Transaction = null;
+                    delete.Transaction = null;
+                }
+            }
+        }
+        catch (SqliteException e)
+        {
+            unsaved.Clear();
+            foreach (KeyValuePair<string, StoredEntry?> pair in batch)
+            {
+                unsaved[pair.Key] = pair.Value;
+            }
+
+            // Once per spell of failures: the game goes on from memory and tries again with every later write.
+            if (saveProblem == null)
+            {
+                saveProblem = Describe(e);
+                Log.Warning($"Settings file {Path} cannot be written ({saveProblem}); the game goes on and keeps trying to save.");
+                SaveProblemChanged?.Invoke(saveProblem);
+            }
+
+            return;
+        }
+
+        unsaved.Clear();
+        if (saveProblem != null)
+        {
+            saveProblem = null;
+            Log.Info($"Settings file {Path} is written again; nothing was lost.");
+            SaveProblemChanged?.Invoke(null);
+        }
+    }
+
+    private bool RetryUnsaved()
+    {
+        if (unsaved.Count > 0)
+        {
+            Commit([], []);
+        }
+
+        return unsaved.Count == 0;
+    }
+
+    private static string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        13 => "the disk is full",
+        8 => "the file is read-only",
+        10 => "a disk input/output error",
+        14 => "the file cannot be opened",
+        5 or 6 => "another program holds it locked",
+        23 => "permission denied",
+        _ => OneLine(e.Message),
+    };
+
+    private static string OneLine(string s)
+    {
+        string line = s.ReplaceLineEndings(" ").Trim();
+        return line.Length > 300 ? line[..300] + "…" : line;
+    }
+
+    /// <summary>
+    /// Refuses what SQLite cannot open or would silently make worse; true when the file exists and is empty.
+    /// A damaged but readable file passes: it is moved aside after SQLite has said so.
+    /// </summary>
+    private static bool CheckUsable(string path)
+    {
+        var info = new FileInfo(path);
+        if (Directory.Exists(path))
+        {
+            throw new SettingsStoreException(info.LinkTarget != null
+                ? $"Settings file {path} is a link to a folder ({info.LinkTarget}); remove the link or use another --data-dir."
+                : $"Settings file {path} is a folder, not a file; move it away or use another --data-dir.");
+        }
+
+        // File.Exists is true for a link whose target is gone; only the target tells.
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+        {
+            throw new SettingsStoreException($"Settings file {path} is a link to {info.LinkTarget}, which does not exist; remove the link or restore its target.");
+        }
+
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new SettingsStoreException($"Settings file {path} cannot be read (permission denied); give your user access to it.");
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new SettingsStoreException($"Settings file {path} is read-only; make it writable so progress can be saved.");
+        }
+
+        long length = new FileInfo(path).Length;
+        if (length is > 0 and < 100)
+        {
+            // Shorter than the header SQLite writes first: nothing in it can be read back.
+            throw new StoreDamagedException($"only {length} bytes long");
+        }
+
+        return length == 0;
     }
 
     private void Bind(StoredEntry entry)

@@ -16,6 +16,14 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    public override void OnSubmit()
+    {
+        if (IsInteractable())
+        {
+            OnClick?.Invoke();
+        }
+    }
+
     /// <summary>Raises the click as if the player had pressed it (ignores interactable).</summary>
     public void Press() => OnClick?.Invoke();
 }

@@ -81,7 +81,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => ToggleList();
+
+    public override void OnSubmit() => ToggleList();
+
+    private void ToggleList()
     {
         if (!IsInteractable())
         {
@@ -126,6 +130,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.AddComponent<RectTransform>().Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.AddComponent<Button>().OnClick += Hide;
+        blocker.AddComponent<Navigation.FocusIgnore>();
 
         list = new GameObject("Dropdown List", root.Transform);
         list.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(at.X, below ? at.Y : at.YMax), new Vector2(at.Width, height), new Vector2(0f, below ? 1f : 0f));
@@ -163,6 +168,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             Destroy(list);
             list = null;
+
+            // The keyboard comes back to the control the list belongs to.
+            if (IsActiveAndEnabled)
+            {
+                Runtime.UI.Navigation.Select(GameObject);
+            }
         }
 
         if (blocker != null)
@@ -188,6 +199,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Image bg = item.AddComponent<Image>();
         bg.Color = index == value ? ChosenItemColor : ItemColor;
         item.AddComponent<Button>().OnClick += () => Choose(index);
+        if (index == value)
+        {
+            item.AddComponent<Navigation.FocusDefault>();
+        }
 
         float textLeft = 24f;
         if (o.Image != null)

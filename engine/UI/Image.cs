@@ -82,7 +82,7 @@ public sealed class Image : Graphic
         return new Rect(r.X, r.Center.Y - (h * 0.5f), r.Width, h);
     }
 
-    private static void DrawSliced(UiPainter painter, Rect r, Sprite s, Color color, float pixelsPerUnitMultiplier, Rect? clip = null)
+    internal static void DrawSliced(UiPainter painter, Rect r, Sprite s, Color color, float pixelsPerUnitMultiplier, Rect? clip = null)
     {
         // Border in canvas units; shrunk together when the rectangle is smaller than the borders.
         float k = s.UnitsPerPixel / Math.Max(pixelsPerUnitMultiplier, 1e-3f);

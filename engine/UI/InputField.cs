@@ -58,6 +58,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    public override void OnSubmit()
+    {
+        if (IsInteractable())
+        {
+            Runtime.UI.Focus(this);
+        }
+    }
+
     /// <summary>Takes keyboard focus.</summary>
     public void ActivateInputField() => Runtime.UI.Focus(this);
 

@@ -97,6 +97,24 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Content.AnchoredPosition = Clamp(p + new Vector2(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f));
     }
 
+    /// <summary>Scrolls the least distance that brings <paramref name="target"/> (inside the content) into the viewport.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        RectTransform? view = Viewport ?? GetComponent<RectTransform>();
+        if (Content == null || view == null)
+        {
+            return;
+        }
+
+        Rect v = view.GetScreenRect(), t = target.GetScreenRect();
+        velocity = Vector2.Zero;
+        MoveBy(ToCanvas(new Vector2(Shift(t.X, t.XMax, v.X, v.XMax), Shift(t.Y, t.YMax, v.Y, v.YMax))));
+    }
+
+    // How far to move [a0, a1] so it lies in [b0, b1]; an item larger than the view aligns its start.
+    private static float Shift(float a0, float a1, float b0, float b1) =>
+        a0 < b0 || a1 - a0 > b1 - b0 ? b0 - a0 : a1 > b1 ? b1 - a1 : 0f;
+
     protected internal override void Awake()
     {
         Viewport ??= GetComponent<RectTransform>();

@@ -3,12 +3,13 @@ namespace FruitFling.Engine.UI;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Navigation;
 
 /// <summary>
 /// A control the pointer operates. It shows "pressed" only while a press that began on it is still over it, so
 /// sliding off before release both un-tints and cancels the click.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISubmitHandler
 {
     public bool Interactable = true;
     public SelectionTransition Transition = SelectionTransition.ColorTint;
@@ -43,6 +44,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData eventData) => hovered = true;
 
     public virtual void OnPointerExit(PointerEventData eventData) => hovered = false;
+
+    /// <summary>Pressed from the keyboard or pad while focused; each control does what its click does.</summary>
+    public abstract void OnSubmit();
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 

@@ -6,6 +6,7 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Navigation;
 
 public sealed partial class UISystem
 {
@@ -26,6 +27,9 @@ public sealed partial class UISystem
 
     /// <summary>The focused entry field, if any; it receives the typed text.</summary>
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>The pointer shape for what is under the pointer: a hand over anything a click presses.</summary>
+    public PointerCursor Cursor { get; private set; }
 
     /// <summary>The pointer as the last frame routed it.</summary>
     public PointerEventData Pointer => pointer;
@@ -48,6 +52,7 @@ public sealed partial class UISystem
         pointer.ScrollDelta = input.Wheel;
 
         UpdateHover(hitGo);
+        Cursor = CursorFor(hitGo);
         if (input.PointerPressed)
         {
             Press(hitGo);
@@ -67,7 +72,11 @@ public sealed partial class UISystem
             Send<IScrollHandler>(FindHandler<IScrollHandler>(hitGo), static (h, e) => h.OnScroll(e));
         }
 
-        if (FocusedField is { } field)
+        // Before the field reads its keys, so the Enter that ends an edit does not also press the field again; a field
+        // that Enter has just begun editing reads keys from the next frame, or that same Enter would end the edit.
+        InputField? editing = FocusedField;
+        Navigation.Process(input, runtime.Time.UnscaledDeltaTime);
+        if (FocusedField is { } field && (field == editing || !input.WasPressed(Key.Enter)))
         {
             if (field.IsActiveAndEnabled)
             {
@@ -97,6 +106,24 @@ public sealed partial class UISystem
         FocusedField = field;
         old?.EndEdit();
         field?.BeginEdit();
+        if (field != null)
+        {
+            Navigation.Select(field.GameObject);
+        }
+    }
+
+    private static PointerCursor CursorFor(GameObject? hitGo)
+    {
+        for (Transform? t = hitGo?.Transform; t != null; t = t.Parent)
+        {
+            if (FocusNavigator.ControlOf(t.GameObject) is { } control)
+            {
+                bool live = control is not Selectable s || s.IsInteractable();
+                return !live ? PointerCursor.Default : control is InputField ? PointerCursor.Text : PointerCursor.Hand;
+            }
+        }
+
+        return PointerCursor.Default;
     }
 
     private void Press(GameObject? hitGo)

@@ -2,8 +2,10 @@ namespace FruitFling.Engine.UI;
 
 using System.Numerics;
 using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
 
 /// <summary>
 /// The canvases of one runtime, the event system that routes the pointer to them and the pass that turns them into
@@ -23,6 +25,27 @@ public sealed partial class UISystem
     {
         this.runtime = runtime;
         Painter = new UiPainter(this);
+        Navigation = new FocusNavigator(this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the shown screens.</summary>
+    public FocusNavigator Navigation { get; }
+
+    /// <summary>True while an on-screen joystick is up: the arrow keys and the stick steer it, not the focus.</summary>
+    internal bool DirectionsClaimed
+    {
+        get
+        {
+            foreach (IUiInputListener l in listeners)
+            {
+                if (l is Joystick)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     /// <summary>Pixels the pointer must travel from its press before a drag begins.</summary>
@@ -97,6 +120,9 @@ public sealed partial class UISystem
         {
             Visit(c.Transform, default, true, list);
         }
+
+        Navigation.CollectDraws(list, Painter, runtime.Time.UnscaledElapsed);
+        CollectOverlay(list);
     }
 
     internal static Vector4 ToClip(Rect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -60,7 +60,6 @@ public static class GameBoot
         GameLayers.ApplyCollisionMatrix(runtime.Physics);
         ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
         LevelObjectPrefabs.Register(runtime.Resources);
-        LevelObjectHits.LinkThrowing();
         LevelBasePrefab.Register(runtime.Resources);
         ScreenTemplates.RegisterAll(runtime.Resources);
         LoadingScene.Register(runtime, config, options.TimeLoading);

@@ -6,7 +6,6 @@ using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
-using FruitFling.Game.Screens.InGame;
 
 /// <summary>
 /// The play scene: the screen registry first (its screens must exist before the game manager goes home), the sound
@@ -27,16 +26,19 @@ public static class GamePlayScene
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
         ui.AddComponent<BackKey>().Popups = popups;
+        ui.AddComponent<MuteKey>();
 
         SoundControllerPrefab.Build(ConfigController.Sound);
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
-        HudLinks.Wire();
+        SaveWarning.Build();
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();
 
         var game = new GameObject("GameManager");
-        game.AddComponent<GameManager>().LevelController = levelController;
+        GameManager manager = game.AddComponent<GameManager>();
+        manager.LevelController = levelController;
+        levelController.Flow = manager;
     }
 }

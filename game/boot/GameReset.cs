@@ -4,10 +4,7 @@ using System.Reflection;
 using FruitFling.Engine.Platform;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Objects;
-using FruitFling.Game.Screens.Coins;
 using FruitFling.Game.Services;
-using FruitFling.Game.Throwing;
 
 /// <summary>Empties every process-wide static the game owns, so the next start (or test) begins from nothing.</summary>
 public static class GameReset
@@ -20,9 +17,6 @@ public static class GameReset
         Data.Initialize(new MemoryPlayerStore(), new ManualClock(new DateTime(2000, 1, 1)));
         ConfigController.ResetStatics();
         GameServices.Reset();
-        CoinOverlay.Reset();
-        ThrowingLinks.Reset();
-        ObjectLinks.Reset();
         ResetSingletons();
     }
 

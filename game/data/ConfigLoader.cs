@@ -11,6 +11,9 @@ public static class ConfigLoader
     public const string CountriesFile = "config/countries.json";
     public const string SoundsFile = "config/sounds.json";
 
+    /// <summary>Days each daily reward list must hold.</summary>
+    public const int CalendarDays = 28;
+
     /// <summary>Reads all five files; the first problem stops the load with a <see cref="ConfigException"/>.</summary>
     public static ConfigAssets Load(string contentRoot)
     {
@@ -69,7 +72,8 @@ public static class ConfigLoader
         return Parse(file, json, read);
     }
 
-    // A calendar day that gives an item the shop does not know would hand out nothing.
+    // A calendar day that gives an item the shop does not know would hand out nothing; one that names a weapon
+    // would be stored as the equipped skin and hide the thrower's. The calendar draws 28 days of each list.
     private static void CheckRewardSkins(DailyRewardConfig daily, ItemConfig items)
     {
         Check(nameof(DailyRewardConfig.DailyRewardDatas), daily.DailyRewardDatas);
@@ -77,13 +81,28 @@ public static class ConfigLoader
 
         void Check(string listName, List<DailyRewardData> days)
         {
+            if (days.Count < CalendarDays)
+            {
+                throw new ConfigException(DailyRewardFile, listName,
+                    $"Config file {DailyRewardFile}: field {listName} holds {days.Count} days; the calendar needs {CalendarDays}.");
+            }
+
             for (int i = 0; i < days.Count; i++)
             {
-                if (days[i].DailyRewardType == DailyRewardType.Skin && items.GetShopItemDataById(days[i].SkinID) == null)
+                if (days[i].DailyRewardType != DailyRewardType.Skin)
+                {
+                    continue;
+                }
+
+                ShopItemData? item = items.GetShopItemDataById(days[i].SkinID);
+                string problem = item == null ? $"which is not in {ItemsFile}"
+                    : item.ItemType != ItemType.ModelSkin ? $"which is a {item.ItemType} of {ItemsFile}, not a character skin"
+                    : "";
+                if (problem.Length > 0)
                 {
                     string field = $"{listName}[{i}].SkinID";
                     throw new ConfigException(DailyRewardFile, field,
-                        $"Config file {DailyRewardFile}: field {field} names \"{days[i].SkinID}\", which is not in {ItemsFile}.");
+                        $"Config file {DailyRewardFile}: {listName} day {i + 1} (field {field}) names \"{days[i].SkinID}\", {problem}.");
                 }
             }
         }

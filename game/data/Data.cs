@@ -99,6 +99,15 @@ public static class Data
         }
     }
 
+    /// <summary>Why progress is not being saved right now (the game retries); null while all is saved.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
+
+    /// <summary>Folds everything written into the main file; level ends call it.</summary>
+    public static void Checkpoint() => Store.Checkpoint();
+
+    /// <summary>Retries writes that failed; true when all is saved.</summary>
+    public static bool RetrySave() => Store.RetrySave();
+
     /// <summary>Adds coins without wrapping: the total stays between 0 and <see cref="int.MaxValue"/>.</summary>
     public static void AddCoins(int amount) => CoinTotal = Saturating.Add(CoinTotal, amount, 0);
 

@@ -26,6 +26,17 @@ public interface IPlayerStore
     /// <summary>Stores <paramref name="writes"/> and removes <paramref name="deletes"/> as one step: all or nothing.</summary>
     void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes);
 
+    /// <summary>Why the last writes could not be saved (they are kept and retried); null while everything is saved.</summary>
+    string? SaveProblem => null;
+
+    /// <summary>Makes everything written so far durable in the main file (level ends call it); retries failed writes.</summary>
+    void Checkpoint()
+    {
+    }
+
+    /// <summary>Tries failed writes again; true when nothing is left unsaved.</summary>
+    bool RetrySave() => true;
+
     /// <summary>Replaces the whole content with <paramref name="entries"/> in one step.</summary>
     void ReplaceAll(IEnumerable<PlayerStoreEntry> entries);
 }

@@ -106,8 +106,22 @@ public sealed class JsonFields
         return result;
     }
 
-    public static string AsString(JsonElement v, string path) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new JsonFieldException(path, "expected a text");
+    public static string AsString(JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+        {
+            throw new JsonFieldException(path, "expected a text");
+        }
+
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new JsonFieldException(path, "holds a broken text escape (half of a UTF-16 pair)");
+        }
+    }
 
     public static int AsInt(JsonElement v, string path, int min = int.MinValue)
     {
@@ -124,6 +138,12 @@ public sealed class JsonFields
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
         {
             throw new JsonFieldException(path, "expected a number");
+        }
+
+        // Finite as a double is not enough: 1e39 becomes infinity as a float.
+        if (!float.IsFinite((float)d))
+        {
+            throw new JsonFieldException(path, "is beyond the range of a number the game can use");
         }
 
         return d >= min ? (float)d : throw new JsonFieldException(path, string.Create(CultureInfo.InvariantCulture, $"must be at least {min}"));

@@ -29,6 +29,12 @@ public sealed class SettingsPlayerStore(SettingsStore settings) : IPlayerStore
     public void WriteBatch(IReadOnlyList<PlayerStoreEntry> writes, IReadOnlyList<string> deletes) =>
         Settings.WriteBatch([.. writes.Select(ToStored)], deletes);
 
+    public string? SaveProblem => Settings.SaveProblem;
+
+    public void Checkpoint() => Settings.Checkpoint();
+
+    public bool RetrySave() => Settings.RetrySave();
+
     public void ReplaceAll(IEnumerable<PlayerStoreEntry> entries) =>
         Settings.ReplaceAll(entries.Select(ToStored));
 

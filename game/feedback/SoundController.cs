@@ -22,6 +22,9 @@ public sealed class SoundController : Singleton<SoundController>
     /// <summary>The authored clip table; the scene sets it from the shared configuration.</summary>
     public SoundConfig? Config;
 
+    /// <summary>Each effect asked for, whether or not it is heard (sound off, no clip).</summary>
+    internal event Action<SoundType>? FxAsked;
+
     /// <summary>Fills <see cref="AudioClips"/>: entry v is the clip of the first configured entry of sound v.</summary>
     public void Init()
     {
@@ -42,6 +45,7 @@ public sealed class SoundController : Singleton<SoundController>
     /// <summary>Plays one effect over whatever else is playing, unless sound is off or the sound has no clip.</summary>
     public void PlayFX(SoundType soundType)
     {
+        FxAsked?.Invoke(soundType);
         AudioClip? clip = ClipOf(soundType);
         if (clip != null && FxAudio != null && Data.SoundState)
         {

@@ -9,7 +9,7 @@ using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 
 /// <summary>Leads the game from level to level: home, start, replay, back, next, and the end of a level.</summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, ILevelFlow
 {
     public const float SlowMotionScale = 0.2f;
     public const float SlowMotionSeconds = 0.3f;
@@ -26,6 +26,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>The level being played or waiting behind the home screen; null when its template failed to load.</summary>
     public Level? CurrentLevel => currentLevel;
+
+    public bool IsPlaying => GameState == GameState.PlayingGame;
 
     private static PopupController? Popups => PopupController.Instance;
 
@@ -174,6 +176,7 @@ public sealed class GameManager : Singleton<GameManager>
         Data.StoreWin(
             Saturating.Add(config.CurrencyWin, Saturating.Multiply(bonusFruit, config.CurrencyBonusPerFruitHit)),
             config.GiftProgressGrowthAmount);
+        Data.Checkpoint();
         if (bonusFruit <= 0)
         {
             LevelController?.OnWinGame(bonusFruit);
@@ -199,6 +202,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         GameState = GameState.LoseGame;
+        Data.Checkpoint();
         FirebaseManager.LogEventOnLoseLevel(Data.CurrentLevel);
         currentLevel?.PlayerController?.OnLose();
         Tween.Sequence().AppendInterval(delayPopupShowTime).AppendCallback(() =>

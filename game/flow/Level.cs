@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Flow;
 
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Flow;
 
 /// <summary>
 /// The root of a level: its rules, the objects that registered with it, and its hits, stars and bonus.
@@ -45,7 +44,7 @@ public partial class Level : Behaviour
     public void OnSpawnHook()
     {
         NumberOfThrows--;
-        OnThrowSpent();
+        ThrowSpent?.Invoke();
     }
 
     public int GetNumberFruitHit() => Fruits.Count(f => f.IsHited);
@@ -57,7 +56,4 @@ public partial class Level : Behaviour
         StarRules.GetStars(GetNumberFruitHit(), NumberOfThrows, MinThrows, OneStarValue, TwoStarValue, ThreeStarValue);
 
     public int GetNumberAchieveFruitBonus() => StarRules.GetBonusFruit(GetNumberFruitHit(), ThreeStarValue);
-
-    /// <summary>Hook for the in-game turn markers; the screens side fills it in.</summary>
-    partial void OnThrowSpent();
 }

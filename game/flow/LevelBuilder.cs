@@ -1,15 +1,16 @@
 namespace FruitFling.Game.Flow;
 
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Environment = FruitFling.Game.Objects.Environment;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
-using Environment = FruitFling.Game.Objects.Environment;
 
 /// <summary>Builds a level template object from a parsed level file and the registered prefabs.</summary>
 public static class LevelBuilder
@@ -43,9 +44,22 @@ public static class LevelBuilder
                 ThrowingPrefabs.AddPlayHandle(root, resources);
             }
 
+            int gates = 0;
             foreach (LevelPlacement placement in template.Placements)
             {
                 GameObject copy = Place(resources, placement.Prefab, placement.Entry + ".Prefab", root.Transform);
+                if (copy.GetComponentInChildren<Level>(includeInactive: true) != null
+                    || copy.GetComponentInChildren<PlayerController>(includeInactive: true) != null)
+                {
+                    throw new JsonFieldException(placement.Entry + ".Prefab", $"names \"{placement.Prefab}\", which holds a level or a thrower of its own");
+                }
+
+                gates += copy.GetComponentsInChildren<Gate>(includeInactive: true).Count;
+                if (gates > LevelLimits.MaxGates)
+                {
+                    throw new JsonFieldException(placement.Entry + ".Prefab", $"places more than the {LevelLimits.MaxGates} gates a level may have");
+                }
+
                 if (placement.Name != null)
                 {
                     copy.Name = placement.Name;
@@ -94,7 +108,29 @@ public static class LevelBuilder
             throw new JsonFieldException(value.Entry, $"{value.Component} has no settable public field {value.Field}");
         }
 
-        field.SetValue(component, Convert(value.Value, field.FieldType, value.Entry));
+        object converted = Convert(value.Value, field.FieldType, value.Entry);
+        CheckRange(value, converted);
+        field.SetValue(component, converted);
+    }
+
+    private static void CheckRange(FieldOverride value, object converted)
+    {
+        (double min, double max) = LevelLimits.RangeOf(value.Component, value.Field);
+        bool inside = converted switch
+        {
+            int i => i >= min && i <= max,
+            float f => f >= min && f <= max,
+            Vector3 v => Math.Max(Math.Abs(v.X), Math.Max(Math.Abs(v.Y), Math.Abs(v.Z))) <= LevelLimits.MaxFieldMagnitude,
+            _ => true,
+        };
+        if (!inside)
+        {
+            throw new JsonFieldException(
+                value.Entry,
+                converted is Vector3
+                    ? string.Create(CultureInfo.InvariantCulture, $"must lie within ±{LevelLimits.MaxFieldMagnitude} on each axis")
+                    : string.Create(CultureInfo.InvariantCulture, $"must lie between {min} and {max}"));
+        }
     }
 
     private static object Convert(JsonElement v, Type type, string entry)

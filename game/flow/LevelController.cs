@@ -10,6 +10,9 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>The level built last; null before the first build or when the last template could not be loaded.</summary>
     public Level? CurrentLevel { get; private set; }
 
+    /// <summary>What each level built here asks whether play is on and hands its turns' ends to.</summary>
+    public ILevelFlow? Flow;
+
     public void PrepareLevel() => GenerateLevel(Data.CurrentLevel);
 
     /// <summary>Replaces the current level with a fresh, inactive copy of level <paramref name="indexLevel"/>'s template.</summary>
@@ -30,6 +33,7 @@ public sealed class LevelController : Singleton<LevelController>
 
         Level copy = SceneObjects.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         copy.GameObject.SetActive(false);
+        copy.Flow = Flow;
         CurrentLevel = copy;
     }
 

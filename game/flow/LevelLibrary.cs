@@ -60,11 +60,22 @@ public static class LevelLibrary
             Log.Error(e.Message);
             return null;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of the build itself, not of a field: still one line naming the file, and the game goes on.
+            Log.Error($"Level {resourcePath} cannot be built: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            return null;
+        }
     }
 
     /// <summary>Reads and parses the level file at <paramref name="resourcePath"/>.</summary>
     public static LevelTemplate Read(Resources resources, string resourcePath)
     {
+        if (resources.ResolveContentFile(resourcePath, ".json") is { } file && new FileInfo(file).Length > LevelLimits.MaxFileBytes)
+        {
+            throw new LevelTemplateException(resourcePath, null, $"Level {resourcePath} is larger than the {LevelLimits.MaxFileBytes / 1024} KB a level file may be.");
+        }
+
         TextAsset text = resources.LoadText(resourcePath)
             ?? throw new LevelTemplateException(resourcePath, null, $"Level {resourcePath} has no level file.");
         return LevelTemplate.Parse(resourcePath, text.Text);

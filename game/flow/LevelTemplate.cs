@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Flow;
 
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using FruitFling.Game.Data;
 
@@ -23,41 +25,68 @@ public sealed record LevelTemplate(
     {
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false });
             return JsonFields.ReadObject(doc.RootElement, "", f => Read(path, f));
         }
         catch (JsonFieldException e)
         {
             throw new LevelTemplateException(path, e.Field, $"Level {path}: {e.Field} {e.Reason}.", e);
         }
+        catch (JsonException e) when (e.Message.StartsWith("Duplicate property", StringComparison.Ordinal))
+        {
+            // The reader names the key but not where it is.
+            string key = e.Message.Split('\'') is { Length: >= 3 } parts ? parts[1] : "?";
+            throw new LevelTemplateException(path, key, $"Level {path}: the key \"{key}\" appears twice in one object.", e);
+        }
         catch (JsonException e)
         {
             throw new LevelTemplateException(path, null, $"Level {path} is not valid JSON (line {e.LineNumber + 1}).", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A \uD800 escape with no partner: valid JSON syntax, but no text.
+            throw new LevelTemplateException(path, null, $"Level {path} holds a text with a broken escape ({e.Message}).", e);
         }
     }
 
     private static LevelTemplate Read(string path, JsonFields f)
     {
         LevelPlayType playType = f.Enum(nameof(LevelPlayType), LevelPlayType.ThrowFruit);
-        int throws = f.Int(nameof(NumberOfThrows), min: 1);
-        int minThrows = f.Int(nameof(MinThrows), min: 0);
-        int one = f.Int(nameof(OneStarValue), min: 0);
-        int two = f.Int(nameof(TwoStarValue), min: 0);
-        int three = f.Int(nameof(ThreeStarValue), min: 0);
+        int throws = AtMost(f, nameof(NumberOfThrows), f.Int(nameof(NumberOfThrows), min: 1), LevelLimits.MaxThrows);
+        int minThrows = AtMost(f, nameof(MinThrows), f.Int(nameof(MinThrows), min: 0), LevelLimits.MaxThrows);
+        int one = AtMost(f, nameof(OneStarValue), f.Int(nameof(OneStarValue), min: 0), LevelLimits.MaxStarValue);
+        int two = AtMost(f, nameof(TwoStarValue), f.Int(nameof(TwoStarValue), min: 0), LevelLimits.MaxStarValue);
+        int three = AtMost(f, nameof(ThreeStarValue), f.Int(nameof(ThreeStarValue), min: 0), LevelLimits.MaxStarValue);
         string theme = f.String(nameof(Theme), Themes[0]);
         if (!Themes.Contains(theme))
         {
             throw new JsonFieldException(f.FieldPath(nameof(Theme)), $"expected one of {string.Join(", ", Themes)}");
         }
 
-        string levelBase = NonEmpty(f, nameof(Base), LevelPrefabs.LevelBase);
+        string levelBase = PrefabPath(f, nameof(Base), NonEmpty(f, nameof(Base), LevelPrefabs.LevelBase));
+        if (!levelBase.StartsWith(BaseRoot, StringComparison.Ordinal))
+        {
+            throw new JsonFieldException(f.FieldPath(nameof(Base)), $"must name a level base (a path under {BaseRoot})");
+        }
+
+        JsonElement list = f.Required(nameof(Placements));
+        if (list.ValueKind == JsonValueKind.Array && list.GetArrayLength() > LevelLimits.MaxPlacements)
+        {
+            throw new JsonFieldException(f.FieldPath(nameof(Placements)), $"holds {list.GetArrayLength()} placements, more than the {LevelLimits.MaxPlacements} a level may have");
+        }
+
         List<LevelPlacement> placements = f.List(nameof(Placements), ReadPlacement);
         return new LevelTemplate(path, playType, throws, minThrows, one, two, three, theme, levelBase, placements);
     }
 
     private static LevelPlacement ReadPlacement(JsonFields f)
     {
-        string prefab = NonEmpty(f, "Prefab", null);
+        string prefab = PrefabPath(f, "Prefab", NonEmpty(f, "Prefab", null));
+        if (prefab == LevelPrefabs.LevelBase)
+        {
+            throw new JsonFieldException(f.FieldPath("Prefab"), "names the level base, which every level has once already");
+        }
+
         string? name = f.Optional("Name") is { } n ? JsonFields.AsString(n, f.FieldPath("Name")) : null;
         var fields = new List<FieldOverride>();
         if (f.Optional("Fields") is { } overrides)
@@ -87,11 +116,35 @@ public sealed record LevelTemplate(
             f.Path,
             prefab,
             name,
-            f.Vector3("Position", System.Numerics.Vector3.Zero),
-            f.Vector3("Rotation", System.Numerics.Vector3.Zero),
-            f.Vector3("Scale", System.Numerics.Vector3.One),
+            Within(f, "Position", f.Vector3("Position", Vector3.Zero), LevelLimits.MinPosition, LevelLimits.MaxPosition),
+            Within(f, "Rotation", f.Vector3("Rotation", Vector3.Zero), new Vector3(-LevelLimits.MaxRotation), new Vector3(LevelLimits.MaxRotation)),
+            Within(f, "Scale", f.Vector3("Scale", Vector3.One), new Vector3(LevelLimits.MinScale), new Vector3(LevelLimits.MaxScale)),
             fields);
     }
+
+    private static int AtMost(JsonFields f, string name, int value, int max) =>
+        value <= max ? value : throw new JsonFieldException(f.FieldPath(name), $"must be at most {max}");
+
+    // Only prefabs: a level path here would build a level inside a level, even this one inside itself.
+    private static string PrefabPath(JsonFields f, string name, string path) =>
+        path.StartsWith(PrefabRoot, StringComparison.Ordinal) && !path.Contains("..", StringComparison.Ordinal)
+            ? path
+            : throw new JsonFieldException(f.FieldPath(name), $"must name a prefab (a path under {PrefabRoot})");
+
+    private static Vector3 Within(JsonFields f, string name, Vector3 v, Vector3 min, Vector3 max)
+    {
+        if (Vector3.Clamp(v, min, max) != v)
+        {
+            throw new JsonFieldException(
+                f.FieldPath(name),
+                string.Create(CultureInfo.InvariantCulture, $"must lie between [{min.X}, {min.Y}, {min.Z}] and [{max.X}, {max.Y}, {max.Z}]"));
+        }
+
+        return v;
+    }
+
+    private const string PrefabRoot = "Prefabs/";
+    private const string BaseRoot = "Prefabs/Level/";
 
     private static string NonEmpty(JsonFields f, string name, string? fallback)
     {

@@ -15,6 +15,9 @@ public sealed class Fruit : ObjectCutter, ILevelFruit
     /// Called by the weapon for an object tagged "Fruit". The steps after the cut run on every call: the switched-off
     /// collider is what keeps a cut fruit from being hit again.
     /// </summary>
+    /// <summary>A fruit's own cut, not only the cuttable base's.</summary>
+    public override void OnWeaponHit() => OnHit();
+
     public new void OnHit()
     {
         base.OnHit();

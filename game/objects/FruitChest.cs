@@ -70,6 +70,16 @@ public sealed class FruitChest : Behaviour, ILevelChest
     }
 
     /// <summary>Called each time a cut half reaches the chest; halves arriving together give one clip.</summary>
+    /// <summary>A cut half reached the chest; the half that counts raises the counter by one.</summary>
+    public void OnFruitArrived(bool counted)
+    {
+        PlayGetFruit();
+        if (counted)
+        {
+            FruitHitNumb++;
+        }
+    }
+
     public void PlayGetFruit()
     {
         if (AnimState == AnimState.IsPlaying || AnimationLayer == null || GetFruit == null)

@@ -8,12 +8,13 @@ using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// A small character the player must not hit: a touching weapon cuts it in two, throws the halves about as a
 /// ragdoll and loses the level. A won level ignores hits.
 /// </summary>
-public class MateController : Behaviour
+public class MateController : Behaviour, IWeaponTarget
 {
     /// <summary>Seconds from a mate's death to the lose screen.</summary>
     public const float LoseDelay = 2.5f;
@@ -28,6 +29,8 @@ public class MateController : Behaviour
 
     /// <summary>Root of the upper cut half; every rigid body under it is pushed at death.</summary>
     public GameObject? HaftUp;
+
+    public void OnWeaponHit() => DieRagdoll();
 
     /// <summary>Called by the weapon on contact.</summary>
     public virtual void DieRagdoll()

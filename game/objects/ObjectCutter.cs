@@ -5,12 +5,13 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// A level object that a weapon cuts in two: the whole model gives way to two halves that are pushed apart.
 /// Plain cuttable objects carry it as it is; fruits, trees and decorations build on it.
 /// </summary>
-public class ObjectCutter : Behaviour
+public class ObjectCutter : Behaviour, IWeaponTarget
 {
     /// <summary>The whole, uncut model.</summary>
     public GameObject? Origin;
@@ -22,6 +23,9 @@ public class ObjectCutter : Behaviour
 
     /// <summary>True once cut; never goes back.</summary>
     public bool IsHited { get; protected set; }
+
+    /// <summary>A weapon touched this object.</summary>
+    public virtual void OnWeaponHit() => OnHit();
 
     /// <summary>Called by the weapon for an object tagged "ObjectCutter".</summary>
     public virtual void OnHit()

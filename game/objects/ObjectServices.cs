@@ -5,6 +5,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Throwing;
 
 /// <summary>
 /// What level objects ask of the rest of the game: their level, sounds, effects, the end check and the hit handler.
@@ -40,13 +41,20 @@ internal static class ObjectServices
         }
     }
 
-    public static void OnHitFruit(Fruit fruit) => ObjectLinks.HitFruit(LevelOf(fruit), fruit);
+    /// <summary>Reports a cut fruit to its level's turn handling, which counts the combo and flies the halves.</summary>
+    public static void OnHitFruit(Fruit fruit) =>
+        PlayOf(fruit)?.OnHitFruit(fruit.GameObject, fruit.HalfOne?.Transform, fruit.HalfTwo?.Transform);
 
-    public static bool IsFirstClickOnScreen(Component member) => ObjectLinks.IsFirstClickOnScreen(member);
+    /// <summary>Whether the player has touched the screen in the level of <paramref name="member"/>.</summary>
+    public static bool IsFirstClickOnScreen(Component member) =>
+        PlayOf(member)?.IsFirstClickOnScreen ?? false;
 
     /// <summary>Starts a weapon copy flying; the copy plays its own throw sound.</summary>
     public static void StartWeapon(GameObject weapon, Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn) =>
-        ObjectLinks.StartWeapon(weapon, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
+        weapon.GetComponent<IThrownWeapon>()?.Setup(currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
+
+    /// <summary>The turn handling of the level that owns <paramref name="member"/>.</summary>
+    public static IGamePlayHandle? PlayOf(Component member) => LevelOf(member)?.GetComponentInChildren<IGamePlayHandle>(includeInactive: true);
 
     /// <summary>Where the level's thrower stands, or null without one.</summary>
     public static Vector3? PlayerPosition(Level? level) => (level?.PlayerController as Component)?.Transform.Position;

@@ -4,11 +4,14 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 
 /// <summary>
-/// Esc goes back one screen, as a desktop game's players expect: the level returns home and the home screen closes
-/// the window. On the gift and the end screens it is the button on offer, and nothing while none is: it never opens
-/// or leaves a screen that a click could not.
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level and the shop, settings,
+/// calendar and debug screens return home and the home screen closes the window. On the gift and the end screens it is
+/// the button on offer, and nothing while none is: it never opens or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -16,7 +19,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Popups != null && Runtime.Input.WasPressed(Key.Escape))
+        if (Popups != null && Runtime.UI.Navigation.BackPressed)
         {
             GoBack(Popups);
         }
@@ -29,6 +32,27 @@ public sealed class BackKey : Behaviour
             if (IsOffered(gift, gift.BtnNoThanks))
             {
                 gift.OnClickNoThanks();
+            }
+        }
+        else if (IsShown(popups.Get<PopupSetting>()) is { } setting)
+        {
+            if (IsOffered(setting, setting.GameObject))
+            {
+                setting.OnClickExit();
+            }
+        }
+        else if (IsShown(popups.Get<PopupDailyReward>()) is { } daily)
+        {
+            if (IsOffered(daily, daily.GameObject))
+            {
+                daily.Hide();
+            }
+        }
+        else if (IsShown(popups.Get<PopupDebug>()) is { } debug)
+        {
+            if (IsOffered(debug, debug.GameObject))
+            {
+                debug.OnClickClose();
             }
         }
         else if (IsShown(popups.Get<PopupWin>()) is { } win)
@@ -44,6 +68,10 @@ public sealed class BackKey : Behaviour
             {
                 lose.OnClickReplay();
             }
+        }
+        else if (IsShown(popups.Get<PopupShop>()) is { } shop)
+        {
+            shop.OnClickHome();
         }
         else if (IsShown(popups.Get<PopupInGame>()) is { } inGame)
         {

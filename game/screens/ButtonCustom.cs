@@ -5,6 +5,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Events;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 
@@ -14,7 +15,7 @@ using FruitFling.Game.Feedback;
 /// A button with press feedback: shrinks while held, clicks on release only while the pointer is still over it,
 /// and plays the click sound.
 /// </summary>
-public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISubmitHandler
 {
     public const float PressShrink = 0.1f;
     public const float PressSeconds = 0.01f;
@@ -67,6 +68,25 @@ public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHan
             onClick?.Invoke();
             PlayClickSound();
         }
+    }
+
+    /// <summary>Pressed from the keyboard or pad: the same press, shrink and click as a tap.</summary>
+    public void OnSubmit()
+    {
+        if (!CanClick || !TakesInput())
+        {
+            return;
+        }
+
+        onPress?.Invoke();
+        if (HavePressEffect)
+        {
+            Transform.KillTweens();
+            Transform.LocalScale = localScale - new Vector3(PressShrink);
+            Transform.TweenScale(localScale, 0.12f);
+        }
+
+        Click();
     }
 
     /// <summary>Clicks as if the player had pressed and released over the button.</summary>

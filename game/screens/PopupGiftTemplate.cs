@@ -5,6 +5,7 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
@@ -47,6 +48,7 @@ public static class PopupGiftTemplate
         EndScreenParts.Icon(claimFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-200f, 0f), 104f, Color.White);
         EndScreenParts.ButtonText(claimFace, "Claim", new Vector2(50f, 0f), new Vector2(360f, 110f), 82f);
         claim.onClick += popup.OnClickClaimWatchAds;
+        claim.GameObject.AddComponent<FocusDefault>();
         popup.BtnWatchVideo = claim.GameObject;
 
         GameObject noThanks = UiStyle.Place(root, "BtnNoThanks", Centre, new Vector2(0f, -720f), new Vector2(440f, 110f));

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Home;
 
@@ -55,6 +56,7 @@ public static class PopupHomeTemplate
 
         ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(600f, 200f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 112f);
         start.onClick += popup.OnClickStart;
+        start.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;
     }
 }

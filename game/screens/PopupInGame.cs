@@ -2,6 +2,7 @@ namespace FruitFling.Game.Screens;
 
 using System.Globalization;
 using FruitFling.Engine.Animation;
+using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
@@ -30,6 +31,10 @@ public class PopupInGame : Popup
 
     public List<GameObject> DebugObjects = [];
 
+    /// <summary>The level whose play this HUD follows: the one it was last shown for.</summary>
+    [NotCopied]
+    private Level? boundLevel;
+
     private static Level? currentLevel => LevelController.Instance?.CurrentLevel;
 
     private static PopupController? Popups => PopupController.Instance;
@@ -40,6 +45,7 @@ public class PopupInGame : Popup
 
     public override void BeforeShow()
     {
+        Bind(currentLevel);
         SoundController.Instance?.PlayBackground(SoundType.BackgroundInGame);
         if (!Data.IsTesting)
         {
@@ -101,6 +107,37 @@ public class PopupInGame : Popup
     /// <summary>The first drag of a level puts the tutorial hint away.</summary>
     public void HideTutorial() => TutorialGO?.SetActive(false);
 
+    /// <summary>Follows the play of <paramref name="level"/>, and hands it the joystick it aims with.</summary>
+    public void Bind(Level? level)
+    {
+        if (level != null)
+        {
+            level.Joystick = GetComponentInChildren<Joystick>(includeInactive: true);
+        }
+
+        if (ReferenceEquals(level, boundLevel))
+        {
+            return;
+        }
+
+        if (boundLevel != null)
+        {
+            boundLevel.ThrowSpent -= UpdateTurnProgress;
+            boundLevel.ComboReached -= OnComboReached;
+            boundLevel.FirstTouch -= OnFirstTouch;
+            boundLevel.HandHintChanged -= HandTutorial.ShowHint;
+        }
+
+        boundLevel = level;
+        if (level != null)
+        {
+            level.ThrowSpent += UpdateTurnProgress;
+            level.ComboReached += OnComboReached;
+            level.FirstTouch += OnFirstTouch;
+            level.HandHintChanged += HandTutorial.ShowHint;
+        }
+    }
+
     public void OnClickHome()
     {
         if (!IsLevelDecided)
@@ -137,5 +174,22 @@ public class PopupInGame : Popup
     {
         Data.UseLevelABTesting = 1;
         GameManager.Instance?.ReplayGame();
+    }
+
+    // The combo badge and the tutorial hint answer the play only while the HUD is up.
+    private void OnComboReached(int count)
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            SetupCombo(count);
+        }
+    }
+
+    private void OnFirstTouch()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            HideTutorial();
+        }
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
@@ -33,6 +34,7 @@ public static class PopupLoseTemplate
         EndScreenParts.ButtonText(replayFace, "Replay", new Vector2(50f, 0f), new Vector2(360f, 110f), 80f);
         replay.onClick += popup.OnClickReplay;
         popup.ReplayBtn = replay.GameObject;
+        replay.GameObject.AddComponent<FocusDefault>();
 
         ButtonCustom skip = EndScreenParts.Button(card, "SkipBtn", new Vector2(0f, -190f), new Vector2(620f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform skipFace);
         EndScreenParts.Icon(skipFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-190f, 0f), 100f, Color.White);

@@ -28,7 +28,7 @@ public static class PopupUITemplate
         Text text = UiStyle.AddText(label, "0", 56f, Color.White);
         text.Alignment = TextAnchor.MiddleRight;
         popup.CoinText = text;
-        CurrencyCounterTemplate.Attach(popup.GameObject, text, coin);
+        CurrencyCounterTemplate.Attach(popup.GameObject, text, coin).Overlay = popup;
         return popup.GameObject;
     }
 }

@@ -5,6 +5,7 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
 
@@ -58,6 +59,7 @@ public static class PopupWinTemplate
         EndScreenParts.ButtonText(nextFace, "Next", new Vector2(-40f, 0f), new Vector2(300f, 110f), 80f);
         EndScreenParts.Icon(nextFace, "Play", EndScreenParts.PlayIcon(), new Vector2(150f, 0f), 74f, Color.White);
         next.onClick += popup.OnClickNextLevel;
+        next.GameObject.AddComponent<FocusDefault>();
         popup.NextBtn = next.GameObject;
         return popup.GameObject;
     }

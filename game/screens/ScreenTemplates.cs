@@ -1,6 +1,9 @@
 namespace FruitFling.Game.Screens;
 
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 
 /// <summary>Resource paths of the screen templates in drawing order, and the registration of those built so far.</summary>
 public static class ScreenTemplates
@@ -16,7 +19,7 @@ public static class ScreenTemplates
         "Screens/PopupInGame",
         "Screens/PopupWin",
         "Screens/PopupLose",
-        "Screens/PopupShop",
+        PopupShopTemplate.Path,
         "Screens/PopupSetting",
         "Screens/PopupDebug",
         "Screens/PopupDailyReward",
@@ -35,6 +38,10 @@ public static class ScreenTemplates
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
+        PopupSettingTemplate.Register(resources);
+        PopupDebugTemplate.Register(resources);
+        PopupDailyRewardTemplate.Register(resources);
+        PopupShopTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>

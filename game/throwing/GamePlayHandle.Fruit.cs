@@ -7,6 +7,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 public sealed partial class GamePlayHandle
@@ -21,7 +22,7 @@ public sealed partial class GamePlayHandle
         ComboCounter++;
         if (ComboCounter > 1)
         {
-            ThrowingLinks.SetupCombo(ComboCounter);
+            Level?.OnCombo(ComboCounter);
         }
 
         Tween.Sequence().AppendInterval(FruitCollectDelay).AppendCallback(() => CollectFruit(fruit, halfOne, halfTwo));
@@ -30,7 +31,7 @@ public sealed partial class GamePlayHandle
     private void CollectFruit(GameObject fruit, Transform? halfOne, Transform? halfTwo)
     {
         Level? level = Level;
-        if (fruit.IsDestroyed || level == null || ThrowingLinks.FruitChest(level) is not { } chest || chest.GameObject.IsDestroyed)
+        if (fruit.IsDestroyed || level == null || level.FruitChest?.Transform is not { } chest || chest.GameObject.IsDestroyed)
         {
             return;
         }
@@ -49,14 +50,14 @@ public sealed partial class GamePlayHandle
         {
             FlyToChest(halfOne, chest, () =>
             {
-                ThrowingLinks.PlaySound(SoundType.CollectFruit);
-                ThrowingLinks.FruitArrived(level, true);
+                SoundController.Instance?.PlayFX(SoundType.CollectFruit);
+                level.FruitChest?.OnFruitArrived(true);
             });
         }
 
         if (halfTwo != null)
         {
-            FlyToChest(halfTwo, chest, () => ThrowingLinks.FruitArrived(level, false));
+            FlyToChest(halfTwo, chest, () => level.FruitChest?.OnFruitArrived(false));
         }
     }
 

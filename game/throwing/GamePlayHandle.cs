@@ -6,6 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 /// <summary>
@@ -36,8 +37,8 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     [field: NotCopied]
     public bool IsEndTurn { get; set; }
 
-    [NotCopied]
-    public bool IsFirstClickOnScreen;
+    [field: NotCopied]
+    public bool IsFirstClickOnScreen { get; set; }
 
     [NotCopied]
     private float timeDragging;
@@ -55,7 +56,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     /// <summary>False for a level that has been replaced by the next one.</summary>
     public bool IsCurrentLevel =>
-        Level is not { IsReplaced: true } && (ThrowingLinks.CurrentLevel() is not { } current || ReferenceEquals(current, Level));
+        Level is not { IsReplaced: true } && (Level?.Flow?.CurrentLevel is not { } current || ReferenceEquals(current, Level));
 
     /// <summary>The level this controller plays: the one on its own object, or above it.</summary>
     public Level? Level => currentLevel ??= Level.Of(this);
@@ -75,7 +76,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     public void OnStartGame()
     {
-        ThrowingLinks.ShowHandHint(false);
+        Level?.ShowHandHint(false);
         showsHint = false;
         sequence?.Kill();
         sequence = Tween.Sequence()
@@ -83,7 +84,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
             .AppendCallback(() =>
             {
                 showsHint = true;
-                ThrowingLinks.ShowHandHint(true);
+                Level?.ShowHandHint(true);
             });
     }
 
@@ -105,7 +106,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
 
     public void ResetHandTutorial()
     {
-        ThrowingLinks.ShowHandHint(false);
+        Level?.ShowHandHint(false);
         showsHint = false;
         sequence?.Kill();
         sequence = null;
@@ -116,7 +117,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     protected override void Update()
     {
         Level? level = Level;
-        if (!ThrowingLinks.IsPlaying() || level == null || PlayerController == null)
+        if (level == null || !(level.Flow?.IsPlaying ?? true) || PlayerController == null)
         {
             return;
         }
@@ -133,7 +134,7 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         }
 
         PlayerController.WeaponGroup?.SetActive(!IsEndTurn);
-        if (IsEndTurn || ThrowingLinks.Joystick() is not { } joystick)
+        if (IsEndTurn || level.Joystick is not { IsAlive: true, GameObject.ActiveInHierarchy: true } joystick)
         {
             return;
         }
@@ -184,14 +185,14 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
         if (!IsFirstClickOnScreen)
         {
             IsFirstClickOnScreen = true;
-            ThrowingLinks.HideTutorial();
+            Level?.OnFirstTouch();
             if (sequence != null)
             {
                 ResetHandTutorial();
             }
         }
 
-        ThrowingLinks.PlaySound(SoundType.WeaponThrowTurning);
+        SoundController.Instance?.PlayFX(SoundType.WeaponThrowTurning);
         timeDragging = MathF.Min(timeDragging + Runtime.Time.DeltaTime, MaxDragTime);
         if (BezierCurve != null)
         {

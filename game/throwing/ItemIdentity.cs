@@ -3,6 +3,7 @@ namespace FruitFling.Game.Throwing;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
 
 /// <summary>Marks an optional model part (a skin, a weapon) with its shop item; only the equipped ones stay visible.</summary>
 public sealed class ItemIdentity : Behaviour
@@ -12,7 +13,7 @@ public sealed class ItemIdentity : Behaviour
     [NotCopied]
     private bool listening;
 
-    public ItemData? ItemData => ThrowingLinks.Items()?.GetItemDataById(Id);
+    public ItemData? ItemData => ConfigController.ItemConfig?.GetItemDataById(Id);
 
     public void OnChangeSkin()
     {

@@ -67,6 +67,9 @@ public sealed class PlayerAnim : Behaviour
 
     public float HoldSpeed => holdSpeed;
 
+    /// <summary>The wind-up clip is playing: the thrower is on its way to the hold.</summary>
+    public bool IsWindingUp => IsPlaying(IdleToHold);
+
     public void PlayStart()
     {
         if (IsPlayingAnimInList(StartLevel))

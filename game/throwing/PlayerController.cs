@@ -7,6 +7,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 /// <summary>The thrower: its state, the turn back to rest after aiming, and the turn about at the end of a level.</summary>
@@ -36,8 +37,11 @@ public sealed class PlayerController : Behaviour, ILevelPlayer
             return;
         }
 
+        // A wind-up let go of gets the turn's time to end even when there is nothing to turn: otherwise the idle clip
+        // cuts it off at once, and a quick tap straight ahead throws only when its last frame happens to be long.
+        bool windingUp = PlayerState == PlayerState.IdleToHold && PlayerAnim is { IsWindingUp: true };
         PlayerState = PlayerState.Rotate;
-        if (Vector3.DistanceSquared(Transform.EulerAngles, Vector3.Zero) < 1e-10f)
+        if (Vector3.DistanceSquared(Transform.EulerAngles, Vector3.Zero) < 1e-10f && !windingUp)
         {
             PlayerState = PlayerState.Idle;
             return;
@@ -56,7 +60,7 @@ public sealed class PlayerController : Behaviour, ILevelPlayer
 
     public void OnWin() => TurnAbout(() =>
     {
-        ThrowingLinks.PlaySound(SoundType.CharacterHura);
+        SoundController.Instance?.PlayFX(SoundType.CharacterHura);
         PlayerAnim?.PlayWin();
     });
 

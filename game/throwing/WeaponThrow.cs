@@ -6,13 +6,14 @@ using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 
 /// <summary>
 /// One weapon in flight: along the thrower's curve (and on beyond it) or in a straight line, spinning, cutting what
 /// it passes, bouncing, sticking, and ending its turn when the last weapon of the turn stops.
 /// </summary>
-public sealed class WeaponThrow : Behaviour
+public sealed class WeaponThrow : Behaviour, IThrownWeapon
 {
     /// <summary>Straight-flight speed in units per second.</summary>
     public float VelocityUnit = 1f;
@@ -79,7 +80,7 @@ public sealed class WeaponThrow : Behaviour
 
     public void Setup(Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn)
     {
-        ThrowingLinks.PlaySound(SoundType.BoomerangThrow);
+        SoundController.Instance?.PlayFX(SoundType.BoomerangThrow);
         startPoint = Transform.Position;
         currentCurvePoint = currentPointCurve;
         currentTargetPoint = targetPoint;
@@ -87,6 +88,16 @@ public sealed class WeaponThrow : Behaviour
         isMoveBezier = isBezierMove;
         constantYAxis = Transform.Position.Y;
         isSpawnFromPlayer = isPlayerSpawn;
+    }
+
+    /// <summary>What a weapon's touch does: cuts a fruit, tree or cuttable object, or kills a mate, by its tag.</summary>
+    public static void HitTarget(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.Tag is GameTags.Fruit or GameTags.FruitTree or GameTags.ObjectCutter or GameTags.Mate)
+        {
+            target.GetComponent<IWeaponTarget>()?.OnWeaponHit();
+        }
     }
 
     public Vector3 GetPositionByTime(float t) => Bezier.Point(startPoint, currentCurvePoint, currentTargetPoint, t);
@@ -117,14 +128,14 @@ public sealed class WeaponThrow : Behaviour
         {
             handle.IsEndTurn = false;
             handle.ComboCounter = 0;
-            ThrowingLinks.CheckWinLoseGame(handle.Level);
+            handle.Level?.Flow?.CheckWinLoseGame(handle.Level);
         }
     }
 
     public void OnHitStickyObject(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        ThrowingLinks.PlaySound(SoundType.StickObject);
+        SoundController.Instance?.PlayFX(SoundType.StickObject);
         Transform.SetParent(other.Transform, worldPositionStays: true);
         if (GetComponent<Rigidbody>() is { } body)
         {
@@ -145,7 +156,7 @@ public sealed class WeaponThrow : Behaviour
     {
         // Counted from the moment it exists, so a gate's copy keeps the turn open even before its first frame.
         gamePlayHandle = GetComponentInParent<GamePlayHandle>(includeInactive: true)
-            ?? (Level.Of(this) ?? ThrowingLinks.CurrentLevel())?.GetComponentInChildren<GamePlayHandle>(includeInactive: true);
+            ?? (Level.Of(this) ?? LevelController.Instance?.CurrentLevel)?.GetComponentInChildren<GamePlayHandle>(includeInactive: true);
         gamePlayHandle?.CurrentTurnWeaponThrows.Add(this);
     }
 
@@ -182,16 +193,7 @@ public sealed class WeaponThrow : Behaviour
             return;
         }
 
-        string tag = target.Tag;
-        if (tag is GameTags.Fruit or GameTags.FruitTree or GameTags.ObjectCutter)
-        {
-            ThrowingLinks.HitTarget(target, tag);
-        }
-
-        if (tag == GameTags.Mate)
-        {
-            ThrowingLinks.HitTarget(target, tag);
-        }
+        HitTarget(target);
     }
 
     protected override void OnCollisionEnter(Collision other)

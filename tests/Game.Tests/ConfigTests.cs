@@ -121,6 +121,8 @@ public sealed class ConfigTests : GameTestBase, IDisposable
         { "config/items.json", n => n["ItemDatas"]![1]!["Color"] = "red", "ItemDatas[1].Color" },
         { "config/daily_reward.json", n => n["DailyRewardDatas"]![0]!.AsObject().Remove("Value"), "DailyRewardDatas[0].Value" },
         { "config/daily_reward.json", n => n["DailyRewardDatasLoop"]![9]!["SkinID"] = "Model_404", "DailyRewardDatasLoop[9].SkinID" },
+        { "config/daily_reward.json", n => n["DailyRewardDatas"]![13]!["SkinID"] = "Weapon_4", "DailyRewardDatas[13].SkinID" },
+        { "config/daily_reward.json", n => n["DailyRewardDatasLoop"]!.AsArray().RemoveAt(27), "DailyRewardDatasLoop" },
         { "config/countries.json", n => n["CountryDatas"]![3]!["Code"] = "deu", "CountryDatas[3].Code" },
         { "config/countries.json", n => n["CountryDatas"]![0]!["Flag"]!["Colors"] = new JsonArray(), "CountryDatas[0].Flag.Colors" },
         { "config/sounds.json", n => n["SoundDatas"]![0]!["SoundType"] = 3, "SoundDatas[0].SoundType" },
@@ -141,6 +143,22 @@ public sealed class ConfigTests : GameTestBase, IDisposable
         Assert.Equal(field, e.Field);
         Assert.Contains(file, e.Message);
         Assert.Contains(field!, e.Message);
+    }
+
+    [Fact]
+    public void ASkinDayNamingAWeapon_IsRejectedNamingTheListAndTheDay()
+    {
+        string root = CopyContent();
+        string file = Path.Combine(root, ConfigLoader.DailyRewardFile);
+        JsonNode node = JsonNode.Parse(File.ReadAllText(file))!;
+        node["DailyRewardDatasLoop"]![23] = JsonNode.Parse("""{ "DailyRewardType": "Skin", "SkinID": "Weapon_4" }""");
+        File.WriteAllText(file, node.ToJsonString());
+
+        ConfigException e = Assert.Throws<ConfigException>(() => ConfigLoader.Load(root));
+
+        Assert.Contains("DailyRewardDatasLoop day 24", e.Message);
+        Assert.Contains("\"Weapon_4\"", e.Message);
+        Assert.Contains("not a character skin", e.Message);
     }
 
     [Fact]

@@ -41,9 +41,9 @@ public sealed class LevelTemplateTests : GameTestBase
     [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [], "Thme": "Ice" }""", "Thme")]
     [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [], "Theme": "Lava" }""", "Theme")]
     [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "LevelPlayType": "1", "Placements": [] }""", "LevelPlayType")]
-    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "P", "Position": [1, 2] } ] }""", "Placements[0].Position")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "Prefabs/P", "Position": [1, 2] } ] }""", "Placements[0].Position")]
     [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ {}, { "Position": [1, 2, 3] } ] }""", "Placements[0].Prefab")]
-    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "P", "Fields": { "Spinner": 3 } } ] }""", "Placements[0].Fields.Spinner")]
+    [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": [ { "Prefab": "Prefabs/P", "Fields": { "Spinner": 3 } } ] }""", "Placements[0].Fields.Spinner")]
     [InlineData("""{ "NumberOfThrows": 3, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 3, "Placements": {} }""", "Placements")]
     [InlineData("""[ 1, 2 ]""", "(top level)")]
     [InlineData("""{ "NumberOfThrows": 3, """, null)]
@@ -53,6 +53,91 @@ public sealed class LevelTemplateTests : GameTestBase
         Assert.Equal("Levels_B/Level_B 4", e.Path);
         Assert.Equal(entry, e.Entry);
         Assert.StartsWith("Level Levels_B/Level_B 4", e.Message);
+    }
+
+    // One row per kind of value the game cannot show, simulate or build safely.
+    [Theory]
+    [InlineData("\"NumberOfThrows\": 3", "\"NumberOfThrows\": 21", "NumberOfThrows")]
+    [InlineData("\"ThreeStarValue\": 3", "\"ThreeStarValue\": 1000", "ThreeStarValue")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Position\": [1e39, 0, 0] } ]", "Placements[0].Position[0]")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Position\": [0, 0, 40] } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [1, 0, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [-1, 1, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [11, 1, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Rotation\": [0, 1e6, 0] } ]", "Placements[0].Rotation")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Levels_B/Level_B 4\" } ]", "Placements[0].Prefab")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/../Levels_B/Level_B 4\" } ]", "Placements[0].Prefab")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Level/LevelBase\" } ]", "Placements[0].Prefab")]
+    [InlineData("\"Placements\": []", "\"Base\": \"Levels_B/Level_B 4\", \"Placements\": []", "Base")]
+    [InlineData("\"Placements\": []", "\"Base\": \"Prefabs/Mate/Mate\", \"Placements\": []", "Base")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/\\ud800\" } ]", "Placements[0].Prefab")]
+    [InlineData("\"MinThrows\": 1", "\"MinThrows\": 1, \"MinThrows\": 2", "MinThrows")]
+    public void Parse_RejectsValuesOutsideWhatTheGameCanPlay(string from, string to, string entry)
+    {
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelTemplate.Parse("Levels_B/Level_B 4", Minimal.Replace(from, to)));
+        Assert.Equal(entry, e.Entry);
+        Assert.StartsWith("Level Levels_B/Level_B 4", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Parse_CapsThePlacements()
+    {
+        string one = "{ \"Prefab\": \"Prefabs/Test/Spinner\" }";
+        string Many(int n) => Minimal.Replace("[]", "[" + string.Join(", ", Enumerable.Repeat(one, n)) + "]");
+
+        Assert.Equal(LevelLimits.MaxPlacements, LevelTemplate.Parse("Levels_A/Level_A 1", Many(LevelLimits.MaxPlacements)).Placements.Count);
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelTemplate.Parse("Levels_A/Level_A 1", Many(3000)));
+        Assert.Equal("Placements", e.Entry);
+    }
+
+    [Theory]
+    [InlineData("Prefabs/Test/Gate", "\"Gate\": { \"SpawnerNumb\": 11 }", "Placements[0].Fields.Gate.SpawnerNumb")]
+    [InlineData("Prefabs/Test/Gate", "\"Gate\": { \"SpawnerNumb\": 0 }", "Placements[0].Fields.Gate.SpawnerNumb")]
+    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Speed\": 1e6 }", "Placements[0].Fields.Spinner.Speed")]
+    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Count\": -2147483648 }", "Placements[0].Fields.Spinner.Count")]
+    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Axis\": [0, 3e4, 0] }", "Placements[0].Fields.Spinner.Axis")]
+    [InlineData("Prefabs/Test/Thrower", null, "Placements[0].Prefab")]
+    public void Build_RejectsFieldsAndPrefabsOutsideTheirRanges(string prefab, string? fields, string entry)
+    {
+        using var host = NewHost();
+        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Gate", () =>
+        {
+            var go = new GameObject("Gate");
+            go.AddComponent<FruitFling.Game.Objects.Gate>();
+            return go;
+        });
+        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Thrower", () =>
+        {
+            var go = new GameObject("Thrower");
+            go.AddComponent<FruitFling.Game.Throwing.PlayerController>();
+            return go;
+        });
+        string placement = $"{{ \"Prefab\": \"{prefab}\"" + (fields == null ? "" : $", \"Fields\": {{ {fields} }}") + " }";
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[ " + placement + " ]"));
+
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+
+        Assert.Equal(entry, e.Entry);
+        Assert.Contains("Levels_A/Level_A 2", e.Message);
+    }
+
+    [Fact]
+    public void Build_CapsTheGates()
+    {
+        using var host = NewHost();
+        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Gate", () =>
+        {
+            var go = new GameObject("Gate");
+            go.AddComponent<FruitFling.Game.Objects.Gate>();
+            return go;
+        });
+        string gate = "{ \"Prefab\": \"Prefabs/Test/Gate\" }";
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[" + string.Join(", ", Enumerable.Repeat(gate, LevelLimits.MaxGates + 1)) + "]"));
+
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+
+        Assert.Equal($"Placements[{LevelLimits.MaxGates}].Prefab", e.Entry);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class LevelRunner : IDisposable
     private readonly GameSession session;
     private readonly string dataDir;
     private readonly bool ownsDataDir;
+    private readonly Joystick joystick;
 
     public LevelRunner(string contentRoot, string? dataDir = null, float frameDelta = 0.02f)
     {
@@ -40,7 +41,7 @@ public sealed class LevelRunner : IDisposable
 
         Host.Step();
         Host.Step();
-        UseStandAloneJoystick();
+        joystick = StandAloneJoystick();
     }
 
     public HeadlessHost Host { get; }
@@ -68,6 +69,7 @@ public sealed class LevelRunner : IDisposable
 
         Game.ReplayGame();
         Level level = Game.CurrentLevel ?? throw new InvalidOperationException($"Level {set}{number} could not be built.");
+        level.Joystick ??= joystick;
         Host.Step();
         Host.Step();
         if (Game.GameState != GameState.PlayingGame)
@@ -137,16 +139,14 @@ public sealed class LevelRunner : IDisposable
     }
 
     /// <summary>
-    /// Without an in-game screen that carries one, throws go through a joystick of our own; the pad stick drives
-    /// both alike.
+    /// Without an in-game screen that hands the level one, throws go through a joystick of our own; the pad stick
+    /// drives both alike.
     /// </summary>
-    public static void UseStandAloneJoystick()
+    private static Joystick StandAloneJoystick()
     {
-        Func<Joystick?> screens = ThrowingLinks.Joystick;
         var go = new GameObject("SearchJoystick");
         SceneObjects.DontDestroyOnLoad(go);
-        Joystick own = go.AddComponent<Joystick>();
-        ThrowingLinks.Joystick = () => screens() ?? own;
+        return go.AddComponent<Joystick>();
     }
 
     internal static PlayerController? Thrower(Level level) => level.PlayerController as PlayerController;

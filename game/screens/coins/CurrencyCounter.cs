@@ -24,6 +24,9 @@ public sealed class CurrencyCounter : Behaviour
 
     public CurrencyGenerate? CurrencyGenerate;
 
+    /// <summary>The screen this counter sits on; without one the counter only counts.</summary>
+    public ICoinOverlay? Overlay;
+
     /// <summary>The total just before the latest change.</summary>
     [NotCopied]
     public int currentCoin;
@@ -54,10 +57,10 @@ public sealed class CurrencyCounter : Behaviour
 
     public void IncreaseCoin()
     {
-        bool wasShown = CoinOverlay.IsActive();
+        bool wasShown = Overlay?.IsShown ?? true;
         if (!wasShown)
         {
-            CoinOverlay.Show();
+            Overlay?.Show();
         }
 
         if (CurrencyGenerate == null)
@@ -80,7 +83,7 @@ public sealed class CurrencyCounter : Behaviour
             {
                 if (!wasShown)
                 {
-                    CoinOverlay.Hide();
+                    Overlay?.Hide();
                 }
             });
     }

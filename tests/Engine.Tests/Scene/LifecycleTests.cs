@@ -89,6 +89,10 @@ public sealed class LifecycleTests : IDisposable
     {
         public Action<Actor>? OnUpdate;
 
+        public Action<Actor>? OnStart;
+
+        protected internal override void Start() => OnStart?.Invoke(this);
+
         protected internal override void Update() => OnUpdate?.Invoke(this);
     }
 
@@ -202,5 +206,37 @@ public sealed class LifecycleTests : IDisposable
         FrameLoop.FailFast = false;
         host.Step(0.01f);
         Assert.Equal(["b.Awake", "b.OnEnable", "a.Awake", "a.OnEnable", "b.Start", "a.Start", "b.Update", "a.Update", "b.LateUpdate", "a.LateUpdate"], log);
+    }
+
+    [Fact]
+    public void A_failing_Start_is_logged_and_neither_stops_the_other_starts_nor_runs_again()
+    {
+        var a = new GameObject("a");
+        int starts = 0;
+        a.AddComponent<Actor>().OnStart = _ =>
+        {
+            starts++;
+            throw new InvalidOperationException("boom");
+        };
+        var b = new GameObject("b");
+        Add(b, "b");
+        FrameLoop.FailFast = false;
+        var errors = new List<string>();
+        void Listen(FruitFling.Engine.Platform.LogLevel level, string message) => errors.Add(message);
+        FruitFling.Engine.Platform.Log.Written += Listen;
+        try
+        {
+            host.Step(0.01f);
+            host.Step(0.01f);
+        }
+        finally
+        {
+            FruitFling.Engine.Platform.Log.Written -= Listen;
+        }
+
+        Assert.Equal(1, starts);
+        Assert.Contains("b.Start", log);
+        Assert.Equal(2, log.Count(e => e == "b.Update"));
+        Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
     }
 }

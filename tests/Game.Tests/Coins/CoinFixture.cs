@@ -39,18 +39,7 @@ public sealed class CoinFixture : IDisposable
         Counter = canvas.AddComponent<CurrencyCounter>();
         Counter.CurrencyAmountText = Label;
         Counter.CurrencyGenerate = Generate;
-        CoinOverlay.IsActive = () => OverlayShown;
-        CoinOverlay.Show = () =>
-        {
-            OverlayShown = true;
-            Shows++;
-        };
-        CoinOverlay.Hide = () =>
-        {
-            OverlayShown = false;
-            Hides++;
-            ArrivedAtHide = Generate.numberCoinMoveDone;
-        };
+        Counter.Overlay = new Screen(this);
 
         Host.Step();
     }
@@ -120,7 +109,6 @@ public sealed class CoinFixture : IDisposable
 
     public void Dispose()
     {
-        CoinOverlay.Reset();
         Host.Dispose();
     }
 
@@ -129,5 +117,24 @@ public sealed class CoinFixture : IDisposable
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Place(anchor, position, new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         return go;
+    }
+
+    // The screen the counter sits on, shown and hidden by the fixture's flag.
+    private sealed class Screen(CoinFixture fixture) : ICoinOverlay
+    {
+        public bool IsShown => fixture.OverlayShown;
+
+        public void Show()
+        {
+            fixture.OverlayShown = true;
+            fixture.Shows++;
+        }
+
+        public void Hide()
+        {
+            fixture.OverlayShown = false;
+            fixture.Hides++;
+            fixture.ArrivedAtHide = fixture.Generate.numberCoinMoveDone;
+        }
     }
 }

@@ -15,7 +15,6 @@ public sealed class CurrencyCounterTests : GameTestBase
         // Steps of zero, then the whole remainder at the end.
         { 0, 7, false, "0 7" },
         { 1200, 700, true, "1200 1150 1100 1050 1000 950 900 850 800 750 700" },
-        { 500, 500, true, "500" },
     };
 
     [Theory]
@@ -69,17 +68,29 @@ public sealed class CurrencyCounterTests : GameTestBase
         Assert.Equal(40, f.Counter.Displayed);
     }
 
+    // Counted down without a flight; a write of the same total still runs its ten steps of nothing and ends on it.
     [Theory]
-    [InlineData(1200, 700)]
-    [InlineData(300, 300)]
-    public void LossOrNoChangeFliesNothing(int from, int to)
+    [InlineData(1200, 700, true)]
+    [InlineData(1200, 700, false)]
+    [InlineData(300, 300, true)]
+    [InlineData(500, 500, false)]
+    public void LossOrNoChangeFliesNothing(int from, int to, bool overlayShown)
     {
-        using var f = new CoinFixture(from, overlayShown: false);
+        using var f = new CoinFixture(from, overlayShown);
+        var written = new List<int>();
+        f.Counter.LabelWritten += written.Add;
         Data.CoinTotal = to;
         f.RunCount();
 
         Assert.Empty(f.Seen);
         Assert.Equal((0, 0), (f.Shows, f.Hides));
+        Assert.Equal(f.Counter.StepCount + 1, written.Count);
+        Assert.Equal(to, written[^1]);
+        if (from == to)
+        {
+            Assert.All(written, v => Assert.Equal(to, v));
+        }
+
         Assert.Equal(to, f.Counter.Displayed);
     }
 

@@ -18,7 +18,7 @@ public sealed class GameHost : IDisposable
     private readonly List<string> logs = [];
     private readonly bool ownsDataDir;
 
-    public GameHost(string? dataDir = null, GameBootOptions? options = null, Action<Runtime>? afterBoot = null, string? contentRoot = null)
+    public GameHost(string? dataDir = null, GameBootOptions? options = null, Action<Runtime>? afterBoot = null, string? contentRoot = null, (int Width, int Height)? screen = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
@@ -26,7 +26,13 @@ public sealed class GameHost : IDisposable
         Log.Written += Keep;
         Clock = new ManualClock(Start);
         GameReset.ResetAll();
-        Host = new HeadlessHost(new RuntimeOptions { Clock = Clock, ContentRoot = contentRoot ?? ContentRoot, DataDir = DataDir });
+        var runtimeOptions = new RuntimeOptions { Clock = Clock, ContentRoot = contentRoot ?? ContentRoot, DataDir = DataDir };
+        if (screen is { } size)
+        {
+            runtimeOptions = runtimeOptions with { ScreenWidth = size.Width, ScreenHeight = size.Height };
+        }
+
+        Host = new HeadlessHost(runtimeOptions);
         try
         {
             Session = GameBoot.Start(Host.Runtime, DataDir, options);

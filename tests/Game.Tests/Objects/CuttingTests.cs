@@ -6,6 +6,8 @@ using FruitFling.Engine.Physics;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
@@ -19,7 +21,7 @@ public sealed class CuttingTests
     {
         using var objects = new ObjectsGame();
         var reported = new List<Fruit>();
-        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
+        objects.Play.FruitHit = f => reported.Add(f.GetComponent<Fruit>()!);
         Fruit fruit = objects.Place<Fruit>(ObjectPrefabPaths.Kiwi, Lane);
         int childrenBefore = objects.Level.Transform.Children.Count;
 
@@ -63,11 +65,15 @@ public sealed class CuttingTests
         FruitTree tree = objects.Place<FruitTree>(ObjectPrefabPaths.FruitTree, new Vector3(0, 0, 11));
         objects.CutAllFruitBut(objects.Level.Fruits[0]);
         var reported = new List<Fruit>();
-        ObjectLinks.HitFruit = (_, f) => reported.Add(f);
+        objects.Play.FruitHit = f => reported.Add(f.GetComponent<Fruit>()!);
         GameState before = objects.Game.Game.GameState;
         int pulses = objects.Runtime.Haptics.Played.Count;
+        List<SoundType> asked = Asked();
+        var childrenBefore = objects.Level.Transform.Children.ToHashSet();
 
         objects.Fly(new Vector3(0, 1.5f, 8), new Vector3(0, 0, 8), 0.8f);
+        objects.Fly(new Vector3(0, 1.5f, 8), new Vector3(0, 0, 8), 0.8f);
+        Assert.Equal([SoundType.CutFruitTree], asked.Where(x => x is SoundType.CutFruitTree or SoundType.CutFruit or SoundType.CutObject));
 
         Assert.True(tree.IsHited);
         Assert.Contains(tree, objects.Level.FruitTrees);
@@ -78,17 +84,37 @@ public sealed class CuttingTests
         Assert.Empty(reported);
         Assert.Equal(pulses, objects.Runtime.Haptics.Played.Count);
 
+        // The top goes three seconds after the cut, in a puff three times the effect's size, a unit above where it
+        // lay; the puff goes three seconds after that.
         Assert.True(tree.HalfOne!.ActiveSelf);
-        objects.Game.RunGameTime(2.5f);
-        Assert.False(tree.HalfOne.ActiveSelf);
+        Assert.Empty(Puffs(objects, childrenBefore));
+        Assert.True(objects.Host.RunUntil(() => !tree.HalfOne.ActiveSelf, 3f), "The tree's top never vanished.");
+        Transform puff = Assert.Single(Puffs(objects, childrenBefore));
+        Assert.Equal(new Vector3(3f), puff.LocalScale);
+        Assert.Equal(tree.HalfOne.Transform.Position + Vector3.UnitY, puff.Position, new Vector3Comparer(1e-3f));
+        objects.Game.RunGameTime(3.1f);
+        Assert.True(puff.GameObject.IsDestroyed);
     }
+
+    private static List<SoundType> Asked()
+    {
+        var asked = new List<SoundType>();
+        SoundController.Instance!.FxAsked += asked.Add;
+        return asked;
+    }
+
+    // Effects made under the level since the start of the test that remove themselves (the fly's weapons do not).
+    private static List<Transform> Puffs(ObjectsGame objects, HashSet<Transform> before) =>
+        [.. objects.Level.Transform.Children.Where(c => !before.Contains(c) && c.GetComponent<DestroyAfter>() != null)];
 
     [Fact]
     public void A_decoration_splits_and_is_heard_but_never_counts()
     {
         using var objects = new ObjectsGame();
         DecorObject bush = objects.Place<DecorObject>(ObjectPrefabPaths.DecorBush, new Vector3(0, 0, 11));
+        List<SoundType> asked = Asked();
 
+        objects.Fly(new Vector3(0, 0.5f, 8), new Vector3(0, 0, 8), 0.8f);
         objects.Fly(new Vector3(0, 0.5f, 8), new Vector3(0, 0, 8), 0.8f);
 
         Assert.True(bush.IsHited);
@@ -97,6 +123,10 @@ public sealed class CuttingTests
         Assert.DoesNotContain(bush, objects.Level.Fruits.OfType<ObjectCutter>());
         Assert.Equal(0, objects.Level.GetNumberFruitHit());
         Assert.Equal([HapticPulse.Medium], objects.Runtime.Haptics.Played);
+
+        // Heard once, as an object: not as a fruit, and not again for the second weapon.
+        Assert.Equal(1, asked.Count(x => x == SoundType.CutObject));
+        Assert.DoesNotContain(SoundType.CutFruit, asked);
     }
 
     [Fact]
@@ -106,7 +136,7 @@ public sealed class CuttingTests
         Fruit last = (Fruit)objects.Level.Fruits[^1];
         objects.CutAllFruitBut(last);
         GameState stateWhenReported = GameState.PrepareGame;
-        ObjectLinks.HitFruit = (_, _) => stateWhenReported = objects.Game.Game.GameState;
+        objects.Play.FruitHit = _ => stateWhenReported = objects.Game.Game.GameState;
 
         last.OnHit();
 

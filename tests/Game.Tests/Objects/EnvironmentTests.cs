@@ -1,10 +1,10 @@
 namespace FruitFling.Game.Tests.Objects;
 
+using Environment = FruitFling.Game.Objects.Environment;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Objects;
-using Environment = FruitFling.Game.Objects.Environment;
 
 public sealed class EnvironmentTests
 {

@@ -58,18 +58,18 @@ public sealed class FruitChestTests
     {
         using var scene = new LevelScene(threeStarValue: 2);
         FruitChest chest = scene.Place<FruitChest>(ObjectPrefabPaths.FruitChest, Vector3.Zero);
-        Assert.Same(chest.Transform, LevelObjectHits.ChestOf(scene.Level));
+        Assert.Same(chest.Transform, scene.Level.FruitChest?.Transform);
 
         var clips = new HashSet<Engine.Animation.AnimationState>();
         foreach (bool counted in new[] { true, false })
         {
-            LevelObjectHits.FruitArrived(scene.Level, counted);
+            scene.Level.FruitChest!.OnFruitArrived(counted);
             clips.Add(chest.AnimationLayer!.CurrentState!);
         }
 
         scene.Run(0.5f);
-        LevelObjectHits.FruitArrived(scene.Level, counted: true);
-        LevelObjectHits.FruitArrived(scene.Level, counted: false);
+        scene.Level.FruitChest!.OnFruitArrived(counted: true);
+        scene.Level.FruitChest!.OnFruitArrived(counted: false);
         clips.Add(chest.AnimationLayer!.CurrentState!);
 
         Assert.Equal(2, clips.Count);

@@ -6,6 +6,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
+using FruitFling.Game.Throwing;
 
 public sealed class GateTests
 {
@@ -105,9 +106,13 @@ public sealed class GateTests
 
         public GateScene(int spawnerNumb)
         {
-            scene.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.WeaponThrow, () => new GameObject("WeaponCopy"));
-            ObjectLinks.StartWeapon = (copy, _, target, bezier, fromPlayer) =>
-                Copies.Add((copy.Transform.Position, target, bezier, fromPlayer));
+            scene.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.WeaponThrow, () =>
+            {
+                var template = new GameObject("WeaponCopy");
+                template.AddComponent<RecordedWeapon>().Started = (copy, _, target, bezier, fromPlayer) =>
+                    Copies.Add((copy.Transform.Position, target, bezier, fromPlayer));
+                return template;
+            });
             foreach (float z in new[] { -1f, 11f })
             {
                 GameObject wall = scene.Place(ObjectPrefabPaths.Wall, new Vector3(0, 1, z));
@@ -139,8 +144,16 @@ public sealed class GateTests
 
         public void Dispose()
         {
-            ObjectLinks.Reset();
             scene.Dispose();
         }
+    }
+
+    /// <summary>A gate's weapon copy that tells of its start instead of flying.</summary>
+    private sealed class RecordedWeapon : Behaviour, IThrownWeapon
+    {
+        public Action<GameObject, Vector3, Vector3, bool, bool>? Started { get; set; }
+
+        public void Setup(Vector3 currentPointCurve, Vector3 targetPoint, bool isBezierMove, bool isPlayerSpawn) =>
+            Started?.Invoke(GameObject, currentPointCurve, targetPoint, isBezierMove, isPlayerSpawn);
     }
 }

@@ -105,8 +105,7 @@ public sealed class MateTests
     public void A_tied_mates_hint_shows_for_a_moment_after_each_quiet_spell_until_the_first_touch(bool touchedEarly)
     {
         using var objects = new ObjectsGame();
-        bool touched = touchedEarly;
-        ObjectLinks.IsFirstClickOnScreen = _ => touched;
+        objects.Play.IsFirstClickOnScreen = touchedEarly;
         MateTiled mate = objects.Place<MateTiled>(ObjectPrefabPaths.Mate, Spot);
         double start = objects.Runtime.Time.Elapsed;
 
@@ -119,7 +118,7 @@ public sealed class MateTests
             Assert.True(shown == mate.HintSkeleton!.ActiveSelf, $"hint at {at} s");
         }
 
-        touched = true;
+        objects.Play.IsFirstClickOnScreen = true;
         objects.Game.RunUntilGameTime(start + 18.2);
         Assert.False(mate.HintSkeleton!.ActiveSelf);
     }

@@ -32,6 +32,9 @@ public sealed class ObjectsGame : IDisposable
 
     public Level Level { get; }
 
+    /// <summary>The stand-in level's turn handling: what cut fruit it was told of, whether the screen was touched.</summary>
+    public StandInPlay Play => Level.GetComponentInChildren<StandInPlay>(includeInactive: true)!;
+
     public HeadlessHost Host => Game.Host;
 
     public Runtime Runtime => Game.Runtime;
@@ -76,7 +79,6 @@ public sealed class ObjectsGame : IDisposable
 
     public void Dispose()
     {
-        ObjectLinks.Reset();
         Game.Dispose();
     }
 }

@@ -47,7 +47,6 @@ public sealed class RealWeaponTests : GameTestBase
     {
         ThrowingWorld world = new ThrowingWorld().Begin();
         LevelObjectPrefabs.Register(world.Resources);
-        LevelObjectHits.LinkThrowing();
         world.RemoverWall(new Vector3(0, 1, 14), new Vector3(40, 6, 0.5f));
         world.RemoverWall(new Vector3(-6, 1, 5), new Vector3(0.5f, 6, 30));
         world.RemoverWall(new Vector3(6, 1, 5), new Vector3(0.5f, 6, 30));

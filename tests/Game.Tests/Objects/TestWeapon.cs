@@ -30,5 +30,5 @@ public sealed class TestWeapon : Behaviour
     protected override void Update() => Transform.Position += Velocity * Runtime.Time.DeltaTime;
 
     // The real weapon hands each touch to the level objects by the touched object's tag, as here.
-    protected override void OnTriggerEnter(Collider other) => LevelObjectHits.HitTarget(other.GameObject, other.GameObject.Tag);
+    protected override void OnTriggerEnter(Collider other) => WeaponThrow.HitTarget(other.GameObject);
 }

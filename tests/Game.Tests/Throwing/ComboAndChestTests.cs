@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
+using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
 
 public sealed class ComboAndChestTests : GameTestBase
@@ -17,26 +18,32 @@ public sealed class ComboAndChestTests : GameTestBase
         chest.Transform.Position = new Vector3(4f, 0f, 2f);
         var combos = new List<int>();
         int counted = 0, arrived = 0;
-        ThrowingLinks.SetupCombo = combos.Add;
-        ThrowingLinks.FruitChest = _ => chest.Transform;
-        ThrowingLinks.FruitArrived = (_, counts) =>
+        world.Level.ComboReached += combos.Add;
+        StandInChest stand = chest.AddComponent<StandInChest>();
+        stand.Arrived = counts =>
         {
             arrived++;
             counted += counts ? 1 : 0;
         };
+        world.Level.FruitChest = stand;
         var hits = new List<string>();
-        ThrowingLinks.HitTarget = (target, tag) =>
+        void Hit(GameObject target)
         {
-            hits.Add(tag);
-            if (tag == GameTags.Fruit)
+            hits.Add(target.Tag);
+            if (target.Tag == GameTags.Fruit)
             {
                 world.Handle.OnHitFruit(target, target.Transform.Find("HalfOne"), target.Transform.Find("HalfTwo"));
             }
-        };
+        }
+
         GameObject first = Fruit(world, new(0f, 1.3f, 5f));
         GameObject second = Fruit(world, new(0f, 1.3f, 8f));
         GameObject mate = Fruit(world, new(0f, 1.3f, 11f));
         mate.Tag = GameTags.Mate;
+        foreach (GameObject target in new[] { first, second, mate })
+        {
+            target.AddComponent<StandInTarget>().Hit = Hit;
+        }
 
         WeaponThrow weapon = world.StraightWeapon(new(0f, 1.3f, 1f), new(0f, 1.3f, 20f));
         world.Host.RunUntil(() => hits.Count == 1, 3f);

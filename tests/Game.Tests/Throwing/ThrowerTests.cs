@@ -8,16 +8,21 @@ using FruitFling.Game.Throwing;
 
 public sealed class ThrowerTests : GameTestBase
 {
-    [Theory]
-    [InlineData(0.03f, false)]
-    [InlineData(0.1f, false)]
     // Released late in the wind-up, the clip ends during the turn back: the thrower holds and the next frame throws.
-    [InlineData(0.25f, true)]
-    public void AReleaseBeforeTheHoldTurnsTheThrowerBack(float dragSeconds, bool throws)
+    // Aimed straight ahead there is nothing to turn, but the wind-up gets the same time to end.
+    [Theory]
+    [InlineData(1f, 0.03f, false)]
+    [InlineData(1f, 0.1f, false)]
+    [InlineData(1f, 0.25f, true)]
+    [InlineData(0f, 0.03f, false)]
+    [InlineData(0f, 0.1f, false)]
+    [InlineData(0f, 0.25f, true)]
+    [InlineData(0f, 0.3f, true)]
+    public void AReleaseBeforeTheHoldTurnsTheThrowerBack(float horizontal, float dragSeconds, bool throws)
     {
         using ThrowingWorld world = new ThrowingWorld().Begin();
         world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
-        world.Stick(1f);
+        world.Stick(horizontal);
         world.Host.RunFor(dragSeconds);
         Assert.Equal(PlayerState.IdleToHold, world.Player.PlayerState);
 
@@ -82,7 +87,7 @@ public sealed class ThrowerTests : GameTestBase
     {
         using ThrowingWorld world = new ThrowingWorld().Begin();
         PlayerController player = world.Player;
-        ThrowingLinks.IsPlaying = () => false;
+        world.Flow.IsPlaying = false;
         player.Transform.EulerAngles = new(0f, 30f, 0f);
         if (win)
         {

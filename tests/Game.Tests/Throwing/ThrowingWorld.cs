@@ -6,7 +6,9 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
 
 /// <summary>
@@ -21,11 +23,8 @@ internal sealed class ThrowingWorld : IDisposable
     {
         Host = new HeadlessHost();
         GameLayers.Define();
-        ThrowingLinks.Reset();
-        ThrowingLinks.Items = () => Items;
-        ThrowingLinks.CheckWinLoseGame = _ => EndChecks++;
-        ThrowingLinks.PlaySound = s => Sounds.Add(s);
-        ThrowingLinks.ShowHandHint = shown => HandHint.Add(shown);
+        ConfigController.ItemConfig = Items;
+        SoundControllerPrefab.Build(null).GetComponent<SoundController>()!.FxAsked += Sounds.Add;
         Resources = Host.Runtime.Resources;
         ThrowingPrefabs.Register(Resources, Items);
 
@@ -35,6 +34,10 @@ internal sealed class ThrowingWorld : IDisposable
         Root.SetActive(false);
         Level = Root.AddComponent<Level>();
         Level.NumberOfThrows = throws;
+        Flow = Root.AddComponent<StandInFlow>();
+        Level.Flow = Flow;
+        Level.Joystick = Joystick;
+        Level.HandHintChanged += HandHint.Add;
         Base = new GameObject("Base", Root.Transform);
         var ground = Block("Ground", new Vector3(0f, -0.5f, 5f), new Vector3(30f, 1f, 40f), GameLayers.Ground, "Untagged", trigger: false);
         _ = ground;
@@ -63,7 +66,10 @@ internal sealed class ThrowingWorld : IDisposable
 
     public GamePlayHandle Handle { get; }
 
-    public int EndChecks { get; private set; }
+    /// <summary>What the level asks whether play is on and reports its turns' ends to.</summary>
+    public StandInFlow Flow { get; }
+
+    public int EndChecks => Flow.EndChecks;
 
     public List<SoundType> Sounds { get; } = [];
 
@@ -145,7 +151,7 @@ internal sealed class ThrowingWorld : IDisposable
 
     public void Dispose()
     {
-        ThrowingLinks.Reset();
         Host.Dispose();
+        ConfigController.ResetStatics();
     }
 }

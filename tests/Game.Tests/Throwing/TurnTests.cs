@@ -88,23 +88,34 @@ public sealed class TurnTests : GameTestBase
         Assert.All(world.Curve.Points, d => Assert.False(d.ActiveSelf));
     }
 
+    // The next level's turn is running with a weapon of its own; the old weapon stops in the frame that replaced its
+    // level (as a wall would stop it), then goes with its level.
     [Fact]
     public void AWeaponOfAReplacedLevelEndsNoTurnOfTheNextOne()
     {
         using ThrowingWorld world = new ThrowingWorld().Begin();
-        var next = new GameObject("Next");
-        Level nextLevel = next.AddComponent<Level>();
-        GamePlayHandle nextHandle = next.AddComponent<GamePlayHandle>();
-        nextHandle.IsEndTurn = true;
         world.Backboard(new(0f, 1f, 12f), new(40f, 6f, 0.5f));
         WeaponThrow weapon = world.Throw(0f);
+        Assert.True(weapon.IsMoving);
+        Assert.Same(world.Handle, weapon.GamePlayHandle);
 
-        ThrowingLinks.CurrentLevel = () => nextLevel;
+        var next = new GameObject("Next");
+        Level nextLevel = next.AddComponent<Level>();
+        nextLevel.Flow = world.Flow;
+        GamePlayHandle nextHandle = next.AddComponent<GamePlayHandle>();
+        WeaponThrow nextWeapon = new GameObject("NextWeapon", next.Transform).AddComponent<WeaponThrow>();
+        nextHandle.IsEndTurn = true;
+        Assert.Equal([nextWeapon], nextHandle.CurrentTurnWeaponThrows);
+
+        world.Level.IsReplaced = true;
+        world.Flow.CurrentLevel = nextLevel;
+        weapon.FinishMove();
         SceneObjects.Destroy(world.Root);
         world.Host.Step();
 
         Assert.False(weapon.IsMoving);
         Assert.True(nextHandle.IsEndTurn);
+        Assert.Equal([nextWeapon], nextHandle.CurrentTurnWeaponThrows);
         Assert.Equal(0, world.EndChecks);
     }
 }

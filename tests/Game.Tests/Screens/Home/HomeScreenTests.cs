@@ -81,11 +81,7 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("ButtonShop")]
-    [InlineData("ButtonSetting")]
-    [InlineData("ButtonDailyReward")]
     [InlineData("ButtonRank")]
-    [InlineData("ButtonDebug")]
     public void Buttons_to_screens_not_built_leave_the_home_screen_as_it_is(string button)
     {
         using GameHost game = RealScreens.Playing();

@@ -35,7 +35,7 @@ public sealed class HudLinkTests
 
         // The first drag puts both hints away.
         handle.ResetHandTutorial();
-        ThrowingLinks.HideTutorial();
+        game.Game.CurrentLevel!.OnFirstTouch();
         Assert.False(hand.GameObject.ActiveSelf);
         Assert.False(game.Hud().TutorialGO!.ActiveSelf);
     }

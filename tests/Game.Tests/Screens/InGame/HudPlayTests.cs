@@ -71,4 +71,36 @@ public sealed class HudPlayTests
         Assert.Equal(1, Data.CurrentLevel);
         Assert.True(HandTutorial.Instance!.GameObject.ActiveInHierarchy, "The hand hint did not come back.");
     }
+
+    // A tap shorter than the wind-up (0.35 s) straight ahead: the thrower, already facing forward, used to be back at
+    // idle at once and its idle clip cut the wind-up off, so the throw hung on the length of the release frame.
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("replay")]
+    [InlineData("level 3")]
+    public void A_quick_tap_without_aiming_throws_from_the_first_tap_of_a_level(string how)
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        if (how == "level 3")
+        {
+            Data.CurrentLevel = 3;
+            game.Game.ReturnHome();
+        }
+
+        game.TapStart();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        if (how == "replay")
+        {
+            game.Tap(game.Hud().Child("ButtonReplay"));
+            game.Host.RunFor(RealScreens.FadeSeconds);
+        }
+
+        Level level = game.Game.CurrentLevel!;
+        int throws = level.NumberOfThrows;
+        game.Host.PointerDown(new Vector2(270f, 500f));
+        game.Host.RunFor(0.3f);
+        game.Host.PointerUp();
+
+        Assert.True(game.Host.RunUntil(() => level.NumberOfThrows == throws - 1, 2f), "The tap threw nothing.");
+    }
 }

@@ -1,0 +1,11 @@
+namespace FruitFling.Engine.Input;
+
+/// <summary>Buttons of the first gamepad, named by position (A is the lower face button).</summary>
+public enum PadButton
+{
+    None = 0,
+    A, B, X, Y,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftShoulder, RightShoulder,
+    Start, Back,
+}

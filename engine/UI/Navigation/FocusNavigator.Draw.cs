@@ -1,0 +1,32 @@
+namespace FruitFling.Engine.UI.Navigation;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+
+public sealed partial class FocusNavigator
+{
+    private static readonly Color RingColor = Color.FromHex("#FFF27A");
+    private static readonly Color RingShadow = new(0.08f, 0.05f, 0.16f, 0.7f);
+
+    /// <summary>Draws the highlight ring around the focused control, above every canvas.</summary>
+    internal void CollectDraws(RenderList list, UiPainter painter, double unscaledTime)
+    {
+        if (!HighlightVisible || focused?.GetComponent<RectTransform>() is not { } rt)
+        {
+            return;
+        }
+
+        Rect r = rt.GetScreenRect();
+        float height = rt.Runtime.Screen.Height;
+
+        // A slow breath draws the eye without flashing.
+        float pulse = 0.5f + (0.5f * MathF.Sin((float)(unscaledTime * Math.PI * 2.0 / 1.2)));
+        float pad = 5f + (2f * pulse);
+        var outer = new Rect(r.X - pad - 3f, height - r.YMax - pad - 3f, r.Width + (2f * (pad + 3f)), r.Height + (2f * (pad + 3f)));
+        var inner = new Rect(r.X - pad, height - r.YMax - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        painter.Begin(list, UiSpace.CanvasToScreenMatrix(1f, height), inner, 1f);
+        Image.DrawSliced(painter, outer, ui.Sprites.RoundedRect(26, Color.Clear, 13f, Color.White), RingShadow, 1f);
+        Image.DrawSliced(painter, inner, ui.Sprites.RoundedRect(23, Color.Clear, 8f, Color.White), RingColor.WithAlpha(0.8f + (0.2f * pulse)), 1f);
+    }
+}

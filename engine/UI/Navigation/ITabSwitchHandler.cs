@@ -1,0 +1,12 @@
+namespace FruitFling.Engine.UI.Navigation;
+
+using FruitFling.Engine.Scene;
+
+/// <summary>
+/// A screen with tabs: the pad's shoulder buttons and PageUp/PageDown call the topmost visible one.
+/// </summary>
+public interface ITabSwitchHandler
+{
+    /// <summary>Go to the previous (−1) or next (+1) tab.</summary>
+    void OnSwitchTab(int step);
+}

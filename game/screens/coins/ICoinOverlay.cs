@@ -1,0 +1,11 @@
+namespace FruitFling.Game.Screens.Coins;
+
+/// <summary>The screen a coin counter sits on: shown for a coin flight that starts while it is hidden.</summary>
+public interface ICoinOverlay
+{
+    bool IsShown { get; }
+
+    void Show();
+
+    void Hide();
+}

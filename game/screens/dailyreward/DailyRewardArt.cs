@@ -1,0 +1,41 @@
+namespace FruitFling.Game.Screens.DailyReward;
+
+using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.UI.Drawing;
+using FruitFling.Engine.UI;
+
+/// <summary>The calendar's pictures: coin heaps by the configuration's icon keys, and the claimed tick.</summary>
+public static class DailyRewardArt
+{
+    /// <summary>Coin heaps from small to large; an unknown key draws the middle one.</summary>
+    public static Sprite CoinIcon(string key) => key switch
+    {
+        "Icons/Coins/Pile_1" => Pile(key, 130, [new(65, 68)]),
+        "Icons/Coins/Pile_3" => Pile(key, 170, [new(42, 126), new(85, 132), new(128, 126), new(63, 90), new(107, 90), new(85, 52)]),
+        _ => Pile("Icons/Coins/Pile_2", 150, [new(44, 100), new(106, 100), new(75, 60)]),
+    };
+
+    /// <summary>A green disc with a white tick.</summary>
+    public static Sprite Tick => Sprites.GetOrCreate("daily-tick", 128, 128, r =>
+    {
+        r.Fill(Shape.Circle(new Vector2(64, 68), 60), UiStyle.LeafDark);
+        r.Fill(Shape.Circle(new Vector2(64, 62), 58), UiStyle.Leaf);
+        r.Fill(Shape.Polygon([new(28, 64), new(44, 48), new(58, 62), new(88, 30), new(104, 46), new(58, 94)]), Color.White);
+    });
+
+    private static Sprite Pile(string key, int size, Vector2[] coins) => Sprites.GetOrCreate("daily:" + key, size, size, r =>
+    {
+        float radius = coins.Length == 1 ? 56f : 36f;
+        foreach (Vector2 p in coins)
+        {
+            r.Fill(Shape.Circle(p + new Vector2(0, 5), radius + 2), UiStyle.Ink);
+            r.Fill(Shape.Circle(p, radius), UiStyle.SunDark);
+            r.Fill(Shape.Circle(p, radius * 0.78f), UiStyle.Sun);
+            r.Fill(Shape.Star(p, radius * 0.45f, 0.5f, 5), UiStyle.SunDark.WithAlpha(0.8f));
+        }
+    });
+
+    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+}

@@ -1,0 +1,60 @@
+namespace FruitFling.Game.Screens.Settings;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.WinLose;
+
+/// <summary>Builds the settings screen: a card with the music, sound and vibration switches and a close cross.</summary>
+public static class PopupSettingTemplate
+{
+    public const string Path = "Screens/PopupSetting";
+
+    /// <summary>Handle centres either side of the groove's middle, in canvas units.</summary>
+    public const float HandleTravel = 70f;
+
+    public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
+
+    private static GameObject Build()
+    {
+        PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
+        Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
+        SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
+
+        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
+        AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
+        AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
+        return popup.GameObject;
+    }
+
+    // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
+    private static GameObject AddSwitch(Transform row, SoundSettingType type)
+    {
+        GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(300f, 120f));
+        UiStyle.AddImage(track, SettingsArt.Track, Color.White, sliced: false);
+        Button button = track.AddComponent<Button>();
+        button.Transition = SelectionTransition.Scale;
+        button.PressedScale = 0.95f;
+
+        Transform offPos = UiStyle.Place(track.Transform, "OffPos", SettingsParts.Centre, new Vector2(-HandleTravel, 0f), new Vector2(10f, 10f)).Transform;
+        Transform onPos = UiStyle.Place(track.Transform, "OnPos", SettingsParts.Centre, new Vector2(HandleTravel, 0f), new Vector2(10f, 10f)).Transform;
+        GameObject handle = UiStyle.Place(track.Transform, "Handle", SettingsParts.Centre, new Vector2(HandleTravel, 0f), new Vector2(150f, 98f));
+        Image handleImage = UiStyle.AddImage(handle, SettingsArt.Handle(true), Color.White, sliced: false);
+        handleImage.RaycastTarget = false;
+        Text label = EndScreenParts.ButtonText(handle.Transform, "On", new Vector2(0f, 4f), new Vector2(130f, 80f), 50f);
+        label.GameObject.Name = "SwitchText";
+
+        Switcher switcher = track.AddComponent<Switcher>();
+        switcher.SoundSettingType = type;
+        switcher.On = SettingsArt.Handle(true);
+        switcher.Off = SettingsArt.Handle(false);
+        switcher.Switch = handleImage;
+        switcher.OffPos = offPos;
+        switcher.OnPos = onPos;
+        switcher.SwitchText = label;
+        button.OnClick += switcher.Switching;
+        return track;
+    }
+}

@@ -1,0 +1,51 @@
+namespace FruitFling.Game.Screens.Settings;
+
+using System.Numerics;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Screens.WinLose;
+
+/// <summary>What the settings and debug screens are built from: the card with its title, rows and the close cross.</summary>
+internal static class SettingsParts
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A dim over the screen and a card with a title ribbon; returns the card.</summary>
+    public static Transform Card(Transform root, string title, Vector2 size, Color rim)
+    {
+        EndScreenParts.Dim(root, 0.7f);
+        GameObject card = EndScreenParts.Card(root, "Card", new Vector2(0f, 20f), size, rim);
+        GameObject ribbon = UiStyle.Place(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(620f, 150f));
+        UiStyle.AddImage(ribbon, UiStyle.Rounded(60), rim).RaycastTarget = false;
+        EndScreenParts.Title(ribbon.Transform, "Title", title, new Vector2(0f, 6f), new Vector2(580f, 130f), 104f, Color.White);
+        return card.Transform;
+    }
+
+    /// <summary>The round cross at the card's top right corner.</summary>
+    public static ButtonCustom Close(Transform card, string name)
+    {
+        GameObject go = UiStyle.Place(card, name, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(128f, 128f));
+        UiStyle.AddImage(go, UiStyle.Disc(128), UiStyle.Ink, sliced: false);
+        GameObject face = UiStyle.Place(go.Transform, "Face", Centre, new Vector2(0f, 4f), new Vector2(112f, 112f));
+        UiStyle.AddImage(face, UiStyle.Disc(112), UiStyle.Berry, sliced: false).RaycastTarget = false;
+        EndScreenParts.Icon(face.Transform, "Cross", SettingsArt.Cross, Vector2.Zero, 70f, Color.White);
+        return go.AddComponent<ButtonCustom>();
+    }
+
+    /// <summary>A row: a coloured disc with a glyph and a label on the left; returns the row for its control.</summary>
+    public static Transform Row(Transform card, string name, float y, Sprite glyph, Color disc, string label)
+    {
+        GameObject row = UiStyle.Place(card, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(760f, 170f));
+        UiStyle.AddImage(row, UiStyle.Rounded(48), UiStyle.Ink.WithAlpha(0.07f)).RaycastTarget = false;
+        GameObject badge = UiStyle.Place(row.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(118f, 118f));
+        UiStyle.AddImage(badge, UiStyle.Disc(128), disc, sliced: false).RaycastTarget = false;
+        EndScreenParts.Icon(badge.Transform, "Glyph", glyph, Vector2.Zero, 76f, Color.White);
+        GameObject text = UiStyle.Place(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(250f, 100f));
+        text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        Text t = UiStyle.AddText(text, label, 64f, UiStyle.Ink, display: true);
+        t.Alignment = TextAnchor.MiddleLeft;
+        t.WordWrap = false;
+        return row.Transform;
+    }
+}

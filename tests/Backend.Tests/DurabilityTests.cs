@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.Json;
+using FruitFling.Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace FruitFling.Backend.Tests;
+
+/// <summary>The standalone service killed outright (SIGKILL) while it writes keeps every write it answered.</summary>
+public sealed class DurabilityTests : IDisposable
+{
+    const string Title = "DURABLE";
+    const int Players = 6;
+    readonly string folder = Directory.CreateTempSubdirectory("ff-kill-").FullName;
+
+    [Fact]
+    public async Task A_killed_process_loses_no_acknowledged_write()
+    {
+        var database = Path.Combine(folder, "backend.db");
+        var random = new Random(424242);
+        var acknowledged = new int[Players];
+        var ids = new string[Players];
+
+        for (var round = 0; round < 3; round++)
+        {
+            using var process = StartService(database, out var address);
+            using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
+            var tickets = new string[Players];
+            for (var p = 0; p < Players; p++)
+            {
+                var login = await http.PostAsJsonAsync("v1/login", new { titleId = Title, customId = $"player-{p}", createAccount = true });
+                var body = await login.Content.ReadFromJsonAsync<JsonElement>();
+                tickets[p] = body.GetProperty("sessionTicket").GetString()!;
+                ids[p] = body.GetProperty("playerId").GetString()!;
+            }
+
+            // Each player writes rising values; the kill comes after a random number of answered writes.
+            var killAfter = 150 + random.Next(250);
+            var answered = 0;
+            using var stop = new CancellationTokenSource();
+            var writers = Enumerable.Range(0, Players).Select(p => Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    var value = acknowledged[p] + 1;
+                    var request = new HttpRequestMessage(HttpMethod.Post, "v1/player/statistics")
+                    {
+                        Content = JsonContent.Create(new { statistics = new[] { new { name = "LEVEL_RANK_WORLD", value } } }),
+                    };
+                    request.Headers.Authorization = new("Bearer", tickets[p]);
+                    try
+                    {
+                        using var response = await http.SendAsync(request);
+                        if (!response.IsSuccessStatusCode)
+                            return;
+                    }
+                    catch (HttpRequestException)
+                    {
+                        return;
+                    }
+                    catch (TaskCanceledException)
+                    {
+                        return;
+                    }
+                    acknowledged[p] = value;
+                    if (Interlocked.Increment(ref answered) == killAfter)
+                    {
+                        process.Kill();
+                        stop.Cancel();
+                    }
+                }
+            })).ToArray();
+            await Task.WhenAll(writers);
+            await process.WaitForExitAsync();
+            Assert.True(answered >= killAfter, $"round {round}: the writers stopped after {answered} writes, before the kill");
+
+            await using var store = new SqliteBackendStore(database);
+            var board = await store.GetLeaderboardAsync(Title, "LEVEL_RANK_WORLD", 0, 100, CancellationToken.None);
+            for (var p = 0; p < Players; p++)
+            {
+                var stored = board.Single(r => r.PlayerId == ids[p]).Value;
+                // A write may land after its answer was lost, never the other way round.
+                Assert.True(stored >= acknowledged[p], $"round {round}: player {p} has {stored}, acknowledged {acknowledged[p]}");
+                acknowledged[p] = stored;
+            }
+        }
+    }
+
+    static Process StartService(string database, out Uri address)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "FruitFling.Backend.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { dll, "--urls", "http://127.0.0.1:0", "--database", database })
+            start.ArgumentList.Add(argument);
+        start.Environment["Backend__RequestsPerMinutePerAddress"] = "0";
+        start.Environment["Backend__RequestsPerMinutePerAccount"] = "0";
+        start.Environment["Logging__LogLevel__Default"] = "Warning";
+        var process = Process.Start(start)!;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            var line = process.StandardOutput.ReadLine()
+                ?? throw new InvalidOperationException("the service ended before listening: " + process.StandardError.ReadToEnd());
+            const string prefix = "backend: listening on ";
+            if (line.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                address = new Uri(line[prefix.Length..].Split(' ')[0].TrimEnd('/') + "/");
+                // Keep reading so a full pipe never stalls the service.
+                process.BeginErrorReadLine();
+                _ = process.StandardOutput.ReadToEndAsync();
+                return process;
+            }
+        }
+        process.Kill();
+        throw new TimeoutException("the service did not start listening within 60 s");
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+}

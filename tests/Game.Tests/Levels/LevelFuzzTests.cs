@@ -1,0 +1,22 @@
+namespace FruitFling.Game.Tests.Levels;
+
+using FruitFling.LevelFuzz;
+
+/// <summary>
+/// A seeded batch of the level fuzzer (tools/LevelFuzz): mutated shipped levels either play or are refused with
+/// one line naming the file, and none hangs, crashes or lets an exception escape. The long runs use the tool itself.
+/// </summary>
+public sealed class LevelFuzzTests
+{
+    [Fact]
+    public void A_seeded_batch_of_mutated_levels_plays_or_is_refused_cleanly()
+    {
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+
+        FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 150);
+
+        Assert.Empty(report.Failures);
+        Assert.True(report.Counts[FuzzOutcome.Played] > 10, report.ToString());
+        Assert.True(report.Counts[FuzzOutcome.Rejected] > 10, report.ToString());
+    }
+}

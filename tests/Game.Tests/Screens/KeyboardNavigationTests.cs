@@ -1,0 +1,77 @@
+namespace FruitFling.Game.Tests.Screens;
+
+using FruitFling.Engine.Input;
+using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Tests.Fixtures;
+using FruitFling.Game.Tests.Screens.WinLose;
+
+public sealed class KeyboardNavigationTests
+{
+    [Fact]
+    public void Home_starts_on_play_reaches_every_button_and_the_keyboard_alone_plays_and_comes_back()
+    {
+        using GameHost game = RealScreens.Playing();
+        FocusNavigator nav = game.Runtime.UI.Navigation;
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        Assert.Equal("ButtonStart", nav.Focused?.Name);
+        Assert.True(nav.HighlightVisible);
+        Assert.Equal(
+            ["ButtonSetting", "ButtonDailyReward", "ButtonShop", "ButtonRank", "ButtonDebug", "ButtonStart"],
+            nav.Reachable().Select(g => g.Name).Where(n => n.StartsWith("Button", StringComparison.Ordinal)));
+
+        // Up from PLAY reaches the lowest side button, down comes back; Enter on PLAY starts the level.
+        game.Host.Tap(Key.Up);
+        Assert.Contains(nav.Focused?.Name, new[] { "ButtonRank", "ButtonDebug" });
+        game.Host.Tap(Key.Down);
+        Assert.Equal("ButtonStart", nav.Focused?.Name);
+        game.Host.Tap(Key.Enter);
+        Assert.Equal(GameState.PlayingGame, game.Game.GameState);
+        Assert.True(game.Hud().GameObject.ActiveSelf);
+
+        // In play nothing is focused, so Enter and Space cannot leave the level by accident; the pad's B goes back.
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        Assert.Null(nav.Focused);
+        game.Host.Tap(Key.Space);
+        Assert.Equal(GameState.PlayingGame, game.Game.GameState);
+        game.Host.Tap(PadButton.B);
+        Assert.True(game.Home().GameObject.ActiveSelf);
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        Assert.Equal("ButtonStart", nav.Focused?.Name);
+    }
+
+    [Fact]
+    public void The_win_screen_focuses_next_when_it_appears_and_the_pad_a_takes_the_next_level()
+    {
+        using GameHost game = EndScreenGame.Start();
+        FocusNavigator nav = game.Runtime.UI.Navigation;
+        PopupWin win = EndScreenGame.Win(game, 1);
+        Assert.True(game.Host.RunUntil(() => win.NextBtn!.ActiveInHierarchy, 10f));
+        game.Host.Step();
+        Assert.Equal("NextBtn", nav.Focused?.Name);
+
+        game.Host.Tap(PadButton.A);
+        Assert.Equal((2, GameState.PlayingGame), (Data.CurrentLevel, game.Game.GameState));
+    }
+
+    [Fact]
+    public void The_lose_screen_focuses_replay_and_the_arrows_reach_skip()
+    {
+        using GameHost game = EndScreenGame.Start();
+        FocusNavigator nav = game.Runtime.UI.Navigation;
+        EndScreenGame.EndLevel(game, 0);
+        PopupLose lose = game.Popups.Get<PopupLose>()!;
+        Assert.True(game.Host.RunUntil(() => lose.GameObject.ActiveSelf, 10f));
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        Assert.Equal("ReplayBtn", nav.Focused?.Name);
+
+        game.Host.Tap(Key.Down);
+        Assert.Equal("SkipBtn", nav.Focused?.Name);
+        game.Host.Tap(Key.Up);
+        game.Host.Tap(Key.Enter);
+        Assert.Equal(GameState.PlayingGame, game.Game.GameState);
+        Assert.False(lose.GameObject.ActiveSelf);
+    }
+}
