@@ -65,6 +65,13 @@ internal static class Program
         }
 
         Log.OpenFile(Path.Combine(dataDir, "fruitfling.log"));
+        if (!options.Headless && DisplayCheck.Problem(DisplayCheck.Probe()) is { } noWindow)
+        {
+            Log.Error(noWindow);
+            Log.CloseFile();
+            return 1;
+        }
+
         IDisposable? session = null;
         try
         {
@@ -96,6 +103,7 @@ internal static class Program
         finally
         {
             session?.Dispose();
+            AutoplayRun.Current?.Dispose();
             Log.CloseFile();
         }
     }

@@ -10,9 +10,10 @@ using FruitFling.LevelSearch;
 
 /// <summary>
 /// The desktop side of --autoplay: plans come from solver copies of this program (the game's statics allow one
-/// game per process), started ahead for the next levels; the driver writes each frame's input before it runs.
+/// game per process), started ahead for the next levels; the driver writes each frame's input before it runs. The
+/// solvers end with the run: when it is done or disposed, on Ctrl+C, on an unhandled error and at process exit.
 /// </summary>
-internal sealed class AutoplayRun
+internal sealed class AutoplayRun : IDisposable
 {
     /// <summary>Set while an autoplay runs; the hosts call it before every frame.</summary>
     public static AutoplayRun? Current { get; set; }
@@ -21,13 +22,22 @@ internal sealed class AutoplayRun
     private readonly SemaphoreSlim solvers = new(Math.Max(1, Environment.ProcessorCount - 1));
     private readonly Autoplay driver;
     private readonly int count;
+    private readonly ChildProcesses children = new();
+    private readonly CancellationTokenSource stop = new();
     private bool reported;
+    private bool disposed;
 
     public AutoplayRun(int count)
     {
         this.count = count;
         driver = new Autoplay(count, PlanFor);
+        Console.CancelKeyPress += OnCancelKey;
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
+
+    /// <summary>Solver children running now.</summary>
+    public int RunningSolvers => children.Running;
 
     public void BeforeFrame(Runtime runtime, InputFrame frame)
     {
@@ -36,8 +46,27 @@ internal sealed class AutoplayRun
         {
             reported = true;
             Console.WriteLine(driver.Summary);
+
+            // The levels solved ahead will not be played.
+            StopSolvers();
             runtime.Application.Quit();
         }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Console.CancelKeyPress -= OnCancelKey;
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        StopSolvers();
+        stop.Dispose();
+        solvers.Dispose();
     }
 
     /// <summary>The hidden --solve mode: searches one template and prints its plan on one line.</summary>
@@ -50,6 +79,7 @@ internal sealed class AutoplayRun
             return CommandLine.UsageError;
         }
 
+        ChildProcesses.ExitWithParent();
         using var runner = new LevelRunner(Path.Combine(AppContext.BaseDirectory, "content"));
         char set = parts[0][0];
         Game.Flow.Level level = runner.Start(set, number);
@@ -73,10 +103,18 @@ internal sealed class AutoplayRun
 
     private async Task<IReadOnlyList<PlannedThrow>> SolveInChild(char set, int template)
     {
-        await solvers.WaitAsync().ConfigureAwait(false);
         try
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            await solvers.WaitAsync(stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return [];
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
             string exe = Path.GetFileNameWithoutExtension(Environment.ProcessPath!);
             if (exe == "dotnet")
             {
@@ -85,23 +123,59 @@ internal sealed class AutoplayRun
 
             start.ArgumentList.Add("--solve");
             start.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{set}:{template}"));
-            using Process p = Process.Start(start)!;
-            Task<string> err = p.StandardError.ReadToEndAsync();
-            string output = await p.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
-            await p.WaitForExitAsync().ConfigureAwait(false);
-            string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("PLAN ", StringComparison.Ordinal));
-            if (line != null && PlannedThrow.ParsePlan(line[5..]) is { } plan)
+            if (children.Start(start) is not { } p)
             {
-                return plan;
+                return [];
             }
 
-            // Without a plan the level is still played, straight ahead, so the run ends either way.
-            Log.Warning($"No plan for level {set}{template}: {(await err.ConfigureAwait(false)).Trim()}");
-            return [];
+            try
+            {
+                Task<string> err = p.StandardError.ReadToEndAsync();
+                string output = await p.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
+                await p.WaitForExitAsync().ConfigureAwait(false);
+                string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("PLAN ", StringComparison.Ordinal));
+                if (line != null && PlannedThrow.ParsePlan(line[5..]) is { } plan)
+                {
+                    return plan;
+                }
+
+                // Without a plan the level is still played, straight ahead, so the run ends either way.
+                string why = (await err.ConfigureAwait(false)).Trim();
+                if (!stop.IsCancellationRequested)
+                {
+                    Log.Warning($"No plan for level {set}{template}: {why}");
+                }
+
+                return [];
+            }
+            finally
+            {
+                children.Release(p);
+            }
         }
         finally
         {
-            solvers.Release();
+            if (!disposed)
+            {
+                solvers.Release();
+            }
         }
     }
+
+    private void StopSolvers()
+    {
+        if (!stop.IsCancellationRequested)
+        {
+            stop.Cancel();
+        }
+
+        children.Dispose();
+    }
+
+    // Ctrl+C ends the process after this; the solvers go first.
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e) => StopSolvers();
+
+    private void OnProcessExit(object? sender, EventArgs e) => StopSolvers();
+
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) => StopSolvers();
 }

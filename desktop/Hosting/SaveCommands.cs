@@ -15,7 +15,8 @@ internal static class SaveCommands
             using SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, GameBoot.SettingsFile));
             var store = new SettingsPlayerStore(settings);
             SaveTransfer.Export(store, file);
-            output.WriteLine($"Saved {store.ReadAll().Count} entries to {Path.GetFullPath(file)}.");
+            int count = store.ReadAll().Count;
+            output.WriteLine($"Saved {count} {(count == 1 ? "entry" : "entries")} to {Path.GetFullPath(file)}.");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
@@ -29,8 +30,10 @@ internal static class SaveCommands
     {
         try
         {
+            // The item ids come from the game's own configuration: their unlock flags are the only other keys a save holds.
+            SaveRules rules = SaveRules.For(ConfigLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")).ItemConfig);
             using SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, GameBoot.SettingsFile));
-            SaveImportResult result = SaveTransfer.Import(new SettingsPlayerStore(settings), file);
+            SaveImportResult result = SaveTransfer.Import(new SettingsPlayerStore(settings), file, rules, backupFolder: dataDir);
             if (!result.Ok)
             {
                 error.WriteLine($"error: {result.Message} Nothing was changed.");
@@ -43,6 +46,11 @@ internal static class SaveCommands
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             error.WriteLine($"error: cannot import the save: {e.Message}");
+            return 1;
+        }
+        catch (ConfigException e)
+        {
+            error.WriteLine($"error: cannot check the save: {e.Message}");
             return 1;
         }
     }

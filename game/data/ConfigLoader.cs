@@ -23,6 +23,7 @@ public static class ConfigLoader
         CountryConfig countries = Read(contentRoot, CountriesFile, CountryConfig.Read);
         SoundConfig sounds = Read(contentRoot, SoundsFile, SoundConfig.Read);
         CheckRewardSkins(daily, items);
+        CheckLevelFiles(contentRoot, game);
         return new ConfigAssets(game, sounds, daily, items, countries);
     }
 
@@ -70,6 +71,27 @@ public static class ConfigLoader
         }
 
         return Parse(file, json, read);
+    }
+
+    // MaxLevel beyond the level files would leave the home screen with nothing to play once the player got there.
+    private static void CheckLevelFiles(string contentRoot, GameConfig game)
+    {
+        foreach (string set in new[] { "A", "B" })
+        {
+            string folder = Path.Combine(contentRoot, "Levels_" + set);
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            // The last one: a single missing level in the middle is that level's fault, reported when it is built.
+            int n = game.MaxLevel;
+            if (!File.Exists(Path.Combine(folder, $"Level_{set} {n}.json")))
+            {
+                throw new ConfigException(GameFile, nameof(GameConfig.MaxLevel),
+                    $"Config file {GameFile}: field MaxLevel is {n}, but Levels_{set} has no Level_{set} {n}.json.");
+            }
+        }
     }
 
     // A calendar day that gives an item the shop does not know would hand out nothing; one that names a weapon

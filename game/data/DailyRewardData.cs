@@ -22,7 +22,7 @@ public sealed class DailyRewardData
             Icon = f.String(nameof(Icon), ""),
         };
         day.SkinID = day.DailyRewardType == DailyRewardType.Skin ? f.String(nameof(SkinID)) : f.String(nameof(SkinID), "");
-        day.Value = day.DailyRewardType == DailyRewardType.Coin ? f.Int(nameof(Value), min: 1) : f.Int(nameof(Value), 0, 0);
+        day.Value = day.DailyRewardType == DailyRewardType.Coin ? f.IntIn(nameof(Value), 1, 1_000_000) : f.Int(nameof(Value), 0, 0);
         return day;
     }
 }

@@ -76,13 +76,19 @@ public static class Data
         set => SetFlag(Constant.VIBRATE_STATE, value);
     }
 
-    /// <summary>The level the player is on, from 1; lower values are stored as 1.</summary>
+    /// <summary>Highest level number kept: far beyond any player, and it leaves room so a step never wraps.</summary>
+    public const int MaxLevelNumber = 999_999;
+
+    /// <summary>Most coins kept: a win, a gift or a daily reward added to it still fits an int, so nothing wraps.</summary>
+    public const int MaxCoins = 999_999_999;
+
+    /// <summary>The level the player is on, from 1; lower values are stored as 1, higher ones as <see cref="MaxLevelNumber"/>.</summary>
     public static int CurrentLevel
     {
         get => Store.GetInt(Constant.INDEX_LEVEL_CURRENT, 1);
         set
         {
-            Store.SetInt(Constant.INDEX_LEVEL_CURRENT, Math.Max(1, value));
+            Store.SetInt(Constant.INDEX_LEVEL_CURRENT, Math.Clamp(value, 1, MaxLevelNumber));
             EventController.RaiseCurrentLevelChanged();
         }
     }
@@ -94,7 +100,7 @@ public static class Data
         set
         {
             EventController.RaiseSaveCoinTotal();
-            Store.SetInt(Constant.COIN_TOTAL, value);
+            Store.SetInt(Constant.COIN_TOTAL, Math.Clamp(value, 0, MaxCoins));
             EventController.RaiseCoinTotalChanged();
         }
     }
@@ -108,7 +114,7 @@ public static class Data
     /// <summary>Retries writes that failed; true when all is saved.</summary>
     public static bool RetrySave() => Store.RetrySave();
 
-    /// <summary>Adds coins without wrapping: the total stays between 0 and <see cref="int.MaxValue"/>.</summary>
+    /// <summary>Adds coins without wrapping: the total stays between 0 and <see cref="MaxCoins"/>.</summary>
     public static void AddCoins(int amount) => CoinTotal = Saturating.Add(CoinTotal, amount, 0);
 
     /// <summary>
@@ -127,7 +133,7 @@ public static class Data
     public static void StepWonLevel()
     {
         Store.WriteBatch(
-            [PlayerStoreEntry.OfInt(Constant.INDEX_LEVEL_CURRENT, Saturating.Add(CurrentLevel, 1, 1))],
+            [PlayerStoreEntry.OfInt(Constant.INDEX_LEVEL_CURRENT, Math.Min(Saturating.Add(CurrentLevel, 1, 1), MaxLevelNumber))],
             [Constant.PENDING_WIN_LEVEL]);
         EventController.RaiseCurrentLevelChanged();
     }
@@ -146,7 +152,7 @@ public static class Data
             return false;
         }
 
-        int coins = Saturating.Add(CoinTotal, Store.GetInt(Constant.PENDING_WIN_COINS, 0), 0);
+        int coins = Math.Min(Saturating.Add(CoinTotal, Store.GetInt(Constant.PENDING_WIN_COINS, 0), 0), MaxCoins);
         int gift = Saturating.Add(GiftProgressAmount, Store.GetInt(Constant.PENDING_WIN_GIFT, 0), 0);
         EventController.RaiseSaveCoinTotal();
         Store.WriteBatch(

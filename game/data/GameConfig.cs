@@ -25,13 +25,14 @@ public sealed class GameConfig
     {
         var config = new GameConfig
         {
-            DurationPopup = f.Float(nameof(DurationPopup), min: 0f),
-            MaxLevel = f.Int(nameof(MaxLevel), min: 1),
+            // Bounds the game can show and add up: a fade of seconds, rewards that leave the coin total room.
+            DurationPopup = f.FloatIn(nameof(DurationPopup), 0f, 10f),
+            MaxLevel = f.IntIn(nameof(MaxLevel), 1, 10_000),
             StartLoopLevel = f.Int(nameof(StartLoopLevel), min: 1),
-            CurrencyBonusPerFruitHit = f.Int(nameof(CurrencyBonusPerFruitHit), min: 0),
-            CurrencyWin = f.Int(nameof(CurrencyWin), min: 0),
-            GiftProgressGrowthAmount = f.Int(nameof(GiftProgressGrowthAmount), min: 0),
-            CurrencyGift = f.Int(nameof(CurrencyGift), min: 0),
+            CurrencyBonusPerFruitHit = f.IntIn(nameof(CurrencyBonusPerFruitHit), 0, 100_000),
+            CurrencyWin = f.IntIn(nameof(CurrencyWin), 0, 1_000_000),
+            GiftProgressGrowthAmount = f.IntIn(nameof(GiftProgressGrowthAmount), 0, 100),
+            CurrencyGift = f.IntIn(nameof(CurrencyGift), 0, 10_000_000),
         };
 
         // Past MaxLevel the loop divides by MaxLevel - StartLoopLevel + 1, so the tail must not be empty.

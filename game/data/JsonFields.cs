@@ -59,6 +59,20 @@ public sealed class JsonFields
 
     public float Float(string name, float min = float.MinValue) => AsFloat(Required(name), FieldPath(name), min);
 
+    /// <summary>A required whole number between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public int IntIn(string name, int min, int max)
+    {
+        int v = Int(name, min);
+        return v <= max ? v : throw new JsonFieldException(FieldPath(name), string.Create(CultureInfo.InvariantCulture, $"must be at most {max}"));
+    }
+
+    /// <summary>A required number between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public float FloatIn(string name, float min, float max)
+    {
+        float v = Float(name, min);
+        return v <= max ? v : throw new JsonFieldException(FieldPath(name), string.Create(CultureInfo.InvariantCulture, $"must be at most {max}"));
+    }
+
     public bool Bool(string name)
     {
         JsonElement v = Required(name);

@@ -1,24 +1,47 @@
 namespace FruitFling.Game.Data;
 
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 /// <summary>
-/// Moves a player's progress in and out as one JSON object: integers as numbers, texts as strings.
+/// Moves a player's progress in and out as one JSON object: integers as numbers, texts as strings. An import must
+/// be a save of this game: every key one the game writes, every value inside the game's ranges, and the identity
+/// keys of a first start present; anything else is refused naming the first bad entry, and nothing changes.
 /// </summary>
-public static partial class SaveTransfer
+public static class SaveTransfer
 {
-    // Keys of the fixed table and per-item unlock flags ("Model_1"); nothing else belongs in a save.
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]{0,127}$")]
-    private static partial Regex KeyPattern();
+    /// <summary>Largest save file read. A real save is a few kilobytes, even after many thousands of levels.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
-    private static readonly HashSet<string> IntKeys = new(StringComparer.Ordinal)
+    /// <summary>Most entries in one save: the fixed keys, a played flag per level and the unlock flags.</summary>
+    public const int MaxEntries = 100_000;
+
+    public const int MaxTextLength = 1024;
+
+    /// <summary>Keys every save has from its first start on.</summary>
+    public static readonly IReadOnlyList<string> IdentityKeys = [Constant.IS_FIRST_OPEN_GAME, Constant.PLAYFAB_LOGIN_ID, Constant.DATE_TIME_START];
+
+    // The integer keys the game writes, with the values it can hold.
+    private static readonly Dictionary<string, (int Min, int Max)> IntKeys = new(StringComparer.Ordinal)
     {
-        Constant.IS_FIRST_OPEN_GAME, Constant.IS_TESTING, Constant.INDEX_LEVEL_CURRENT, Constant.SOUND_STATE,
-        Constant.MUSIC_STATE, Constant.VIBRATE_STATE, Constant.COIN_TOTAL, Constant.GIFT_PROGRESS_AMOUNT,
-        Constant.IS_START_LOOPING_DAILY_REWARD, Constant.DAILY_REWARD_DAY_INDEX, Constant.TOTAL_CLAIM_DAILY_REWARD,
-        Constant.USE_LEVEL_AB_TESTING,
+        [Constant.IS_FIRST_OPEN_GAME] = (0, 1),
+        [Constant.IS_TESTING] = (0, 1),
+        [Constant.INDEX_LEVEL_CURRENT] = (1, Data.MaxLevelNumber),
+        [Constant.SOUND_STATE] = (0, 1),
+        [Constant.MUSIC_STATE] = (0, 1),
+        [Constant.VIBRATE_STATE] = (0, 1),
+        [Constant.COIN_TOTAL] = (0, Data.MaxCoins),
+        [Constant.GIFT_PROGRESS_AMOUNT] = (0, 200),
+        [Constant.IS_START_LOOPING_DAILY_REWARD] = (0, 1),
+        [Constant.DAILY_REWARD_DAY_INDEX] = (1, 1000),
+        [Constant.TOTAL_CLAIM_DAILY_REWARD] = (0, 1_000_000),
+
+        // The remote switch stores whatever number it received; any one is a level set.
+        [Constant.USE_LEVEL_AB_TESTING] = (int.MinValue, int.MaxValue),
+        [Constant.PENDING_WIN_LEVEL] = (0, 1),
+        [Constant.PENDING_WIN_COINS] = (0, Data.MaxCoins),
+        [Constant.PENDING_WIN_GIFT] = (0, 200),
     };
 
     private static readonly HashSet<string> TextKeys = new(StringComparer.Ordinal)
@@ -57,110 +80,267 @@ public static partial class SaveTransfer
         File.Move(temp, full, overwrite: true);
     }
 
-    /// <summary>Checks the whole file, then replaces the store with it; on any fault the store is left as it was.</summary>
-    public static SaveImportResult Import(IPlayerStore store, string path)
+    /// <summary>Writes the store to a new timestamped file in <paramref name="folder"/> and returns its path.</summary>
+    public static string Backup(IPlayerStore store, string folder, DateTime utcNow)
     {
-        string json;
+        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, $"save-backup-{stamp}.json");
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"save-backup-{stamp}-{n}.json");
+        }
+
+        Export(store, path);
+        return path;
+    }
+
+    /// <summary>
+    /// Checks the whole file, then (when <paramref name="backupFolder"/> is given) backs the current store up there,
+    /// then replaces the store with the file; on any fault the store is left as it was.
+    /// </summary>
+    public static SaveImportResult Import(IPlayerStore store, string path, SaveRules rules, string? backupFolder = null, DateTime? utcNow = null)
+    {
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path, Encoding.UTF8);
+            bytes = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SaveImportResult.Failure(null, $"Cannot read {path}: {e.Message}");
+            return SaveImportResult.Failure(null, $"Cannot read {path}: {e.Message.ReplaceLineEndings(" ")}");
         }
 
-        SaveImportResult checkedResult = Check(json, out List<PlayerStoreEntry> entries);
+        if (bytes.Length > MaxFileBytes)
+        {
+            return SaveImportResult.Failure(null, $"The save file is larger than {MaxFileBytes / (1024 * 1024)} MB; no save of this game is.");
+        }
+
+        SaveImportResult checkedResult = Check(bytes, rules, out List<PlayerStoreEntry> entries);
         if (!checkedResult.Ok)
         {
             return checkedResult;
         }
 
+        string? backup = backupFolder == null ? null : Backup(store, backupFolder, utcNow ?? DateTime.UtcNow);
         store.ReplaceAll(entries);
-        return SaveImportResult.Success(entries.Count);
+        return SaveImportResult.Success(entries.Count, backup);
     }
 
     /// <summary>Validates save text without touching any store.</summary>
-    public static SaveImportResult Check(string json, out List<PlayerStoreEntry> entries)
+    public static SaveImportResult Check(string json, SaveRules rules, out List<PlayerStoreEntry> entries) =>
+        Check(Encoding.UTF8.GetBytes(json), rules, out entries);
+
+    /// <summary>Validates save bytes (UTF-8) without touching any store.</summary>
+    public static SaveImportResult Check(byte[] utf8, SaveRules rules, out List<PlayerStoreEntry> entries)
     {
         entries = [];
-        JsonDocument doc;
-        try
+
+        // Counted with the streaming reader first, so a file of millions of keys is never built into a tree.
+        SaveImportResult? shape = CheckShape(utf8);
+        if (shape != null)
         {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            return SaveImportResult.Failure(null, $"The save file is not valid JSON (line {e.LineNumber + 1}).");
+            return shape;
         }
 
-        using (doc)
+        using JsonDocument doc = JsonDocument.Parse(utf8.AsMemory(Bom(utf8)));
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int index = 0;
+        foreach (JsonProperty p in doc.RootElement.EnumerateObject())
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            index++;
+            string key;
+            try
+            {
+                key = p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                return SaveImportResult.Failure(null, $"Bad entry number {index}: its key holds half of a UTF-16 pair.");
+            }
+
+            string? problem = CheckEntry(key, p.Value, rules, out PlayerStoreEntry? entry);
+            if (problem == null && !seen.Add(key))
+            {
+                problem = "appears twice";
+            }
+
+            if (problem != null)
+            {
+                return SaveImportResult.Failure(key, $"Bad entry \"{Printable(key)}\": {problem}.");
+            }
+
+            entries.Add(entry!);
+        }
+
+        foreach (string identity in IdentityKeys)
+        {
+            if (!seen.Contains(identity))
+            {
+                return SaveImportResult.Failure(identity, $"Bad save: the entry \"{identity}\" that every save of this game holds is missing.");
+            }
+        }
+
+        return SaveImportResult.Success(entries.Count, null);
+    }
+
+    // One object of at most MaxEntries members, valid JSON throughout; names the last good entry on a syntax error.
+    private static SaveImportResult? CheckShape(byte[] utf8)
+    {
+        var reader = new Utf8JsonReader(utf8.AsSpan(Bom(utf8)), new JsonReaderOptions { MaxDepth = 8 });
+        string? last = null;
+        int members = 0;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 return SaveImportResult.Failure(null, "The save file must hold one JSON object.");
             }
 
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            while (reader.Read())
             {
-                string? problem = CheckEntry(p, out PlayerStoreEntry? entry);
-                if (problem == null && !seen.Add(p.Name))
+                if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1)
                 {
-                    problem = "appears twice";
-                }
+                    if (++members > MaxEntries)
+                    {
+                        return SaveImportResult.Failure(null, $"The save file holds more than {MaxEntries} entries; no save of this game does.");
+                    }
 
-                if (problem != null)
-                {
-                    return SaveImportResult.Failure(p.Name, $"Bad entry \"{p.Name}\": {problem}.");
+                    last = reader.HasValueSequence || reader.ValueSpan.Length > 200 ? null : Encoding.UTF8.GetString(reader.ValueSpan);
+                    reader.Skip();
                 }
-
-                entries.Add(entry!);
             }
         }
+        catch (JsonException e)
+        {
+            string after = last == null ? "" : $" after entry \"{Printable(last)}\"";
+            return SaveImportResult.Failure(null, $"The save file is not valid JSON{after} (line {e.LineNumber + 1}).");
+        }
 
-        return SaveImportResult.Success(entries.Count);
+        return null;
     }
 
-    private static string? CheckEntry(JsonProperty p, out PlayerStoreEntry? entry)
+    private static string? CheckEntry(string key, JsonElement value, SaveRules rules, out PlayerStoreEntry? entry)
     {
         entry = null;
-        string key = p.Name;
-        if (!KeyPattern().IsMatch(key))
+        if (IntKeys.TryGetValue(key, out (int Min, int Max) range))
         {
-            return "not a key this game stores";
+            return Integer(key, value, range, out entry);
         }
 
-        bool isPlayedFlag = key.StartsWith(Constant.PLAYED_THIS_LEVEL + "_", StringComparison.Ordinal);
-        switch (p.Value.ValueKind)
+        if (TextKeys.Contains(key))
         {
-            case JsonValueKind.Number:
-                if (TextKeys.Contains(key))
-                {
-                    return "expected a text, found a number";
-                }
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                return value.ValueKind == JsonValueKind.Number ? "expected a text, found a number" : "expected a text";
+            }
 
-                if (!p.Value.TryGetInt32(out int value))
-                {
-                    return "expected a whole number in the integer range";
-                }
+            string text;
+            try
+            {
+                text = value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                return "the text holds half of a UTF-16 pair";
+            }
 
-                entry = PlayerStoreEntry.OfInt(key, value);
-                return null;
+            string? problem = TextProblem(key, text, rules);
+            if (problem != null)
+            {
+                return problem;
+            }
 
-            case JsonValueKind.String:
-                // Unlock flags are keyed by item id, so an unknown key is an integer flag unless the table says text.
-                if (IntKeys.Contains(key) || isPlayedFlag || !TextKeys.Contains(key))
-                {
-                    return "expected a number, found a text";
-                }
-
-                // A damaged date stays as it is: the game reads it as absent, and a round trip must not fail on it.
-                entry = PlayerStoreEntry.OfText(key, p.Value.GetString()!);
-                return null;
-
-            default:
-                return "expected a number or a text";
+            // A damaged date stays as it is: the game reads it as absent, and a round trip must not fail on it.
+            entry = PlayerStoreEntry.OfText(key, text);
+            return null;
         }
+
+        if (PlayedLevel(key) || rules.ItemIds.Contains(key))
+        {
+            return Integer(key, value, (0, 1), out entry);
+        }
+
+        return "not a key this game stores";
+    }
+
+    private static string? Integer(string key, JsonElement value, (int Min, int Max) range, out PlayerStoreEntry? entry)
+    {
+        entry = null;
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return value.ValueKind == JsonValueKind.String ? "expected a number, found a text" : "expected a number";
+        }
+
+        if (!value.TryGetInt32(out int i))
+        {
+            return "expected a whole number in the integer range";
+        }
+
+        if (i < range.Min || i > range.Max)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{i} is outside the game's range {range.Min} to {range.Max}");
+        }
+
+        entry = PlayerStoreEntry.OfInt(key, i);
+        return null;
+    }
+
+    private static string? TextProblem(string key, string text, SaveRules rules)
+    {
+        if (text.Length > MaxTextLength)
+        {
+            return $"a text longer than {MaxTextLength} characters";
+        }
+
+        return key switch
+        {
+            Constant.PLAYFAB_LOGIN_ID when !Guid.TryParseExact(text, "D", out _) => "expected a login id of the form 8-4-4-4-12 hexadecimal digits",
+            Constant.CURRENT_EQUIPPED_SKIN or Constant.CURRENT_EQUIPPED_WEAPON when rules.ItemIds.Count > 0 && !rules.ItemIds.Contains(text)
+                => $"\"{Printable(text)}\" is not an item of this game",
+            _ => null,
+        };
+    }
+
+    // PLAYED_THIS_LEVEL_12: a level number as the game writes it (no sign, no leading zero).
+    private static bool PlayedLevel(string key)
+    {
+        string prefix = Constant.PLAYED_THIS_LEVEL + "_";
+        if (!key.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        string digits = key[prefix.Length..];
+        return digits.Length is > 0 and <= 7 && digits[0] != '0' && digits.All(char.IsAsciiDigit)
+            && int.Parse(digits, CultureInfo.InvariantCulture) <= Data.MaxLevelNumber;
+    }
+
+    private static int Bom(byte[] utf8) => utf8.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+
+    // Reads one byte past the cap at most, so /dev/zero or a huge file costs nothing.
+    private static byte[] ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[64 * 1024];
+        int read;
+        while (buffer.Length <= MaxFileBytes && (read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    // Keys and texts in messages: control characters and lone surrogates shown as escapes, long ones cut.
+    private static string Printable(string s)
+    {
+        var b = new StringBuilder();
+        foreach (char c in s.Length > 80 ? s[..80] : s)
+        {
+            b.Append(char.IsControl(c) || char.IsSurrogate(c) ? $"\\u{(int)c:X4}" : c.ToString());
+        }
+
+        return s.Length > 80 ? b + "…" : b.ToString();
     }
 }

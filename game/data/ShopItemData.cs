@@ -32,7 +32,7 @@ public sealed class ShopItemData : ItemData
         item.ReadCommon(f);
         item.BuyType = f.Enum<BuyType>(nameof(BuyType));
         item.Icon = f.String(nameof(Icon));
-        item.Price = f.Int(nameof(Price), min: 0);
+        item.Price = f.IntIn(nameof(Price), 0, Data.MaxCoins);
         return item;
     }
 }

@@ -16,6 +16,9 @@ public sealed class SaveCommandTests : IDisposable
         string from = Folder("from");
         using (SettingsStore s = Open(from))
         {
+            s.SetInt(Constant.IS_FIRST_OPEN_GAME, 1);
+            s.SetString(Constant.PLAYFAB_LOGIN_ID, "0f8fad5b-d9cb-469f-a165-70867728950e");
+            s.SetString(Constant.DATE_TIME_START, "03/14/2026 09:30:00");
             s.SetInt(Constant.INDEX_LEVEL_CURRENT, 7);
             s.SetInt(Constant.COIN_TOTAL, 1234);
             s.SetString(Constant.PLAYER_NAME, "Ana \"Pip\" Ö");
@@ -36,6 +39,10 @@ public sealed class SaveCommandTests : IDisposable
         using SettingsStore a = Open(from);
         using SettingsStore b = Open(to);
         Assert.Equal(a.ReadAll(), b.ReadAll());
+
+        // The save it replaced is kept beside it.
+        string backup = Assert.Single(Directory.GetFiles(to, "save-backup-*.json"));
+        Assert.Contains("\"Weapon_2\": 1", File.ReadAllText(backup), StringComparison.Ordinal);
     }
 
     [Theory]

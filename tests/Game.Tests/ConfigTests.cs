@@ -3,16 +3,21 @@ namespace FruitFling.Game.Tests;
 using System.Text.Json.Nodes;
 using FruitFling.Game.Data;
 
-public sealed class ConfigTests : GameTestBase, IDisposable
+public sealed class ConfigTests : GameTestBase
 {
     private readonly List<string> copies = [];
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        foreach (string dir in copies)
+        if (disposing)
         {
-            Directory.Delete(dir, recursive: true);
+            foreach (string dir in copies)
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
+
+        base.Dispose(disposing);
     }
 
     [Fact]
@@ -115,6 +120,12 @@ public sealed class ConfigTests : GameTestBase, IDisposable
         { "config/game.json", n => n.AsObject().Remove("MaxLevel"), "MaxLevel" },
         { "config/game.json", n => n["StartLoopLevel"] = 99, "StartLoopLevel" },
         { "config/game.json", n => n["CurrencyWin"] = "lots", "CurrencyWin" },
+        { "config/game.json", n => n["CurrencyWin"] = int.MaxValue, "CurrencyWin" },
+        { "config/game.json", n => n["DurationPopup"] = JsonNode.Parse("1e308"), "DurationPopup" },
+        { "config/game.json", n => n["DurationPopup"] = JsonNode.Parse("1e39"), "DurationPopup" },
+        { "config/game.json", n => n["GiftProgressGrowthAmount"] = 1000, "GiftProgressGrowthAmount" },
+        { "config/game.json", n => n["MaxLevel"] = 31, "MaxLevel" },
+        { "config/daily_reward.json", n => n["DailyRewardDatas"]![0]!["Value"] = int.MaxValue, "DailyRewardDatas[0].Value" },
         { "config/items.json", n => n["ShopDatas"]![2]!["Price"] = 1.5, "ShopDatas[2].Price" },
         { "config/items.json", n => n["ShopDatas"]![0]!["BuyType"] = "Stolen", "ShopDatas[0].BuyType" },
         { "config/items.json", n => n["ItemDatas"]![1]!["Colour"] = "#FFFFFF", "ItemDatas[1].Colour" },
@@ -186,6 +197,16 @@ public sealed class ConfigTests : GameTestBase, IDisposable
         foreach (string f in Directory.GetFiles(Path.Combine(ContentRoot, "config")))
         {
             File.Copy(f, Path.Combine(root, "config", Path.GetFileName(f)));
+        }
+
+        // The level files too: MaxLevel is checked against them.
+        foreach (string set in new[] { "Levels_A", "Levels_B" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, set));
+            foreach (string f in Directory.GetFiles(Path.Combine(ContentRoot, set), "*.json"))
+            {
+                File.Copy(f, Path.Combine(root, set, Path.GetFileName(f)));
+            }
         }
 
         return root;

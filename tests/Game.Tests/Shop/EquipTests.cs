@@ -9,7 +9,7 @@ using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 using FruitFling.Game.Throwing;
 
-public sealed class EquipTests
+public sealed class EquipTests : GameTestBase
 {
     [Fact]
     public void What_the_shop_equips_the_level_thrower_the_home_stage_and_the_turn_markers_show_at_once()

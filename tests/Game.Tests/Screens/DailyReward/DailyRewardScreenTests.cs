@@ -8,7 +8,7 @@ using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;
 
-public sealed class DailyRewardScreenTests
+public sealed class DailyRewardScreenTests : GameTestBase
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);
 

@@ -1,0 +1,145 @@
+namespace FruitFling.Desktop.Tests;
+
+using System.Diagnostics;
+using FruitFling.Desktop.Hosting;
+
+/// <summary>The solver copies that --autoplay starts end with it: when it finishes, on Ctrl+C, and when it is killed.</summary>
+public sealed class AutoplaySolverTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fruitfling-autoplay-tests", Guid.NewGuid().ToString("N"));
+
+    // The same apphost the game ships as, so the children it starts are copies of it.
+    private static string Game => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "FruitFling.exe" : "FruitFling");
+
+    [Fact]
+    public void A_solver_child_leaves_when_the_pipe_from_its_parent_closes()
+    {
+        using var children = new ChildProcesses();
+        using Process solver = children.Start(SolveA1())!;
+
+        // What a parent's death looks like from the child, however the parent died.
+        solver.StandardInput.Close();
+
+        Assert.True(solver.WaitForExit(20_000), "the solver ran on without its parent");
+        Assert.Equal(ChildProcesses.ParentGoneExitCode, solver.ExitCode);
+    }
+
+    [Fact]
+    public void Disposing_the_children_kills_the_running_ones_and_starts_no_more()
+    {
+        var children = new ChildProcesses();
+        Process solver = children.Start(SolveA1())!;
+        Assert.Equal(1, children.Running);
+
+        children.Dispose();
+
+        Assert.True(solver.WaitForExit(10_000), "the solver outlived the dispose");
+        Assert.Null(children.Start(SolveA1()));
+        solver.Dispose();
+    }
+
+    // Autoplay solves the next levels ahead; those still running when it stops used to be left behind. Each run is
+    // marked in its environment, which its children inherit, so what is left of it can be found afterwards.
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("interrupted")]
+    [InlineData("killed")]
+    public async Task No_solver_outlives_an_autoplay(string end)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string mark = Guid.NewGuid().ToString("N");
+        var start = new ProcessStartInfo(Game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])["--headless", "--data-dir", dataDir, "--autoplay", end == "finished" ? "2" : "40"])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["FRUITFLING_TEST_MARK"] = mark;
+        using Process autoplay = Process.Start(start)!;
+        Task<string> output = autoplay.StandardOutput.ReadToEndAsync();
+        _ = autoplay.StandardError.ReadToEndAsync();
+        if (end != "finished")
+        {
+            Assert.True(WaitFor(() => Marked(mark).Count > 1, 60), "autoplay started no solvers");
+            Signal(autoplay.Id, end == "killed" ? "KILL" : "INT");
+        }
+
+        Assert.True(autoplay.WaitForExit(120_000), "autoplay did not end");
+        if (end == "finished")
+        {
+            Assert.Contains("autoplay: played 2", await output, StringComparison.Ordinal);
+        }
+
+        Assert.True(WaitFor(() => Marked(mark).Count == 0, 10), $"solvers left running: {string.Join(", ", Marked(mark))}");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static ProcessStartInfo SolveA1()
+    {
+        var start = new ProcessStartInfo(Game) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("--solve");
+        start.ArgumentList.Add("A:1");
+        return start;
+    }
+
+    private static void Signal(int pid, string signal)
+    {
+        using Process kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Live processes whose environment carries <paramref name="mark"/>.</summary>
+    private static List<int> Marked(string mark)
+    {
+        var found = new List<int>();
+        foreach (string dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (File.ReadAllText(Path.Combine(dir, "environ")).Contains(mark, StringComparison.Ordinal)
+                    && !File.ReadAllText(Path.Combine(dir, "stat")).Contains(") Z ", StringComparison.Ordinal))
+                {
+                    found.Add(pid);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Gone while we looked, or not ours.
+            }
+        }
+
+        return found;
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return condition();
+    }
+}
