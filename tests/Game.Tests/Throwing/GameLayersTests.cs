@@ -3,7 +3,7 @@ namespace FruitFling.Game.Tests.Throwing;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
 
-public sealed class GameLayersTests
+public sealed class GameLayersTests : GameTestBase
 {
     [Fact]
     public void Weapons_pass_through_each_other_and_meet_everything_else()
