@@ -10,11 +10,12 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Shop;
 using Raylib_cs;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home
-/// screen, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
+/// screen, then behind the shop, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
 /// list again and again through the renderer alone, with no game frame in between: that replay is the floor the game
 /// is measured against.
 /// </summary>
@@ -42,6 +43,8 @@ internal sealed class FrameBench(int frames, string levelText)
         WaitHome,
         WarmHome,
         Home,
+        WarmShop,
+        Shop,
         WarmPlay,
         Play,
     }
@@ -139,17 +142,17 @@ internal sealed class FrameBench(int frames, string levelText)
                 }
 
                 break;
-            case Phase.WarmHome or Phase.WarmPlay:
+            case Phase.WarmHome or Phase.WarmShop or Phase.WarmPlay:
                 if (++count >= WarmFrames)
                 {
-                    phase = phase == Phase.WarmHome ? Phase.Home : Phase.Play;
+                    phase = phase == Phase.WarmHome ? Phase.Home : phase == Phase.WarmShop ? Phase.Shop : Phase.Play;
                     count = 0;
                     times.Clear();
                     drawTimes.Clear();
                 }
 
                 break;
-            case Phase.Home or Phase.Play:
+            case Phase.Home or Phase.Shop or Phase.Play:
                 times.Add(ms);
                 drawTimes.Add(renderer.Stats.Milliseconds);
                 stats = renderer.Stats;
@@ -169,11 +172,21 @@ internal sealed class FrameBench(int frames, string levelText)
         (char set, int number) = levels[levelIndex];
         string name = $"{set}{number}";
         List<double> replay = Replay(renderer, runtime.Rendering.List, area);
-        var row = new Row(name, phase == Phase.Home ? "home" : "play", Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
+        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
         rows.Add(row);
         Console.WriteLine(row.Line());
         GameManager game = GameManager.Instance!;
         if (phase == Phase.Home)
+        {
+            // The shop over the same level, its live preview turning.
+            PopupController.Instance!.HideAll();
+            PopupController.Instance.Show<PopupShop>();
+            phase = Phase.WarmShop;
+            count = 0;
+            return;
+        }
+
+        if (phase == Phase.Shop)
         {
             game.StartGame();
             phase = Phase.WarmPlay;
