@@ -19,6 +19,10 @@ public sealed class EquipTests : GameTestBase
         PopupShop shop = game.Shop();
         PlayerController waiting = game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>(includeInactive: true)!;
 
+        // The level behind is not drawn while the shop covers it.
+        game.Host.Step();
+        Assert.False(game.Runtime.Rendering.List.HasCamera);
+
         game.Tap(shop.ShopModel!.Card("Model_6"));
         game.Tap(shop.Child("TabWeapon"));
         game.Tap(shop.ShopWeapon!.Card("Weapon_3"));
@@ -32,6 +36,8 @@ public sealed class EquipTests : GameTestBase
         Assert.True(game.Home().GameObject.ActiveSelf);
         PlayerController home = game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>(includeInactive: true)!;
         Assert.NotSame(waiting, home);
+        game.Host.Step();
+        Assert.True(game.Runtime.Rendering.List.HasCamera);
         AssertWears(home.GameObject, "Model_6", "Weapon_3");
 
         game.Host.RunFor(RealScreens.FadeSeconds);
@@ -40,6 +46,17 @@ public sealed class EquipTests : GameTestBase
         AssertWears(game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>()!.GameObject, "Model_6", "Weapon_3");
         Assert.All(game.Hud().TurnProgress!.TurnItems, m => Assert.Equal("Weapon_3", m.WeaponTargetData!.Id));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_shop_hidden_without_going_home_gives_the_level_its_camera_back()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        game.OpenShop();
+        game.Shop().Hide();
+        game.Host.Step();
+
+        Assert.True(game.Runtime.Rendering.List.HasCamera);
     }
 
     private static void AssertWears(GameObject model, string skin, string weapon)
