@@ -19,6 +19,7 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of game time before --screenshot is taken", DefaultValueFactory = _ => 1f, HelpName = "SECONDS" };
         var level = new Option<int?>("--level") { Description = "Level to start at", HelpName = "N" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
@@ -31,7 +32,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel,
         };
         root.Validators.Add(r =>
         {
@@ -86,6 +87,11 @@ internal static class CommandLine
             return (null, result.Invoke(invocation));
         }
 
+        if (result.GetValue(writeIcon) is { } iconFile)
+        {
+            return (null, WindowIcon.Save(iconFile) ? 0 : 1);
+        }
+
         if (result.GetValue(checkPng) is { } png)
         {
             return (null, PngCheck.Run(png, output, error));
@@ -104,6 +110,7 @@ internal static class CommandLine
             Level = result.GetValue(level),
             WindowWidth = w,
             WindowHeight = h,
+            WindowSizeGiven = result.GetValue(size) != null,
             Demo = result.GetValue(demo),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
