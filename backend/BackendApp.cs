@@ -46,6 +46,12 @@ public static class BackendApp
         });
 
         var app = builder.Build();
+        app.Use((context, next) =>
+        {
+            // Answers carry tickets and per-player data: no cache keeps them.
+            context.Response.Headers.CacheControl = "no-store";
+            return next(context);
+        });
         app.UseExceptionHandler();
         app.UseStatusCodePages();
         app.UseMiddleware<SessionResolver>();

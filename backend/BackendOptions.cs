@@ -25,15 +25,17 @@ public sealed class BackendOptions
     /// <summary>Requests per minute of one logged-in account; 0 switches the limit off.</summary>
     public int RequestsPerMinutePerAccount { get; set; } = 240;
 
-    /// <summary>Reads the "Backend" section, with the short command-line names
-    /// (<c>--database</c>, <c>--provider</c>) taking precedence.</summary>
-    public static BackendOptions From(IConfiguration configuration)
+    /// <summary>Reads the "Backend" section, with the short names <c>--database</c> and <c>--provider</c>
+    /// of the command line taking precedence. The short names are read from the command line only, so
+    /// an environment variable that happens to be called DATABASE changes nothing.</summary>
+    public static BackendOptions From(IConfiguration configuration, string[] args)
     {
         var options = new BackendOptions();
         configuration.GetSection("Backend").Bind(options);
-        if (configuration["database"] is { Length: > 0 } database)
+        var commandLine = new ConfigurationBuilder().AddCommandLine(args).Build();
+        if (commandLine["database"] is { Length: > 0 } database)
             options.Database = database;
-        if (configuration["provider"] is { Length: > 0 } provider)
+        if (commandLine["provider"] is { Length: > 0 } provider)
             options.Provider = provider;
         return options;
     }

@@ -12,7 +12,7 @@ if (args.Contains("--help") || args.Contains("-h"))
 }
 
 var builder = BackendApp.CreateBuilder(args);
-var options = BackendOptions.From(builder.Configuration);
+var options = BackendOptions.From(builder.Configuration, args);
 WebApplication app;
 try
 {

@@ -70,6 +70,19 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public async Task MigrateAsync(CancellationToken ct)
     {
+        try
+        {
+            await MigrateFileAsync(ct);
+        }
+        catch (SqliteException e)
+        {
+            // A damaged, foreign or unwritable file: say which, and leave it as it is.
+            throw new InvalidOperationException($"{FilePath} cannot be used as the backend's store: {e.Message}", e);
+        }
+    }
+
+    async Task MigrateFileAsync(CancellationToken ct)
+    {
         if (Path.GetDirectoryName(FilePath) is { Length: > 0 } folder)
             Directory.CreateDirectory(folder);
         {

@@ -10,11 +10,12 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Shop;
 using Raylib_cs;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home
-/// screen, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
+/// screen, then behind the shop, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
 /// list again and again through the renderer alone, with no game frame in between: that replay is the floor the game
 /// is measured against.
 /// </summary>
@@ -33,6 +34,8 @@ internal sealed class FrameBench(int frames, string levelText)
     private int levelIndex;
     private int count;
     private long lastEnd;
+    private double firstFrameMs = -1;
+    private double longestStartFrame;
     private RenderStats stats;
 
     private enum Phase
@@ -40,6 +43,8 @@ internal sealed class FrameBench(int frames, string levelText)
         WaitHome,
         WarmHome,
         Home,
+        WarmShop,
+        Shop,
         WarmPlay,
         Play,
     }
@@ -109,6 +114,15 @@ internal sealed class FrameBench(int frames, string levelText)
         switch (phase)
         {
             case Phase.WaitHome:
+                if (firstFrameMs < 0)
+                {
+                    firstFrameMs = SinceProcessStart();
+                }
+                else
+                {
+                    longestStartFrame = Math.Max(longestStartFrame, ms);
+                }
+
                 if (GameManager.Instance is { } game && PopupController.Instance != null && game.LevelController != null)
                 {
                     int maxLevel = (ConfigController.Game ?? new GameConfig()).MaxLevel;
@@ -121,22 +135,24 @@ internal sealed class FrameBench(int frames, string levelText)
                     }
 
                     levels = parsed;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
                     Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
 
                 break;
-            case Phase.WarmHome or Phase.WarmPlay:
+            case Phase.WarmHome or Phase.WarmShop or Phase.WarmPlay:
                 if (++count >= WarmFrames)
                 {
-                    phase = phase == Phase.WarmHome ? Phase.Home : Phase.Play;
+                    phase = phase == Phase.WarmHome ? Phase.Home : phase == Phase.WarmShop ? Phase.Shop : Phase.Play;
                     count = 0;
                     times.Clear();
                     drawTimes.Clear();
                 }
 
                 break;
-            case Phase.Home or Phase.Play:
+            case Phase.Home or Phase.Shop or Phase.Play:
                 times.Add(ms);
                 drawTimes.Add(renderer.Stats.Milliseconds);
                 stats = renderer.Stats;
@@ -156,11 +172,21 @@ internal sealed class FrameBench(int frames, string levelText)
         (char set, int number) = levels[levelIndex];
         string name = $"{set}{number}";
         List<double> replay = Replay(renderer, runtime.Rendering.List, area);
-        var row = new Row(name, phase == Phase.Home ? "home" : "play", Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
+        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
         rows.Add(row);
         Console.WriteLine(row.Line());
         GameManager game = GameManager.Instance!;
         if (phase == Phase.Home)
+        {
+            // The shop over the same level, its live preview turning.
+            PopupController.Instance!.HideAll();
+            PopupController.Instance.Show<PopupShop>();
+            phase = Phase.WarmShop;
+            count = 0;
+            return;
+        }
+
+        if (phase == Phase.Shop)
         {
             game.StartGame();
             phase = Phase.WarmPlay;
@@ -207,6 +233,12 @@ internal sealed class FrameBench(int frames, string levelText)
         }
 
         return result;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
     private static RenderList Snapshot(RenderList live)

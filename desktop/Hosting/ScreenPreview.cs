@@ -103,14 +103,12 @@ internal static class ScreenPreview
         runtime.Time.TimeScale = 0f;
     }
 
-    // As if released after a quarter-turn drag: the model is frozen a moment into its turn back to rest.
+    // As if dragged: the model is frozen part of the way round.
     private static async Task HoldMidTurn(Runtime runtime, PopupShop shop)
     {
         await runtime.Tasks.WaitUntil(() => shop.CanvasGroup!.Interactable);
         Transform model = shop.PreviewModelGO!.GetComponentInChildren<ItemPreview>()!.ItemPreviewGO!.Transform;
-        model.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -2.2f);
-        double start = runtime.Time.Elapsed;
-        await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= 0.1);
+        model.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -0.75f);
         runtime.Time.TimeScale = 0f;
     }
 }

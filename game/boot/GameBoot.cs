@@ -57,6 +57,7 @@ public static class GameBoot
     {
         LevelLibrary.RegisterAll(runtime.Resources);
         GameLayers.Define();
+        GameLayers.ApplyCollisionMatrix(runtime.Physics);
         ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
         LevelObjectPrefabs.Register(runtime.Resources);
         LevelBasePrefab.Register(runtime.Resources);

@@ -41,7 +41,7 @@ public static class ItemIcons
             if (model != null)
             {
                 Vector3 view = item.ItemType == ItemType.WeaponSkin ? WeaponView : SkinView;
-                runtime.Rendering.RequestIcon(model, texture, new IconView { Direction = view, Padding = 0.02f, Background = Background }, ShopLight.For(view));
+                runtime.Rendering.RequestIcon(model, texture, new IconView { Direction = view, Padding = item.ItemType == ItemType.WeaponSkin ? 0f : -0.12f, Background = Background }, ShopLight.For(view));
                 SceneObjects.DestroyImmediate(model);
             }
         }

@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Shop;
 
+using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
@@ -34,6 +35,9 @@ public sealed class PopupShop : Popup, ITabSwitchHandler
     [NotCopied]
     private bool listening;
 
+    [NotCopied]
+    private Camera? restingCamera;
+
     private static PopupController? Popups => PopupController.Instance;
 
     public override void BeforeShow()
@@ -41,12 +45,25 @@ public sealed class PopupShop : Popup, ITabSwitchHandler
         base.BeforeShow();
         Popups?.Show<PopupUI>();
         ChangeShop(ShopState.ModelShop);
+
+        // The shop covers the whole screen: the level waiting behind it need not be drawn meanwhile.
+        if (Camera.Main is { } camera)
+        {
+            restingCamera = camera;
+            camera.Enabled = false;
+        }
     }
 
     public override void BeforeHide()
     {
         base.BeforeHide();
         Popups?.Hide<PopupUI>();
+        if (restingCamera is { IsAlive: true } camera && Level.Of(camera) is not { IsReplaced: true })
+        {
+            camera.Enabled = true;
+        }
+
+        restingCamera = null;
     }
 
     /// <summary>Shows one tab's panel and preview and hides the other's; showing a panel builds or refreshes its cards.</summary>

@@ -25,6 +25,9 @@ public static class PopupShopTemplate
     public const float StageTop = 220f;
     public const float StageHeight = 780f;
 
+    /// <summary>Width of the live image, in canvas units.</summary>
+    public const float ViewWidth = 620f;
+
     public const float TabsY = -1078f;
 
     /// <summary>The cards' area: from below the tabs down to the bottom margin.</summary>
@@ -57,9 +60,9 @@ public static class PopupShopTemplate
 
         ItemConfig items = ConfigController.ItemConfig ?? new ItemConfig();
         popup.PreviewModelGO = Preview(root, "PreviewModelGO", stage => ShopModels.Thrower(resources, stage),
-            camera: new Vector3(0f, 0.95f, 3.7f), target: new Vector3(0f, 0.58f, 0f), out _);
+            camera: new Vector3(0f, 0.95f, 3.7f), target: new Vector3(0f, 0.58f, 0f), shadowY: -254f);
         popup.PreviewWeaponGO = Preview(root, "PreviewWeaponGO", stage => ShopModels.Weapons(items, stage),
-            camera: new Vector3(0f, 0.55f, 2.6f), target: Vector3.Zero, out _);
+            camera: new Vector3(0f, 0.7f, 2.6f), target: new Vector3(0f, 0.12f, 0f), shadowY: -210f);
 
         (popup.TabModelOnGO, ButtonCustom skins) = Tab(root, "TabModel", "Skins", -228f);
         skins.onClick += popup.OnClickShopModel;
@@ -79,16 +82,21 @@ public static class PopupShopTemplate
     /// A preview: a soft spot and shadow, the live image over them that takes the drag, and under it the still stage
     /// (offscreen) whose turning holder carries the model.
     /// </summary>
-    private static GameObject Preview(Transform root, string name, Func<Transform, GameObject> model, Vector3 camera, Vector3 target, out ItemPreview drag)
+    private static GameObject Preview(Transform root, string name, Func<Transform, GameObject> model, Vector3 camera, Vector3 target, float shadowY)
     {
         GameObject preview = UiStyle.Place(root, name, Top, new Vector2(0f, -StageTop - (StageHeight * 0.5f)), new Vector2(1000f, StageHeight));
-        GameObject glow = UiStyle.Place(preview.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(720f, 720f));
+        GameObject glow = UiStyle.Place(preview.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(640f, 640f));
         UiStyle.AddImage(glow, Spotlight(), Color.White.WithAlpha(0.75f), sliced: false).RaycastTarget = false;
-        GameObject shadow = UiStyle.Place(preview.Transform, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, -254f), new Vector2(330f, 74f));
+        GameObject shadow = UiStyle.Place(preview.Transform, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, shadowY), new Vector2(330f, 74f));
         UiStyle.AddImage(shadow, UiStyle.Disc(128), UiStyle.Ink.WithAlpha(0.22f), sliced: false).RaycastTarget = false;
 
-        GameObject viewGo = UiStyle.Fill(preview.Transform, "View");
+        // The finger may drag anywhere over the stage; the live image is only as wide as the model needs, since every
+        // pixel of it is rendered each frame.
+        GameObject area = UiStyle.Fill(preview.Transform, "DragArea");
+        UiStyle.AddImage(area, null, Color.Clear);
+        GameObject viewGo = UiStyle.Place(preview.Transform, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ViewWidth, StageHeight));
         Image image = UiStyle.AddImage(viewGo, null, Color.Clear, sliced: false);
+        image.RaycastTarget = false;
         PreviewView view = viewGo.AddComponent<PreviewView>();
         view.Target = image;
         view.CameraPosition = camera;
@@ -101,7 +109,7 @@ public static class PopupShopTemplate
         ShopModels.SetLayer(stage, Layers.Offscreen);
         view.Stage = stage;
 
-        drag = viewGo.AddComponent<ItemPreview>();
+        ItemPreview drag = area.AddComponent<ItemPreview>();
         drag.ItemPreviewGO = holderGo;
 
         GameObject hint = UiStyle.Place(preview.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(520f, 60f));

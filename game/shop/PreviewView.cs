@@ -24,6 +24,9 @@ public sealed class PreviewView : Behaviour, IRenderable
 
     public float FieldOfView = 30f;
 
+    /// <summary>The tallest texture rendered, in pixels; above it the image is drawn scaled up.</summary>
+    public float MaxTextureHeight = 600f;
+
     [NotCopied]
     private Texture2D? texture;
 
@@ -69,7 +72,9 @@ public sealed class PreviewView : Behaviour, IRenderable
         }
 
         Rect screen = rt.GetScreenRect();
-        int w = Quantize(screen.Width), h = Quantize(screen.Height);
+        // Rendered every frame in software, so a large window gets a texture a little smaller than the image.
+        float scale = MathF.Min(1f, MaxTextureHeight / MathF.Max(screen.Height, 1f));
+        int w = Quantize(screen.Width * scale), h = Quantize(screen.Height * scale);
         if (w <= 0 || h <= 0 || (texture != null && texture.Width == w && texture.Height == h))
         {
             return;

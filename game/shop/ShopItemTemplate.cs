@@ -40,14 +40,12 @@ public static class ShopItemTemplate
         rt.SizeDelta = Size;
         ShopItem card = go.AddComponent<ShopItem>();
 
-        // The tile itself takes the pointer; everything on it lets rays through to it.
-        UiStyle.AddImage(go, UiStyle.Rounded(44), UiStyle.Ink.WithAlpha(0.22f));
+        // The cream tile itself takes the pointer; everything on it lets rays through to it.
+        UiStyle.AddImage(go, UiStyle.Rounded(44), UiStyle.Cream);
 
-        GameObject owned = UiStyle.Fill(go.Transform, "OwnedGO");
-        owned.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-10f, -10f);
-        Quiet(UiStyle.AddImage(owned, UiStyle.Rounded(40), UiStyle.Cream));
-        GameObject spot = UiStyle.Place(owned.Transform, "Spot", new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(180f, 180f));
-        Quiet(UiStyle.AddImage(spot, UiStyle.Disc(128), Color.White, sliced: false));
+        // Owned: the white spot the item stands on.
+        GameObject owned = UiStyle.Place(go.Transform, "OwnedGO", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(184f, 184f));
+        Quiet(UiStyle.AddImage(owned, UiStyle.Disc(128), Color.White, sliced: false));
         card.OwnedGO = owned;
 
         GameObject avatar = UiStyle.Place(go.Transform, "Avatar", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(206f, 206f));
@@ -56,17 +54,16 @@ public static class ShopItemTemplate
         Quiet(avatarImage);
         card.Avatar = avatarImage;
 
-        GameObject name = UiStyle.Place(go.Transform, "NameText", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(204f, 56f));
+        GameObject name = UiStyle.Place(go.Transform, "NameText", new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(208f, 68f));
         Text nameText = UiStyle.AddText(name, "", 32f, UiStyle.Ink, display: true);
-        nameText.WordWrap = false;
-        nameText.MinFontSize = 20f;
+        nameText.LineSpacing = 0.95f;
+        nameText.MinFontSize = 24f;
         nameText.RaycastTarget = false;
         card.NameText = nameText;
 
         // The marks lie over the card: rings that frame it, and the equipped one's tick.
         GameObject unselected = UiStyle.Fill(go.Transform, "UnselectedGO");
-        unselected.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-10f, -10f);
-        Quiet(UiStyle.AddImage(unselected, Ring(40, 5f), Rim));
+        Quiet(UiStyle.AddImage(unselected, Ring(44, 6f), Rim));
         card.UnselectedGO = unselected;
 
         GameObject selected = UiStyle.Fill(go.Transform, "SelectedGO");
@@ -82,6 +79,21 @@ public static class ShopItemTemplate
 
     private static void Quiet(Graphic g) => g.RaycastTarget = false;
 
-    // A white rounded outline with nothing inside, tinted by the image.
-    private static Sprite Ring(int radius, float width) => UiSprites.RoundedRect(radius, Color.Clear, width, Color.White);
+    // A white rounded outline with nothing inside, tinted by the image, 9-sliced. The clear pixels are clear white, not
+    // clear black, so filtering does not darken either edge of the line.
+    private static Sprite Ring(int radius, float width) => UiSprites.GetOrCreate($"shop-ring:{radius}:{width}", () =>
+    {
+        int size = (radius * 2) + 4;
+        var r = new Raster(size, size);
+        float inset = 0.5f + (width * 0.5f);
+        r.Stroke(Shape.RoundedRect(new Rect(inset, inset, size - (inset * 2f), size - (inset * 2f)), radius - (width * 0.5f)), width, Color.White);
+        Texture2D texture = r.ToTexture($"shop-ring:{radius}:{width}");
+        for (int i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            texture.Pixels[i] = texture.Pixels[i + 1] = texture.Pixels[i + 2] = 255;
+        }
+
+        texture.MarkChanged();
+        return new Sprite(texture, border: new Vector4(radius + 2));
+    });
 }

@@ -41,6 +41,32 @@ public sealed class HostingTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_store_file_it_cannot_use_stops_the_start_with_its_name_and_is_left_alone()
+    {
+        var garbage = Path.Combine(folder, "garbage.db");
+        var bytes = Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray();
+        await File.WriteAllBytesAsync(garbage, bytes);
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => EmbeddedBackend.StartAsync(garbage));
+        Assert.Contains(garbage, error.Message);
+        Assert.Equal(bytes, await File.ReadAllBytesAsync(garbage));
+
+        var newer = Path.Combine(folder, "newer.db");
+        await using (var connection = new SqliteConnection($"Data Source={newer}"))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (99);";
+            await command.ExecuteNonQueryAsync();
+        }
+        error = await Assert.ThrowsAsync<InvalidOperationException>(() => EmbeddedBackend.StartAsync(newer));
+        Assert.Contains("version 99", error.Message);
+
+        var directory = Directory.CreateDirectory(Path.Combine(folder, "a-directory.db")).FullName;
+        error = await Assert.ThrowsAsync<InvalidOperationException>(() => EmbeddedBackend.StartAsync(directory));
+        Assert.Contains(directory, error.Message);
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();

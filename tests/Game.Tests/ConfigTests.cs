@@ -3,16 +3,21 @@ namespace FruitFling.Game.Tests;
 using System.Text.Json.Nodes;
 using FruitFling.Game.Data;
 
-public sealed class ConfigTests : GameTestBase, IDisposable
+public sealed class ConfigTests : GameTestBase
 {
     private readonly List<string> copies = [];
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        foreach (string dir in copies)
+        if (disposing)
         {
-            Directory.Delete(dir, recursive: true);
+            foreach (string dir in copies)
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
+
+        base.Dispose(disposing);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace FruitFling.Game.Tests;
 
 using FruitFling.Game.Data;
 
-public sealed class SaveTransferTests : GameTestBase, IDisposable
+public sealed class SaveTransferTests : GameTestBase
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "ff-save-" + Guid.NewGuid().ToString("N"));
 
@@ -10,7 +10,15 @@ public sealed class SaveTransferTests : GameTestBase, IDisposable
 
     public SaveTransferTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        base.Dispose(disposing);
+    }
 
     [Fact]
     public void ExportThenImport_RestoresEveryEntry()

@@ -6,12 +6,10 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 
 /// <summary>A headless game with a fresh store and empty controller slots; the shipped sound table is at hand.</summary>
-public abstract class FeedbackFixture : GameTestBase, IDisposable
+public abstract class FeedbackFixture : GameTestBase
 {
     protected FeedbackFixture()
     {
-        SoundController.ResetInstance();
-        VFXSpawnController.ResetInstance();
         Host = new HeadlessHost(new RuntimeOptions { ContentRoot = ContentRoot, Clock = Clock });
     }
 
@@ -35,11 +33,13 @@ public abstract class FeedbackFixture : GameTestBase, IDisposable
 
     protected IEnumerable<AudioVoice> OneShots => Runtime.Audio.Voices.Where(v => v.IsOneShot);
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Host.Dispose();
-        SoundController.ResetInstance();
-        VFXSpawnController.ResetInstance();
-        GC.SuppressFinalize(this);
+        if (disposing)
+        {
+            Host.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 }

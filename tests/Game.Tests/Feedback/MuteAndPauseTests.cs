@@ -8,7 +8,7 @@ using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;
 
-public sealed class MuteAndPauseTests
+public sealed class MuteAndPauseTests : GameTestBase
 {
     [Fact]
     public void M_turns_both_stored_switches_off_and_on_mutes_the_music_and_says_so()

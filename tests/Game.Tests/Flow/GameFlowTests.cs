@@ -13,7 +13,7 @@ using FruitFling.Game.Tests.Fixtures;
 /// The level flow through the headless game. The first shipped level has three fruits, three throws, MinThrows 1 and
 /// thresholds 1, 2, 3; stand-ins take the place of fruit, thrower and turn handling.
 /// </summary>
-public sealed class GameFlowTests
+public sealed class GameFlowTests : GameTestBase
 {
     [Fact]
     public void Going_home_builds_the_stored_level_behind_the_home_screen()

@@ -11,7 +11,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class LoadingTests
+public sealed class LoadingTests : GameTestBase
 {
     [Fact]
     public void First_start_makes_the_identity_and_a_second_start_keeps_it()

@@ -6,7 +6,7 @@ using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
 /// <summary>Writes that fail once the game is running: one line on screen and in the log, and saved by a later retry.</summary>
-public sealed class SaveWarningTests
+public sealed class SaveWarningTests : GameTestBase
 {
     [Fact]
     public void A_full_disk_shows_one_warning_strip_and_a_retry_after_space_returns_saves_and_hides_it()

@@ -6,7 +6,7 @@ using FruitFling.Engine.Time;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 
-public sealed class SingletonTests : IDisposable
+public sealed class SingletonTests : GameTestBase
 {
     private readonly HeadlessHost host = new();
 
@@ -58,9 +58,13 @@ public sealed class SingletonTests : IDisposable
         Assert.False(parent.IsDestroyed);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        host.Dispose();
-        GameReset.ResetAll();
+        if (disposing)
+        {
+            host.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 }

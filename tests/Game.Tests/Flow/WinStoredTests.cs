@@ -12,7 +12,7 @@ using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 /// journal are copied while the game still holds them open, which is exactly what a kill -9 leaves on disk, and a
 /// second game starts on the copy.
 /// </summary>
-public sealed class WinStoredTests
+public sealed class WinStoredTests : GameTestBase
 {
     // Three fruits cut with one throw: three stars, three bonus fruit, 250 + 3 × 20 coins, the level step 3 s after the
     // end and the win screen at 6 s. One fruit: one star, no bonus, 250 coins, the step at once, the screen at 4 s.

@@ -8,7 +8,7 @@ using FruitFling.Game.Tests.Fixtures;
 using FruitFling.LevelSearch;
 
 /// <summary>The autoplay driving the real game headless through its screens, with plans solved beforehand.</summary>
-public sealed class AutoplayTests
+public sealed class AutoplayTests : GameTestBase
 {
     [Fact]
     public void Two_levels_play_from_the_start_button_through_the_win_screens()

@@ -6,7 +6,7 @@ using FruitFling.LevelFuzz;
 /// A seeded batch of the level fuzzer (tools/LevelFuzz): mutated shipped levels either play or are refused with
 /// one line naming the file, and none hangs, crashes or lets an exception escape. The long runs use the tool itself.
 /// </summary>
-public sealed class LevelFuzzTests
+public sealed class LevelFuzzTests : GameTestBase
 {
     [Fact]
     public void A_seeded_batch_of_mutated_levels_plays_or_is_refused_cleanly()

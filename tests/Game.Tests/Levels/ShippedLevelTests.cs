@@ -10,7 +10,7 @@ using FruitFling.LevelSearch;
 /// Every shipped level builds through the game's own loader and passes the checks that need no throw; the full
 /// throw search is the level checker's job, not the test run's.
 /// </summary>
-public sealed class ShippedLevelTests
+public sealed class ShippedLevelTests : GameTestBase
 {
     [Fact]
     public void Every_shipped_level_builds_and_passes_the_static_checks()

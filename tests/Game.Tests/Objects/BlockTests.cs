@@ -7,7 +7,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
 
 /// <summary>Walls, breakable and bouncing blocks met by a weapon.</summary>
-public sealed class BlockTests
+public sealed class BlockTests : GameTestBase
 {
     [Fact]
     public void A_wall_is_invisible_and_switches_off_a_weapon_that_touches_it()

@@ -12,7 +12,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
 /// <summary>A weapon passing through a fruit, a tree and a decoration: what each cut shows and what it counts.</summary>
-public sealed class CuttingTests
+public sealed class CuttingTests : GameTestBase
 {
     private static readonly Vector3 Lane = new(0, 0.5f, 11f);
 

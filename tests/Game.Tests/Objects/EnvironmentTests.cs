@@ -6,13 +6,13 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Objects;
 
-public sealed class EnvironmentTests
+public sealed class EnvironmentTests : GameTestBase
 {
     private static readonly Material Grass = new(Color.Green, "grass");
     private static readonly Material Sand = new(Color.Yellow, "sand");
     private static readonly Material Dune = new(Color.Red, "dune");
     private static readonly Material Snow = new(Color.White, "snow");
-    private static readonly Material Start = new(Color.Gray, "start");
+    private static readonly Material Initial = new(Color.Gray, "start");
 
     // Entries are written as theme initials in list order: G grass, D sand, d dune (a second desert), I snow.
     [Theory]
@@ -27,7 +27,7 @@ public sealed class EnvironmentTests
         using var host = new HeadlessHost();
         var ground = new GameObject("Ground");
         MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = Start;
+        renderer.SharedMaterial = Initial;
         Environment environment = ground.AddComponent<Environment>();
         environment.GroundMeshRender = renderer;
         environment.ThemeDatas = [.. entries.Select(Entry)];

@@ -7,7 +7,7 @@ using FruitFling.Engine.Time;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
-public sealed class FloatAndSpinTests
+public sealed class FloatAndSpinTests : GameTestBase
 {
     [Fact]
     public void A_floater_swings_half_a_unit_above_and_below_its_start_every_two_seconds()

@@ -10,7 +10,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class FruitChestTests
+public sealed class FruitChestTests : GameTestBase
 {
     [Theory]
     [InlineData(0, "0/5", false)]

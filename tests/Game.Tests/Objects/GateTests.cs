@@ -8,7 +8,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
 
-public sealed class GateTests
+public sealed class GateTests : GameTestBase
 {
     [Theory]
     [InlineData(1, "0")]

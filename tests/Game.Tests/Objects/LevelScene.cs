@@ -8,7 +8,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
 /// <summary>A bare running level with the object prefabs registered, for objects that need no game manager.</summary>
-public sealed class LevelScene : GameTestBase, IDisposable
+public sealed class LevelScene : GameTestBase
 {
     public LevelScene(int threeStarValue = 3)
     {
@@ -44,5 +44,13 @@ public sealed class LevelScene : GameTestBase, IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Host.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 }

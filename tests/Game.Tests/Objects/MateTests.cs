@@ -8,7 +8,7 @@ using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class MateTests
+public sealed class MateTests : GameTestBase
 {
     private static readonly Vector3 Spot = new(0, 0, 11);
 

@@ -7,7 +7,7 @@ using FruitFling.Engine.Time;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
-public sealed class MovingObjectTests
+public sealed class MovingObjectTests : GameTestBase
 {
     private static readonly Vector3 A = new(0, 0, 0);
     private static readonly Vector3 B = new(4, 0, 0);

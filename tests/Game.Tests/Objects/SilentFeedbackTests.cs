@@ -10,7 +10,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
 /// <summary>Cuts and deaths still count when their sound has no clip and their effect no variant.</summary>
-public sealed class SilentFeedbackTests
+public sealed class SilentFeedbackTests : GameTestBase
 {
     [Fact]
     public void A_fruit_with_no_clip_and_no_splash_variant_is_still_cut_and_counted_in_silence()

@@ -41,7 +41,15 @@ public sealed class RigTests : GameTestBase, IDisposable
         { "hand", "Step1", "press", [0.3f, 0.3f + HandRig.Duration] },
     };
 
-    public void Dispose() => host.Dispose();
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            host.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 
     [Theory]
     [MemberData(nameof(Animations))]

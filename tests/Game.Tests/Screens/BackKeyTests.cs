@@ -5,7 +5,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class BackKeyTests
+public sealed class BackKeyTests : GameTestBase
 {
     [Fact]
     public void Escape_leaves_the_level_for_home_and_home_for_the_desktop()

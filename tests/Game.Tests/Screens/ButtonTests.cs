@@ -6,7 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
 
-public sealed class ButtonTests : IDisposable
+public sealed class ButtonTests : GameTestBase
 {
     private readonly ScreenHarness ui = new();
     private readonly List<string> events = [];
@@ -94,7 +94,15 @@ public sealed class ButtonTests : IDisposable
         Assert.True(ui.Button.CanClick);
     }
 
-    public void Dispose() => ui.Dispose();
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            ui.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 
     private void Press()
     {

@@ -4,7 +4,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class CoinOverlayTests
+public sealed class CoinOverlayTests : GameTestBase
 {
     [Fact]
     public void The_coin_label_counts_to_every_new_total_even_while_hidden()

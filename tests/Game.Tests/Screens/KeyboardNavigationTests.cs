@@ -8,7 +8,7 @@ using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;
 
-public sealed class KeyboardNavigationTests
+public sealed class KeyboardNavigationTests : GameTestBase
 {
     [Fact]
     public void Home_starts_on_play_reaches_every_button_and_the_keyboard_alone_plays_and_comes_back()

@@ -3,7 +3,7 @@ namespace FruitFling.Game.Tests.Screens;
 using System.Numerics;
 using FruitFling.Game.Screens;
 
-public sealed class PopupTests : IDisposable
+public sealed class PopupTests : GameTestBase
 {
     private readonly ScreenHarness ui = new();
 
@@ -104,5 +104,13 @@ public sealed class PopupTests : IDisposable
     public void Wide_screens_scale_by_height_and_portrait_phones_by_width(int width, int height, float match) =>
         Assert.Equal(match, PopupController.MatchFactorFor(width / (float)height));
 
-    public void Dispose() => ui.Dispose();
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            ui.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 }

@@ -3,7 +3,7 @@ namespace FruitFling.Game.Tests.Services;
 using System.Text.Json;
 using FruitFling.Game.Services;
 
-public sealed class RecordingAnalyticsTests
+public sealed class RecordingAnalyticsTests : GameTestBase
 {
     [Fact]
     public void Each_kept_event_becomes_one_json_line_with_typed_values_and_disabled_collection_drops_events()

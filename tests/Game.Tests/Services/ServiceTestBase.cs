@@ -8,14 +8,13 @@ using FruitFling.Game.Services;
 /// Fresh services, a fake player store and a log listener per test; the statics are reset on both sides.
 /// </summary>
 [Collection("Services")]
-public abstract class ServiceTestBase : IDisposable
+public abstract class ServiceTestBase : GameTestBase
 {
     private readonly bool consoleWas = Log.ToConsole;
 
     protected ServiceTestBase()
     {
         Log.ToConsole = false;
-        GameServices.Reset();
         GameServices.Configure(analytics: Analytics);
         FirebaseManager.PlayerData = Store;
         FirebaseManager.CurrentLevelName = () => LevelName;
@@ -24,7 +23,7 @@ public abstract class ServiceTestBase : IDisposable
 
     protected TestAnalytics Analytics { get; } = new();
 
-    protected FakePlayerData Store { get; } = new();
+    protected new FakePlayerData Store { get; } = new();
 
     protected string? LevelName { get; set; } = "Level";
 
@@ -32,13 +31,16 @@ public abstract class ServiceTestBase : IDisposable
 
     protected IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        TearDown();
-        Log.Written -= OnLog;
-        GameServices.Reset();
-        Log.ToConsole = consoleWas;
-        GC.SuppressFinalize(this);
+        if (disposing)
+        {
+            TearDown();
+            Log.Written -= OnLog;
+            Log.ToConsole = consoleWas;
+        }
+
+        base.Dispose(disposing);
     }
 
     /// <summary>Cleans up what a test class made, before the statics are reset.</summary>

@@ -4,13 +4,12 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Game.Services;
 
 [Collection("Services")]
-public sealed class StoredPlayerDataTests : GameTestBase, IDisposable
+public sealed class StoredPlayerDataTests : GameTestBase
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "ff-remote-" + Guid.NewGuid().ToString("N") + ".json");
 
     public StoredPlayerDataTests()
     {
-        GameServices.Reset();
         GameServices.Configure(analytics: new RecordingAnalytics(), mobile: true);
     }
 
@@ -29,9 +28,13 @@ public sealed class StoredPlayerDataTests : GameTestBase, IDisposable
         Assert.Equal(1, Store.GetInt("PLAYED_THIS_LEVEL_5", 0));
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        File.Delete(file);
-        GameServices.Reset();
+        if (disposing)
+        {
+            File.Delete(file);
+        }
+
+        base.Dispose(disposing);
     }
 }

@@ -9,7 +9,7 @@ using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 using FruitFling.Game.Throwing;
 
-public sealed class EquipTests
+public sealed class EquipTests : GameTestBase
 {
     [Fact]
     public void What_the_shop_equips_the_level_thrower_the_home_stage_and_the_turn_markers_show_at_once()
@@ -18,6 +18,10 @@ public sealed class EquipTests
         game.OpenShop();
         PopupShop shop = game.Shop();
         PlayerController waiting = game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>(includeInactive: true)!;
+
+        // The level behind is not drawn while the shop covers it.
+        game.Host.Step();
+        Assert.False(game.Runtime.Rendering.List.HasCamera);
 
         game.Tap(shop.ShopModel!.Card("Model_6"));
         game.Tap(shop.Child("TabWeapon"));
@@ -32,6 +36,8 @@ public sealed class EquipTests
         Assert.True(game.Home().GameObject.ActiveSelf);
         PlayerController home = game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>(includeInactive: true)!;
         Assert.NotSame(waiting, home);
+        game.Host.Step();
+        Assert.True(game.Runtime.Rendering.List.HasCamera);
         AssertWears(home.GameObject, "Model_6", "Weapon_3");
 
         game.Host.RunFor(RealScreens.FadeSeconds);
@@ -40,6 +46,17 @@ public sealed class EquipTests
         AssertWears(game.Game.CurrentLevel!.GetComponentInChildren<PlayerController>()!.GameObject, "Model_6", "Weapon_3");
         Assert.All(game.Hud().TurnProgress!.TurnItems, m => Assert.Equal("Weapon_3", m.WeaponTargetData!.Id));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_shop_hidden_without_going_home_gives_the_level_its_camera_back()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        game.OpenShop();
+        game.Shop().Hide();
+        game.Host.Step();
+
+        Assert.True(game.Runtime.Rendering.List.HasCamera);
     }
 
     private static void AssertWears(GameObject model, string skin, string weapon)

@@ -7,7 +7,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Shop;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class PreviewTests
+public sealed class PreviewTests : GameTestBase
 {
     private const float Frame = 1f / 60f;
 

@@ -11,7 +11,7 @@ using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 using ShopPanel = FruitFling.Game.Shop.Shop;
 
-public sealed class ShopTests
+public sealed class ShopTests : GameTestBase
 {
     [Fact]
     public void The_home_button_opens_the_shop_on_the_skins_tab_with_the_coins_and_only_that_tab_live()

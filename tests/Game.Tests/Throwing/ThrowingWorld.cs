@@ -149,9 +149,5 @@ internal sealed class ThrowingWorld : IDisposable
     public GameObject Sticky(Vector3 position, Vector3 size) =>
         Block("Sticky", position, size, GameLayers.Obstacle, GameTags.StickyObject, trigger: false);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ConfigController.ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -8,7 +8,7 @@ using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;
 
-public sealed class DailyRewardScreenTests
+public sealed class DailyRewardScreenTests : GameTestBase
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);
 
@@ -59,6 +59,7 @@ public sealed class DailyRewardScreenTests
         Assert.Equal(DailyRewardItemState.NotClaim, daily.DailyRewardItems[1].DailyRewardItemState);
         Assert.False(daily.BtnWatchVideo!.ActiveSelf);
         Assert.True(daily.HintText!.GameObject.ActiveSelf);
+        Assert.Equal("Next reward tomorrow at 09:30", daily.HintText.Value);
 
         // The overlay comes up for the flight over the calendar and goes again once the coins are in.
         Assert.True(overlay.GameObject.ActiveSelf);
@@ -68,6 +69,7 @@ public sealed class DailyRewardScreenTests
         game.Clock.Advance(Day - TimeSpan.FromMinutes(1));
         Reopen(game, daily);
         Assert.Equal(DailyRewardItemState.NotClaim, daily.DailyRewardItems[1].DailyRewardItemState);
+        Assert.Equal("Next reward today at 09:30", daily.HintText.Value);
 
         game.Clock.Advance(TimeSpan.FromMinutes(1));
         Reopen(game, daily);

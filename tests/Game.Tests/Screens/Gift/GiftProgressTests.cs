@@ -9,7 +9,7 @@ using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 /// <summary>The gift bar on the win screen and the gift screen it opens at 100 %.</summary>
-public sealed class GiftProgressTests
+public sealed class GiftProgressTests : GameTestBase
 {
     [Fact]
     public void A_win_shows_the_old_progress_stores_the_new_one_at_once_and_fills_to_it_without_a_gift_below_100()

@@ -11,7 +11,7 @@ using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class HomeScreenTests
+public sealed class HomeScreenTests : GameTestBase
 {
     [Fact]
     public void Tapping_start_plays_the_level_under_the_in_game_screen()

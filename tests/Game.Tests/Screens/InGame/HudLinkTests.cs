@@ -10,7 +10,7 @@ using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Throwing;
 
 /// <summary>The aiming logic's calls into the HUD: the hand hint's timing and the combo badge of one turn.</summary>
-public sealed class HudLinkTests
+public sealed class HudLinkTests : GameTestBase
 {
     [Theory]
     [InlineData(1, 0f)]
@@ -19,7 +19,7 @@ public sealed class HudLinkTests
     {
         using GameHost game = RealScreens.Playing();
         Data.CurrentLevel = level;
-        GamePlayHandle handle = Start(game);
+        GamePlayHandle handle = StartPlay(game);
         HandTutorial hand = HandTutorial.Instance!;
         double started = game.Runtime.Time.Elapsed;
 
@@ -45,7 +45,7 @@ public sealed class HudLinkTests
     {
         using GameHost game = RealScreens.Playing();
         Data.CurrentLevel = 2;
-        GamePlayHandle handle = Start(game);
+        GamePlayHandle handle = StartPlay(game);
         game.RunGameTime(2f);
         handle.ResetHandTutorial();
         game.RunGameTime(6f);
@@ -61,7 +61,7 @@ public sealed class HudLinkTests
     {
         using GameHost game = RealScreens.Playing();
         Data.CurrentLevel = level;
-        GamePlayHandle handle = Start(game);
+        GamePlayHandle handle = StartPlay(game);
         game.Host.Step();
         HandTutorial hand = HandTutorial.Instance!;
         Assert.Equal(level == 1, hand.GameObject.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class HudLinkTests
     public void Fruits_cut_in_one_turn_show_the_badge_of_their_count_from_the_second_on(params string[] badgeAfterEachCut)
     {
         using GameHost game = RealScreens.Playing();
-        GamePlayHandle handle = Start(game);
+        GamePlayHandle handle = StartPlay(game);
         var seen = new List<string>();
         foreach (string unused in badgeAfterEachCut)
         {
@@ -91,7 +91,7 @@ public sealed class HudLinkTests
     }
 
     // The stand-in levels have no play controller of their own: give the one being played a real one.
-    private static GamePlayHandle Start(GameHost game)
+    private static GamePlayHandle StartPlay(GameHost game)
     {
         game.TapStart();
         GamePlayHandle handle = game.Game.CurrentLevel!.GameObject.AddComponent<GamePlayHandle>();

@@ -9,7 +9,7 @@ using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Tests.Fixtures;
 
 /// <summary>The HUD in the real game, with the shipped first level: the player drags on the screen and throws.</summary>
-public sealed class HudPlayTests
+public sealed class HudPlayTests : GameTestBase
 {
     [Fact]
     public void A_drag_puts_the_hints_away_and_the_throw_puts_out_the_first_marker()

@@ -10,7 +10,7 @@ using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
 /// <summary>The in-game screen through the headless game; the first shipped level allows three throws.</summary>
-public sealed class HudTests
+public sealed class HudTests : GameTestBase
 {
     [Fact]
     public void Markers_go_out_one_per_throw_and_are_all_lit_again_on_replay()

@@ -6,7 +6,7 @@ using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class DebugScreenTests
+public sealed class DebugScreenTests : GameTestBase
 {
     [Fact]
     public void Accept_with_5000_coins_sets_the_total_clears_the_entries_and_returns_home()

@@ -8,7 +8,7 @@ using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
 
 /// <summary>The settings, debug and calendar screens played with the keyboard and the pad alone.</summary>
-public sealed class MetaScreenKeyboardTests
+public sealed class MetaScreenKeyboardTests : GameTestBase
 {
     [Fact]
     public void The_switches_are_reached_with_the_arrows_and_flipped_with_enter_and_the_pad_a()

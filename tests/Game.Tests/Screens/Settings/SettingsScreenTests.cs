@@ -9,7 +9,7 @@ using FruitFling.Game.Feedback;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
 
-public sealed class SettingsScreenTests
+public sealed class SettingsScreenTests : GameTestBase
 {
     [Fact]
     public void The_settings_button_opens_three_switches_showing_their_stored_state_and_exit_returns_home()

@@ -8,7 +8,7 @@ using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 /// <summary>Esc on the end screens and the gift: it presses the button on offer, and no screen opens over one that did not ask.</summary>
-public sealed class EndScreenBackKeyTests
+public sealed class EndScreenBackKeyTests : GameTestBase
 {
     [Fact]
     public void Escape_before_next_is_offered_does_nothing_and_the_gift_opens_over_its_own_win_screen()

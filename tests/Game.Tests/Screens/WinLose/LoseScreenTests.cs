@@ -11,7 +11,7 @@ using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 /// <summary>The lose screen: its timing after a mate's death, replay, and the skip that needs a watched advert.</summary>
-public sealed class LoseScreenTests
+public sealed class LoseScreenTests : GameTestBase
 {
     [Fact]
     public void A_mates_death_shows_the_lose_screen_after_two_and_a_half_seconds_with_the_coins()

@@ -7,7 +7,7 @@ using FruitFling.Game.Tests.Fixtures;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 /// <summary>The win screen after a played level: word, stars, reward, the timed buttons and the advert offer.</summary>
-public sealed class WinScreenTests
+public sealed class WinScreenTests : GameTestBase
 {
     // The first level pays a bonus only when all three fruits are cut (its three-star value).
     [Theory]
