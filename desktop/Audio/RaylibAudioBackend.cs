@@ -13,18 +13,25 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly Dictionary<AudioVoice, Sound> playing = [];
     private readonly HashSet<AudioVoice> paused = [];
-    private readonly bool ready;
+    private readonly long openedAt;
+    private AudioThreadWatch? watch;
+    private bool ready;
     private bool disposed;
 
     /// <summary>Opens the sound device; call after the window exists.</summary>
     public RaylibAudioBackend()
     {
+        int[] threadsBefore = [.. AudioThreadWatch.SampleProcess().Keys];
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             Log.Warning("No sound device is available; the game runs without sound.");
+            return;
         }
+
+        openedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        watch = new AudioThreadWatch(AudioThreadWatch.SampleProcess, threadsBefore, TimeSpan.FromSeconds(0.5));
     }
 
     public void Start(AudioVoice voice)
@@ -93,6 +100,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public void Update(IReadOnlyList<AudioVoice> voices)
     {
+        if (watch != null && !watch.Done && watch.Spinning(System.Diagnostics.Stopwatch.GetElapsedTime(openedAt)))
+        {
+            Log.Warning("The sound device is a null device (its mixer thread spins a whole core); the game runs without sound.");
+            CloseDevice();
+            return;
+        }
+
         // Raylib sounds do not loop by themselves: a looped voice that ran out starts over.
         foreach (AudioVoice voice in voices)
         {
@@ -111,6 +125,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         }
 
         disposed = true;
+        CloseDevice();
+    }
+
+    private void CloseDevice()
+    {
+        watch = null;
         foreach (Sound alias in playing.Values)
         {
             Raylib.StopSound(alias);
@@ -131,6 +151,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         if (ready)
         {
             Raylib.CloseAudioDevice();
+            ready = false;
         }
     }
 

@@ -34,6 +34,8 @@ internal sealed class FrameBench(int frames, string levelText)
     private int levelIndex;
     private int count;
     private long lastEnd;
+    private double firstFrameMs = -1;
+    private double longestStartFrame;
     private RenderStats stats;
 
     private enum Phase
@@ -112,6 +114,15 @@ internal sealed class FrameBench(int frames, string levelText)
         switch (phase)
         {
             case Phase.WaitHome:
+                if (firstFrameMs < 0)
+                {
+                    firstFrameMs = SinceProcessStart();
+                }
+                else
+                {
+                    longestStartFrame = Math.Max(longestStartFrame, ms);
+                }
+
                 if (GameManager.Instance is { } game && PopupController.Instance != null && game.LevelController != null)
                 {
                     int maxLevel = (ConfigController.Game ?? new GameConfig()).MaxLevel;
@@ -124,6 +135,8 @@ internal sealed class FrameBench(int frames, string levelText)
                     }
 
                     levels = parsed;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
                     Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
@@ -220,6 +233,12 @@ internal sealed class FrameBench(int frames, string levelText)
         }
 
         return result;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
     private static RenderList Snapshot(RenderList live)

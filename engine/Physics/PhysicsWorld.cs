@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> bodies = [];
     private readonly Dictionary<ulong, Collider> byShapeId = [];
     private readonly uint[] ignoredLayers = new uint[32];
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> sameBodyFilter;
     private int nextColliderId = 1;
     private int hierarchySeen = -1;
     private float lastDt = 0.02f;
@@ -34,6 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.runtime = runtime;
         world = new World { BroadPhaseFilter = new PairFilter(this) };
+        sameBodyFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = TreePairFilter;
         preFilter = AcceptRayProxy;
         collectAll = CollectRayHit;
     }
@@ -65,6 +68,9 @@ public sealed partial class PhysicsWorld : IDisposable
             ignoredLayers[a] &= ~(1u << b);
             ignoredLayers[b] &= ~(1u << a);
         }
+
+        // Setting the tree's filter again rebuilds its pair list under the new matrix.
+        world.DynamicTree.Filter = TreePairFilter;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
@@ -503,6 +509,14 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     private bool LayersIgnored(Collider a, Collider b) => (ignoredLayers[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
+
+    // Pairs Jitter would only throw away each step are kept out of its pair list, so many overlapping weapons on an
+    // ignored layer cost nothing per pair; the broad-phase filter below still guards pairs that change afterwards
+    // (an object moved to another layer while it overlaps something).
+    private bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        sameBodyFilter(a, b)
+        && (a is not ColliderShape sa || b is not ColliderShape sb
+            || (!sa.Owner.IsTrigger && !sb.Owner.IsTrigger && !LayersIgnored(sa.Owner, sb.Owner)));
 
     // Jitter resolves solid pairs only; triggers and ignored layers never reach its narrow phase.
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -36,6 +36,8 @@ public static class GameBoot
             Data.SettleWin();
             if (options.Level is { } level)
             {
+                // A chosen level is for this run: the saved level stays where the player left it.
+                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings)), runtime.Clock);
                 Data.CurrentLevel = level;
             }
 
@@ -57,6 +59,7 @@ public static class GameBoot
     {
         LevelLibrary.RegisterAll(runtime.Resources);
         GameLayers.Define();
+        GameLayers.ApplyCollisionMatrix(runtime.Physics);
         ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
         LevelObjectPrefabs.Register(runtime.Resources);
         LevelBasePrefab.Register(runtime.Resources);

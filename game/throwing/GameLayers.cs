@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Throwing;
 
+using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 
 /// <summary>The game's named layers and the masks its rays use.</summary>
@@ -25,6 +26,16 @@ public static class GameLayers
 
     /// <summary>What a bounce's reflection ray may meet; only invisible walls give it a new target.</summary>
     public static int ReflectMask => 1 << Wall;
+
+    /// <summary>
+    /// The layer pairs that never meet: weapons pass through each other by the rules, and a gate's fan of copies
+    /// starts from one point, so leaving those pairs to the contact layer would cost a test per pair per step.
+    /// </summary>
+    public static void ApplyCollisionMatrix(PhysicsWorld physics)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        physics.IgnoreLayerCollision(Weapon, Weapon);
+    }
 
     /// <summary>Names the layers; the boot code calls this once, before any level is built.</summary>
     public static void Define()

@@ -79,7 +79,12 @@ public sealed class PopupDailyReward : Popup
         }
 
         BtnWatchVideo?.SetActive(currentItem is { DailyRewardItemState: DailyRewardItemState.ReadyToClaim, DailyRewardData.DailyRewardType: DailyRewardType.Coin });
-        HintText?.GameObject.SetActive(!DailyRewardItems.Exists(i => i.DailyRewardItemState == DailyRewardItemState.ReadyToClaim));
+        if (HintText != null)
+        {
+            bool waiting = !DailyRewardItems.Exists(i => i.DailyRewardItemState == DailyRewardItemState.ReadyToClaim);
+            HintText.GameObject.SetActive(waiting);
+            HintText.Value = waiting ? NextRewardHint() : "";
+        }
     }
 
     public static bool IsCurrentItem(int index) => index == Data.DailyRewardDayIndex;
@@ -93,6 +98,21 @@ public sealed class PopupDailyReward : Popup
         Data.LastDailyRewardClaimed = Data.NowText;
         Data.DailyRewardDayIndex += 1;
         Data.TotalClaimDailyReward += 1;
+    }
+
+    /// <summary>When the next day opens: 24 hours after the last claim, named by day and time.</summary>
+    public static string NextRewardHint()
+    {
+        if (!DateTimeText.TryParse(Data.LastDailyRewardClaimed, out DateTime last) || !DateTimeText.TryParse(Data.NowText, out DateTime now))
+        {
+            return "Come back tomorrow for the next reward!";
+        }
+
+        DateTime next = last.AddDays(1);
+        string day = next.Date == now.Date ? "today"
+            : next.Date == now.Date.AddDays(1) ? "tomorrow"
+            : next.ToString("d MMMM", CultureInfo.InvariantCulture);
+        return $"Next reward {day} at {next.ToString("HH:mm", CultureInfo.InvariantCulture)}";
     }
 
     private void ClaimX5()

@@ -59,6 +59,7 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Equal(DailyRewardItemState.NotClaim, daily.DailyRewardItems[1].DailyRewardItemState);
         Assert.False(daily.BtnWatchVideo!.ActiveSelf);
         Assert.True(daily.HintText!.GameObject.ActiveSelf);
+        Assert.Equal("Next reward tomorrow at 09:30", daily.HintText.Value);
 
         // The overlay comes up for the flight over the calendar and goes again once the coins are in.
         Assert.True(overlay.GameObject.ActiveSelf);
@@ -68,6 +69,7 @@ public sealed class DailyRewardScreenTests : GameTestBase
         game.Clock.Advance(Day - TimeSpan.FromMinutes(1));
         Reopen(game, daily);
         Assert.Equal(DailyRewardItemState.NotClaim, daily.DailyRewardItems[1].DailyRewardItemState);
+        Assert.Equal("Next reward today at 09:30", daily.HintText.Value);
 
         game.Clock.Advance(TimeSpan.FromMinutes(1));
         Reopen(game, daily);
@@ -96,6 +98,22 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Equal("DAY 14", daily.DailyRewardItems[6].DayText!.Value);
         Assert.Equal([DailyRewardItemState.ReadyToClaim, .. Enumerable.Repeat(DailyRewardItemState.NotClaim, 6)], States(daily));
         Assert.Same(daily.DailyRewardItems[0], daily.CurrentItem);
+    }
+
+    [Fact]
+    public void Opened_first_in_a_run_within_a_day_of_claiming_day_7_the_week_shows_all_ticks_and_no_watch_button()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Data.DailyRewardDayIndex = 8;
+        Data.LastDailyRewardClaimed = DateTimeText.Format(game.Clock.Now - TimeSpan.FromHours(2));
+
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+
+        Assert.Equal("DAY 7", daily.DailyRewardItems[6].DayText!.Value);
+        Assert.All(States(daily), s => Assert.Equal(DailyRewardItemState.Claimed, s));
+        Assert.Null(daily.CurrentItem);
+        Assert.False(daily.BtnWatchVideo!.ActiveSelf);
+        Assert.Equal("Next reward tomorrow at 07:30", daily.HintText!.Value);
     }
 
     [Fact]
