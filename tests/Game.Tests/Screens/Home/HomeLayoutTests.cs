@@ -18,7 +18,7 @@ using FruitFling.Game.Tests.Fixtures;
 /// level (a tree of the level may stand in front of them), for every level. Screen boxes are compared, the 3D ones
 /// from the corners of each mesh's unit shape, with their depth along the view.
 /// </summary>
-public sealed class HomeLayoutTests
+public sealed class HomeLayoutTests : GameTestBase
 {
     // Boxes may share an edge, not more than this many pixels of it.
     private const float Slack = 1f;
