@@ -21,6 +21,13 @@ internal static class GameEntry
             return null;
         }
 
+        if (options.Showcase is { } page)
+        {
+            ShowcaseScene.Register(runtime, page);
+            runtime.Scenes.LoadSceneNow(ShowcaseScene.Name);
+            return null;
+        }
+
         // Reminders are for a player who leaves the window; tool runs never schedule any.
         bool playerRun = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null && options.BenchFrames == null;
         if (playerRun)
