@@ -15,10 +15,17 @@ using FruitFling.Game.Shop;
 /// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
-/// "shop-weapons" and "shop-turn" (the character caught turning back to rest after a drag).
+/// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged).
 /// </summary>
 internal static class ScreenPreview
 {
+    /// <summary>Every name <see cref="Start"/> knows; the command line refuses any other.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "win1", "win2", "win3", "lose", "gift", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
+        "daily-loop", "shop", "shop-weapons", "shop-turn",
+    ];
+
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
     {
         await runtime.Tasks.WaitUntil(() => GameManager.Instance != null && PopupController.Instance?.Get<PopupWin>() != null);
@@ -68,7 +75,7 @@ internal static class ScreenPreview
                 popups.Show<PopupDailyReward>();
                 break;
             default:
-                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, settings, settings-slide, debug, daily, daily-claimed, daily-week2, daily-loop, shop, shop-weapons, shop-turn).");
+                Log.Warning($"--show-screen: no screen \"{name}\" ({string.Join(", ", Names)}).");
                 break;
         }
     });
