@@ -14,6 +14,7 @@ public sealed class SqliteBackendStore : IBackendStore
 
     readonly string connectionString;
     readonly SqliteWriter writer;
+    readonly SqliteReaders readers;
 
     public SqliteBackendStore(string path)
     {
@@ -27,6 +28,7 @@ public sealed class SqliteBackendStore : IBackendStore
             DefaultTimeout = 30,
         }.ToString();
         writer = new SqliteWriter(OpenWriter);
+        readers = new SqliteReaders(() => Open(forWrites: false));
         checkpoints = new Timer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
     }
 
@@ -38,7 +40,7 @@ public sealed class SqliteBackendStore : IBackendStore
 
     SqliteConnection OpenWriter()
     {
-        var connection = Open();
+        var connection = Open(forWrites: true);
         using var pragma = connection.CreateCommand();
         pragma.CommandText = "PRAGMA wal_autocheckpoint=0;";
         pragma.ExecuteNonQuery();
@@ -51,7 +53,7 @@ public sealed class SqliteBackendStore : IBackendStore
             return;
         try
         {
-            using var connection = Open();
+            using var connection = Open(forWrites: true);
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
             command.ExecuteNonQuery();
@@ -177,17 +179,14 @@ public sealed class SqliteBackendStore : IBackendStore
         return new LoginRecord(playerId, playerId == r.NewPlayerId);
     });
 
-    public async Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct)
+    public Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct) => Task.FromResult(readers.Run(c =>
     {
-        await using var connection = await OpenAsync(ct);
-        await using var read = Command(connection, null,
-            "SELECT player_id, title_id, expires_at FROM sessions WHERE ticket_hash = $hash AND expires_at > $now;",
-            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds()));
-        await using var reader = await read.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct))
-            return null;
-        return new SessionRecord(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)));
-    }
+        using var reader = c.Command("SELECT player_id, title_id, expires_at FROM sessions WHERE ticket_hash = $hash AND expires_at > $now;",
+            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds())).ExecuteReader();
+        return reader.Read()
+            ? new SessionRecord(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)))
+            : null;
+    }));
 
     public Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct) =>
         writer.RunAsync(w =>
@@ -229,46 +228,41 @@ public sealed class SqliteBackendStore : IBackendStore
             return true;
         });
 
-    public async Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct)
+    public Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct) => Task.FromResult(readers.Run(c =>
     {
-        await using var connection = await OpenAsync(ct);
-        await using var read = Command(connection, null,
-            "SELECT id, title_id, display_name, country_code FROM players WHERE id = $player;", ("$player", playerId));
-        await using var reader = await read.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct))
-            return null;
-        return new ProfileRecord(reader.GetString(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3));
-    }
+        using var reader = c.Command("SELECT id, title_id, display_name, country_code FROM players WHERE id = $player;",
+            ("$player", playerId)).ExecuteReader();
+        return reader.Read()
+            ? new ProfileRecord(reader.GetString(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3))
+            : null;
+    }));
 
-    public async Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var read = Command(connection, null, """
-            SELECT s.value, s.player_id, p.display_name, p.country_code
-            FROM statistics s JOIN players p ON p.id = s.player_id
-            WHERE s.title_id = $title AND s.name = $name
-            ORDER BY s.value DESC, s.reached_seq
-            LIMIT $count OFFSET $start;
-            """,
-            ("$title", titleId), ("$name", statistic), ("$count", count), ("$start", start));
-        await using var reader = await read.ExecuteReaderAsync(ct);
-        var rows = new List<LeaderboardRow>(count);
-        while (await reader.ReadAsync(ct))
-            rows.Add(new LeaderboardRow(reader.GetInt32(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3)));
-        return rows;
-    }
+    public Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct) =>
+        Task.FromResult<IReadOnlyList<LeaderboardRow>>(readers.Run(c =>
+        {
+            using var reader = c.Command("""
+                SELECT s.value, s.player_id, p.display_name, p.country_code
+                FROM statistics s JOIN players p ON p.id = s.player_id
+                WHERE s.title_id = $title AND s.name = $name
+                ORDER BY s.value DESC, s.reached_seq
+                LIMIT $count OFFSET $start;
+                """,
+                ("$title", titleId), ("$name", statistic), ("$count", count), ("$start", start)).ExecuteReader();
+            var rows = new List<LeaderboardRow>(count);
+            while (reader.Read())
+                rows.Add(new LeaderboardRow(reader.GetInt32(0), reader.GetString(1), NullableString(reader, 2), NullableString(reader, 3)));
+            return rows;
+        }));
 
-    public async Task<IReadOnlyDictionary<string, string>> GetConfigAsync(string titleId, CancellationToken ct)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var read = Command(connection, null,
-            "SELECT key, value FROM title_config WHERE title_id = $title ORDER BY key;", ("$title", titleId));
-        await using var reader = await read.ExecuteReaderAsync(ct);
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        while (await reader.ReadAsync(ct))
-            values[reader.GetString(0)] = reader.GetString(1);
-        return values;
-    }
+    public Task<IReadOnlyDictionary<string, string>> GetConfigAsync(string titleId, CancellationToken ct) =>
+        Task.FromResult<IReadOnlyDictionary<string, string>>(readers.Run(c =>
+        {
+            using var reader = c.Command("SELECT key, value FROM title_config WHERE title_id = $title ORDER BY key;", ("$title", titleId)).ExecuteReader();
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            while (reader.Read())
+                values[reader.GetString(0)] = reader.GetString(1);
+            return values;
+        }));
 
     public Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct) =>
         writer.RunAsync(w =>
@@ -308,21 +302,26 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         await checkpoints.DisposeAsync();
         await writer.DisposeAsync();
+        readers.Dispose();
         Checkpoint();
         // Pooled connections keep the file open; let go so the file can be moved or deleted.
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
     }
 
-    SqliteConnection Open()
+    SqliteConnection Open(bool forWrites)
     {
         var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
-            using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA synchronous=NORMAL;";
-            pragma.ExecuteNonQuery();
+            if (forWrites)
+            {
+                // synchronous is per connection and not stored in the file.
+                using var pragma = connection.CreateCommand();
+                pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+                pragma.ExecuteNonQuery();
+            }
             return connection;
         }
         catch

@@ -15,9 +15,8 @@ sealed class SqliteWriter : IAsyncDisposable
 
     readonly Channel<IWrite> queue = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     readonly Func<SqliteConnection> open;
-    readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
     readonly Task loop;
-    SqliteConnection? connection;
+    PreparedConnection? connection;
 
     public SqliteWriter(Func<SqliteConnection> open)
     {
@@ -34,26 +33,9 @@ sealed class SqliteWriter : IAsyncDisposable
         return write.Done.Task;
     }
 
-    /// <summary>A prepared command of the writer's connection, its parameters cleared.</summary>
-    public SqliteCommand Command(string sql)
-    {
-        if (!prepared.TryGetValue(sql, out var command))
-        {
-            command = connection!.CreateCommand();
-            command.CommandText = sql;
-            prepared[sql] = command;
-        }
-        command.Parameters.Clear();
-        return command;
-    }
-
-    public SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = Command(sql);
-        foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return command;
-    }
+    /// <summary>A prepared command of the writer's connection with these parameters bound.</summary>
+    public SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters) =>
+        connection!.Command(sql, parameters);
 
     async Task LoopAsync()
     {
@@ -64,7 +46,7 @@ sealed class SqliteWriter : IAsyncDisposable
                 batch.Add(write);
             try
             {
-                connection ??= open();
+                connection ??= new PreparedConnection(open());
                 Command("BEGIN IMMEDIATE;").ExecuteNonQuery();
                 foreach (var write in batch)
                 {
@@ -93,7 +75,7 @@ sealed class SqliteWriter : IAsyncDisposable
     {
         try
         {
-            if (connection is { } c && !c.AutoCommit())
+            if (connection is { } c && !c.Connection.AutoCommit())
                 Command("ROLLBACK;").ExecuteNonQuery();
         }
         catch (SqliteException)
@@ -105,9 +87,6 @@ sealed class SqliteWriter : IAsyncDisposable
 
     void DropConnection()
     {
-        foreach (var command in prepared.Values)
-            command.Dispose();
-        prepared.Clear();
         connection?.Dispose();
         connection = null;
     }

@@ -2,6 +2,8 @@ namespace FruitFling.Desktop.Hosting;
 
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using FruitFling.Game.Data;
 
 /// <summary>The command line: parses into <see cref="DesktopOptions"/> or says how the process should end.</summary>
 internal static class CommandLine
@@ -12,20 +14,20 @@ internal static class CommandLine
     public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for player data, settings and logs", HelpName = "DIR" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var seed = WholeNumber("--seed", "Seed of the random source (default 1)", int.MinValue, int.MaxValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window (tools and tests)" };
-        var runFor = new Option<float?>("--run-for") { Description = "Run this many seconds of game time, then exit", HelpName = "SECONDS" };
+        var runFor = Seconds("--run-for", "Run this many seconds of game time, then exit");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG at this path and exit (see --after)", HelpName = "FILE" };
-        var after = new Option<float>("--after") { Description = "Seconds of game time before --screenshot is taken", DefaultValueFactory = _ => 1f, HelpName = "SECONDS" };
-        var level = new Option<int?>("--level") { Description = "Level to start at", HelpName = "N" };
+        var after = Seconds("--after", "Seconds of game time before --screenshot is taken (default 1)");
+        var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
-        var autoplay = new Option<int?>("--autoplay") { Description = "Play N levels by themselves through the screens, print a summary and exit", HelpName = "N" };
+        var autoplay = WholeNumber("--autoplay", "Play N levels by themselves through the screens, print a summary and exit", 1, 1_000_000);
         var solve = new Option<string?>("--solve") { Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
-        var benchFrames = new Option<int?>("--bench-frames") { Description = "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", HelpName = "N" };
+        var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
 
@@ -35,9 +37,15 @@ internal static class CommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(runFor) is < 0f || r.GetValue(after) < 0f)
+            if (r.GetResult(dataDir) is { } dirResult && string.IsNullOrWhiteSpace(dirResult.Tokens.LastOrDefault()?.Value))
             {
-                r.AddError("Seconds must not be negative.");
+                // Empty would silently fall back to the player's real folder.
+                r.AddError("--data-dir needs a folder; an empty one is refused rather than using the player's own.");
+            }
+
+            if (r.GetValue(showScreen) is { } screen && !ScreenPreview.Names.Contains(screen, StringComparer.Ordinal))
+            {
+                r.AddError($"--show-screen \"{screen}\" is not a screen: use one of {string.Join(", ", ScreenPreview.Names)}.");
             }
 
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
@@ -50,19 +58,14 @@ internal static class CommandLine
                 r.AddError("--export-save and --import-save cannot be used together.");
             }
 
-            if (r.GetValue(autoplay) is < 1)
+            if (r.GetValue(benchFrames) != null && r.GetValue(headless))
             {
-                r.AddError("--autoplay needs at least 1 level.");
+                r.AddError("--bench-frames needs a window; drop --headless.");
             }
 
-            if (r.GetValue(benchFrames) is < 1 || (r.GetValue(benchFrames) != null && r.GetValue(headless)))
+            if (r.GetValue(size) is { } s && SizeProblem(s) is { } problem)
             {
-                r.AddError("--bench-frames needs at least 1 frame and a window.");
-            }
-
-            if (r.GetValue(size) is { } s && ParseSize(s) == null)
-            {
-                r.AddError($"--window-size \"{s}\" is not of the form WIDTHxHEIGHT.");
+                r.AddError($"--window-size \"{s}\" {problem}.");
             }
         });
 
@@ -96,11 +99,11 @@ internal static class CommandLine
         {
             // The benchmark moves the stored level around; it keeps out of the player's own data unless told.
             DataDir = result.GetValue(dataDir) ?? (result.GetValue(benchFrames) != null ? Path.Combine(Path.GetTempPath(), "fruitfling-bench") : null),
-            Seed = result.GetValue(seed),
+            Seed = result.GetValue(seed) ?? 1,
             Headless = result.GetValue(headless),
             RunFor = result.GetValue(runFor),
             ScreenshotPath = result.GetValue(screenshot),
-            After = result.GetValue(after),
+            After = result.GetValue(after) ?? 1f,
             Level = result.GetValue(level),
             WindowWidth = w,
             WindowHeight = h,
@@ -115,11 +118,78 @@ internal static class CommandLine
         }, 0);
     }
 
-    private static (int, int)? ParseSize(string s)
+    public const int MinWidth = 90;
+    public const int MinHeight = 160;
+    public const int MaxSide = 16384;
+
+    private static (int, int)? ParseSize(string s) => SizeProblem(s) == null ? Split(s) : null;
+
+    private static string? SizeProblem(string s) => Split(s) switch
+    {
+        null => "is not of the form WIDTHxHEIGHT (whole numbers, such as 540x960)",
+        var (w, h) when w < MinWidth || h < MinHeight => $"is below the smallest window, {MinWidth}x{MinHeight}",
+        var (w, h) when w > MaxSide || h > MaxSide => $"is above the largest window, {MaxSide}x{MaxSide}",
+        _ => null,
+    };
+
+    private static (int W, int H)? Split(string s)
     {
         string[] parts = s.Split('x', 'X');
-        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160 && w <= 16384 && h <= 16384
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             ? (w, h)
             : null;
     }
+
+    // Parsed here rather than by the library: its messages name .NET types, and a value it cannot convert would
+    // throw later from the checks that read it.
+    private static Option<int?> WholeNumber(string name, string description, int min, int max) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            {
+                r.AddError($"{name} \"{text}\": expected a whole number.");
+                return null;
+            }
+
+            if (v < min || v > max)
+            {
+                r.AddError(max == int.MaxValue ? $"{name} {v}: must be at least {min}." : $"{name} {v}: must be between {min} and {max}.");
+                return null;
+            }
+
+            return v;
+        },
+    };
+
+    private static Option<float?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "SECONDS",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
+            {
+                r.AddError($"{name} \"{text}\": expected a number of seconds.");
+                return null;
+            }
+
+            // A run that can never end is not a run: finite, and no more than a day and a bit.
+            if (v is < 0 or > MaxSeconds)
+            {
+                r.AddError(string.Create(CultureInfo.InvariantCulture, $"{name} {text}: must be between 0 and {MaxSeconds} seconds."));
+                return null;
+            }
+
+            return (float)v;
+        },
+    };
+
+    private const double MaxSeconds = 100_000;
 }

@@ -13,7 +13,14 @@ internal static unsafe class PngCheck
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Checked here first: the image loader would print its own warning lines for anything else.
+        if (!HasPngSignature(path))
+        {
+            error.WriteLine($"error: screenshot \"{path}\" is not a PNG file.");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Image image = Raylib.LoadImage(path);
         try
         {
@@ -51,6 +58,21 @@ internal static unsafe class PngCheck
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool HasPngSignature(string path)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        Span<byte> head = stackalloc byte[8];
+        try
+        {
+            using FileStream f = File.OpenRead(path);
+            return f.ReadAtLeast(head, 8, throwOnEndOfStream: false) == 8 && head.SequenceEqual(signature);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 }

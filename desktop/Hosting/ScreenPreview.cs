@@ -19,6 +19,13 @@ using FruitFling.Game.Shop;
 /// </summary>
 internal static class ScreenPreview
 {
+    /// <summary>Every name <see cref="Start"/> knows; the command line refuses any other.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "win1", "win2", "win3", "lose", "gift", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
+        "daily-loop", "shop", "shop-weapons", "shop-turn",
+    ];
+
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
     {
         await runtime.Tasks.WaitUntil(() => GameManager.Instance != null && PopupController.Instance?.Get<PopupWin>() != null);
@@ -68,7 +75,7 @@ internal static class ScreenPreview
                 popups.Show<PopupDailyReward>();
                 break;
             default:
-                Log.Warning($"--show-screen: no screen \"{name}\" (win1, win2, win3, lose, gift, settings, settings-slide, debug, daily, daily-claimed, daily-week2, daily-loop, shop, shop-weapons, shop-turn).");
+                Log.Warning($"--show-screen: no screen \"{name}\" ({string.Join(", ", Names)}).");
                 break;
         }
     });

@@ -6,9 +6,9 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 
 /// <summary>
-/// The one frame order, shared by every host: input → UI events → fixed steps (Start, FixedUpdate, physics and
-/// contact callbacks) → Start → Update → tweens → async continuations → LateUpdate → render list → end-of-frame
-/// destroys and scene loads.
+/// The one frame order, shared by every host: input → UI layout → UI events → fixed steps (Start, FixedUpdate,
+/// physics and contact callbacks) → Start → Update → tweens → async continuations → LateUpdate → UI layout → render
+/// list → end-of-frame destroys and scene loads. Layout is a step of its own so that drawing changes no state.
 /// </summary>
 public static class FrameLoop
 {
@@ -29,6 +29,7 @@ public static class FrameLoop
             runtime.Audio.TimeStopped = stopped;
             time.BeginFrame(stopped ? 0f : unscaledDelta);
             runtime.Input.BeginFrame(input, time.FrameCount == 0);
+            runtime.UI.UpdateLayout();
             runtime.UI.ProcessInput();
 
             int steps = 0;
@@ -55,6 +56,7 @@ public static class FrameLoop
             runtime.Tasks.Pump();
             runtime.Behaviours.ForEach(static b => Guard(b, static x => x.LateUpdate()));
             runtime.Audio.Update(time.UnscaledDeltaTime);
+            runtime.UI.UpdateLayout();
             runtime.Rendering.Collect();
             runtime.FlushDestroys();
             runtime.Scenes.EndOfFrame();

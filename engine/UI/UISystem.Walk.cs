@@ -24,9 +24,50 @@ public sealed partial class UISystem
     private readonly record struct RaycastEntry(Graphic Graphic, Matrix3x2 ScreenToLocal, Rect Rect, bool HasClip, Rect Clip);
 
     /// <summary>
-    /// Visits a canvas tree top-down: lays out layout groups, then either appends draws (<paramref name="list"/> given)
-    /// or records the graphics that take rays.
+    /// Lays out every layout group of every canvas, parents before children. The frame runs it after input and again
+    /// before the render list is collected; drawing and ray casts only read the result.
     /// </summary>
+    public void UpdateLayout()
+    {
+        foreach (Canvas c in DrawOrder())
+        {
+            LayOut(c.Transform, default, true);
+        }
+    }
+
+    private static void LayOut(Transform t, in UiSpace parent, bool unitRoot)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!unitRoot && go.GetComponent<Canvas>() is { Enabled: true, OverrideSorting: true })
+        {
+            return;
+        }
+
+        // A group sizes itself to its content first, so the rectangle it arranges in is the fitted one.
+        LayoutGroup? layout = go.GetComponent<LayoutGroup>();
+        if (layout is { Enabled: true })
+        {
+            layout.FitSelf();
+        }
+
+        UiSpace space = unitRoot ? UiSpace.Of(t) : parent.Child(t);
+        if (layout is { Enabled: true })
+        {
+            layout.Arrange(space.Rect);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            LayOut(t.GetChild(i), space, false);
+        }
+    }
+
+    /// <summary>Visits a canvas tree top-down: either appends draws (<paramref name="list"/> given) or records the graphics that take rays.</summary>
     private void Visit(Transform t, in Node parent, bool unitRoot, RenderList? list)
     {
         GameObject go = t.GameObject;
@@ -39,12 +80,6 @@ public sealed partial class UISystem
         if (!unitRoot && ownCanvas is { Enabled: true, OverrideSorting: true })
         {
             return;
-        }
-
-        LayoutGroup? layout = go.GetComponent<LayoutGroup>();
-        if (layout is { Enabled: true })
-        {
-            layout.FitSelf();
         }
 
         Node node;
@@ -64,11 +99,6 @@ public sealed partial class UISystem
             node.Alpha *= group.Alpha;
             node.Interactable &= group.Interactable;
             node.Blocks &= group.BlocksRaycasts;
-        }
-
-        if (layout is { Enabled: true })
-        {
-            layout.Arrange(node.Space.Rect);
         }
 
         Matrix3x2 toScreen = node.Space.ToScreen;

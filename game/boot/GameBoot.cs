@@ -36,6 +36,8 @@ public static class GameBoot
             Data.SettleWin();
             if (options.Level is { } level)
             {
+                // A chosen level is for this run: the saved level stays where the player left it.
+                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings)), runtime.Clock);
                 Data.CurrentLevel = level;
             }
 

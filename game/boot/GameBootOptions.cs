@@ -5,7 +5,7 @@ using FruitFling.Game.Flow;
 /// <summary>What a host asks of a game start.</summary>
 public sealed record GameBootOptions
 {
-    /// <summary>Stored as the current level before the play scene opens; null keeps the stored one.</summary>
+    /// <summary>The level this run plays, kept in memory only (the saved level is not changed); null plays the saved one.</summary>
     public int? Level { get; init; }
 
     /// <summary>Overrides the loading screen's progress time (tools); null keeps the scene's value.</summary>

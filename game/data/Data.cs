@@ -79,6 +79,9 @@ public static class Data
     /// <summary>Highest level number kept: far beyond any player, and it leaves room so a step never wraps.</summary>
     public const int MaxLevelNumber = 999_999;
 
+    /// <summary>Most gift progress kept (100 opens the gift; a gift left unopened carries on counting).</summary>
+    public const int MaxGiftProgress = 10_000;
+
     /// <summary>Most coins kept: a win, a gift or a daily reward added to it still fits an int, so nothing wraps.</summary>
     public const int MaxCoins = 999_999_999;
 
@@ -124,8 +127,8 @@ public static class Data
     public static void StoreWin(int coins, int giftGrowth) => Store.WriteBatch(
         [
             PlayerStoreEntry.OfInt(Constant.PENDING_WIN_LEVEL, 1),
-            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_COINS, Saturating.Add(Store.GetInt(Constant.PENDING_WIN_COINS, 0), coins, 0)),
-            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_GIFT, Saturating.Add(Store.GetInt(Constant.PENDING_WIN_GIFT, 0), giftGrowth, 0)),
+            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_COINS, Math.Min(Saturating.Add(Store.GetInt(Constant.PENDING_WIN_COINS, 0), coins, 0), MaxCoins)),
+            PlayerStoreEntry.OfInt(Constant.PENDING_WIN_GIFT, Math.Min(Saturating.Add(Store.GetInt(Constant.PENDING_WIN_GIFT, 0), giftGrowth, 0), MaxGiftProgress)),
         ],
         []);
 
@@ -153,7 +156,7 @@ public static class Data
         }
 
         int coins = Math.Min(Saturating.Add(CoinTotal, Store.GetInt(Constant.PENDING_WIN_COINS, 0), 0), MaxCoins);
-        int gift = Saturating.Add(GiftProgressAmount, Store.GetInt(Constant.PENDING_WIN_GIFT, 0), 0);
+        int gift = Math.Min(Saturating.Add(GiftProgressAmount, Store.GetInt(Constant.PENDING_WIN_GIFT, 0), 0), MaxGiftProgress);
         EventController.RaiseSaveCoinTotal();
         Store.WriteBatch(
             [PlayerStoreEntry.OfInt(Constant.COIN_TOTAL, coins), PlayerStoreEntry.OfInt(Constant.GIFT_PROGRESS_AMOUNT, gift)],

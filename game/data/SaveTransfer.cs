@@ -32,7 +32,7 @@ public static class SaveTransfer
         [Constant.MUSIC_STATE] = (0, 1),
         [Constant.VIBRATE_STATE] = (0, 1),
         [Constant.COIN_TOTAL] = (0, Data.MaxCoins),
-        [Constant.GIFT_PROGRESS_AMOUNT] = (0, 200),
+        [Constant.GIFT_PROGRESS_AMOUNT] = (0, Data.MaxGiftProgress),
         [Constant.IS_START_LOOPING_DAILY_REWARD] = (0, 1),
         [Constant.DAILY_REWARD_DAY_INDEX] = (1, 1000),
         [Constant.TOTAL_CLAIM_DAILY_REWARD] = (0, 1_000_000),
@@ -41,7 +41,7 @@ public static class SaveTransfer
         [Constant.USE_LEVEL_AB_TESTING] = (int.MinValue, int.MaxValue),
         [Constant.PENDING_WIN_LEVEL] = (0, 1),
         [Constant.PENDING_WIN_COINS] = (0, Data.MaxCoins),
-        [Constant.PENDING_WIN_GIFT] = (0, 200),
+        [Constant.PENDING_WIN_GIFT] = (0, Data.MaxGiftProgress),
     };
 
     private static readonly HashSet<string> TextKeys = new(StringComparer.Ordinal)

@@ -59,9 +59,9 @@ public static class PopupShopTemplate
         title.OutlineColor = UiStyle.Berry * 0.75f;
 
         ItemConfig items = ConfigController.ItemConfig ?? new ItemConfig();
-        popup.PreviewModelGO = Preview(root, "PreviewModelGO", stage => ShopModels.Thrower(resources, stage),
-            camera: new Vector3(0f, 0.95f, 3.7f), target: new Vector3(0f, 0.58f, 0f), shadowY: -254f);
-        popup.PreviewWeaponGO = Preview(root, "PreviewWeaponGO", stage => ShopModels.Weapons(items, stage),
+        popup.PreviewModelGO = Preview(root, "PreviewModelGO", ItemType.ModelSkin, stage => ShopModels.Thrower(resources, stage),
+            camera: new Vector3(0f, 0.95f, 3.7f), target: new Vector3(0f, 0.67f, 0f), shadowY: -284f);
+        popup.PreviewWeaponGO = Preview(root, "PreviewWeaponGO", ItemType.WeaponSkin, stage => ShopModels.Weapons(items, stage),
             camera: new Vector3(0f, 0.7f, 2.6f), target: new Vector3(0f, 0.12f, 0f), shadowY: -210f);
 
         (popup.TabModelOnGO, ButtonCustom skins) = Tab(root, "TabModel", "Skins", -228f);
@@ -82,7 +82,7 @@ public static class PopupShopTemplate
     /// A preview: a soft spot and shadow, the live image over them that takes the drag, and under it the still stage
     /// (offscreen) whose turning holder carries the model.
     /// </summary>
-    private static GameObject Preview(Transform root, string name, Func<Transform, GameObject> model, Vector3 camera, Vector3 target, float shadowY)
+    private static GameObject Preview(Transform root, string name, ItemType type, Func<Transform, GameObject> model, Vector3 camera, Vector3 target, float shadowY)
     {
         GameObject preview = UiStyle.Place(root, name, Top, new Vector2(0f, -StageTop - (StageHeight * 0.5f)), new Vector2(1000f, StageHeight));
         GameObject glow = UiStyle.Place(preview.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(640f, 640f));
@@ -111,6 +111,13 @@ public static class PopupShopTemplate
 
         ItemPreview drag = area.AddComponent<ItemPreview>();
         drag.ItemPreviewGO = holderGo;
+
+        Text itemName = EndScreenParts.Title(preview.Transform, "ItemName", "", Vector2.Zero, new Vector2(700f, 76f), 58f, Color.White);
+        itemName.GetComponent<RectTransform>()!.Place(Top, new Vector2(0f, -50f), new Vector2(700f, 76f));
+        itemName.RaycastTarget = false;
+        EquippedName equipped = itemName.GameObject.AddComponent<EquippedName>();
+        equipped.Label = itemName;
+        equipped.ItemType = type;
 
         GameObject hint = UiStyle.Place(preview.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(520f, 60f));
         Text hintText = UiStyle.AddText(hint, "< drag to turn >", 38f, UiStyle.Ink.WithAlpha(0.55f), display: true);

@@ -42,6 +42,30 @@ public sealed class DataTests : GameTestBase
         Assert.Equal(stored, Store.GetInt("INDEX_LEVEL_CURRENT", -1));
     }
 
+    // Coins and levels stop at the ends of their ranges instead of wrapping round.
+    [Fact]
+    public void Coins_and_levels_saturate()
+    {
+        Data.CoinTotal = Data.MaxCoins - 10;
+        Data.AddCoins(250);
+        Assert.Equal(Data.MaxCoins, Data.CoinTotal);
+        Data.AddCoins(int.MaxValue);
+        Assert.Equal(Data.MaxCoins, Data.CoinTotal);
+        Data.CoinTotal = -5;
+        Assert.Equal(0, Data.CoinTotal);
+        Data.AddCoins(int.MinValue);
+        Assert.Equal(0, Data.CoinTotal);
+
+        Data.CurrentLevel = int.MaxValue;
+        Assert.Equal(Data.MaxLevelNumber, Data.CurrentLevel);
+        Data.StoreWin(int.MaxValue, int.MaxValue);
+        Data.StoreWin(int.MaxValue, int.MaxValue);
+        Data.StepWonLevel();
+        Assert.True(Data.ClaimWinReward());
+        Assert.Equal((Data.MaxLevelNumber, Data.MaxCoins), (Data.CurrentLevel, Data.CoinTotal));
+        Assert.Equal(Data.MaxGiftProgress, Data.GiftProgressAmount);
+    }
+
     [Theory]
     [InlineData("IS_TESTING", 2, false)]
     [InlineData("IS_TESTING", 1, true)]

@@ -44,6 +44,24 @@ public sealed class LayoutAndScrollTests : IDisposable
     }
 
     [Fact]
+    public void Layout_is_a_step_of_its_own_and_collecting_the_draws_moves_nothing()
+    {
+        GameObject panel = Panel();
+        panel.AddComponent<VerticalLayoutGroup>();
+        List<RectTransform> kids = Children(panel, 2, new Vector2(200, 100));
+        ui.Host.Step();
+        Rect placed = kids[1].GetCanvasRect();
+
+        kids[1].AnchoredPosition += new Vector2(50, 0);
+        Rect moved = kids[1].GetCanvasRect();
+        ui.Host.Runtime.Rendering.Collect();
+        Assert.Equal(moved, kids[1].GetCanvasRect());
+
+        ui.Host.Runtime.UI.UpdateLayout();
+        Assert.Equal(placed, kids[1].GetCanvasRect());
+    }
+
+    [Fact]
     public void Horizontal_group_centres_its_row_when_aligned_middle()
     {
         GameObject panel = Panel();

@@ -31,6 +31,9 @@ public sealed class EquipTests : GameTestBase
         AssertWears(waiting.GameObject, "Model_6", "Weapon_3");
         AssertWears(shop.PreviewModelGO!, "Model_6", "Weapon_3");
         AssertShows(shop.PreviewWeaponGO!, "Weapon_3");
+        Assert.Equal("Leaf Blade", shop.PreviewWeaponGO!.GetComponentInChildren<EquippedName>()!.Label!.Value);
+        shop.OnClickShopModel();
+        Assert.Equal("Plum Pirate", shop.PreviewModelGO!.GetComponentInChildren<EquippedName>()!.Label!.Value);
 
         game.Tap(shop.Child("ButtonHome"));
         Assert.True(game.Home().GameObject.ActiveSelf);

@@ -101,6 +101,22 @@ public sealed class DailyRewardScreenTests : GameTestBase
     }
 
     [Fact]
+    public void Opened_first_in_a_run_within_a_day_of_claiming_day_7_the_week_shows_all_ticks_and_no_watch_button()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Data.DailyRewardDayIndex = 8;
+        Data.LastDailyRewardClaimed = DateTimeText.Format(game.Clock.Now - TimeSpan.FromHours(2));
+
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+
+        Assert.Equal("DAY 7", daily.DailyRewardItems[6].DayText!.Value);
+        Assert.All(States(daily), s => Assert.Equal(DailyRewardItemState.Claimed, s));
+        Assert.Null(daily.CurrentItem);
+        Assert.False(daily.BtnWatchVideo!.ActiveSelf);
+        Assert.Equal("Next reward tomorrow at 07:30", daily.HintText!.Value);
+    }
+
+    [Fact]
     public void A_skin_day_unlocks_and_equips_its_skin_at_once()
     {
         using GameHost game = MetaScreens.Playing();

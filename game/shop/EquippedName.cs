@@ -1,0 +1,33 @@
+namespace FruitFling.Game.Shop;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+
+/// <summary>Names the equipped skin or weapon over its preview, following every equip while shown.</summary>
+public sealed class EquippedName : Behaviour
+{
+    public Text? Label;
+
+    public ItemType ItemType;
+
+    public void Refresh()
+    {
+        if (Label == null)
+        {
+            return;
+        }
+
+        string id = ItemType == ItemType.WeaponSkin ? Data.CurrentEquippedWeapon : Data.CurrentEquippedSkin;
+        Label.Value = ConfigController.ItemConfig?.GetItemDataById(id)?.Name ?? "";
+    }
+
+    protected override void OnEnable()
+    {
+        EventController.CurrentEquippedItemChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => EventController.CurrentEquippedItemChanged -= Refresh;
+}
