@@ -25,6 +25,13 @@ internal static class GameEntry
             return null;
         }
 
+        if (options.Showcase is { } page)
+        {
+            ShowcaseScene.Register(runtime, page);
+            runtime.Scenes.LoadSceneNow(ShowcaseScene.Name);
+            return null;
+        }
+
         IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
         if (!options.Headless)
         {

@@ -6,7 +6,7 @@ using System.Globalization;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
-using FruitFling.LevelSearch;
+using FruitFling.Game.Autoplay;
 
 /// <summary>
 /// The desktop side of --autoplay: plans come from solver copies of this program (the game's statics allow one

@@ -4,6 +4,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FruitFling.Game.Data;
+using FruitFling.Game.Objects;
 
 /// <summary>The command line: parses into <see cref="DesktopOptions"/> or says how the process should end.</summary>
 internal static class CommandLine
@@ -30,10 +31,11 @@ internal static class CommandLine
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
+        var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action", HelpName = "PAGE", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
         };
         root.Validators.Add(r =>
         {
@@ -61,6 +63,11 @@ internal static class CommandLine
             if (r.GetValue(benchFrames) != null && r.GetValue(headless))
             {
                 r.AddError("--bench-frames needs a window; drop --headless.");
+            }
+
+            if (r.GetValue(showcase) is { } page && !Enum.TryParse<ObjectShowcase.Page>(page, ignoreCase: true, out _))
+            {
+                r.AddError($"--showcase takes {string.Join(", ", Enum.GetNames<ObjectShowcase.Page>()).ToLowerInvariant()}, not \"{page}\".");
             }
 
             if (r.GetValue(size) is { } s && SizeProblem(s) is { } problem)
@@ -111,6 +118,7 @@ internal static class CommandLine
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
             ShowScreen = result.GetValue(showScreen),
+            Showcase = result.GetValue(showcase) is { } shown ? Enum.Parse<ObjectShowcase.Page>(shown, ignoreCase: true) : null,
             Autoplay = result.GetValue(autoplay),
             Solve = result.GetValue(solve),
             BenchFrames = result.GetValue(benchFrames),

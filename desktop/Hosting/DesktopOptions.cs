@@ -1,5 +1,7 @@
 namespace FruitFling.Desktop.Hosting;
 
+using FruitFling.Game.Objects;
+
 /// <summary>What the command line asked for.</summary>
 internal sealed record DesktopOptions
 {
@@ -34,6 +36,9 @@ internal sealed record DesktopOptions
 
     /// <summary>A screen to bring up once the play scene is ready (see <see cref="ScreenPreview"/>).</summary>
     public string? ShowScreen { get; init; }
+
+    /// <summary>The hidden authoring preview of the level objects, instead of the game.</summary>
+    public ObjectShowcase.Page? Showcase { get; init; }
 
     /// <summary>Play this many levels through the screens with the level search, print one summary line and exit.</summary>
     public int? Autoplay { get; init; }

@@ -15,7 +15,7 @@ using FruitFling.Game.Shop;
 /// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
-/// "shop-weapons" and "shop-turn" (the character caught turning back to rest after a drag).
+/// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged).
 /// </summary>
 internal static class ScreenPreview
 {

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Input;
 using FruitFling.Engine.Input;
+using FruitFling.Game.Objects;
 using Raylib_cs;
 
 public sealed class HostingTests
@@ -54,6 +55,7 @@ public sealed class HostingTests
     [InlineData(2, "--run-for", "-1")]
     [InlineData(2, "--headless", "--screenshot", "a.png")]
     [InlineData(2, "--window-size", "wide")]
+    [InlineData(2, "--showcase", "everything")]
     public void Command_lines_that_end_at_once(int exitCode, params string[] args)
     {
         var output = new StringWriter();
@@ -120,5 +122,6 @@ public sealed class HostingTests
             new DesktopOptions { DataDir = "d", Seed = 7, ScreenshotPath = "s.png", After = 2.5f, Level = 12, RunFor = 3f, WindowWidth = 1080, WindowHeight = 1920 },
             o);
         Assert.Equal(new DesktopOptions(), CommandLine.Parse([], TextWriter.Null, TextWriter.Null).Options);
+        Assert.Equal(ObjectShowcase.Page.CutFruits, CommandLine.Parse(["--showcase", "cutfruits"], TextWriter.Null, TextWriter.Null).Options?.Showcase);
     }
 }

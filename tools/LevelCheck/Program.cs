@@ -3,7 +3,7 @@ using System.Globalization;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
 using FruitFling.LevelCheck;
-using FruitFling.LevelSearch;
+using FruitFling.Game.Autoplay;
 
 // Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
 string? set = null;

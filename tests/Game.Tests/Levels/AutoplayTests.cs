@@ -5,7 +5,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
-using FruitFling.LevelSearch;
+using FruitFling.Game.Autoplay;
 
 /// <summary>The autoplay driving the real game headless through its screens, with plans solved beforehand.</summary>
 public sealed class AutoplayTests : GameTestBase

@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Tests.Fixtures;
-using FruitFling.LevelSearch;
+using FruitFling.Game.Autoplay;
 
 /// <summary>
 /// Every shipped level builds through the game's own loader and passes the checks that need no throw; the full

@@ -1,4 +1,4 @@
-namespace FruitFling.LevelSearch;
+namespace FruitFling.Game.Autoplay;
 
 using System.Globalization;
 using System.Numerics;

@@ -1,4 +1,4 @@
-namespace FruitFling.LevelSearch;
+namespace FruitFling.Game.Autoplay;
 
 /// <summary>The best plan found for a level and what it achieved.</summary>
 public sealed record SearchResult(IReadOnlyList<PlannedThrow> Plan, ThrowOutcome Outcome, int Trials)

@@ -1,4 +1,4 @@
-namespace FruitFling.LevelSearch;
+namespace FruitFling.Game.Autoplay;
 
 /// <summary>
 /// Greedy search over throws with a small beam: each throw tries a grid of joystick values (and, on levels that

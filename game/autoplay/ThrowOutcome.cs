@@ -1,4 +1,4 @@
-namespace FruitFling.LevelSearch;
+namespace FruitFling.Game.Autoplay;
 
 /// <summary>What a plan of throws achieved on a fresh copy of a level.</summary>
 public sealed record ThrowOutcome(int Hits, int Fruits, int Stars, int ThrowsLeft, bool Lost, bool Stuck)
