@@ -2,9 +2,11 @@ namespace FruitFling.Desktop;
 
 using FruitFling.Desktop.Demo;
 using FruitFling.Desktop.Hosting;
+using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Services;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
@@ -30,6 +32,13 @@ internal static class GameEntry
             ShowcaseScene.Register(runtime, page);
             runtime.Scenes.LoadSceneNow(ShowcaseScene.Name);
             return null;
+        }
+
+        // Reminders are for a player who leaves the window; tool runs never schedule any.
+        bool playerRun = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null && options.BenchFrames == null;
+        if (playerRun)
+        {
+            GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
         IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
