@@ -63,7 +63,8 @@ class L:
         return self.at('Prefabs/Gate/GateMultiply', angle, dist, y=1, yaw=angle, fields={'Gate': {'SpawnerNumb': copies}})
 
     def wall(self, x, z, w=1.5, yaw=0):
-        return self.put('Prefabs/Obstacle/Wall', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
+        # A fence: the wall inside it removes the weapon, the rails show where.
+        return self.put('Prefabs/Obstacle/Fence', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
 
     def bounce(self, x, z, yaw=0):
         return self.put('Prefabs/Obstacle/BounceBlock', [x, 0.6, z], yaw=yaw)
@@ -74,8 +75,9 @@ class L:
     def box(self, x, z):
         return self.put('Prefabs/Obstacle/BreakableBox', [x, 0.5, z])
 
-    def mate(self, x, z):
-        return self.put('Prefabs/Mate/Mate', [x, 0, z], yaw=180)
+    def mate(self, x, z, hint=False):
+        # hint: the "HELP!" bubble shows from the start instead of after five seconds.
+        return self.put('Prefabs/Mate/Mate', [x, 0, z], yaw=180, fields={'MateTiled': {'TimeShowHint': 0}} if hint else None)
 
     def decor(self, x, z):
         d = {'GreenPastures': 'Bush', 'Desert': 'Cactus', 'Ice': 'SnowPine'}[self.theme]
@@ -139,7 +141,7 @@ def set_a():
     v.append(L(I, 4, 1).floater(0, 6).row(8, 8, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(D, 4, 1).platform(0, 6).spinner(-2.5, 10).row(10, 4, 4).row(-12, 4, 3))
     # Mates: do not touch them.
-    v.append(L(G, 3, 1, 'KillEnemy').mate(0, 6).row(-18, 4, 3).row(18, 4, 3))
+    v.append(L(G, 3, 1, 'KillEnemy').mate(0, 5, hint=True).row(-18, 4, 3).row(18, 4, 3))
     v.append(L(D, 4, 1, 'KillEnemy').mate(-1.2, 7).mate(1.2, 7).row(0, 4, 4).row(-30, 5, 2).row(30, 5, 2))
     v.append(L(I, 4, 1, 'KillEnemy').runner(3, 11).mate(0, 4).row(-15, 5, 4).row(12, 5, 3))
     # Themes on their own, then mixes.
@@ -187,7 +189,7 @@ def set_b():
     v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).decor(-4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-2.4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
 
 
