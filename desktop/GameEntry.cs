@@ -35,12 +35,32 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
-        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
+        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun);
+        IDisposable session;
+        try
+        {
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
+        }
+        catch
+        {
+            backend?.Dispose();
+            throw;
+        }
+
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);
         }
 
-        return session;
+        return backend == null ? session : new Both(session, backend);
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            first.Dispose();
+            second.Dispose();
+        }
     }
 }
