@@ -16,6 +16,7 @@ internal static class Program
             return exitCode;
         }
 
+        Log.InfoToConsole = options.Verbose;
         if (options.Solve is { } solve)
         {
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);
@@ -62,6 +63,14 @@ internal static class Program
         if (options.ImportSave is { } importFile)
         {
             return SaveCommands.Import(dataDir, importFile, Console.Out, Console.Error);
+        }
+
+        if (!options.Headless)
+        {
+            JitWarmup.StartBoot(
+                Path.Combine(AppContext.BaseDirectory, "content"),
+                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly],
+                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene"]);
         }
 
         Log.OpenFile(Path.Combine(dataDir, "fruitfling.log"));
