@@ -5,6 +5,7 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
@@ -14,6 +15,7 @@ internal static class GameEntry
     {
         if (options.Demo)
         {
+            runtime.UI.UseFonts(UiStyle.BodyFontFile, UiStyle.DisplayFontFile);
             DemoScene.Register(runtime);
             runtime.Scenes.LoadSceneNow(DemoScene.Name);
             return null;

@@ -48,7 +48,9 @@ public static class Log
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + message);
             }
 
+#pragma warning disable RS0030 // a log line carries the real time it was written, for the reader of the file
             file?.WriteLine($"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {prefix}{message}");
+#pragma warning restore RS0030
         }
 
         Written?.Invoke(level, message);
