@@ -2,14 +2,22 @@ namespace FruitFling.Desktop;
 
 using FruitFling.Desktop.Demo;
 using FruitFling.Desktop.Hosting;
+using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Services;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
 {
+    /// <summary>
+    /// The loading screen's progress time here: the play scene builds in one frame once let in, so the screen only
+    /// needs to be seen, and its time goes to compiling the level path ahead (<see cref="JitWarmup"/>).
+    /// </summary>
+    public const float DesktopTimeLoading = 0.6f;
+
     /// <summary>Starts the game (or the demo scene); returns what must be closed when the host ends.</summary>
     public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir)
     {
@@ -28,7 +36,24 @@ internal static class GameEntry
             return null;
         }
 
-        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level });
+        // Reminders are for a player who leaves the window; tool runs never schedule any.
+        bool playerRun = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null && options.BenchFrames == null;
+        if (playerRun)
+        {
+            GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
+        }
+
+        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+        if (!options.Headless)
+        {
+            // After the first frames are up, so it does not hold back the first picture.
+            _ = runtime.Tasks.Run(async () =>
+            {
+                await runtime.Tasks.WaitUntil(() => runtime.Time.FrameCount >= 2);
+                JitWarmup.Start(typeof(GameEntry).Assembly, typeof(Runtime).Assembly, typeof(GameBoot).Assembly, typeof(Jitter2.World).Assembly);
+            });
+        }
+
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

@@ -67,6 +67,14 @@ internal static class Program
             return SaveCommands.Import(dataDir, importFile, Console.Out, Console.Error);
         }
 
+        if (!options.Headless)
+        {
+            JitWarmup.StartBoot(
+                Path.Combine(AppContext.BaseDirectory, "content"),
+                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly],
+                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene"]);
+        }
+
         Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
         if (!options.Headless && DisplayCheck.Problem(DisplayCheck.Probe()) is { } noWindow)
         {

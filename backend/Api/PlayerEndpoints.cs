@@ -107,7 +107,7 @@ public static class PlayerEndpoints
         var session = SessionResolver.Session(context)!;
         if (Validation.Name("statistic", statistic) is { } reason)
             return Problems.BadRequest(reason);
-        if (QueryInt(context, "start", 0, 0, int.MaxValue, out var start) is { } startError)
+        if (QueryInt(context, "start", 0, 0, int.MaxValue - Validation.MaxLeaderboardEntries, out var start) is { } startError)
             return Problems.BadRequest(startError);
         if (QueryInt(context, "maxResults", Validation.MaxLeaderboardEntries, 1, Validation.MaxLeaderboardEntries, out var count) is { } countError)
             return Problems.BadRequest(countError);

@@ -29,46 +29,21 @@ public sealed class SqliteBackendStore : IBackendStore
         }.ToString();
         writer = new SqliteWriter(OpenWriter);
         readers = new SqliteReaders(() => Open(forWrites: false));
-        checkpoints = new Timer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
     }
 
-    // The writer never checkpoints itself: copying the WAL back and syncing the file happens here,
-    // beside the writes, so no answer waits for a disk sync.
-    static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
-    readonly Timer checkpoints;
-    int checkpointing;
+    public string FilePath { get; }
 
     SqliteConnection OpenWriter()
     {
         var connection = Open(forWrites: true);
+        // The writer checkpoints the WAL itself (SQLite's automatic checkpoint after a commit): being the
+        // only writer, its checkpoint keeps up, and the WAL starts over whenever no read holds on to
+        // it; a WAL that started over is cut back to this size.
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA wal_autocheckpoint=0;";
+        pragma.CommandText = "PRAGMA journal_size_limit=16777216;";
         pragma.ExecuteNonQuery();
         return connection;
     }
-
-    void Checkpoint()
-    {
-        if (Interlocked.Exchange(ref checkpointing, 1) == 1)
-            return;
-        try
-        {
-            using var connection = Open(forWrites: true);
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            // The next round tries again; a failed checkpoint loses nothing, the WAL only grows meanwhile.
-        }
-        finally
-        {
-            Volatile.Write(ref checkpointing, 0);
-        }
-    }
-
-    public string FilePath { get; }
 
     public async Task MigrateAsync(CancellationToken ct)
     {
@@ -300,10 +275,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public async ValueTask DisposeAsync()
     {
-        await checkpoints.DisposeAsync();
         await writer.DisposeAsync();
         readers.Dispose();
-        Checkpoint();
         // Pooled connections keep the file open; let go so the file can be moved or deleted.
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);

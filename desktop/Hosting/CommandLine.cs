@@ -22,6 +22,7 @@ internal static class CommandLine
         var after = Seconds("--after", "Seconds of game time before --screenshot is taken (default 1)");
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
@@ -35,7 +36,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
         };
         root.Validators.Add(r =>
         {
@@ -96,6 +97,11 @@ internal static class CommandLine
             return (null, result.Invoke(invocation));
         }
 
+        if (result.GetValue(writeIcon) is { } iconFile)
+        {
+            return (null, WindowIcon.Save(iconFile) ? 0 : 1);
+        }
+
         if (result.GetValue(checkPng) is { } png)
         {
             return (null, PngCheck.Run(png, output, error));
@@ -114,6 +120,7 @@ internal static class CommandLine
             Level = result.GetValue(level),
             WindowWidth = w,
             WindowHeight = h,
+            WindowSizeGiven = result.GetValue(size) != null,
             Demo = result.GetValue(demo),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),

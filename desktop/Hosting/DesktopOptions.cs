@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>--window-size was given: it wins over the size remembered from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Show the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

@@ -201,6 +201,14 @@ internal sealed class FrameBench(int frames, string levelText)
             return;
         }
 
+        using (var self = Process.GetCurrentProcess())
+        {
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            (int textures, long textureBytes) = renderer.Textures.Uploaded();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench: memory resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB), GC heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, {textures} textures {textureBytes >> 20} MB"));
+        }
+
         Row worst = rows.MaxBy(r => r.Game.Median)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: worst {worst.Level} {worst.Screen} median {worst.Game.Median:0.0} ms ({1000 / worst.Game.Median:0} fps), worst ratio {rows.Max(r => r.Ratio):0.00}"));

@@ -15,14 +15,15 @@ using FruitFling.Game.Shop;
 /// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
-/// "shop-weapons" and "shop-turn" (the character caught turning back to rest after a drag).
+/// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged); "combo" (the level in
+/// play with the badge of a two-fruit combo up).
 /// </summary>
 internal static class ScreenPreview
 {
     /// <summary>Every name <see cref="Start"/> knows; the command line refuses any other.</summary>
     public static readonly IReadOnlyList<string> Names =
     [
-        "win1", "win2", "win3", "lose", "gift", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
+        "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
         "daily-loop", "shop", "shop-weapons", "shop-turn",
     ];
 
@@ -69,6 +70,9 @@ internal static class ScreenPreview
             case "debug":
                 popups.Show<PopupDebug>();
                 break;
+            case "combo":
+                await HoldCombo(runtime, popups);
+                break;
             case "daily" or "daily-claimed" or "daily-week2" or "daily-loop":
                 SetCalendar(name);
                 popups.Show<PopupBackground>();
@@ -97,6 +101,18 @@ internal static class ScreenPreview
         {
             Data.LastDailyRewardClaimed = last;
         }
+    }
+
+    // The badge's pop-in has ended; game time then stops, so the hint and the badge stay as they are.
+    private static async Task HoldCombo(Runtime runtime, PopupController popups)
+    {
+        GameManager.Instance!.StartGame();
+        PopupInGame hud = popups.Get<PopupInGame>()!;
+        await runtime.Tasks.WaitUntil(() => hud.CanvasGroup!.Interactable);
+        hud.SetupCombo(2);
+        double start = runtime.Time.Elapsed;
+        await runtime.Tasks.WaitUntil(() => runtime.Time.Elapsed - start >= 0.4);
+        runtime.Time.TimeScale = 0f;
     }
 
     // Past the half-way point the label reads "Off" while the handle is still on its way; game time then stops.

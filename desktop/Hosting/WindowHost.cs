@@ -1,5 +1,6 @@
 namespace FruitFling.Desktop.Hosting;
 
+using System.Numerics;
 using FruitFling.Desktop.Audio;
 using FruitFling.Desktop.Input;
 using FruitFling.Desktop.Rendering;
@@ -13,7 +14,14 @@ using Raylib_cs;
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
 internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)
 {
+    private const string Title = "FruitFling";
+
     private readonly DesktopSettings settings = DesktopSettings.Load(dataDir);
+
+    // A player's own run: it pauses in the background and keeps its window's place. Screenshot, autoplay, benchmark
+    // and timed runs use the size they were given and leave the remembered one alone.
+    private readonly bool remember = options.ScreenshotPath == null && options.RunFor == null
+        && AutoplayRun.Current == null && FrameBench.Current == null;
     private readonly RaylibInput input = new();
     private bool appliedFullScreen;
     private bool focused = true;
@@ -25,13 +33,14 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = GlProbe.WantMsaa();
+        (int width, int height) = remember && !options.WindowSizeGiven && settings.Size is { } size ? size : (options.WindowWidth, options.WindowHeight);
         Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+        Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady() && GlProbe.ShouldReopenWithoutMsaa(msaa))
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa: false));
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "FruitFling");
+            Raylib.InitWindow(width, height, Title);
         }
 
         if (!Raylib.IsWindowReady())
@@ -42,6 +51,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
+        if (remember && settings.Position is { } at && OnSomeMonitor(at.X, at.Y, width))
+        {
+            Raylib.SetWindowPosition(at.X, at.Y);
+        }
+
         // The mixer owns the backend and disposes it with the runtime.
         runtime.Audio.Backend = new RaylibAudioBackend();
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -50,8 +65,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         runtime.Screen.FullScreen = settings.FullScreen;
 
         // Runs that must finish on their own keep going when the window is in the background.
-        runtime.Application.StopTimeWhenPaused = options.ScreenshotPath == null && options.RunFor == null
-            && AutoplayRun.Current == null && FrameBench.Current == null;
+        runtime.Application.StopTimeWhenPaused = remember;
 
         int exitCode = 0;
         try
@@ -61,6 +75,11 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
         finally
         {
+            if (remember)
+            {
+                settings.Save();
+            }
+
             runtime.Audio.Backend = null;
             runtime.Rendering.TextMeasurer = new FruitFling.Engine.Rendering.ApproximateTextMeasurer();
             renderer.Dispose();
@@ -83,6 +102,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             }
 
             ApplyFullScreen();
+            NoteWindowPlace();
             ApplyTargetFps();
             area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.Resize(area.Width, area.Height);
@@ -159,6 +179,35 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             cursor = want;
             Raylib.SetMouseCursor(want switch { PointerCursor.Hand => MouseCursor.PointingHand, PointerCursor.Text => MouseCursor.IBeam, _ => MouseCursor.Default });
         }
+    }
+
+    // Only the windowed place is worth keeping: fullscreen has its own switch.
+    private void NoteWindowPlace()
+    {
+        if (!remember || appliedFullScreen || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized())
+        {
+            return;
+        }
+
+        Vector2 at = Raylib.GetWindowPosition();
+        settings.Size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        settings.Position = ((int)at.X, (int)at.Y);
+    }
+
+    private static bool OnSomeMonitor(int x, int y, int width)
+    {
+        // The title bar must land on a screen that is still there, or the player cannot reach the window.
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            Vector2 p = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + (width / 2) >= p.X && x + (width / 2) < p.X + w && y >= p.Y && y < p.Y + h - 40)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ApplyTargetFps()

@@ -55,6 +55,23 @@ internal sealed unsafe class TextureCache : IDisposable
         return t;
     }
 
+    /// <summary>Textures uploaded and the bytes of their pixels (the frame benchmark reports them).</summary>
+    public (int Count, long Bytes) Uploaded()
+    {
+        long bytes = 0;
+        foreach (EngineTexture t in uploaded.Keys)
+        {
+            bytes += (long)t.Width * t.Height * 4;
+        }
+
+        foreach (EngineTexture t in targets.Keys)
+        {
+            bytes += (long)t.Width * t.Height * 4;
+        }
+
+        return (uploaded.Count + targets.Count, bytes);
+    }
+
     public RenderTexture2D Target(EngineTexture texture)
     {
         if (!targets.TryGetValue(texture, out RenderTexture2D rt))

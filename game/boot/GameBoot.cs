@@ -8,6 +8,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
+using FruitFling.Game.Services.Notifications;
 using FruitFling.Game.Throwing;
 
 /// <summary>Starts the game on a runtime: player data, configuration, templates, scenes, then the loading scene.</summary>
@@ -68,6 +69,7 @@ public static class GameBoot
         LevelBasePrefab.Register(runtime.Resources);
         ScreenTemplates.RegisterAll(runtime.Resources);
         LoadingScene.Register(runtime, config, options.TimeLoading);
-        GamePlayScene.Register(runtime);
+        NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
+        GamePlayScene.Register(runtime, reminders);
     }
 }

@@ -6,18 +6,20 @@ using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Services.Notifications;
 
 /// <summary>
 /// The play scene: the screen registry first (its screens must exist before the game manager goes home), the sound
-/// and effect controllers, then the level controller and the game manager.
+/// and effect controllers, the reminders, then the level controller and the game manager.
 /// </summary>
 public static class GamePlayScene
 {
     public const string Name = LoadingController.PlaySceneName;
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, _ => Build(runtime));
+    public static void Register(Runtime runtime, NotificationConfig reminders) =>
+        runtime.Scenes.Register(Name, _ => Build(runtime, reminders));
 
-    private static void Build(Runtime runtime)
+    private static void Build(Runtime runtime, NotificationConfig reminders)
     {
         GameObject ui = UiStyle.CanvasRoot("PopupController", 0);
         GameObject screens = UiStyle.Fill(ui.Transform, "Screens");
@@ -32,6 +34,14 @@ public static class GamePlayScene
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
         SaveWarning.Build();
+
+        var notifications = new GameObject("NotificationConsole");
+        notifications.AddComponent<LocalNotificationManager>();
+        NotificationConsole console = notifications.AddComponent<NotificationConsole>();
+        if (reminders.Structures.Count > 0)
+        {
+            console.Structures = [.. reminders.Structures];
+        }
 
         var levels = new GameObject("LevelController");
         LevelController levelController = levels.AddComponent<LevelController>();

@@ -9,14 +9,18 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Home;
 
 /// <summary>
-/// Builds the home screen: the title at the top, the meta buttons down both sides (the coin overlay takes the top
-/// right corner), and the level label over the start button at the bottom.
+/// Builds the home screen: the settings button and the title in the sky (the coin overlay takes the top right
+/// corner), and along the bottom, below the thrower and the chest, the level label over the start button with the
+/// meta buttons either side of it. The field between stays clear: any level object may stand anywhere on it.
 /// </summary>
 public static class PopupHomeTemplate
 {
     public const string Path = "Screens/PopupHome";
 
-    private const float SideButton = 150f;
+    private const float SideButton = 120f;
+
+    // Centre height of the bottom row, in canvas units from the bottom edge: below the chest at every level.
+    private const float RowY = 170f;
 
     public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
 
@@ -25,36 +29,37 @@ public static class PopupHomeTemplate
         PopupHome popup = UiStyle.ScreenRoot<PopupHome>("PopupHome");
         Transform root = popup.Transform;
 
-        GameObject title = UiStyle.Place(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(860f, 190f));
-        Text titleText = UiStyle.AddText(title, "FruitFling", 150f, UiStyle.Sun, display: true);
+        GameObject title = UiStyle.Place(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(860f, 170f));
+        Text titleText = UiStyle.AddText(title, "FruitFling", 136f, UiStyle.Sun, display: true);
         titleText.OutlineWidth = 14f;
         titleText.OutlineColor = UiStyle.Berry * 0.75f;
         titleText.ShadowOffset = new Vector2(0f, -10f);
         titleText.ShadowColor = UiStyle.Ink.WithAlpha(0.45f);
         titleText.WordWrap = false;
 
-        Vector2 left = new(0f, 1f), right = new(1f, 1f);
-        ButtonCustom setting = RoundButton.Icon(root, "ButtonSetting", left, new Vector2(120f, -120f), 130f, UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, Glyphs.Gear, null);
+        ButtonCustom setting = RoundButton.Icon(root, "ButtonSetting", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, Glyphs.Gear, null);
         setting.onClick += popup.OnClickSetting;
 
-        ButtonCustom daily = RoundButton.Icon(root, "ButtonDailyReward", left, new Vector2(130f, -560f), SideButton, UiStyle.Berry, UiStyle.Berry * 0.65f, Glyphs.Calendar, "Daily");
+        Vector2 left = new(0f, 0f), right = new(1f, 0f);
+        ButtonCustom daily = RoundButton.Icon(root, "ButtonDailyReward", left, new Vector2(95f, RowY), SideButton, UiStyle.Berry, UiStyle.Berry * 0.65f, Glyphs.Calendar, "Daily");
         daily.onClick += popup.OnClickDailyReward;
-        ButtonCustom rank = RoundButton.Icon(root, "ButtonRank", left, new Vector2(130f, -790f), SideButton, UiStyle.Sun, UiStyle.SunDark * 0.8f, Glyphs.Trophy, "Rank");
+        ButtonCustom rank = RoundButton.Icon(root, "ButtonRank", left, new Vector2(235f, RowY), SideButton, UiStyle.Sun, UiStyle.SunDark * 0.8f, Glyphs.Trophy, "Rank");
         rank.onClick += popup.OnClickRank;
 
-        ButtonCustom shop = RoundButton.Icon(root, "ButtonShop", right, new Vector2(-130f, -560f), SideButton, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.Bag, "Shop");
+        ButtonCustom shop = RoundButton.Icon(root, "ButtonShop", right, new Vector2(-95f, RowY), SideButton, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.Bag, "Shop");
         shop.onClick += popup.OnClickShop;
-        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-130f, -790f), 110f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "Debug");
+        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-235f, RowY), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "Debug");
         debug.onClick += popup.OnClickDebug;
 
-        GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 480f), new Vector2(720f, 130f));
-        Text levelText = UiStyle.AddText(level, "Level 1", 104f, Color.White, display: true);
-        levelText.OutlineWidth = 10f;
+        // Between the chest above and the start button below; "Level 99999" still clears both.
+        GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 305f), new Vector2(640f, 90f));
+        Text levelText = UiStyle.AddText(level, "Level 1", 80f, Color.White, display: true);
+        levelText.OutlineWidth = 8f;
         levelText.OutlineColor = UiStyle.Ink;
         levelText.WordWrap = false;
         popup.LevelText = levelText;
 
-        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(600f, 200f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 112f);
+        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 160f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 100f);
         start.onClick += popup.OnClickStart;
         start.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;

@@ -41,7 +41,9 @@ public static class PopupInGameTemplate
         popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 48f, UiStyle.Cream), 5f);
 
         popup.TurnProgress = BuildMarkers(root);
-        GameObject combo = UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(300f, 300f));
+        // Below the level's guide line ("Cut every fruit!") and above the first level's fruit.
+        GameObject combo = UiStyle.Place(root, "Combo", new Vector2(0.5f, 0.5f), new Vector2(0f, 315f), new Vector2(300f, 300f));
+        combo.Transform.LocalScale = new Vector3(0.9f);
         popup.ComboSkeleton = ComboRig.Create(combo.Transform).GetComponent<RigPlayer>();
 
         GameObject guide = UiStyle.Place(root, "TextGuild", new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(900f, 90f));

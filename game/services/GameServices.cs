@@ -1,5 +1,7 @@
 namespace FruitFling.Game.Services;
 
+using FruitFling.Game.Services.Notifications;
+
 /// <summary>
 /// The services the static wrappers talk to. Desktop ones unless configured otherwise; configure before the
 /// wrappers are initialised, and reset between runs.
@@ -18,6 +20,9 @@ public static class GameServices
 
     public static IGameBackend Backend { get; private set; } = null!;
 
+    /// <summary>The desktop's notification service that reminders are shown through; none by default.</summary>
+    public static INotificationPlatform Notifications { get; private set; } = null!;
+
     /// <summary>True on a phone build. Tools and tests may set it to see what a phone would send.</summary>
     public static bool IsMobilePlatform { get; private set; }
 
@@ -28,12 +33,14 @@ public static class GameServices
         IDependencyCheck? dependencyCheck = null,
         IAdMediation? ads = null,
         IGameBackend? backend = null,
-        bool? mobile = null)
+        bool? mobile = null,
+        INotificationPlatform? notifications = null)
     {
         Analytics = analytics ?? Analytics;
         RemoteConfig = remoteConfig ?? RemoteConfig;
         DependencyCheck = dependencyCheck ?? DependencyCheck;
         Backend = backend ?? Backend;
+        Notifications = notifications ?? Notifications;
         IsMobilePlatform = mobile ?? IsMobilePlatform;
         if (ads != null)
         {
@@ -56,6 +63,7 @@ public static class GameServices
         DependencyCheck = new LocalDependencyCheck();
         Ads = new DesktopAdMediation();
         Backend = new OfflineBackend();
+        Notifications = new NoNotificationPlatform();
         IsMobilePlatform = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
     }
 }

@@ -86,6 +86,43 @@ public sealed class DurabilityTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task The_wal_starts_over_under_steady_writes_and_reads()
+    {
+        var database = Path.Combine(folder, "steady.db");
+        await using var store = new SqliteBackendStore(database);
+        await store.MigrateAsync(CancellationToken.None);
+        var players = new List<string>();
+        for (var p = 0; p < 200; p++)
+        {
+            var login = await store.LoginAsync(new LoginRequestRecord(Title, $"steady-{p}", true, "US", $"P{p:D15}",
+                System.Security.Cryptography.RandomNumberGenerator.GetBytes(32), DateTimeOffset.UnixEpoch, DateTimeOffset.MaxValue), CancellationToken.None);
+            players.Add(login!.PlayerId);
+        }
+        using var stop = new CancellationTokenSource();
+        var reads = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                await store.GetLeaderboardAsync(Title, "LEVEL_RANK_WORLD", 0, 100, CancellationToken.None);
+                await Task.Delay(1);
+            }
+        })).ToArray();
+        var largest = 0L;
+        // One write at a time, so each is a transaction of its own.
+        for (var round = 0; round < 20; round++)
+        {
+            for (var i = 0; i < players.Count; i++)
+                await store.UpdateStatisticsAsync(Title, players[i],
+                    [new StatisticWrite("LEVEL_RANK_WORLD", round * 1000 + i), new StatisticWrite("US", round)], CancellationToken.None);
+            largest = Math.Max(largest, new FileInfo(database + "-wal").Length);
+        }
+        stop.Cancel();
+        await Task.WhenAll(reads);
+        // 4,000 transactions of a few pages each would make a WAL of tens of MB if it never started over.
+        Assert.True(largest < 12 << 20, $"the WAL reached {largest} bytes");
+    }
+
     static Process StartService(string database, out Uri address)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "FruitFling.Backend.dll");

@@ -119,7 +119,7 @@ public sealed class HostingTests
             TextWriter.Null);
         Assert.Equal(0, code);
         Assert.Equal(
-            new DesktopOptions { DataDir = "d", Seed = 7, ScreenshotPath = "s.png", After = 2.5f, Level = 12, RunFor = 3f, WindowWidth = 1080, WindowHeight = 1920 },
+            new DesktopOptions { DataDir = "d", Seed = 7, ScreenshotPath = "s.png", After = 2.5f, Level = 12, RunFor = 3f, WindowWidth = 1080, WindowHeight = 1920, WindowSizeGiven = true },
             o);
         Assert.Equal(new DesktopOptions(), CommandLine.Parse([], TextWriter.Null, TextWriter.Null).Options);
         Assert.Equal(ObjectShowcase.Page.CutFruits, CommandLine.Parse(["--showcase", "cutfruits"], TextWriter.Null, TextWriter.Null).Options?.Showcase);

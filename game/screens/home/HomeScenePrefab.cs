@@ -11,11 +11,12 @@ using FruitFling.Engine.Scene;
 /// </summary>
 public static class HomeScenePrefab
 {
-    // On the ground in the upper middle of the view, clear of the start button and the thrower.
-    public static readonly Vector3 ModelStart = new(-7f, 0f, 3f);
-    public static readonly Vector3 ModelEnd = new(-2.1f, 0f, 3f);
-    public static readonly Vector3 CustomerStart = new(7f, 0f, 3.6f);
-    public static readonly Vector3 CustomerEnd = new(2.3f, 0f, 3.6f);
+    // On the lawn behind the far fence (the field ends at z 16), under the title: no level object stands there, no
+    // button lies over it, and they walk in from beyond the edges of the view.
+    public static readonly Vector3 ModelStart = new(-9.5f, 0f, 18f);
+    public static readonly Vector3 ModelEnd = new(-2.6f, 0f, 18f);
+    public static readonly Vector3 CustomerStart = new(9.5f, 0f, 18.6f);
+    public static readonly Vector3 CustomerEnd = new(2.6f, 0f, 18.6f);
 
     private static readonly Color Skin = Color.FromHex("#F2C29B");
 

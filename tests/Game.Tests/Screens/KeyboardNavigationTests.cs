@@ -19,13 +19,14 @@ public sealed class KeyboardNavigationTests : GameTestBase
         Assert.Equal("ButtonStart", nav.Focused?.Name);
         Assert.True(nav.HighlightVisible);
         Assert.Equal(
-            ["ButtonSetting", "ButtonDailyReward", "ButtonShop", "ButtonRank", "ButtonDebug", "ButtonStart"],
+            ["ButtonSetting", "ButtonDailyReward", "ButtonRank", "ButtonStart", "ButtonDebug", "ButtonShop"],
             nav.Reachable().Select(g => g.Name).Where(n => n.StartsWith("Button", StringComparison.Ordinal)));
 
-        // Up from PLAY reaches the lowest side button, down comes back; Enter on PLAY starts the level.
-        game.Host.Tap(Key.Up);
-        Assert.Contains(nav.Focused?.Name, new[] { "ButtonRank", "ButtonDebug" });
-        game.Host.Tap(Key.Down);
+        // The side buttons flank PLAY on the bottom row: left reaches the one beside it, right comes back; Enter on
+        // PLAY starts the level.
+        game.Host.Tap(Key.Left);
+        Assert.Equal("ButtonRank", nav.Focused?.Name);
+        game.Host.Tap(Key.Right);
         Assert.Equal("ButtonStart", nav.Focused?.Name);
         game.Host.Tap(Key.Enter);
         Assert.Equal(GameState.PlayingGame, game.Game.GameState);

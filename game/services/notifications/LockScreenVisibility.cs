@@ -1,0 +1,8 @@
+namespace FruitFling.Game.Services.Notifications;
+
+public enum LockScreenVisibility
+{
+    Private,
+    Public,
+    Secret,
+}

@@ -1,0 +1,7 @@
+namespace FruitFling.Game.Services.Notifications;
+
+public enum NotificationStyle
+{
+    None,
+    Popup,
+}
