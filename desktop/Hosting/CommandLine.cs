@@ -23,6 +23,7 @@ internal static class CommandLine
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
@@ -36,7 +37,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
         };
         root.Validators.Add(r =>
         {
@@ -121,6 +122,7 @@ internal static class CommandLine
             WindowWidth = w,
             WindowHeight = h,
             WindowSizeGiven = result.GetValue(size) != null,
+            Verbose = result.GetValue(verbose),
             Demo = result.GetValue(demo),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),

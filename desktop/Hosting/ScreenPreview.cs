@@ -14,7 +14,7 @@ using FruitFling.Game.Shop;
 /// Brings up one end screen as soon as the play scene is ready, so screenshots can show it without playing a level:
 /// "win1", "win2", "win3", "lose" or "gift" (the win screen with a full gift bar); "settings", "settings-slide"
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
-/// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 3 to claim); "shop",
+/// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 10 to claim); "shop",
 /// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged); "combo" (the level in
 /// play with the badge of a two-fruit combo up).
 /// </summary>
@@ -92,7 +92,7 @@ internal static class ScreenPreview
         {
             "daily-claimed" => (2, false, Data.NowText),
             "daily-week2" => (9, false, daysAgo),
-            "daily-loop" => (3, true, daysAgo),
+            "daily-loop" => (10, true, daysAgo),
             _ => (Data.DailyRewardDayIndex, Data.IsStartLoopingDailyReward, null),
         };
         Data.DailyRewardDayIndex = next;
