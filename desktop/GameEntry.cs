@@ -43,7 +43,18 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
-        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun);
+        IDisposable session;
+        try
+        {
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+        }
+        catch
+        {
+            backend?.Dispose();
+            throw;
+        }
+
         if (!options.Headless)
         {
             // After the first frames are up, so it does not hold back the first picture.
@@ -59,6 +70,15 @@ internal static class GameEntry
             ScreenPreview.Start(runtime, screen);
         }
 
-        return session;
+        return backend == null ? session : new Both(session, backend);
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            first.Dispose();
+            second.Dispose();
+        }
     }
 }

@@ -7,6 +7,9 @@ internal sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
 
+    /// <summary>A shared backend service to use instead of the embedded one.</summary>
+    public Uri? BackendUrl { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public bool Headless { get; init; }

@@ -19,7 +19,7 @@ public static class DailyRewardArt
     public static Sprite CoinIcon(string key) => key switch
     {
         "Icons/Coins/Pile_1" => Pile(key, 130, [new(65, 68)]),
-        "Icons/Coins/Pile_3" => Pile(key, 170, [new(42, 126), new(85, 132), new(128, 126), new(63, 90), new(107, 90), new(85, 52)]),
+        "Icons/Coins/Pile_3" => Pile(key, 184, [new(49, 126), new(92, 132), new(135, 126), new(70, 90), new(114, 90), new(92, 52)]),
         _ => Pile("Icons/Coins/Pile_2", 150, [new(44, 100), new(106, 100), new(75, 60)]),
     };
 
