@@ -25,6 +25,11 @@ public sealed record RevolutionShape(Vector2[] Profile) : IMeshShape
 
     public int Half { get; init; }
 
+    /// <summary>Stripes of <see cref="StripeColor"/> from pole to pole (a melon's rind), this many around.</summary>
+    public int Stripes { get; init; }
+
+    public Color StripeColor { get; init; } = Color.White;
+
     public ColorStop[]? Cut { get; init; }
 
     public MeshData Build(int segments)
@@ -59,7 +64,13 @@ public sealed record RevolutionShape(Vector2[] Profile) : IMeshShape
         }
 
         var b = new MeshBuilder();
-        Func<int, int, Color>? color = Bands is { Length: > 0 } bands ? (r, _) => Along(bands, r / (float)(rows.Length - 1)) : null;
+        Func<int, int, Color>? color = Bands is { Length: > 0 } || Stripes > 0 ? (r, c) =>
+        {
+            Color band = Bands is { Length: > 0 } bands ? Along(bands, r / (float)(rows.Length - 1)) : Color.White;
+            float a = (start + (sweep * c / around)) * MathF.Tau;
+            return Stripes > 0 && MathF.Sin(Stripes * a) > 0.2f ? StripeColor : band;
+        }
+        : null;
         Surfaces.Rings(b, around, Half != 0, rows.Length, Point, color);
         Color bottomColor = Bands is { Length: > 0 } ? Bands[0] : Color.White;
         Color topColor = Bands is { Length: > 0 } ? Bands[^1] : Color.White;
@@ -114,7 +125,7 @@ public sealed record RevolutionShape(Vector2[] Profile) : IMeshShape
 
     public bool Equals(RevolutionShape? other) =>
         other is not null && Profile.AsSpan().SequenceEqual(other.Profile) && Ribs == other.Ribs && RibDepth == other.RibDepth
-        && Cleft == other.Cleft && CleftTurn == other.CleftTurn && Lean == other.Lean && Half == other.Half
+        && Cleft == other.Cleft && Stripes == other.Stripes && StripeColor == other.StripeColor && CleftTurn == other.CleftTurn && Lean == other.Lean && Half == other.Half
         && ShapeEquality.Same(Bands, other.Bands) && ShapeEquality.Same(Cut, other.Cut);
 
     public override int GetHashCode() => HashCode.Combine(ShapeEquality.Hash(Profile), Ribs, Cleft, Lean, Half, ShapeEquality.Hash(Bands));
