@@ -19,6 +19,7 @@ internal static class ThrowerBuilder
     public static GameObject Build(ItemConfig items)
     {
         var root = new GameObject("Thrower");
+        Shapes.Shadow(root, 0.55f);
         root.Transform.LocalScale = new Vector3(Scale, Scale, Scale);
         Transform rig = Shapes.Node("Rig", root.Transform, Vector3.Zero).Transform;
         Transform hips = Shapes.Node("Hips", rig, new Vector3(0f, 0.62f, 0f)).Transform;
