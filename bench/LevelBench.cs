@@ -10,8 +10,8 @@ using FruitFling.Game.Flow;
 
 /// <summary>
 /// The whole game headless: building a level (each of set A's templates in turn, as the level path does it) and one
-/// frame of the heaviest level in play (update and the render-list collect). Setup also builds 200 levels and prints
-/// the managed heap before and after, to show it does not grow.
+/// frame of the heaviest level in play (update and the render-list collect). Setup also builds 200 levels after a first
+/// round of all 30 and prints the managed heap before and after, to show it does not grow.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBench
@@ -38,13 +38,19 @@ public class LevelBench
             throw new InvalidOperationException("The play scene did not come up.");
         }
 
+        // The first round loads and keeps each template once; later rounds must not add to the heap.
+        for (int i = 0; i < 30; i++)
+        {
+            BuildLevel();
+        }
+
         long before = Heap();
         for (int i = 0; i < 200; i++)
         {
             BuildLevel();
         }
 
-        Console.WriteLine($"// managed heap after the first level {before >> 10} KB, after 200 more builds {Heap() >> 10} KB");
+        Console.WriteLine($"// managed heap with every template loaded {before >> 10} KB, after 200 more builds {Heap() >> 10} KB");
         Data.CurrentLevel = 30;
         GameManager.Instance!.ReturnHome();
         GameManager.Instance.StartGame();

@@ -7,6 +7,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Services;
+using FruitFling.Game.Services.Ads;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
@@ -34,6 +35,8 @@ internal static class GameEntry
             return null;
         }
 
+        GameServices.Configure(ads: new HouseAdMediation());
+
         // Reminders are for a player who leaves the window; tool runs never schedule any.
         bool playerRun = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null && options.BenchFrames == null;
         if (playerRun)
@@ -41,7 +44,18 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
-        IDisposable session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun);
+        IDisposable session;
+        try
+        {
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+        }
+        catch
+        {
+            backend?.Dispose();
+            throw;
+        }
+
         if (!options.Headless)
         {
             // After the first frames are up, so it does not hold back the first picture.
@@ -57,6 +71,15 @@ internal static class GameEntry
             ScreenPreview.Start(runtime, screen);
         }
 
-        return session;
+        return backend == null ? session : new Both(session, backend);
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            first.Dispose();
+            second.Dispose();
+        }
     }
 }

@@ -16,6 +16,7 @@ internal static class Program
             return exitCode;
         }
 
+        Log.InfoToConsole = options.Verbose;
         if (options.Solve is { } solve)
         {
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);

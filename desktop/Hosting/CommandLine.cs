@@ -23,6 +23,7 @@ internal static class CommandLine
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
@@ -32,11 +33,12 @@ internal static class CommandLine
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
+        var backendUrl = new Option<string?>("--backend-url") { Description = "Use the backend service at this address instead of the game's own", HelpName = "URL" };
         var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action", HelpName = "PAGE", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase,
+            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl,
         };
         root.Validators.Add(r =>
         {
@@ -69,6 +71,11 @@ internal static class CommandLine
             if (r.GetValue(showcase) is { } page && !Enum.TryParse<ObjectShowcase.Page>(page, ignoreCase: true, out _))
             {
                 r.AddError($"--showcase takes {string.Join(", ", Enum.GetNames<ObjectShowcase.Page>()).ToLowerInvariant()}, not \"{page}\".");
+            }
+
+            if (r.GetValue(backendUrl) is { } url && BackendConnection.ParseUrl(url) == null)
+            {
+                r.AddError($"--backend-url \"{url}\" is not an http or https address such as http://127.0.0.1:5080/.");
             }
 
             if (r.GetValue(size) is { } s && SizeProblem(s) is { } problem)
@@ -112,6 +119,7 @@ internal static class CommandLine
         {
             // The benchmark moves the stored level around; it keeps out of the player's own data unless told.
             DataDir = result.GetValue(dataDir) ?? (result.GetValue(benchFrames) != null ? Path.Combine(Path.GetTempPath(), "fruitfling-bench") : null),
+            BackendUrl = result.GetValue(backendUrl) is { } backend ? BackendConnection.ParseUrl(backend) : null,
             Seed = result.GetValue(seed) ?? 1,
             Headless = result.GetValue(headless),
             RunFor = result.GetValue(runFor),
@@ -121,6 +129,7 @@ internal static class CommandLine
             WindowWidth = w,
             WindowHeight = h,
             WindowSizeGiven = result.GetValue(size) != null,
+            Verbose = result.GetValue(verbose),
             Demo = result.GetValue(demo),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),

@@ -7,6 +7,9 @@ internal sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
 
+    /// <summary>A shared backend service to use instead of the embedded one.</summary>
+    public Uri? BackendUrl { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public bool Headless { get; init; }
@@ -27,6 +30,9 @@ internal sealed record DesktopOptions
 
     /// <summary>--window-size was given: it wins over the size remembered from the last run.</summary>
     public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Info lines reach the console too (a normal run shows only warnings and errors).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Show the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }

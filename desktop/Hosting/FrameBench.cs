@@ -258,6 +258,7 @@ internal sealed class FrameBench(int frames, string levelText)
         copy.WorldTexts.AddRange(live.WorldTexts);
         copy.UiVertices.AddRange(live.UiVertices);
         copy.Ui.AddRange(live.Ui);
+        copy.Icons.AddRange(live.Icons);
         return copy;
     }
 

@@ -136,7 +136,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
                     return 1;
                 }
 
-                Log.Info($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
+                Console.WriteLine($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
                 return 0;
             }
 

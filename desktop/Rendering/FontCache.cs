@@ -6,10 +6,13 @@ using RaylibFont = Raylib_cs.Font;
 using Raylib_cs;
 
 /// <summary>Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras.</summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled; large enough for headings.</summary>
     private const int BaseSize = 64;
+
+    /// <summary>Empty texels around each glyph in the atlas: room for a one-pass outline of up to a ninth of the size.</summary>
+    private const int GlyphPadding = 7;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -31,7 +34,7 @@ internal sealed class FontCache : IDisposable
             return f;
         }
 
-        f = File.Exists(path) ? Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length) : default;
+        f = File.Exists(path) ? Load(path) : default;
         if (!Raylib.IsFontValid(f))
         {
             Log.Warning($"Font \"{path}\" could not be loaded; using raylib's default font.");
@@ -44,6 +47,37 @@ internal sealed class FontCache : IDisposable
 
         fonts[path] = f;
         return f;
+    }
+
+    // As raylib's own loader, with more padding around the glyphs than its default of 4.
+    private static RaylibFont Load(string path)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = Codepoints)
+        {
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cp, Codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
+        var font = new RaylibFont
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>Letter spacing as raylib's own text drawing uses it for a size.</summary>

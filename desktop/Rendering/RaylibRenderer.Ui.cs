@@ -107,6 +107,13 @@ internal sealed partial class RaylibRenderer
         if (outline > 0f && outlineColor.A > 0f)
         {
             Raylib_cs.Color oc = RaylibColor.From(outlineColor);
+            if (textOutline.Fits(f, size, outline))
+            {
+                textOutline.Draw(f, text, position, rotation, size, spacing, RaylibColor.From(color), oc, outline);
+                Stats = Stats.AddText(text.Length, 1);
+                return;
+            }
+
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
@@ -116,8 +123,6 @@ internal sealed partial class RaylibRenderer
 
             Stats = Stats.AddText(text.Length, 8);
         }
-
-        Stats = Stats.AddText(text.Length, 1);
 
         Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, spacing, RaylibColor.From(color));
     }

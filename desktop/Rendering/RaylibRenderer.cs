@@ -14,6 +14,7 @@ internal sealed partial class RaylibRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly MeshCache meshes = new();
+    private readonly TextOutline textOutline = new();
     private readonly int maxSegments;
     private ViewVolume volume;
 
@@ -61,6 +62,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         Fonts.Dispose();
         Textures.Dispose();
         meshes.Dispose();
+        textOutline.Dispose();
         shader.Dispose();
     }
 

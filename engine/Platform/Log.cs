@@ -14,9 +14,38 @@ public static class Log
     /// <summary>When false nothing reaches the console (tests, tools that print their own tables).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>When false only warnings and errors reach the console; the log file still gets every line.</summary>
+    public static bool InfoToConsole { get; set; } = true;
+
+    /// <summary>Colour markup shown as terminal colours: null decides by whether the stream is a terminal.</summary>
+    public static bool? ConsoleColour { get; set; }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A line as the console shows it: markup as colours (the level's word too) or taken out.</summary>
+    public static string ConsoleLine(LogLevel level, string prefix, string message, bool colour)
+    {
+        if (!colour)
+        {
+            return prefix + LogMarkup.Strip(message);
+        }
+
+        string tinted = level switch
+        {
+            LogLevel.Warning => "<color=yellow>" + prefix + "</color>",
+            LogLevel.Error => "<color=red>" + prefix + "</color>",
+            _ => prefix,
+        };
+        return LogMarkup.ToAnsi(tinted + message);
+    }
+
+    private static bool IsColourTerminal(bool error) =>
+        !(error ? Console.IsErrorRedirected : Console.IsOutputRedirected)
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"))
+        && Environment.GetEnvironmentVariable("TERM") is not "dumb"
+        && (!OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("WT_SESSION") != null);
 
     /// <summary>Appends every following line to <paramref name="path"/> as well.</summary>
     public static void OpenFile(string path)
@@ -43,12 +72,13 @@ public static class Log
         string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         lock (gate)
         {
-            if (ToConsole)
+            if (ToConsole && (level != LogLevel.Info || InfoToConsole))
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + message);
+                bool toError = level != LogLevel.Info;
+                (toError ? Console.Error : Console.Out).WriteLine(ConsoleLine(level, prefix, message, ConsoleColour ?? IsColourTerminal(toError)));
             }
 
-            file?.WriteLine($"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {prefix}{message}");
+            file?.WriteLine($"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {prefix}{LogMarkup.Strip(message)}");
         }
 
         Written?.Invoke(level, message);

@@ -28,6 +28,9 @@ public sealed partial class UISystem
         Navigation = new FocusNavigator(this);
     }
 
+    /// <summary>The drop-down whose list is open, if any: Esc closes that list before it goes back a screen.</summary>
+    internal Dropdown? OpenDropdown { get; set; }
+
     /// <summary>Keyboard and gamepad focus over the shown screens.</summary>
     public FocusNavigator Navigation { get; }
 

@@ -6,7 +6,11 @@ namespace FruitFling.Game.Services;
 /// </summary>
 public interface IGameBackend
 {
-    void Login(string titleId, Action? callbackResult, Action<string>? callbackError);
+    /// <summary>
+    /// Logs in with the installation's <paramref name="customId"/>, creating its account on the first login. The
+    /// client adopts <paramref name="titleId"/> as its title when it has none yet; later calls use that title.
+    /// </summary>
+    void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError);
 
     void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError);
 

@@ -5,7 +5,7 @@ public sealed class OfflineBackend : IGameBackend
 {
     public const string NotAvailableMessage = "backend not available";
 
-    public void Login(string titleId, Action? callbackResult, Action<string>? callbackError) => Fail(callbackError);
+    public void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError) => Fail(callbackError);
 
     public void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError) => Fail(callbackError);
 

@@ -1,6 +1,7 @@
 namespace FruitFling.Game.Services;
 
 using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 
 /// <summary>
 /// The game's client of its backend: login with the installation's identifier, display name, statistics,
@@ -16,7 +17,7 @@ public static class Playfab
     public static int MaxResultsCount { get; } = 100;
 
     public static void Login(Action? callbackResult = null, Action<string>? callbackError = null) =>
-        Send(callbackError, () => GameServices.Backend.Login(TitleId, callbackResult, callbackError));
+        Send(callbackError, () => GameServices.Backend.Login(TitleId, Data.PlayfabLoginId, callbackResult, callbackError));
 
     public static void UpdateDisplayName(string displayName, Action? callbackResult = null, Action<string>? callbackError = null) =>
         Send(callbackError, () => GameServices.Backend.UpdateDisplayName(displayName, callbackResult, callbackError));

@@ -267,7 +267,9 @@ public abstract class StoreBehaviour : IAsyncLifetime
 
         var fuzz = new RequestFuzzer(seed: 20261224, Title, player.Ticket, OperatorKey, Options.MaxBodyBytes);
         var statuses = new Dictionary<int, int>();
-        foreach (var request in fuzz.Batch(400))
+        // A longer run: FRUITFLING_FUZZ_REQUESTS=20000 dotnet test tests/Backend.Tests
+        var count = int.TryParse(Environment.GetEnvironmentVariable("FRUITFLING_FUZZ_REQUESTS"), out var asked) && asked > 0 ? asked : 400;
+        foreach (var request in fuzz.Batch(count))
         {
             var description = request.Describe();
             var response = await Service.Client.SendAsync(request.ToMessage());

@@ -3,17 +3,23 @@ namespace FruitFling.Game.Screens.DailyReward;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI.Drawing;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Drawing;
 
 /// <summary>The calendar's pictures: coin heaps by the configuration's icon keys, and the claimed tick.</summary>
 public static class DailyRewardArt
 {
+    /// <summary>
+    /// Texture pixels per drawing unit of the coin heaps: drawn large to match the shop's skin pictures, since the
+    /// cards show both at their natural size under one scale.
+    /// </summary>
+    public const float PileScale = 1.5f;
+
     /// <summary>Coin heaps from small to large; an unknown key draws the middle one.</summary>
     public static Sprite CoinIcon(string key) => key switch
     {
         "Icons/Coins/Pile_1" => Pile(key, 130, [new(65, 68)]),
-        "Icons/Coins/Pile_3" => Pile(key, 170, [new(42, 126), new(85, 132), new(128, 126), new(63, 90), new(107, 90), new(85, 52)]),
+        "Icons/Coins/Pile_3" => Pile(key, 184, [new(49, 126), new(92, 132), new(135, 126), new(70, 90), new(114, 90), new(92, 52)]),
         _ => Pile("Icons/Coins/Pile_2", 150, [new(44, 100), new(106, 100), new(75, 60)]),
     };
 
@@ -25,12 +31,13 @@ public static class DailyRewardArt
         r.Fill(Shape.Polygon([new(28, 64), new(44, 48), new(58, 62), new(88, 30), new(104, 46), new(58, 94)]), Color.White);
     });
 
-    private static Sprite Pile(string key, int size, Vector2[] coins) => Sprites.GetOrCreate("daily:" + key, size, size, r =>
+    private static Sprite Pile(string key, int size, Vector2[] coins) => Sprites.GetOrCreate("daily:" + key, (int)(size * PileScale), (int)(size * PileScale), r =>
     {
-        float radius = coins.Length == 1 ? 56f : 36f;
-        foreach (Vector2 p in coins)
+        float radius = (coins.Length == 1 ? 56f : 36f) * PileScale;
+        foreach (Vector2 at in coins)
         {
-            r.Fill(Shape.Circle(p + new Vector2(0, 5), radius + 2), UiStyle.Ink);
+            Vector2 p = at * PileScale;
+            r.Fill(Shape.Circle(p + new Vector2(0, 5 * PileScale), radius + (2 * PileScale)), UiStyle.Ink);
             r.Fill(Shape.Circle(p, radius), UiStyle.SunDark);
             r.Fill(Shape.Circle(p, radius * 0.78f), UiStyle.Sun);
             r.Fill(Shape.Star(p, radius * 0.45f, 0.5f, 5), UiStyle.SunDark.WithAlpha(0.8f));

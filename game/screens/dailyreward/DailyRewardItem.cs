@@ -7,6 +7,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Services;
+using FruitFling.Game.Shop;
 
 #pragma warning disable IDE1006 // the card's own state keeps the names the calendar's other parts use
 
@@ -121,7 +122,7 @@ public sealed class DailyRewardItem : Behaviour
         switch (dailyRewardData?.DailyRewardType)
         {
             case DailyRewardType.Skin:
-                ShowIcon(shopItemData == null ? null : SkinIcons.For(Runtime, shopItemData));
+                ShowIcon(shopItemData == null ? null : ItemIcons.Get(shopItemData));
                 if (SkinText != null && shopItemData != null)
                 {
                     SkinText.Value = shopItemData.Name;

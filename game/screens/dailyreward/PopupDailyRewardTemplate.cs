@@ -4,8 +4,8 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
 
@@ -55,6 +55,7 @@ public static class PopupDailyRewardTemplate
         x5.Alignment = TextAnchor.MiddleLeft;
         popup.X5CoinText = x5;
         watch.onClick += popup.OnClickBtnClaimX5Video;
+        AdButtonParts.AddLoading(watch, face, new Vector2(-230f, 0f), 106f, UiStyle.Leaf);
         popup.BtnWatchVideo = watch.GameObject;
 
         // Where the watch button would be: a day is claimed, the next one opens 24 hours after it.
@@ -79,7 +80,9 @@ public static class PopupDailyRewardTemplate
         UiStyle.AddImage(band, UiStyle.Rounded(34), wide ? UiStyle.Berry : UiStyle.SkyTop * 0.85f).RaycastTarget = false;
         item.DayText = EndScreenParts.Title(band.Transform, "DayText", "DAY " + (k + 1), new Vector2(0f, 2f), new Vector2(size.X - 40f, 80f), 60f, Color.White);
 
-        GameObject icon = UiStyle.Place(frameGo.Transform, "Icon", Centre, new Vector2(wide ? -150f : 0f, wide ? -30f : 20f), new Vector2(170f, 170f));
+        GameObject icon = UiStyle.Place(frameGo.Transform, "Icon", Centre, new Vector2(wide ? -150f : 0f, wide ? -36f : 20f), new Vector2(170f, 170f));
+        // Pictures keep their natural size (coin heaps and the shop's skin pictures alike); the card scales them to fit.
+        icon.Transform.LocalScale = new Vector3(wide ? 0.88f : 1f / DailyRewardArt.PileScale);
         Image image = UiStyle.AddImage(icon, null, Color.White, sliced: false);
         image.RaycastTarget = false;
         item.Icon = image;

@@ -3,8 +3,8 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the debug screen: coin and level entries, the test-mode box, unlock-all, and accept.</summary>

@@ -3,8 +3,8 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
-using FruitFling.Engine.UI.Drawing;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Drawing;
 
 /// <summary>The pictures of the settings and debug screens, drawn once per run.</summary>
 public static class SettingsArt

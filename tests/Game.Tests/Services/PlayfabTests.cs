@@ -52,7 +52,7 @@ public sealed class PlayfabTests : ServiceTestBase
     // Reports the leaderboard size it was asked for by throwing it back.
     private sealed class ThrowingBackend : IGameBackend
     {
-        public void Login(string titleId, Action? callbackResult, Action<string>? callbackError) => throw new InvalidOperationException();
+        public void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError) => throw new InvalidOperationException();
 
         public void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError) => throw new InvalidOperationException();
 

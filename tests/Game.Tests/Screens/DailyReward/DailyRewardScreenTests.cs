@@ -2,8 +2,8 @@ namespace FruitFling.Game.Tests.Screens;
 
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens.WinLose;

@@ -161,7 +161,7 @@ public sealed class HomeScreenTests : GameTestBase
 
         public List<string> Scores { get; } = [];
 
-        public void Login(string titleId, Action? callbackResult, Action<string>? callbackError)
+        public void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError)
         {
             Logins++;
             callbackResult?.Invoke();

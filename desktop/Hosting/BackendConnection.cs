@@ -1,0 +1,136 @@
+namespace FruitFling.Desktop.Hosting;
+
+using FruitFling.Backend;
+using FruitFling.Engine.Platform;
+using FruitFling.Game.Services;
+
+/// <summary>
+/// Where the game finds its backend: a shared service named by <c>--backend-url</c> or by the "url=" line of
+/// backend.cfg in the data folder, else the game's own service started inside this process (loopback, SQLite
+/// file in the data folder). The own service starts in the background, so it never holds up the window.
+/// </summary>
+internal sealed class BackendConnection : IDisposable
+{
+    public const string SettingsFile = "backend.cfg";
+    public const string DatabaseFile = "backend.db";
+
+    private readonly HttpGameBackend backend;
+    private readonly Task<EmbeddedBackend>? embedded;
+
+    private BackendConnection(HttpGameBackend backend, Task<EmbeddedBackend>? embedded)
+    {
+        this.backend = backend;
+        this.embedded = embedded;
+    }
+
+    /// <summary>An absolute http or https address, with the trailing slash the calls are resolved against; else null.</summary>
+    public static Uri? ParseUrl(string text)
+    {
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            return null;
+        }
+
+        return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+    }
+
+    /// <summary>The shared service's address from the data folder's settings, when one is set and readable.</summary>
+    public static Uri? ReadSetting(string dataDir)
+    {
+        string path = Path.Combine(dataDir, SettingsFile);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            foreach (string line in File.ReadAllLines(path))
+            {
+                string[] kv = line.Trim().Split('=', 2);
+                if (kv.Length == 2 && kv[0].Trim() == "url" && kv[1].Trim().Length > 0)
+                {
+                    Uri? url = ParseUrl(kv[1]);
+                    if (url == null)
+                    {
+                        Log.Warning($"{path}: \"{kv[1].Trim()}\" is not an http or https address; the game's own backend is used.");
+                    }
+
+                    return url;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Backend settings \"{path}\" could not be read: {e.Message}");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Points the game's services at a backend: the given address, else (for a player's run) the setting or the
+    /// embedded service. Tool runs without an address keep the offline services. Null when nothing was started.
+    /// </summary>
+    public static BackendConnection? Open(Uri? url, string dataDir, bool playerRun)
+    {
+        url ??= playerRun ? ReadSetting(dataDir) : null;
+        Task<EmbeddedBackend>? embedded = null;
+        Task<Uri> address;
+        if (url != null)
+        {
+            Log.Info($"Backend: {url}");
+            address = Task.FromResult(url);
+        }
+        else if (playerRun)
+        {
+            string database = Path.Combine(dataDir, DatabaseFile);
+            embedded = Task.Run(() => EmbeddedBackend.StartAsync(database));
+            address = embedded.ContinueWith(
+                static t =>
+                {
+                    if (t.IsFaulted)
+                    {
+                        // Online features fail with their own messages; the game plays on offline.
+                        Log.Error($"The game's own backend could not start: {t.Exception?.GetBaseException().Message}");
+                    }
+
+                    return t.Result.BaseAddress;
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+        }
+        else
+        {
+            return null;
+        }
+
+        var backend = new HttpGameBackend(address);
+        GameServices.Configure(backend: backend);
+        return new BackendConnection(backend, embedded);
+    }
+
+    public void Dispose()
+    {
+        backend.Dispose();
+        if (embedded == null)
+        {
+            return;
+        }
+
+        try
+        {
+            // A service still starting is stopped once it is up; the process may not wait long for it.
+            if (embedded.Wait(TimeSpan.FromSeconds(3)))
+            {
+                embedded.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+            }
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning($"The game's own backend did not stop cleanly: {e.GetBaseException().Message}");
+        }
+    }
+}
