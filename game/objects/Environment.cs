@@ -12,9 +12,8 @@ public sealed class Environment : Behaviour
 
     public List<ThemeData> ThemeDatas = [];
 
-    /// <summary>The ground around the field, the pattern on the field and the sky backdrop.</summary>
+    /// <summary>The ground around the field and the sky backdrop.</summary>
     public MeshRenderer? SurroundRender;
-    public MeshRenderer? PatternRender;
     public MeshRenderer? SkyRender;
 
     /// <summary>Dressing around the field, one object per theme named "Dressing" + the theme; only the chosen one shows.</summary>
@@ -38,8 +37,7 @@ public sealed class Environment : Behaviour
         }
 
         SurroundRender?.SharedMaterial = look.Surround;
-        PatternRender?.Shape = look.Pattern;
-        PatternRender?.SharedMaterial = data.Material;
+        GroundMeshRender?.Shape = look.Pattern;
         SkyRender?.Shape = look.Sky;
         foreach (GameObject dressing in Dressings)
         {

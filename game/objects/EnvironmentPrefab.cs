@@ -13,8 +13,8 @@ public static class EnvironmentPrefab
     public static readonly Material Desert = new(Rgb(0.93f, 0.78f, 0.5f), "Desert");
     public static readonly Material Ice = new(Rgb(0.78f, 0.9f, 0.98f), "Ice");
 
-    // Dressing and the field's pattern carry their colours in their vertices.
-    private static readonly Material PatternMaterial = new(Color.White, "Pattern");
+    // The dressing carries its colours in its vertices.
+    private static readonly Material DressingMaterial = new(Color.White, "Dressing");
 
     /// <summary>Ground of <paramref name="size"/> (x, z) centred at the object, its top at y = 0.</summary>
     public static GameObject Build(Vector2 size)
@@ -36,8 +36,6 @@ public static class EnvironmentPrefab
 
         // No colliders on any of these: they are only seen.
         environment.SurroundRender = Part(root.Transform, PrimitiveMesh.Plane, GreenPastures.Color, new(0, -0.02f, 10f), new(70f, 1f, 80f), name: "Surround").GetComponent<MeshRenderer>();
-        environment.PatternRender = Part(root.Transform, PrimitiveMesh.Plane, Color.White, new(0, 0.004f, 0), Vector3.One, name: "Pattern").GetComponent<MeshRenderer>();
-        environment.PatternRender!.SharedMaterial = PatternMaterial;
         environment.SkyRender = Part(root.Transform, PrimitiveMesh.Plane, Color.White, new(0, 0, 62f), new(260f, 100f, 1f), name: "Sky").GetComponent<MeshRenderer>();
         environment.SkyRender!.SharedMaterial = new Material(Color.White, "Sky") { Unlit = true };
         foreach (ThemeType theme in Enum.GetValues<ThemeType>())
@@ -45,7 +43,7 @@ public static class EnvironmentPrefab
             GameObject dressing = Group(root.Transform, "Dressing" + theme);
             MeshRenderer look = dressing.AddComponent<MeshRenderer>();
             look.Shape = ThemeLooks.Dressing(theme, size);
-            look.SharedMaterial = PatternMaterial;
+            look.SharedMaterial = DressingMaterial;
             dressing.SetActive(theme == environment.CurrentTheme);
             environment.Dressings.Add(dressing);
         }

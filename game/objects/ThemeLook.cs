@@ -18,7 +18,10 @@ public sealed record ThemeLook(
     Color AmbientSky,
     Color AmbientGround);
 
-/// <summary>The pattern on the field's ground: mown stripes, wind ripples in sand, or tiles of ice.</summary>
+/// <summary>
+/// The field's top, drawn instead of the floor box: mown stripes, wind ripples in sand, or tiles of ice, in the box's
+/// unit space (the top face at y = 0.5) so the floor's own transform lays it out.
+/// </summary>
 public sealed record GroundPatternShape(ThemeType Theme, float Width, float Length) : IMeshShape
 {
     public MeshData Build(int segments)
@@ -26,7 +29,7 @@ public sealed record GroundPatternShape(ThemeType Theme, float Width, float Leng
         var b = new MeshBuilder();
         var random = new Random(11);
         float cell = Theme == ThemeType.Ice ? 1.6f : Theme == ThemeType.Desert ? 0.5f : 1.3f;
-        int columns = Math.Max(1, (int)MathF.Ceiling(Width / cell));
+        int columns = Math.Max(1, (int)MathF.Ceiling(Width / (Theme == ThemeType.Desert ? 2f : cell)));
         int rows = Math.Max(1, (int)MathF.Ceiling(Length / cell));
         float dx = Width / columns;
         float dz = Length / rows;
@@ -41,7 +44,7 @@ public sealed record GroundPatternShape(ThemeType Theme, float Width, float Leng
                 int first = b.VertexCount;
                 foreach (Vector3 p in corners)
                 {
-                    b.Vertex(p, Vector3.UnitY, Tint(p, r, c, jitter));
+                    b.Vertex(new Vector3(p.X / Width, 0.5f, p.Z / Length), Vector3.UnitY, Tint(p, r, c, jitter));
                 }
 
                 b.Quad(first, first + 1, first + 2, first + 3);
@@ -163,7 +166,8 @@ public static class ThemeLooks
             }
         }
 
-        return new CompoundShape([.. parts]);
+        // The dressing is seen small and far: half the detail its size on screen would ask for.
+        return new CompoundShape([.. parts.Select(p => p with { Detail = p.Detail * 0.5f })]);
     }
 
     // Places outside the field (and its fences), away from the path the home characters walk behind it.

@@ -71,7 +71,7 @@ public sealed class EnvironmentTests : GameTestBase
             scene.Host.Step();
             ThemeLook look = environment.GetCurrentThemeData()!.Look!;
             Assert.Same(look.Sky, environment.SkyRender!.Shape);
-            Assert.Same(look.Pattern, environment.PatternRender!.Shape);
+            Assert.Same(look.Pattern, environment.GroundMeshRender!.Shape);
             Assert.Same(look.Surround, environment.SurroundRender!.SharedMaterial);
             Assert.Equal(look.LightColor, sun.Color);
             Assert.Equal(["Dressing" + theme], environment.Dressings.Where(d => d.ActiveSelf).Select(d => d.Name));
