@@ -53,7 +53,12 @@ internal static class FruitShapes
     private static readonly ExtrusionShape Sepal = new([new(-0.5f, 0f), new(0.5f, 0f), new(0.2f, 0.5f), new(0f, 1f), new(-0.2f, 0.5f)], 0.25f) { Smooth = false };
 
     public static readonly PrimitiveShape Ball = new(PrimitiveMesh.Sphere);
-    public static readonly PrimitiveShape Spike = new(PrimitiveMesh.Cone);
+
+    /// <summary>A four-sided point, unit height on a unit base: spikes and grass blades cost 9 vertices each, not 21.</summary>
+    public static readonly PointShape Spike = new(4);
+
+    /// <summary>A six-vertex bead for seeds and pips, which are seen too small for a sphere to pay.</summary>
+    public static readonly PointShape Bead = new(0);
 
     /// <summary>Pips set on a revolved surface: rows of small beads just outside the profile.</summary>
     public static IEnumerable<ShapePart> Pips(Vector2[] profile, Color color, int rows, int perRow, float from, float to, float size, int half = 0)
@@ -72,7 +77,7 @@ internal static class FruitShapes
                     continue;
                 }
 
-                yield return new ShapePart(Ball, Pose(at, new Vector3(size, size * 1.4f, size)), color, 0.2f);
+                yield return new ShapePart(Bead, Pose(at, new Vector3(size, size * 1.4f, size)), color, 0.2f);
             }
         }
     }
@@ -87,5 +92,65 @@ internal static class FruitShapes
         renderer.Shape = new CompoundShape([.. parts]);
         renderer.SharedMaterial = White;
         return go;
+    }
+}
+
+/// <summary>
+/// A cheap closed point: with <see cref="Sides"/> ≥ 3 a pyramid of that many sides (unit height, base at y = -0.5,
+/// inside a unit cylinder, like the cone primitive); with 0 an octahedron of unit diameter.
+/// </summary>
+internal sealed record PointShape(int Sides) : IMeshShape
+{
+    public MeshData Build(int segments)
+    {
+        var b = new MeshBuilder();
+        if (Sides < 3)
+        {
+            Vector3[] axes = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+            int top = b.Vertex(Vector3.UnitY * 0.5f, Vector3.UnitY);
+            int bottom = b.Vertex(-Vector3.UnitY * 0.5f, -Vector3.UnitY);
+            int first = b.VertexCount;
+            foreach (Vector3 a in axes)
+            {
+                b.Vertex(a * 0.5f, a);
+            }
+
+            for (int i = 0; i < 4; i++)
+            {
+                int p = first + i;
+                int q = first + ((i + 1) % 4);
+                Vector3 mid = (axes[i] + axes[(i + 1) % 4]) * 0.5f;
+                b.TriangleFacing(mid + Vector3.UnitY, top, p, q);
+                b.TriangleFacing(mid - Vector3.UnitY, bottom, p, q);
+            }
+
+            return b.Build();
+        }
+
+        for (int i = 0; i < Sides; i++)
+        {
+            float a0 = i * MathF.Tau / Sides;
+            float a1 = (i + 1) * MathF.Tau / Sides;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            Vector3 outward = Vector3.Normalize(new Vector3(MathF.Cos((a0 + a1) * 0.5f), 0.5f, MathF.Sin((a0 + a1) * 0.5f)));
+            int apex = b.Vertex(Vector3.UnitY * 0.5f, outward);
+            b.TriangleFacing(outward, apex, b.Vertex(p0, outward), b.Vertex(p1, outward));
+        }
+
+        int centre = b.Vertex(-Vector3.UnitY * 0.5f, -Vector3.UnitY);
+        int ring = b.VertexCount;
+        for (int i = 0; i < Sides; i++)
+        {
+            float a = i * MathF.Tau / Sides;
+            b.Vertex(new Vector3(MathF.Cos(a) * 0.5f, -0.5f, MathF.Sin(a) * 0.5f), -Vector3.UnitY);
+        }
+
+        for (int i = 0; i < Sides; i++)
+        {
+            b.TriangleFacing(-Vector3.UnitY, centre, ring + i, ring + ((i + 1) % Sides));
+        }
+
+        return b.Build();
     }
 }

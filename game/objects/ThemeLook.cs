@@ -202,8 +202,8 @@ public static class ThemeLooks
     private static IEnumerable<ShapePart> Tree(Vector3 at, float size)
     {
         yield return Part(new PrimitiveShape(PrimitiveMesh.Cylinder), Rgb(0.5f, 0.33f, 0.18f), at + new Vector3(0, 0.9f * size, 0), new Vector3(0.3f, 1.8f, 0.3f) * size, detail: 0.3f);
-        yield return Part(Ball, Rgb(0.25f, 0.58f, 0.2f), at + new Vector3(0, 2.3f * size, 0), new Vector3(2f, 1.8f, 2f) * size, detail: 0.6f);
-        yield return Part(Ball, Rgb(0.32f, 0.68f, 0.24f), at + new Vector3(0.4f, 2.9f * size, -0.2f), new Vector3(1.3f, 1.2f, 1.3f) * size, detail: 0.5f);
+        yield return Part(Ball, Rgb(0.25f, 0.58f, 0.2f), at + new Vector3(0, 2.3f * size, 0), new Vector3(2f, 1.8f, 2f) * size, detail: 0.4f);
+        yield return Part(Ball, Rgb(0.32f, 0.68f, 0.24f), at + new Vector3(0.4f, 2.9f * size, -0.2f), new Vector3(1.3f, 1.2f, 1.3f) * size, detail: 0.35f);
     }
 
     private static IEnumerable<ShapePart> Cactus(Vector3 at, float size)

@@ -44,7 +44,7 @@ public static class Surfaces
     }
 
     /// <summary>Rows a curve of <paramref name="spans"/> spans gets at a level of detail: in step with the segments around.</summary>
-    public static int Rows(int spans, int segments) => Math.Clamp(segments * spans / 6, Math.Max(spans, 3), 64);
+    public static int Rows(int spans, int segments) => Math.Clamp(segments * spans / 9, Math.Max(spans, 3), 64);
 
     /// <summary>
     /// A surface of rings, each a centre, two axes and a radius per step around (<paramref name="around"/> + 1 points
