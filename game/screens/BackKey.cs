@@ -5,6 +5,7 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
 
@@ -32,6 +33,13 @@ public sealed class BackKey : Behaviour
             if (IsOffered(gift, gift.BtnNoThanks))
             {
                 gift.OnClickNoThanks();
+            }
+        }
+        else if ((IsShown(popups.Get<PopupLogin>()) as Popup ?? IsShown(popups.Get<PopupRank>())) is { } online)
+        {
+            if (IsOffered(online, online.GameObject))
+            {
+                online.Hide();
             }
         }
         else if (IsShown(popups.Get<PopupSetting>()) is { } setting)
