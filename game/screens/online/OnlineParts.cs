@@ -16,11 +16,13 @@ internal static class OnlineParts
     public static GameObject LoadingPanel(Transform parent, Vector2 size, string text)
     {
         GameObject panel = UiStyle.Place(parent, "LoadingPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        UiStyle.AddImage(panel, UiStyle.Rounded(52), UiStyle.Shade.WithAlpha(0.78f));
-        GameObject ring = UiStyle.Place(panel.Transform, "Spinner", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(180f, 180f));
+        UiStyle.AddImage(panel, UiStyle.Rounded(52), UiStyle.Shade.WithAlpha(0.6f));
+        GameObject plate = UiStyle.Place(panel.Transform, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 420f));
+        UiStyle.AddImage(plate, UiStyle.Rounded(48), UiStyle.Ink.WithAlpha(0.92f)).RaycastTarget = false;
+        GameObject ring = UiStyle.Place(plate.Transform, "Spinner", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(180f, 180f));
         UiStyle.AddImage(ring, Ring, Color.White, sliced: false).RaycastTarget = false;
         ring.AddComponent<Spin>();
-        EndScreenParts.Title(panel.Transform, "Text", text, new Vector2(0f, -110f), new Vector2(700f, 110f), 72f, Color.White);
+        EndScreenParts.Title(plate.Transform, "Text", text, new Vector2(0f, -110f), new Vector2(540f, 110f), 72f, Color.White);
         return panel;
     }
 
