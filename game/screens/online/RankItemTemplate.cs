@@ -22,13 +22,13 @@ public static class RankItemTemplate
         UiStyle.AddImage(go, UiStyle.Rounded(36), Color.White.WithAlpha(0.85f)).RaycastTarget = false;
         RankItem item = go.AddComponent<RankItem>();
 
-        GameObject medal = UiStyle.Place(go.Transform, "RankIcon", new Vector2(0f, 0.5f), new Vector2(78f, 12f), new Vector2(118f, 118f));
+        // The number sits on the medal's disc; without a medal it stands alone in the same place.
+        GameObject slot = UiStyle.Place(go.Transform, "RankSlot", new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(118f, 118f));
+        GameObject medal = UiStyle.Place(slot.Transform, "RankIcon", new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(118f, 118f));
         item.RankIcon = UiStyle.AddImage(medal, null, Color.White, sliced: false);
         item.RankIcon.RaycastTarget = false;
         item.Top3Sprites = OnlineParts.Medals();
-
-        item.RankText = EndScreenParts.Title(go.Transform, "RankText", "1", Vector2.Zero, new Vector2(110f, 80f), 58f, Color.White);
-        item.RankText.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(78f, 0f), new Vector2(110f, 80f));
+        item.RankText = EndScreenParts.Title(slot.Transform, "RankText", "1", Vector2.Zero, new Vector2(110f, 80f), 54f, Color.White);
 
         GameObject flag = UiStyle.Place(go.Transform, "FlatImage", new Vector2(0f, 0.5f), new Vector2(212f, 0f), new Vector2(102f, 68f));
         item.FlatImage = UiStyle.AddImage(flag, null, Color.White, sliced: false);
