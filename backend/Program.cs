@@ -12,6 +12,8 @@ if (args.Contains("--help") || args.Contains("-h"))
 }
 
 var builder = BackendApp.CreateBuilder(args);
+// A failed start is told below in one line; the host's own report of it is a full stack trace.
+builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => level is >= LogLevel.Information and < LogLevel.Error);
 var options = BackendOptions.From(builder.Configuration, args);
 WebApplication app;
 try
@@ -30,8 +32,8 @@ try
 }
 catch (Exception e) when (e is not OutOfMemoryException)
 {
-    // One line naming the cause; the store's own text can hold SQL, so only its message is shown.
-    Console.Error.WriteLine($"backend: cannot start with {BackendApp.DescribeStore(options)}: {e.Message}");
+    // One line naming the cause.
+    Console.Error.WriteLine($"backend: cannot start ({BackendApp.DescribeStore(options)}): {e.Message}");
     return 1;
 }
 foreach (var address in app.Urls)

@@ -9,6 +9,7 @@ using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Services;
 using FruitFling.Game.Shop;
 
 /// <summary>
@@ -17,8 +18,10 @@ using FruitFling.Game.Shop;
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 10 to claim); "shop",
 /// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged); "combo" (the level in
-/// play with the badge of a two-fruit combo up); "login", "login-warning", "login-busy" (the login screen empty, with
-/// the taken-name warning, waiting for the backend) and "rank" (the ranks as this installation, over --backend-url).
+/// play with the badge of a two-fruit combo up); "advert" (a house advert card part of the way through its countdown),
+/// "advert-ready" (the same card once it can be collected), "banner" (the first level in play under the advert banner);
+/// "login", "login-warning", "login-busy" (the login screen empty, with the taken-name warning, waiting for the
+/// backend) and "rank" (the ranks as this installation, over --backend-url).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -26,7 +29,8 @@ internal static class ScreenPreview
     public static readonly IReadOnlyList<string> Names =
     [
         "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
-        "daily-loop", "shop", "shop-weapons", "shop-turn", "login", "login-warning", "login-busy", "rank",
+        "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner", "login", "login-warning", "login-busy",
+        "rank",
     ];
 
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
@@ -80,6 +84,15 @@ internal static class ScreenPreview
                 popups.Show<PopupBackground>();
                 popups.Show<PopupDailyReward>();
                 break;
+            case "advert" or "advert-ready":
+                popups.Show<PopupLose>();
+                await runtime.Tasks.WaitUntil(() => GameServices.Ads.IsRewardedReady());
+                AdsManager.ShowRewardAds(() => { });
+                await runtime.Tasks.Delay(name == "advert" ? 2200 : 5300);
+                break;
+            case "banner":
+                GameManager.Instance!.StartGame();
+                break;
             case "login" or "login-warning" or "login-busy":
                 popups.Show<PopupBackground>();
                 popups.Show<PopupHome>();
@@ -119,7 +132,7 @@ internal static class ScreenPreview
     private static async Task PreviewRank(Runtime runtime, PopupController popups)
     {
         bool done = false;
-        Game.Services.Playfab.Login(() => Game.Services.Playfab.GetPlayerProfile(
+        Playfab.Login(() => Playfab.GetPlayerProfile(
             p =>
             {
                 Data.PlayerId = p?.PlayerId ?? "";

@@ -126,6 +126,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         float height = MathF.Min(MaxListHeight, Math.Max(1, Options.Count) * ItemHeight);
         bool below = at.Y - height >= 0f;
 
+        Runtime.UI.OpenDropdown = this;
         blocker = new GameObject("Dropdown Blocker", root.Transform);
         blocker.AddComponent<RectTransform>().Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
@@ -168,6 +169,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             Destroy(list);
             list = null;
+            if (Runtime.UI.OpenDropdown == this)
+            {
+                Runtime.UI.OpenDropdown = null;
+            }
 
             // The keyboard comes back to the control the list belongs to.
             if (IsActiveAndEnabled)

@@ -83,6 +83,12 @@ public sealed partial class FocusNavigator
             ui.Focus(null);
         }
 
+        if (BackPressed && ui.OpenDropdown is { IsExpanded: true } open)
+        {
+            open.Hide();
+            BackPressed = false;
+        }
+
         // A window reports the pointer late: its first frames jump from the origin to where it rests.
         sinceStart += unscaledDelta;
         if (input.PointerPressed || (input.PointerDelta != Vector2.Zero && sinceStart > SettleSeconds))

@@ -57,7 +57,7 @@ public static class PopupRankTemplate
         crt.AnchoredPosition = Vector2.Zero;
         VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
-        layout.Padding = new Padding(0f, 0f, 4f, 4f);
+        layout.Padding = new Padding(0f, 0f, 14f, 4f);
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.FitToContent = true;
         ScrollRect scroll = viewport.AddComponent<ScrollRect>();

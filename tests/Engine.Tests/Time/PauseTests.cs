@@ -1,6 +1,7 @@
 namespace FruitFling.Engine.Tests.TimeAndTasks;
 
 using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Tweening;
 
 public sealed class PauseTests : IDisposable
@@ -34,10 +35,12 @@ public sealed class PauseTests : IDisposable
         Assert.Equal((gameTime, reached, false, false), (host.Runtime.Time.Elapsed, value, called, waited));
         Assert.True(host.Runtime.Audio.TimeStopped);
         Assert.True(host.Runtime.Application.TimeStopped);
+        Assert.Contains(host.Runtime.Rendering.List.Ui, d => d.Kind == UiDrawKind.Text && d.Text == "Paused");
 
         host.Runtime.Application.SetFocus(true);
         host.Step();
         Assert.False(host.Runtime.Audio.TimeStopped);
+        Assert.DoesNotContain(host.Runtime.Rendering.List.Ui, d => d.Kind == UiDrawKind.Text && d.Text == "Paused");
         Assert.InRange(value, reached, reached + 0.02f);
         host.RunFor(0.45f);
         Assert.False(called);

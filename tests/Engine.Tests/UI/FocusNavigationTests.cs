@@ -246,6 +246,36 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.InRange(shown.Y, viewport.Y - 0.01f, viewport.YMax);
     }
 
+    [Fact]
+    public void A_drop_down_opens_on_enter_with_its_chosen_option_focused_and_esc_closes_only_the_list()
+    {
+        GameObject go = UiFixture.Box(ui.Canvas, "country", new(540, 1400), new(600, 100));
+        Dropdown dropdown = go.AddComponent<Dropdown>();
+        dropdown.AddOptions(["Aland", "Brazil", "Chile"]);
+        dropdown.SetValueWithoutNotify(1);
+        ui.Host.Step();
+        Nav.Select(go);
+
+        ui.Host.Tap(Key.Enter);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal("Item 1", FocusedName);
+        Assert.DoesNotContain(Nav.Reachable(), g => g.Name == "Dropdown Blocker" || g == go);
+
+        ui.Host.Tap(Key.Down);
+        ui.Host.Tap(Key.Space);
+        Assert.Equal((2, false), (dropdown.Value, dropdown.IsExpanded));
+        ui.Host.Step();
+        Assert.Equal("country", FocusedName);
+
+        ui.Host.Tap(Key.Enter);
+        ui.Host.KeyDown(Key.Escape);
+        ui.Host.Step();
+        Assert.False(Nav.BackPressed);
+        ui.Host.KeyUp(Key.Escape);
+        ui.Host.Step();
+        Assert.Equal((2, false), (dropdown.Value, dropdown.IsExpanded));
+    }
+
     private static GameObject Screen(string name, int order)
     {
         GameObject canvas = UiFixture.MakeCanvas(name, order);
