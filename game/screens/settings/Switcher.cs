@@ -38,13 +38,7 @@ public sealed class Switcher : Behaviour
 
     public float TimeSwitching = DefaultTimeSwitching;
 
-    public void SetupData() => IsOn = SoundSettingType switch
-    {
-        SoundSettingType.Music => Data.MusicState,
-        SoundSettingType.SoundFX => Data.SoundState,
-        SoundSettingType.Vibration => Data.VibrateState,
-        _ => IsOn,
-    };
+    public void SetupData() => IsOn = StoredState();
 
     public void SetupUI()
     {
@@ -88,6 +82,15 @@ public sealed class Switcher : Behaviour
             .SetTarget(this);
     }
 
+    // The stored switch can change under the shown screen (M mutes all sound): follow it, handle and all.
+    protected override void Update()
+    {
+        if (SwitchState == SwitchState.Idle && IsOn != StoredState())
+        {
+            OnEnable();
+        }
+    }
+
     protected override void OnEnable()
     {
         SetupData();
@@ -99,6 +102,14 @@ public sealed class Switcher : Behaviour
 
         SetupUI();
     }
+
+    private bool StoredState() => SoundSettingType switch
+    {
+        SoundSettingType.Music => Data.MusicState,
+        SoundSettingType.SoundFX => Data.SoundState,
+        SoundSettingType.Vibration => Data.VibrateState,
+        _ => IsOn,
+    };
 
     private void Apply()
     {
