@@ -38,13 +38,7 @@ public sealed class Switcher : Behaviour
 
     public float TimeSwitching = DefaultTimeSwitching;
 
-    public void SetupData() => IsOn = SoundSettingType switch
-    {
-        SoundSettingType.Music => Data.MusicState,
-        SoundSettingType.SoundFX => Data.SoundState,
-        SoundSettingType.Vibration => Data.VibrateState,
-        _ => IsOn,
-    };
+    public void SetupData() => IsOn = Stored();
 
     public void SetupUI()
     {
@@ -88,7 +82,27 @@ public sealed class Switcher : Behaviour
             .SetTarget(this);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ShowStored();
+
+    // The mute key changes the stored flags under an open screen; an idle switch then shows them as on opening.
+    protected override void Update()
+    {
+        if (SwitchState == SwitchState.Idle && Stored() != IsOn)
+        {
+            Switch?.Transform.KillTweens();
+            ShowStored();
+        }
+    }
+
+    private bool Stored() => SoundSettingType switch
+    {
+        SoundSettingType.Music => Data.MusicState,
+        SoundSettingType.SoundFX => Data.SoundState,
+        SoundSettingType.Vibration => Data.VibrateState,
+        _ => IsOn,
+    };
+
+    private void ShowStored()
     {
         SetupData();
         Transform? at = IsOn ? OnPos : OffPos;
