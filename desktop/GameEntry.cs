@@ -7,6 +7,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Services;
+using FruitFling.Game.Services.Ads;
 
 /// <summary>Where the desktop hands a ready runtime to the game.</summary>
 internal static class GameEntry
@@ -33,6 +34,8 @@ internal static class GameEntry
             runtime.Scenes.LoadSceneNow(ShowcaseScene.Name);
             return null;
         }
+
+        GameServices.Configure(ads: new HouseAdMediation());
 
         // Reminders are for a player who leaves the window; tool runs never schedule any.
         bool playerRun = !options.Headless && options.ScreenshotPath == null && options.Autoplay == null && options.BenchFrames == null;

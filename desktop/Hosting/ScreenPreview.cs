@@ -8,6 +8,7 @@ using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Services;
 using FruitFling.Game.Shop;
 
 /// <summary>
@@ -16,7 +17,8 @@ using FruitFling.Game.Shop;
 /// (the music switch caught half-way through turning off), "debug"; "daily" (as stored), "daily-claimed" (day 1 just
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 10 to claim); "shop",
 /// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged); "combo" (the level in
-/// play with the badge of a two-fruit combo up).
+/// play with the badge of a two-fruit combo up); "advert" (a house advert card part of the way through its countdown),
+/// "advert-ready" (the same card once it can be collected), "banner" (the first level in play under the advert banner).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -24,7 +26,7 @@ internal static class ScreenPreview
     public static readonly IReadOnlyList<string> Names =
     [
         "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
-        "daily-loop", "shop", "shop-weapons", "shop-turn",
+        "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner",
     ];
 
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
@@ -77,6 +79,15 @@ internal static class ScreenPreview
                 SetCalendar(name);
                 popups.Show<PopupBackground>();
                 popups.Show<PopupDailyReward>();
+                break;
+            case "advert" or "advert-ready":
+                popups.Show<PopupLose>();
+                await runtime.Tasks.WaitUntil(() => GameServices.Ads.IsRewardedReady());
+                AdsManager.ShowRewardAds(() => { });
+                await runtime.Tasks.Delay(name == "advert" ? 2200 : 5300);
+                break;
+            case "banner":
+                GameManager.Instance!.StartGame();
                 break;
             default:
                 Log.Warning($"--show-screen: no screen \"{name}\" ({string.Join(", ", Names)}).");

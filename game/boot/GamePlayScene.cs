@@ -5,6 +5,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Services.Notifications;
 
@@ -34,6 +35,7 @@ public static class GamePlayScene
         VFXSpawnControllerPrefab.Build(runtime.Resources);
         HomeScenePrefab.Build();
         SaveWarning.Build();
+        HouseAdScreenTemplate.Build();
 
         var notifications = new GameObject("NotificationConsole");
         notifications.AddComponent<LocalNotificationManager>();

@@ -4,6 +4,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
@@ -27,6 +28,13 @@ public sealed class BackKey : Behaviour
 
     private void GoBack(PopupController popups)
     {
+        // An advert card is over everything: Esc is its close control.
+        if (HouseAdScreen.Instance is { IsCardShown: true } advert)
+        {
+            advert.OnClickClose();
+            return;
+        }
+
         if (IsShown(popups.Get<PopupGift>()) is { } gift)
         {
             if (IsOffered(gift, gift.BtnNoThanks))

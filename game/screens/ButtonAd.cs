@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Game.Data;
+using FruitFling.Game.Services;
 
 /// <summary>Blocks its advert button and spins a loader while a rewarded advert is being fetched.</summary>
 public sealed class ButtonAd : Behaviour
@@ -37,6 +38,12 @@ public sealed class ButtonAd : Behaviour
     {
         EventController.AdsRewardLoaded += HideLoading;
         EventController.AdsRewardRequested += ShowLoading;
+
+        // A button that first shows while an advert is still loading waits like one that saw the load begin.
+        if (GameServices.Ads.IsRewardedLoading)
+        {
+            ShowLoading();
+        }
     }
 
     protected override void Update()

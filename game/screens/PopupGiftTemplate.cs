@@ -48,6 +48,7 @@ public static class PopupGiftTemplate
         EndScreenParts.Icon(claimFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-200f, 0f), 104f, Color.White);
         EndScreenParts.ButtonText(claimFace, "Claim", new Vector2(50f, 0f), new Vector2(360f, 110f), 82f);
         claim.onClick += popup.OnClickClaimWatchAds;
+        AdButtonParts.AddLoading(claim, claimFace, new Vector2(-200f, 0f), 110f, UiStyle.Leaf);
         claim.GameObject.AddComponent<FocusDefault>();
         popup.BtnWatchVideo = claim.GameObject;
 

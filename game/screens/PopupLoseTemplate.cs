@@ -40,6 +40,7 @@ public static class PopupLoseTemplate
         EndScreenParts.Icon(skipFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-190f, 0f), 100f, Color.White);
         EndScreenParts.ButtonText(skipFace, "Skip", new Vector2(50f, 0f), new Vector2(360f, 110f), 80f);
         skip.onClick += popup.OnClickSkip;
+        AdButtonParts.AddLoading(skip, skipFace, new Vector2(-190f, 0f), 106f, UiStyle.Leaf);
         return popup.GameObject;
     }
 }

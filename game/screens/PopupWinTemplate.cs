@@ -53,6 +53,7 @@ public static class PopupWinTemplate
         x5.Alignment = TextAnchor.MiddleLeft;
         popup.X5CoinText = x5;
         watch.onClick += popup.OnClickWatchAds;
+        AdButtonParts.AddLoading(watch, watchFace, new Vector2(-230f, 0f), 110f, UiStyle.Leaf);
         popup.WatchAdsBtn = watch.GameObject;
 
         ButtonCustom next = EndScreenParts.Button(card, "NextBtn", new Vector2(0f, -430f), new Vector2(540f, 160f), UiStyle.Sun, UiStyle.SunDark, out Transform nextFace);

@@ -12,6 +12,9 @@ public interface IAdMediation
     /// <summary>Shows the ready rewarded advert; returns at once, completion comes through the event.</summary>
     void ShowRewarded();
 
+    /// <summary>A rewarded advert is being loaded and will be ready soon; advert buttons wait with a spinner.</summary>
+    bool IsRewardedLoading => false;
+
     void ShowBanner();
 
     void HideBanner();

@@ -55,6 +55,7 @@ public static class PopupDailyRewardTemplate
         x5.Alignment = TextAnchor.MiddleLeft;
         popup.X5CoinText = x5;
         watch.onClick += popup.OnClickBtnClaimX5Video;
+        AdButtonParts.AddLoading(watch, face, new Vector2(-230f, 0f), 106f, UiStyle.Leaf);
         popup.BtnWatchVideo = watch.GameObject;
 
         // Where the watch button would be: a day is claimed, the next one opens 24 hours after it.

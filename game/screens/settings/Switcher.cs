@@ -38,7 +38,7 @@ public sealed class Switcher : Behaviour
 
     public float TimeSwitching = DefaultTimeSwitching;
 
-    public void SetupData() => IsOn = Stored();
+    public void SetupData() => IsOn = StoredState();
 
     public void SetupUI()
     {
@@ -82,27 +82,16 @@ public sealed class Switcher : Behaviour
             .SetTarget(this);
     }
 
-    protected override void OnEnable() => ShowStored();
-
-    // The mute key changes the stored flags under an open screen; an idle switch then shows them as on opening.
+    // The stored switch can change under the shown screen (M mutes all sound): follow it, handle and all.
     protected override void Update()
     {
-        if (SwitchState == SwitchState.Idle && Stored() != IsOn)
+        if (SwitchState == SwitchState.Idle && IsOn != StoredState())
         {
-            Switch?.Transform.KillTweens();
-            ShowStored();
+            OnEnable();
         }
     }
 
-    private bool Stored() => SoundSettingType switch
-    {
-        SoundSettingType.Music => Data.MusicState,
-        SoundSettingType.SoundFX => Data.SoundState,
-        SoundSettingType.Vibration => Data.VibrateState,
-        _ => IsOn,
-    };
-
-    private void ShowStored()
+    protected override void OnEnable()
     {
         SetupData();
         Transform? at = IsOn ? OnPos : OffPos;
@@ -113,6 +102,14 @@ public sealed class Switcher : Behaviour
 
         SetupUI();
     }
+
+    private bool StoredState() => SoundSettingType switch
+    {
+        SoundSettingType.Music => Data.MusicState,
+        SoundSettingType.SoundFX => Data.SoundState,
+        SoundSettingType.Vibration => Data.VibrateState,
+        _ => IsOn,
+    };
 
     private void Apply()
     {

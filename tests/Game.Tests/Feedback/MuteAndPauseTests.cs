@@ -5,7 +5,9 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
+using FruitFling.Game.Tests.Screens;
 using FruitFling.Game.Tests.Screens.WinLose;
 
 public sealed class MuteAndPauseTests : GameTestBase
@@ -50,5 +52,23 @@ public sealed class MuteAndPauseTests : GameTestBase
         Assert.False(lose.GameObject.ActiveSelf);
         game.Host.RunFor(0.2f);
         Assert.True(lose.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void M_on_the_settings_screen_moves_its_sound_and_music_switches_with_it()
+    {
+        using GameHost game = MetaScreens.Playing();
+        PopupSetting setting = game.Open<PopupSetting>("ButtonSetting");
+        Switcher[] switches = setting.GetComponentsInChildren<Switcher>().ToArray();
+
+        game.Host.Tap(Key.M);
+        Assert.Equal(
+            [(SoundSettingType.Music, "Off"), (SoundSettingType.SoundFX, "Off"), (SoundSettingType.Vibration, "On")],
+            switches.Select(s => (s.SoundSettingType, s.SwitchText!.Value)));
+
+        // A tap on the music switch now turns music back on, as its label promises.
+        switches.Single(s => s.SoundSettingType == SoundSettingType.Music).Switching();
+        game.RunGameTime(0.3f);
+        Assert.True(Data.MusicState);
     }
 }

@@ -34,25 +34,6 @@ public sealed class MetaScreenKeyboardTests : GameTestBase
     }
 
     [Fact]
-    public void The_mute_key_under_an_open_settings_screen_flips_its_sound_and_music_switches()
-    {
-        using GameHost game = MetaScreens.Playing();
-        PopupSetting setting = game.Open<PopupSetting>("ButtonSetting");
-
-        game.Host.Tap(Key.M);
-
-        List<Switcher> switches = setting.GetComponentsInChildren<Switcher>();
-        Assert.Equal(["Off", "Off", "On"], switches.Select(s => s.SwitchText!.Value));
-        Switcher music = switches[0];
-        Assert.True(System.Numerics.Vector3.Distance(music.OffPos!.Position, music.Switch!.Transform.Position) < 0.01f);
-
-        // A tap now turns music back on, as the switch shows.
-        game.Host.Tap(Key.Enter);
-        game.RunGameTime(0.6f);
-        Assert.True(Data.MusicState);
-    }
-
-    [Fact]
     public void The_calendar_focuses_the_claimable_day_and_enter_claims_it()
     {
         using GameHost game = MetaScreens.Playing();

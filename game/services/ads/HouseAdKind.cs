@@ -1,0 +1,8 @@
+namespace FruitFling.Game.Services.Ads;
+
+public enum HouseAdKind
+{
+    Skin,
+    Weapon,
+    DailyReward,
+}

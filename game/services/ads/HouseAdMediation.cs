@@ -1,0 +1,136 @@
+namespace FruitFling.Game.Services.Ads;
+
+using System.Globalization;
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+
+/// <summary>
+/// The desktop's advert layer: "house adverts" that promote the game's own skins, weapons and daily reward. Like a
+/// real network it needs a while to load an advert after start-up and after every show, so "not ready" happens; a card
+/// watched through its countdown completes with the network name "house", a card closed early grants nothing.
+/// </summary>
+public sealed class HouseAdMediation : IAdMediation
+{
+    public const string Network = "house";
+
+    /// <summary>Remote configuration key of the countdown in whole seconds.</summary>
+    public const string CountdownKey = "HOUSE_AD_SECONDS";
+
+    public const float DefaultCountdown = 5f;
+    public const float MaxCountdown = 30f;
+
+    private IHouseAdPresenter? presenter;
+    private double readyAt = double.NaN;
+    private bool showing;
+    private bool announcedReady;
+    private int nextPromo;
+
+    public event Action<string>? RewardedAdCompleted;
+
+    /// <summary>Seconds of real time an advert takes to load.</summary>
+    public float LoadSeconds { get; init; } = 1.5f;
+
+    public bool IsBannerShown { get; private set; }
+
+    /// <summary>An advert is loading: advert buttons show their spinner until it is ready.</summary>
+    public bool IsRewardedLoading => presenter != null && !showing && !IsRewardedReady();
+
+    /// <summary>The countdown of the next card: the remote value when it is a whole number of seconds in range.</summary>
+    public static float Countdown
+    {
+        get
+        {
+            string value = GameServices.RemoteConfig.GetValue(CountdownKey);
+            return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) && seconds >= 1 && seconds <= MaxCountdown
+                ? seconds
+                : DefaultCountdown;
+        }
+    }
+
+    /// <summary>Hands the layer what draws it; loading starts now.</summary>
+    public void Attach(IHouseAdPresenter presenter)
+    {
+        this.presenter = presenter ?? throw new ArgumentNullException(nameof(presenter));
+        showing = false;
+        StartLoading();
+        if (IsBannerShown)
+        {
+            presenter.ShowBanner(NextPromo());
+        }
+    }
+
+    public bool IsRewardedReady() => presenter != null && !showing && Now >= readyAt;
+
+    public void ShowRewarded()
+    {
+        if (!IsRewardedReady())
+        {
+            return;
+        }
+
+        showing = true;
+        IHouseAdPresenter shownBy = presenter!;
+        shownBy.ShowCard(NextPromo(), Countdown, watched =>
+        {
+            if (presenter != shownBy)
+            {
+                return;
+            }
+
+            showing = false;
+            StartLoading();
+            if (watched)
+            {
+                RewardedAdCompleted?.Invoke(Network);
+            }
+        });
+    }
+
+    public void ShowBanner()
+    {
+        IsBannerShown = true;
+        presenter?.ShowBanner(NextPromo());
+    }
+
+    public void HideBanner()
+    {
+        IsBannerShown = false;
+        presenter?.HideBanner();
+    }
+
+    /// <summary>Called once a frame by the presenter: tells advert buttons when the loading advert is ready.</summary>
+    public void Poll()
+    {
+        if (!announcedReady && IsRewardedReady())
+        {
+            announcedReady = true;
+            EventController.RaiseAdsRewardLoaded();
+        }
+    }
+
+    private static double Now => Runtime.Current?.Time.UnscaledElapsed ?? 0;
+
+    private void StartLoading()
+    {
+        readyAt = Now + LoadSeconds;
+        announcedReady = false;
+        EventController.RaiseAdsRewardRequested();
+    }
+
+    private HouseAdPromo NextPromo()
+    {
+        ItemConfig? items = ConfigController.ItemConfig;
+        var promos = new List<HouseAdPromo>();
+        if (items != null)
+        {
+            promos.AddRange(items.ModelSkins.Where(s => s.Name.Length > 0).Select(s =>
+                new HouseAdPromo(HouseAdKind.Skin, $"New look: {s.Name}", "Dress your thrower in the shop.", s)));
+            promos.AddRange(items.WeaponSkins.Where(w => w.Name.Length > 0).Select(w =>
+                new HouseAdPromo(HouseAdKind.Weapon, $"Try the {w.Name}", "Pick it in the shop and fling it.", w)));
+        }
+
+        promos.Insert(Math.Min(2, promos.Count), new HouseAdPromo(HouseAdKind.DailyReward, "A gift every day", "Open the calendar on the home screen: coins and skins for coming back."));
+        return promos[nextPromo++ % promos.Count];
+    }
+}
