@@ -6,6 +6,7 @@ using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
 
@@ -23,6 +24,7 @@ internal static class GameEntry
     {
         if (options.Demo)
         {
+            runtime.UI.UseFonts(UiStyle.BodyFontFile, UiStyle.DisplayFontFile);
             DemoScene.Register(runtime);
             runtime.Scenes.LoadSceneNow(DemoScene.Name);
             return null;

@@ -8,6 +8,9 @@ using FruitFling.Game.Data;
 
 internal static class Program
 {
+    /// <summary>The name of the data folder and of the lock and log files in it.</summary>
+    public const string AppName = "fruitfling";
+
     private static int Main(string[] args)
     {
         (DesktopOptions? options, int exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
@@ -35,7 +38,7 @@ internal static class Program
         string dataDir;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            dataDir = DataFolder.Resolve(options.DataDir, AppName);
         }
         catch (IOException e)
         {
@@ -46,7 +49,7 @@ internal static class Program
         IDisposable claim;
         try
         {
-            claim = DataFolder.Claim(dataDir);
+            claim = DataFolder.Claim(dataDir, AppName + ".lock");
         }
         catch (IOException e)
         {
@@ -73,7 +76,7 @@ internal static class Program
                 ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene"]);
         }
 
-        Log.OpenFile(Path.Combine(dataDir, "fruitfling.log"));
+        Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
         if (!options.Headless && DisplayCheck.Problem(DisplayCheck.Probe()) is { } noWindow)
         {
             Log.Error(noWindow);

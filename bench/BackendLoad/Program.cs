@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a load benchmark measures real time throughout
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;

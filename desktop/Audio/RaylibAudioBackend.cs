@@ -30,7 +30,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             return;
         }
 
+#pragma warning disable RS0030 // the audio watchdog measures real time since the device opened
         openedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         watch = new AudioThreadWatch(AudioThreadWatch.SampleProcess, threadsBefore, TimeSpan.FromSeconds(0.5));
     }
 
@@ -100,7 +102,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public void Update(IReadOnlyList<AudioVoice> voices)
     {
+#pragma warning disable RS0030 // the audio watchdog measures real time since the device opened
         if (watch != null && !watch.Done && watch.Spinning(System.Diagnostics.Stopwatch.GetElapsedTime(openedAt)))
+#pragma warning restore RS0030
         {
             Log.Warning("The sound device is a null device (its mixer thread spins a whole core); the game runs without sound.");
             CloseDevice();

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a frame benchmark measures real time throughout
 namespace FruitFling.Desktop.Hosting;
 
 using System.Diagnostics;

@@ -234,7 +234,9 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     }
 
     private string UserScreenshotPath() =>
+#pragma warning disable RS0030 // the wall clock only names the screenshot file
         Path.Combine(dataDir, "screenshots", $"fruitfling-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+#pragma warning restore RS0030
 
     // The back buffer still holds the frame here; TakeScreenshot would drop the directory.
     private static string? Capture(string path)

@@ -37,7 +37,9 @@ internal sealed partial class RaylibRenderer : IDisposable
     /// <summary>Draws one frame; <paramref name="beforePresent"/> runs with the finished image still in the back buffer.</summary>
     public void DrawFrame(RenderList list, Letterbox area, Action? beforePresent)
     {
+#pragma warning disable RS0030 // the draw time shown in the frame stats is real time
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         Stats = default;
         RenderIcons(list.Icons);
 
@@ -54,7 +56,9 @@ internal sealed partial class RaylibRenderer : IDisposable
         DrawBars(area);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+#pragma warning disable RS0030 // the draw time shown in the frame stats is real time
         Stats = Stats with { Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds };
+#pragma warning restore RS0030
     }
 
     public void Dispose()

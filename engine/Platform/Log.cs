@@ -78,7 +78,9 @@ public static class Log
                 (toError ? Console.Error : Console.Out).WriteLine(ConsoleLine(level, prefix, message, ConsoleColour ?? IsColourTerminal(toError)));
             }
 
+#pragma warning disable RS0030 // a log line carries the real time it was written, for the reader of the file
             file?.WriteLine($"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {prefix}{LogMarkup.Strip(message)}");
+#pragma warning restore RS0030
         }
 
         Written?.Invoke(level, message);

@@ -3,34 +3,30 @@ namespace FruitFling.Engine.Storage;
 /// <summary>Finds, creates and checks the folder that holds player data and logs.</summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "fruitfling";
-
     /// <summary>
-    /// <paramref name="overrideDir"/> when given, else <c>$XDG_DATA_HOME/fruitfling</c>, else
-    /// <c>~/.local/share/fruitfling</c> (<c>%APPDATA%/fruitfling</c> on Windows). The folder is created and
+    /// <paramref name="overrideDir"/> when given, else <c>$XDG_DATA_HOME/APP</c>, else <c>~/.local/share/APP</c>
+    /// (<c>%APPDATA%/APP</c> on Windows), APP being <paramref name="appFolderName"/>. The folder is created and
     /// checked by writing and deleting a probe file.
     /// </summary>
     /// <exception cref="IOException">The folder cannot be found, created or written; the message is one line naming it.</exception>
-    public static string Resolve(string? overrideDir)
+    public static string Resolve(string? overrideDir, string appFolderName)
     {
         string dir = string.IsNullOrWhiteSpace(overrideDir)
-            ? DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath, OperatingSystem.IsWindows())
+            ? DefaultFolder(appFolderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath, OperatingSystem.IsWindows())
             : Path.GetFullPath(overrideDir);
         EnsureWritable(dir);
         return dir;
     }
 
-    /// <summary>File in the data folder that a running copy of the game holds locked.</summary>
-    public const string LockFile = "fruitfling.lock";
-
     /// <summary>
-    /// Claims <paramref name="dir"/> for this process until the result is disposed, so a second copy of the game on
-    /// the same folder is refused instead of both writing one settings file.
+    /// Claims <paramref name="dir"/> for this process until the result is disposed, by holding the file
+    /// <paramref name="lockFile"/> in it locked, so a second copy of the game on the same folder is refused instead of
+    /// both writing one settings file.
     /// </summary>
     /// <exception cref="IOException">Another process holds the folder; the message is one line naming it.</exception>
-    public static IDisposable Claim(string dir)
+    public static IDisposable Claim(string dir, string lockFile)
     {
-        string path = Path.Combine(dir, LockFile);
+        string path = Path.Combine(dir, lockFile);
         FileStream stream;
         try
         {
@@ -38,7 +34,7 @@ public static class DataFolder
         }
         catch (IOException e)
         {
-            throw new IOException($"Data folder {dir} is in use by another running copy of the game ({LockFile} is locked); close that one first, or pass another --data-dir.", e);
+            throw new IOException($"Data folder {dir} is in use by another running copy of the game ({lockFile} is locked); close that one first, or pass another --data-dir.", e);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -53,21 +49,21 @@ public static class DataFolder
         return stream;
     }
 
-    internal static string DefaultFolder(Func<string, string?> env, Func<Environment.SpecialFolder, string> folders, bool windows)
+    internal static string DefaultFolder(string appFolderName, Func<string, string?> env, Func<Environment.SpecialFolder, string> folders, bool windows)
     {
         if (windows)
         {
             string appData = folders(Environment.SpecialFolder.ApplicationData);
             return string.IsNullOrEmpty(appData)
                 ? throw new IOException("Cannot find the data folder: %APPDATA% is not set; pass --data-dir.")
-                : Path.Combine(appData, AppFolderName);
+                : Path.Combine(appData, appFolderName);
         }
 
         // The XDG rules say a relative value is invalid and must be ignored.
         string? xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, AppFolderName);
+            return Path.Combine(xdg, appFolderName);
         }
 
         string? home = env("HOME");
@@ -78,7 +74,7 @@ public static class DataFolder
 
         return string.IsNullOrEmpty(home)
             ? throw new IOException("Cannot find the data folder: neither XDG_DATA_HOME nor HOME is set; pass --data-dir.")
-            : Path.Combine(home, ".local", "share", AppFolderName);
+            : Path.Combine(home, ".local", "share", appFolderName);
     }
 
     private static void EnsureWritable(string dir)

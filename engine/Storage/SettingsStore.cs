@@ -335,7 +335,9 @@ public sealed class SettingsStore : IDisposable
 
     private static string MoveAside(string path)
     {
+#pragma warning disable RS0030 // the wall clock only names the file kept aside, so two bad files never collide
         string stamp = System.DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++)
         {

@@ -20,6 +20,8 @@ public sealed partial class UISystem
     private int registrations;
     private Font? defaultFont;
     private Font? displayFont;
+    private string? defaultFontFile;
+    private string? displayFontFile;
 
     internal UISystem(Runtime runtime)
     {
@@ -54,18 +56,30 @@ public sealed partial class UISystem
     /// <summary>Pixels the pointer must travel from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    /// <summary>The font labels use when they name none: the content font, else the backend's built-in one.</summary>
+    /// <summary>
+    /// The font labels use when they name none: the file given to <see cref="UseFonts"/> under content/fonts, else
+    /// the backend's built-in one.
+    /// </summary>
     public Font DefaultFont
     {
-        get => defaultFont ??= UiFonts.LoadDefault(runtime.Resources.ContentRoot);
+        get => defaultFont ??= defaultFontFile == null ? Font.BuiltIn : UiFonts.Load(runtime.Resources.ContentRoot, defaultFontFile);
         set => defaultFont = value;
     }
 
-    /// <summary>The rounded title font, with the same fallback.</summary>
+    /// <summary>The title font, with the same fallback.</summary>
     public Font DisplayFont
     {
-        get => displayFont ??= UiFonts.LoadDisplay(runtime.Resources.ContentRoot);
+        get => displayFont ??= displayFontFile == null ? Font.BuiltIn : UiFonts.Load(runtime.Resources.ContentRoot, displayFontFile);
         set => displayFont = value;
+    }
+
+    /// <summary>Names the font files (under content/fonts) of <see cref="DefaultFont"/> and <see cref="DisplayFont"/>; each loads on first use.</summary>
+    public void UseFonts(string defaultFile, string displayFile)
+    {
+        defaultFontFile = defaultFile;
+        displayFontFile = displayFile;
+        defaultFont = null;
+        displayFont = null;
     }
 
     /// <summary>Sprites drawn by code, built once per key.</summary>

@@ -25,6 +25,9 @@ public static class GameBoot
         options ??= new GameBootOptions();
         runtime.MakeCurrent();
 
+        // First, so even a start that fails says so in the game's own type.
+        runtime.UI.UseFonts(UiStyle.BodyFontFile, UiStyle.DisplayFontFile);
+
         string contentRoot = runtime.Resources.ContentRoot
             ?? throw new ConfigException(ConfigLoader.GameFile, null, "The game has no content folder to load its configuration from.");
         ConfigAssets config = ConfigLoader.Load(contentRoot);

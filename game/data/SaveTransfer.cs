@@ -121,7 +121,9 @@ public static class SaveTransfer
             return checkedResult;
         }
 
+#pragma warning disable RS0030 // the wall clock only names the backup file
         string? backup = backupFolder == null ? null : Backup(store, backupFolder, utcNow ?? DateTime.UtcNow);
+#pragma warning restore RS0030
         store.ReplaceAll(entries);
         return SaveImportResult.Success(entries.Count, backup);
     }

@@ -30,6 +30,12 @@ public static partial class UiStyle
 
     public static Sprite Disc(int diameter) => Ui.Sprites.Circle(diameter);
 
+    /// <summary>The body face (content/fonts): heavy and legible at small sizes.</summary>
+    public const string BodyFontFile = "OpenSans-ExtraBold.ttf";
+
+    /// <summary>The rounded display face for titles.</summary>
+    public const string DisplayFontFile = "Comfortaa-Bold.ttf";
+
     public static Font DisplayFont => Ui.DisplayFont;
 
     /// <summary>

@@ -138,8 +138,10 @@ public sealed class DurabilityTests : IDisposable
         start.Environment["Backend__RequestsPerMinutePerAccount"] = "0";
         start.Environment["Logging__LogLevel__Default"] = "Warning";
         var process = Process.Start(start)!;
+#pragma warning disable RS0030 // a real-time limit on a loop against a real server
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (DateTime.UtcNow < deadline)
+#pragma warning restore RS0030
         {
             var line = process.StandardOutput.ReadLine()
                 ?? throw new InvalidOperationException("the service ended before listening: " + process.StandardError.ReadToEnd());

@@ -129,8 +129,10 @@ public sealed class AutoplaySolverTests : IDisposable
 
     private static bool WaitFor(Func<bool> condition, double seconds)
     {
+#pragma warning disable RS0030 // a real-time limit on waiting for child processes
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
+#pragma warning restore RS0030
         {
             if (condition())
             {

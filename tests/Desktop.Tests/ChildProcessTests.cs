@@ -32,8 +32,10 @@ public sealed class ChildProcessTests : IDisposable
         try
         {
             // The log opens once the folder is claimed.
+#pragma warning disable RS0030 // a real-time limit on waiting for a child process
             var wait = Stopwatch.StartNew();
             while (!File.Exists(Path.Combine(data, "fruitfling.log")) && wait.Elapsed < TimeSpan.FromSeconds(30))
+#pragma warning restore RS0030
             {
                 Thread.Sleep(50);
             }

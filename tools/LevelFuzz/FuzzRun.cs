@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // an author tool reports and limits the real time it takes
 namespace FruitFling.LevelFuzz;
 
 using System.Diagnostics;

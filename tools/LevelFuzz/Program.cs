@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // an author tool reports and limits the real time it takes
 // Level fuzzer: mutates the shipped levels and plays each mutation headless.
 //   dotnet run --project tools/LevelFuzz -c Release -- --seed 1 --count 10000 --jobs 4
 // Each job is a child process (the game's statics are per process); a child that stops answering is a hang.

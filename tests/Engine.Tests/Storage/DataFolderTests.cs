@@ -17,6 +17,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         string dir = DataFolder.DefaultFolder(
+            "fruitfling",
             k => env.GetValueOrDefault(k),
             f => f == Environment.SpecialFolder.ApplicationData ? "/appdata" : "",
             windows);
@@ -27,7 +28,7 @@ public sealed class DataFolderTests : IDisposable
     public void Override_is_created_and_left_without_the_probe()
     {
         string wanted = temp.File("a/b");
-        string dir = DataFolder.Resolve(wanted);
+        string dir = DataFolder.Resolve(wanted, "fruitfling");
         Assert.Equal(Path.GetFullPath(wanted), dir);
         Assert.True(Directory.Exists(dir));
         Assert.Empty(Directory.GetFileSystemEntries(dir));
@@ -39,7 +40,7 @@ public sealed class DataFolderTests : IDisposable
         string blocker = temp.File("file");
         File.WriteAllText(blocker, "");
         string wanted = Path.Combine(blocker, "data");
-        IOException e = Assert.Throws<IOException>(() => DataFolder.Resolve(wanted));
+        IOException e = Assert.Throws<IOException>(() => DataFolder.Resolve(wanted, "fruitfling"));
         Assert.Contains(wanted, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
     }

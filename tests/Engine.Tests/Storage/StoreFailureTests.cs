@@ -129,14 +129,14 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_second_claim_on_one_data_folder_is_refused_naming_it_until_the_first_ends()
     {
-        using (DataFolder.Claim(temp.Path))
+        using (DataFolder.Claim(temp.Path, "fruitfling.lock"))
         {
-            IOException e = Assert.Throws<IOException>(() => DataFolder.Claim(temp.Path));
+            IOException e = Assert.Throws<IOException>(() => DataFolder.Claim(temp.Path, "fruitfling.lock"));
             Assert.Contains(temp.Path, e.Message, StringComparison.Ordinal);
             Assert.Contains("another running copy", e.Message, StringComparison.Ordinal);
         }
 
-        DataFolder.Claim(temp.Path).Dispose();
+        DataFolder.Claim(temp.Path, "fruitfling.lock").Dispose();
     }
 
     private long GetPageCount()

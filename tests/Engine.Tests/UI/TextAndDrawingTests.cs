@@ -70,6 +70,7 @@ public sealed class TextAndDrawingTests : IDisposable
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = root });
+            host.Runtime.UI.UseFonts("OpenSans-ExtraBold.ttf", "Comfortaa-Bold.ttf");
             Assert.Same(Font.BuiltIn, host.Runtime.UI.DefaultFont);
             Assert.Same(Font.BuiltIn, host.Runtime.UI.DefaultFont);
         }
@@ -86,7 +87,7 @@ public sealed class TextAndDrawingTests : IDisposable
     public void Shipped_font_is_found_under_the_content_folder()
     {
         string content = FindContent();
-        Font f = UiFonts.LoadDefault(content);
+        Font f = UiFonts.Load(content, "OpenSans-ExtraBold.ttf");
         Assert.NotNull(f.Path);
         Assert.True(File.Exists(f.Path));
         Assert.True(File.Exists(Path.Combine(content, "fonts", "LICENSE-OpenSans.txt")));

@@ -74,11 +74,15 @@ public sealed class HttpBackendTests : GameTestBase
         using var client = new HttpGameBackend(address, TimeSpan.FromSeconds(1));
         GameServices.Configure(backend: client);
         string? error = null;
+#pragma warning disable RS0030 // a real server's time-out is measured in real time
         var watch = Stopwatch.StartNew();
+#pragma warning restore RS0030
 
         Playfab.Login(() => error = "succeeded", e => error = e);
         Assert.True(LiveBackend.WaitFor(host, () => error != null, 5));
+#pragma warning disable RS0030 // a real server's time-out is measured in real time
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 3);
+#pragma warning restore RS0030
         Assert.Contains("did not answer within 1 s", error, StringComparison.Ordinal);
 
         var late = new List<string>();

@@ -83,10 +83,14 @@ public sealed class LiveBackend : IDisposable
     /// </summary>
     public static bool WaitFor(FruitFling.Engine.Hosting.HeadlessHost host, Func<bool> condition, double seconds = 10)
     {
+#pragma warning disable RS0030 // a real-time limit on waiting for a real server
         var watch = System.Diagnostics.Stopwatch.StartNew();
+#pragma warning restore RS0030
         while (!condition())
         {
+#pragma warning disable RS0030 // a real-time limit on waiting for a real server
             if (watch.Elapsed.TotalSeconds > seconds)
+#pragma warning restore RS0030
             {
                 return false;
             }
