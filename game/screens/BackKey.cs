@@ -6,6 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
 
@@ -40,6 +41,13 @@ public sealed class BackKey : Behaviour
             if (IsOffered(gift, gift.BtnNoThanks))
             {
                 gift.OnClickNoThanks();
+            }
+        }
+        else if ((IsShown(popups.Get<PopupLogin>()) as Popup ?? IsShown(popups.Get<PopupRank>())) is { } online)
+        {
+            if (IsOffered(online, online.GameObject))
+            {
+                online.Hide();
             }
         }
         else if (IsShown(popups.Get<PopupSetting>()) is { } setting)
