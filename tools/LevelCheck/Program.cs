@@ -9,6 +9,7 @@ using FruitFling.Game.Autoplay;
 // Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
 string? set = null;
 int? only = null;
+int last = int.MaxValue;
 int jobs = Environment.ProcessorCount;
 bool worker = false;
 bool noSearch = false;
@@ -21,6 +22,14 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n):
             only = n;
+            last = n;
+            i++;
+            break;
+        case "--level" when i + 1 < args.Length && args[i + 1].Split('-') is [string a, string b]
+            && int.TryParse(a, out int from) && int.TryParse(b, out int to) && from <= to:
+            // A range, to check a batch of new levels.
+            only = from;
+            last = to;
             i++;
             break;
         case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int j) && j > 0:
@@ -56,7 +65,7 @@ string folder = Path.Combine(contentRoot, "Levels_" + set);
 List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
     .Select(f => Path.GetFileNameWithoutExtension(f))
     .Select(name => int.TryParse(name.AsSpan(("Level_" + set + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
-    .Where(v => v > 0 && (only == null || v == only))
+    .Where(v => v > 0 && (only == null || (v >= only && v <= last)))
     .Order()];
 if (numbers.Count == 0)
 {
@@ -154,6 +163,6 @@ static LevelReport? RunWorker(char set, int number, bool noSearch)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LevelCheck --set A|B [--level N] [--jobs N] [--no-search]");
+    Console.Error.WriteLine("usage: LevelCheck --set A|B [--level N|N-M] [--jobs N] [--no-search]");
     return 2;
 }
