@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
+using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
@@ -77,7 +78,61 @@ public static class LevelChecks
             }
         }
 
+        problems.AddRange(Readability(level, runtime));
         return problems;
+    }
+
+    /// <summary>The portrait window the levels are laid out for.</summary>
+    public const float ScreenAspect = 540f / 960f;
+
+    /// <summary>Lowest point of the play view (in normalised height, −1 at the bottom) not under the home screen's buttons.</summary>
+    public const float LowestVisible = -0.62f;
+
+    /// <summary>
+    /// Every fruit in full view of the level's camera at 540×960: not cut off by the screen's sides, not under the home
+    /// screen's bottom row of buttons, and not behind another solid object (fences and other fruit let it show).
+    /// </summary>
+    public static IEnumerable<string> Readability(Level level, Runtime runtime)
+    {
+        Camera? camera = level.GetComponentInChildren<Camera>(includeInactive: true);
+        if (camera == null)
+        {
+            yield return "no camera";
+            yield break;
+        }
+
+        Vector3 eye = camera.Transform.Position;
+        Quaternion inverse = Quaternion.Inverse(camera.Transform.Rotation);
+        float t = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        foreach (Component fruit in level.Fruits.OfType<Component>())
+        {
+            Vector3 at = fruit.Transform.Position;
+            string name = string.Create(CultureInfo.InvariantCulture, $"the {fruit.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0})");
+            foreach (float side in (float[])[-0.35f, 0.35f])
+            {
+                Vector3 p = Vector3.Transform(at + new Vector3(side, 0f, 0f) - eye, inverse);
+                float nx = p.X / (p.Z * t * ScreenAspect), ny = p.Y / (p.Z * t);
+                if (p.Z <= 0f || MathF.Abs(nx) > 0.97f || ny < LowestVisible)
+                {
+                    yield return name + " is cut off by the screen's edge or the home screen's buttons";
+                    break;
+                }
+            }
+
+            Vector3 towards = at - eye;
+            float distance = towards.Length() - 0.45f;
+            foreach (RaycastHit hit in runtime.Physics.RaycastAll(eye, Vector3.Normalize(towards), distance))
+            {
+                GameObject g = hit.GameObject;
+                if (hit.Collider.IsTrigger || g.GetComponentInParent<Fruit>(includeInactive: true) != null || g.Layer == GameLayers.Ground)
+                {
+                    continue;
+                }
+
+                yield return $"{name} is hidden behind {g.Name}";
+                break;
+            }
+        }
     }
 
     /// <summary>True when something in the level moves on its own, so the moment of a throw matters.</summary>

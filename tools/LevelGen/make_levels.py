@@ -126,7 +126,7 @@ def set_a():
     v.append(L(D, 4, 1).row(18, 4, 4).row(-18, 4, 4).tree(0, 7).tree(0, 10))
     # Gates.
     v.append(L(G, 3, 1).gate(0, 3).row(-30, 7, 2).row(30, 7, 2).row(0, 9, 2))
-    v.append(L(D, 3, 1).gate(-15, 3.5, 3).row(-15, 7, 3).row(10, 8, 2).row(-40, 6, 2))
+    v.append(L(D, 3, 1).gate(-15, 3.5, 3).row(-15, 7, 3).row(10, 8, 2).row(-34, 6, 2))
     # Bounce blocks send the weapon back across the field.
     v.append(L(G, 3, 1).bounce(3.5, 6, yaw=30).row(0, 4, 3).row(-20, 9, 3))
     v.append(L(D, 4, 1).bounce(-3.5, 8, yaw=-35).bounce(3.5, 8, yaw=35).row(-10, 4, 3).row(10, 5, 3).fruit(0, 13))
@@ -140,7 +140,7 @@ def set_a():
     v.append(L(D, 3, 1).box(0, 4).box(0, 5.2).row(0, 7, 3).row(-30, 4, 3))
     v.append(L(G, 4, 1).box(-1, 5).box(1, 5).box(0, 6.2).row(-8, 7, 3).row(8, 7, 3).row(35, 4, 2))
     # Movers: a spinning bar, a bobbing board.
-    v.append(L(G, 4, 1).spinner(0, 7).row(-25, 4, 3).row(25, 4, 3).fruit(0, 11))
+    v.append(L(G, 4, 1).spinner(0, 7).row(-25, 4, 3).row(25, 4, 3).fruit(3, 11))
     v.append(L(I, 4, 1).floater(0, 6).row(8, 8, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(D, 4, 1).platform(0, 6).spinner(-2.5, 10).row(10, 4, 4).row(-12, 4, 3))
     # Mates: do not touch them.
@@ -155,7 +155,7 @@ def set_a():
     v.append(L(I, 4, 1, 'KillEnemy').box(0, 4).mate(0, 9).row(0, 5.5, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(G, 5, 1).spinner(-2, 9).floater(2, 9).row(-10, 3.5, 3).row(10, 3.5, 3).row(-35, 5, 2).row(35, 5, 2))
     v.append(L(D, 5, 1, 'KillEnemy').gate(-10, 3).mate(2.5, 9).wall(0, 11, 2).row(-10, 7, 2).row(-35, 6, 2).row(15, 4, 3).row(35, 4, 2))
-    v.append(L(I, 5, 1).bounce(-3.8, 9, yaw=-30).box(1.5, 6).sticky(-1, 12).row(12, 7.5, 3).row(-12, 4, 3).row(30, 4, 3).row(-35, 4, 2))
+    v.append(L(I, 5, 1).bounce(-3.8, 9, yaw=-30).box(1.5, 5.2).sticky(-1, 12).row(12, 7.5, 3).row(-12, 4, 3).row(30, 4, 3).row(-35, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').gate(0, 3, 2).runner(-3, 12).mate(0, 8).box(2.5, 6).row(-30, 6, 2).row(30, 6, 2).row(-12, 4, 3).row(12, 4, 3))
     return v
 
@@ -166,13 +166,13 @@ def set_b():
     v.append(L(D, 3, 1).row(-10, 4, 2).row(10, 4, 2))
     v.append(L(D, 3, 1).row(0, 3.5, 5, gap=1.0))
     v.append(L(G, 3, 1).gate(0, 3).row(-30, 7, 2).row(30, 7, 2))
-    v.append(L(G, 4, 1).gate(-20, 3.5, 3).row(-20, 7, 2).row(20, 4, 3).row(-45, 5, 2))
+    v.append(L(G, 4, 1).gate(-20, 3.5, 3).row(-20, 7, 2).row(20, 4, 3).row(-38, 5, 2))
     v.append(L(I, 3, 1).row(-20, 4, 3).row(20, 4, 3).tree(0, 6).tree(-8, 10))
     v.append(L(I, 4, 1).row(-32, 3, 3).row(0, 5, 3).row(32, 3, 3).tree(-15, 8).tree(15, 8))
     v.append(L(D, 3, 1).wall(-1.5, 6, 2).row(15, 4, 4).row(-30, 4, 2))
     v.append(L(G, 4, 1).wall(0, 5, 1.4).wall(-3, 9, 1.4).row(-14, 3, 2).row(14, 3, 3).row(-35, 5, 2))
     v.append(L(D, 3, 1).box(-0.8, 4.5).box(0.8, 4.5).row(0, 6.5, 3).row(25, 4, 2))
-    v.append(L(I, 4, 1).box(0, 5).box(-3, 6).row(0, 7, 3).row(-25, 8, 2).row(25, 4, 3))
+    v.append(L(I, 4, 1).box(0, 5).box(-3, 6).row(0, 7, 3).row(-25, 8.6, 2).row(25, 4, 3))
     v.append(L(G, 3, 1).sticky(2, 5).row(-12, 4, 4).row(25, 3, 2))
     v.append(L(D, 4, 1).sticky(0, 7).sticky(-3, 9).row(0, 3, 3).row(-30, 4, 2).row(22, 5, 3))
     v.append(L(I, 3, 1).bounce(-3.5, 6, yaw=-30).row(5, 4, 4).row(25, 8, 2))
@@ -190,7 +190,7 @@ def set_b():
     v.append(L(G, 5, 1).sticky(-1, 6).bounce(3.8, 9, yaw=30).box(1.5, 4).row(-20, 4, 3).row(12, 6, 3).row(35, 3, 2))
     v.append(L(D, 5, 1).spinner(0, 8).floater(-3, 11).row(-25, 4, 3).row(25, 4, 3).row(-8, 4, 2).row(8, 4, 2))
     v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-3, 8.5).wall(-1, 11, 2).row(15, 7, 2).row(36, 5, 2).row(-12, 4, 3).row(-34, 4, 2))
-    v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
+    v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 4.4).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(34, 3.6, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
     v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-2.4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
@@ -257,7 +257,7 @@ class Mix:
 
     def row(self, ang, start, count, gap=1.1):
         pts = [polar(ang, start + i * gap) for i in range(count)]
-        if any(abs(x) > 4.4 or z > 15 or not self.free(x, z, 0.35) or self.hidden(x, z) for x, z in pts):
+        if any(abs(x) > 4.4 or z > 15 or not self.free(x, z, 0.35) or self.hidden(x, z) or not on_screen(x, z) for x, z in pts):
             return False
         self.lv.row(ang, start, count, gap)
         self.lines.append((ang, start, start + (count - 1) * gap))
@@ -282,6 +282,22 @@ class Mix:
         hid = [(a, b) for a, b in self.fruit if self.hidden(a, b)]
         self.spots.pop()
         return hid
+
+
+def on_screen(x, z):
+    # In full view at 540x960: inside the sides, above the home screen's bottom row of buttons.
+    cx, cy, cz = CAMERA
+    fz, fy = 12.5, -7.5
+    n = math.hypot(fz, fy)
+    fz, fy = fz / n, fy / n
+    ty = math.tan(math.radians(31))
+    for dx in (-0.35, 0.35):
+        dxw, dy, dz = x + dx - cx, 0.5 - cy, z - cz
+        depth = dy * fy + dz * fz
+        up = dy * fz - dz * fy
+        if depth <= 0 or abs(dxw / depth / (ty * 540 / 960)) > 0.93 or up / depth / ty < -0.6:
+            return False
+    return True
 
 
 def gate_lines_clear(m, gx, gz, n, x, z, r):
@@ -373,7 +389,8 @@ def mixed(set_name, number, seed):
             elif idea == 'box':
                 # A box stands in front of a row: cut through it first.
                 ang, s0, _ = m.lines[rng.randrange(len(m.lines))]
-                x, z = polar(ang, s0 - 1.3)
+                # Far enough ahead that the camera sees the first fruit over it.
+                x, z = polar(ang, s0 - 1.9)
                 if m.free(x, z, 0.4) and z > 2.5:
                     lv.box(x, z)
                     m.spots.append((x, z, 0.55, 'box'))
@@ -426,7 +443,7 @@ def extend(set_name, levels, count=100):
 SEED = {'A40': 2, 'A44': 2, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 2, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3}
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
+EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):

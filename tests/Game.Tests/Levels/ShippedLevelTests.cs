@@ -50,6 +50,23 @@ public sealed class ShippedLevelTests : GameTestBase
     }
 
     [Fact]
+    public void The_checks_name_a_fruit_cut_off_by_the_screen_edge_or_hidden_behind_a_block()
+    {
+        string content = ContentCopy.Make();
+        string file = Path.Combine(content, "Levels_A", "Level_A 1.json");
+        string json = File.ReadAllText(file);
+        // The first apple stands at (0, 4): a sticky block goes right in front of it, one more apple far to the left.
+        json = json.Replace("\"Placements\": [", "\"Placements\": [ { \"Prefab\": \"Prefabs/Obstacle/StickyBlock\", \"Position\": [0, 0.5, 3.2] }, { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [-4.6, 0.5, 3] },", StringComparison.Ordinal);
+        File.WriteAllText(file, json);
+
+        using var runner = new LevelRunner(content);
+        List<string> problems = LevelChecks.Check(runner.Start('A', 1), runner.Runtime);
+
+        Assert.Contains(problems, p => p.Contains("at (-4.6, 3.0) is cut off", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("at (0.0, 4.0) is hidden behind StickyBlock", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_search_finds_three_stars_on_the_first_level_and_its_plan_replays()
     {
         using var runner = new LevelRunner(GameHost.ContentRoot);
