@@ -24,7 +24,7 @@ internal static class CommandLine
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
-        var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960", HelpName = "WxH" };
+        var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960 (default: the last size)", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
         var autoplay = WholeNumber("--autoplay", "Play N levels by themselves through the screens, print a summary and exit", 1, 1_000_000);
