@@ -16,7 +16,12 @@ public sealed class PostgresBackendStore : IBackendStore
     public PostgresBackendStore(string connectionString)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
-        source = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // The service runs a handful of statements over and over: let the server keep them prepared,
+        // unless the connection string says otherwise.
+        if (settings.MaxAutoPrepare == 0)
+            settings.MaxAutoPrepare = 32;
+        source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
     /// <summary>Host, port, database and user of a connection string; never its password.</summary>

@@ -58,10 +58,13 @@ await load.RunAsync(TimeSpan.FromSeconds(settings.Warmup), record: false);
 var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 var pausesBefore = GC.GetTotalPauseDuration();
 var collectionsBefore = GC.CollectionCount(0);
+var allocatedBefore = GC.GetTotalAllocatedBytes();
 var result = await load.RunAsync(TimeSpan.FromSeconds(settings.Seconds), record: true);
 var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
 result.Print(Console.Out);
-Console.WriteLine($"garbage collections: {GC.CollectionCount(0) - collectionsBefore}, paused {(GC.GetTotalPauseDuration() - pausesBefore).TotalMilliseconds:F0} ms in all");
+var requests = result.Clients.Sum(c => c.Latencies.Sum(l => l.Count));
+Console.WriteLine($"garbage collections: {GC.CollectionCount(0) - collectionsBefore}, paused {(GC.GetTotalPauseDuration() - pausesBefore).TotalMilliseconds:F0} ms in all; "
+    + $"{(GC.GetTotalAllocatedBytes() - allocatedBefore) / Math.Max(1, requests) / 1024.0:F1} KiB allocated per request (service and clients)");
 Console.WriteLine($"process CPU: {cpu.TotalSeconds / result.Elapsed.TotalSeconds:F1} cores busy on average (service and clients together); machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 await app.StopAsync();

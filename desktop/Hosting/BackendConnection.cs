@@ -2,24 +2,29 @@ namespace FruitFling.Desktop.Hosting;
 
 using FruitFling.Backend;
 using FruitFling.Engine.Platform;
+using FruitFling.Game.Data;
 using FruitFling.Game.Services;
 
 /// <summary>
 /// Where the game finds its backend: a shared service named by <c>--backend-url</c> or by the "url=" line of
 /// backend.cfg in the data folder, else the game's own service started inside this process (loopback, SQLite
-/// file in the data folder). The own service starts in the background, so it never holds up the window.
+/// file in the data folder). The own service starts in the background, so it never holds up the window. Remote
+/// configuration and analytics go to the same service.
 /// </summary>
 internal sealed class BackendConnection : IDisposable
 {
     public const string SettingsFile = "backend.cfg";
     public const string DatabaseFile = "backend.db";
+    public const string AnalyticsQueueFile = "analytics-queue.json";
 
     private readonly HttpGameBackend backend;
+    private readonly ServiceAnalytics analytics;
     private readonly Task<EmbeddedBackend>? embedded;
 
-    private BackendConnection(HttpGameBackend backend, Task<EmbeddedBackend>? embedded)
+    private BackendConnection(HttpGameBackend backend, ServiceAnalytics analytics, Task<EmbeddedBackend>? embedded)
     {
         this.backend = backend;
+        this.analytics = analytics;
         this.embedded = embedded;
     }
 
@@ -108,12 +113,14 @@ internal sealed class BackendConnection : IDisposable
         }
 
         var backend = new HttpGameBackend(address);
-        GameServices.Configure(backend: backend);
-        return new BackendConnection(backend, embedded);
+        var analytics = new ServiceAnalytics(backend, new AnalyticsQueue(Path.Combine(dataDir, AnalyticsQueueFile)), static () => Data.PlayfabLoginId);
+        GameServices.Configure(backend: backend, analytics: analytics, remoteConfig: new ServiceRemoteConfig(backend, static () => Data.PlayfabLoginId));
+        return new BackendConnection(backend, analytics, embedded);
     }
 
     public void Dispose()
     {
+        analytics.Dispose();
         backend.Dispose();
         if (embedded == null)
         {

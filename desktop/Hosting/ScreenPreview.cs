@@ -7,6 +7,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Services;
 using FruitFling.Game.Shop;
@@ -18,7 +19,9 @@ using FruitFling.Game.Shop;
 /// claimed), "daily-week2" (day 8 claimed, 9 to claim) and "daily-loop" (the looping list, day 10 to claim); "shop",
 /// "shop-weapons" and "shop-turn" (the character frozen part of the way round, as if dragged); "combo" (the level in
 /// play with the badge of a two-fruit combo up); "advert" (a house advert card part of the way through its countdown),
-/// "advert-ready" (the same card once it can be collected), "banner" (the first level in play under the advert banner).
+/// "advert-ready" (the same card once it can be collected), "banner" (the first level in play under the advert banner);
+/// "login", "login-warning", "login-busy" (the login screen empty, with the taken-name warning, waiting for the
+/// backend) and "rank" (the ranks as this installation, over --backend-url).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -26,7 +29,8 @@ internal static class ScreenPreview
     public static readonly IReadOnlyList<string> Names =
     [
         "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
-        "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner",
+        "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner", "login", "login-warning", "login-busy",
+        "rank",
     ];
 
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
@@ -89,11 +93,57 @@ internal static class ScreenPreview
             case "banner":
                 GameManager.Instance!.StartGame();
                 break;
+            case "login" or "login-warning" or "login-busy":
+                popups.Show<PopupBackground>();
+                popups.Show<PopupHome>();
+                popups.Show<PopupLogin>();
+                await runtime.Tasks.WaitUntil(() => popups.Get<PopupLogin>()!.CanvasGroup is { Interactable: true });
+                PreviewLogin(popups.Get<PopupLogin>()!, name);
+                break;
+            case "rank":
+                await PreviewRank(runtime, popups);
+                break;
             default:
                 Log.Warning($"--show-screen: no screen \"{name}\" ({string.Join(", ", Names)}).");
                 break;
         }
     });
+
+    private static void PreviewLogin(PopupLogin login, string name)
+    {
+        if (name == "login")
+        {
+            return;
+        }
+
+        login.GetComponentInChildren<Engine.UI.InputField>()!.Value = "Ann";
+        login.CountryDropdown!.Value = 2;
+        if (name == "login-warning")
+        {
+            login.ShowWarning(PopupLogin.NameTaken);
+        }
+        else
+        {
+            login.LoadingPanel!.SetActive(true);
+        }
+    }
+
+    // The rank of this installation's own player, whose id the login tells.
+    private static async Task PreviewRank(Runtime runtime, PopupController popups)
+    {
+        bool done = false;
+        Playfab.Login(() => Playfab.GetPlayerProfile(
+            p =>
+            {
+                Data.PlayerId = p?.PlayerId ?? "";
+                done = true;
+            },
+            _ => done = true), _ => done = true);
+        await runtime.Tasks.WaitUntil(() => done);
+        popups.Show<PopupBackground>();
+        popups.Show<PopupHome>();
+        popups.Show<PopupRank>();
+    }
 
     private static void SetCalendar(string name)
     {

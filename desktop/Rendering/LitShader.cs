@@ -6,56 +6,24 @@ using FruitFling.Engine.Rendering;
 using Material = Raylib_cs.Material;
 using Raylib_cs;
 
-/// <summary>Directional plus ambient light in GLSL 330; falls back to raylib's unlit default when it will not compile.</summary>
+/// <summary>Directional light in toon bands with a sky ambient (see <see cref="ToonShaderSource"/>); falls back to raylib's unlit default when it will not compile.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform int unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = colDiffuse.rgb;
-            if (unlit == 0)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c *= ambient + (1.0 - ambient) * d * lightColor;
-            }
-            finalColor = vec4(c, colDiffuse.a);
-        }
-        """;
-
     private readonly Shader shader;
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
     private readonly int unlitLoc;
+    private readonly int skyLoc;
+    private readonly int groundLoc;
+    private readonly int viewPosLoc;
     private Material material;
     private int lastUnlit = -1;
 
     public LitShader()
     {
         material = Raylib.LoadMaterialDefault();
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
         IsLit = Raylib.IsShaderValid(shader);
         if (!IsLit)
         {
@@ -67,6 +35,9 @@ internal sealed unsafe class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        skyLoc = Raylib.GetShaderLocation(shader, "skyColor");
+        groundLoc = Raylib.GetShaderLocation(shader, "groundColor");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
         material.Shader = shader;
     }
 
@@ -75,7 +46,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Material Material => material;
 
     /// <summary>Sets the light for the draws that follow; the direction is in raylib space.</summary>
-    public void SetLight(LightInfo light)
+    public void SetLight(LightInfo light, Vector3 viewPosition)
     {
         if (!IsLit)
         {
@@ -86,6 +57,11 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(light.Color.R, light.Color.G, light.Color.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, light.Ambient, ShaderUniformDataType.Float);
+        Raylib_cs.Color sky = RaylibColor.From(light.Sky == default ? FruitFling.Engine.Rendering.Color.White : light.Sky);
+        Raylib_cs.Color ground = RaylibColor.From(light.Ground == default ? FruitFling.Engine.Rendering.Color.White : light.Ground);
+        Raylib.SetShaderValue(shader, skyLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, groundLoc, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Prepares the material for one draw.</summary>

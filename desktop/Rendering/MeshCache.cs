@@ -69,6 +69,8 @@ internal sealed unsafe class MeshCache : IDisposable
         shapeRadius.Clear();
     }
 
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     private static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
@@ -80,6 +82,19 @@ internal sealed unsafe class MeshCache : IDisposable
         data.Positions.CopyTo(positions);
         data.Normals.CopyTo(normals);
         data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        if (data.Colors is { } colors)
+        {
+            mesh.AllocColors();
+            Span<byte> rgba = new(mesh.Colors, colors.Length * 4);
+            for (int i = 0; i < colors.Length; i++)
+            {
+                rgba[i * 4] = ToByte(colors[i].R);
+                rgba[(i * 4) + 1] = ToByte(colors[i].G);
+                rgba[(i * 4) + 2] = ToByte(colors[i].B);
+                rgba[(i * 4) + 3] = ToByte(colors[i].A);
+            }
+        }
+
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

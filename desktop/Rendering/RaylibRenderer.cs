@@ -124,7 +124,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         volume = new ViewVolume(view, area.Width / (float)area.Height, area.Height * scaleY);
 
         Rlgl.SetCullFace(CullFaceFront);
-        shader.SetLight(light);
+        shader.SetLight(light, camera.Position);
         foreach (MeshDraw d in opaque)
         {
             DrawMesh(d);

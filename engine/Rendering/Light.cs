@@ -11,8 +11,12 @@ public sealed class Light : Behaviour, IRenderable
     /// <summary>Share of the colour every surface gets regardless of the light, 0..1.</summary>
     public float Ambient = 0.45f;
 
+    /// <summary>The ambient's colour on surfaces facing up and facing down.</summary>
+    public Color SkyColor = Color.White;
+    public Color GroundColor = Color.White;
+
     public void Collect(RenderList list) =>
-        list.Light = new LightInfo { Direction = Transform.Forward, Color = Color, Ambient = Math.Clamp(Ambient, 0f, 1f) };
+        list.Light = new LightInfo { Direction = Transform.Forward, Color = Color, Ambient = Math.Clamp(Ambient, 0f, 1f), Sky = SkyColor, Ground = GroundColor };
 
     protected internal override void OnEnable() => Runtime.Rendering.Register(this);
 

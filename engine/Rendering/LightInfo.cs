@@ -9,4 +9,8 @@ public struct LightInfo
     public Vector3 Direction;
     public Color Color;
     public float Ambient;
+
+    /// <summary>Ambient from above (the sky) and below (light thrown back by the ground); default means white.</summary>
+    public Color Sky;
+    public Color Ground;
 }

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Behaviour, IRenderable
 
     public PrimitiveMesh Mesh = PrimitiveMesh.Box;
 
+    /// <summary>A generated shape drawn instead of <see cref="Mesh"/> when set (shared, like an asset).</summary>
+    public Meshes.IMeshShape? Shape;
+
     private Material? sharedMaterial;
 
     // A copy shares the instance it was copied from until it writes through Material itself.
@@ -54,7 +57,7 @@ public sealed class MeshRenderer : Behaviour, IRenderable
     public MeshDraw ToDraw()
     {
         Material m = sharedMaterial ?? Fallback;
-        return new MeshDraw { Mesh = Mesh, World = Transform.WorldMatrix, Color = m.Color, Unlit = m.Unlit };
+        return new MeshDraw { Mesh = Mesh, Shape = Shape, World = Transform.WorldMatrix, Color = m.Color, Unlit = m.Unlit };
     }
 
     public void Collect(RenderList list)

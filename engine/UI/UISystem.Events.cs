@@ -118,7 +118,8 @@ public sealed partial class UISystem
         {
             if (FocusNavigator.ControlOf(t.GameObject) is { } control)
             {
-                bool live = control is not Selectable s || s.IsInteractable();
+                bool live = control is ISubmitHandler { AcceptsPress: true } && (control is not Selectable s || s.IsInteractable())
+                    && GroupsAllowInteraction(control.GameObject);
                 return !live ? PointerCursor.Default : control is InputField ? PointerCursor.Text : PointerCursor.Hand;
             }
         }

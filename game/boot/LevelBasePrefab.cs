@@ -31,7 +31,6 @@ public static class LevelBasePrefab
         float length = FarZ - NearZ;
         float midZ = (FarZ + NearZ) * 0.5f;
 
-        Solid(root, "Lawn", PrimitiveMesh.Plane, new Vector3(0f, -0.02f, midZ), new Vector3(40f, 1f, 60f), "#7CC45A");
         Place(resources, ObjectPrefabPaths.Ground, root, new Vector3(0f, 0f, 4.5f));
         Border(resources, root, "WallLeft", new Vector3(-HalfWidth - 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f));
         Border(resources, root, "WallRight", new Vector3(HalfWidth + 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f));

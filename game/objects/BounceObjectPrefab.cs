@@ -17,6 +17,7 @@ public static class BounceObjectPrefab
     public static GameObject Build()
     {
         var root = new GameObject("BounceBlock") { Tag = GameTags.BounceObject, Layer = GameLayers.Obstacle };
+        Shapes.Shadow(root, 0.75f);
         Decorate(root.Transform, Size);
         Box(root, Size);
         Box(root, Size + new Vector3(0.2f, 0.2f, 0.2f), trigger: true);

@@ -15,6 +15,7 @@ public static class BrokenObjectPrefab
     public static GameObject Build()
     {
         var root = new GameObject("BreakableBox") { Layer = GameLayers.Obstacle };
+        Shapes.Shadow(root, 0.75f);
         Box(root, Vector3.One);
         BrokenObject broken = root.AddComponent<BrokenObject>();
 

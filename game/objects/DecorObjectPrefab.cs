@@ -66,6 +66,7 @@ public static class DecorObjectPrefab
     private static GameObject Build(string name, Vector3 size, Action<Transform, int> model)
     {
         var root = new GameObject(name) { Tag = GameTags.ObjectCutter, Layer = GameLayers.Target };
+        Shapes.Shadow(root, 0.55f);
         Box(root, size, new Vector3(0, size.Y / 2f, 0), trigger: true);
         DecorObject decor = root.AddComponent<DecorObject>();
         GameObject origin = Group(root.Transform, "Origin");

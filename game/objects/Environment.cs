@@ -12,6 +12,13 @@ public sealed class Environment : Behaviour
 
     public List<ThemeData> ThemeDatas = [];
 
+    /// <summary>The ground around the field and the sky backdrop.</summary>
+    public MeshRenderer? SurroundRender;
+    public MeshRenderer? SkyRender;
+
+    /// <summary>Dressing around the field, one object per theme named "Dressing" + the theme; only the chosen one shows.</summary>
+    public List<GameObject> Dressings = [];
+
     /// <summary>The first entry of the chosen theme, or null.</summary>
     public ThemeData? GetCurrentThemeData() => ThemeDatas.Find(d => d != null && d.ThemeType == CurrentTheme);
 
@@ -23,6 +30,29 @@ public sealed class Environment : Behaviour
         {
             GroundMeshRender.SharedMaterial = data.Material;
         }
+
+        if (data?.Look is not { } look)
+        {
+            return;
+        }
+
+        SurroundRender?.SharedMaterial = look.Surround;
+        GroundMeshRender?.Shape = look.Pattern;
+        SkyRender?.Shape = look.Sky;
+        foreach (GameObject dressing in Dressings)
+        {
+            dressing.SetActive(dressing.Name == "Dressing" + CurrentTheme);
+        }
+
+        if (SceneObjects.FindFirstObjectByType<Light>() is { } sun)
+        {
+            sun.Color = look.LightColor;
+            sun.Ambient = look.Ambient;
+            sun.SkyColor = look.AmbientSky;
+            sun.GroundColor = look.AmbientGround;
+        }
+
+        Camera.Main?.Background = look.SkyHorizon;
     }
 
     /// <summary>Chooses <paramref name="theme"/> and applies it: what a level's author does once per level.</summary>

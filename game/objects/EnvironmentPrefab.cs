@@ -13,6 +13,9 @@ public static class EnvironmentPrefab
     public static readonly Material Desert = new(Rgb(0.93f, 0.78f, 0.5f), "Desert");
     public static readonly Material Ice = new(Rgb(0.78f, 0.9f, 0.98f), "Ice");
 
+    // The dressing carries its colours in its vertices.
+    private static readonly Material DressingMaterial = new(Color.White, "Dressing");
+
     /// <summary>Ground of <paramref name="size"/> (x, z) centred at the object, its top at y = 0.</summary>
     public static GameObject Build(Vector2 size)
     {
@@ -26,10 +29,26 @@ public static class EnvironmentPrefab
         environment.GroundMeshRender = renderer;
         environment.ThemeDatas =
         [
-            new ThemeData { ThemeType = ThemeType.GreenPastures, Material = GreenPastures },
-            new ThemeData { ThemeType = ThemeType.Desert, Material = Desert },
-            new ThemeData { ThemeType = ThemeType.Ice, Material = Ice },
+            new ThemeData { ThemeType = ThemeType.GreenPastures, Material = GreenPastures, Look = ThemeLooks.For(ThemeType.GreenPastures, size) },
+            new ThemeData { ThemeType = ThemeType.Desert, Material = Desert, Look = ThemeLooks.For(ThemeType.Desert, size) },
+            new ThemeData { ThemeType = ThemeType.Ice, Material = Ice, Look = ThemeLooks.For(ThemeType.Ice, size) },
         ];
+
+        // No colliders on any of these: they are only seen.
+        environment.SurroundRender = Part(root.Transform, PrimitiveMesh.Plane, GreenPastures.Color, new(0, -0.02f, 10f), new(70f, 1f, 80f), name: "Surround").GetComponent<MeshRenderer>();
+        environment.SkyRender = Part(root.Transform, PrimitiveMesh.Plane, Color.White, new(0, 0, 62f), new(260f, 100f, 1f), name: "Sky").GetComponent<MeshRenderer>();
+        environment.SkyRender!.SharedMaterial = new Material(Color.White, "Sky") { Unlit = true };
+        foreach (ThemeType theme in Enum.GetValues<ThemeType>())
+        {
+            GameObject dressing = Group(root.Transform, "Dressing" + theme);
+            MeshRenderer look = dressing.AddComponent<MeshRenderer>();
+            look.Shape = ThemeLooks.Dressing(theme, size);
+            look.SharedMaterial = DressingMaterial;
+            dressing.SetActive(theme == environment.CurrentTheme);
+            environment.Dressings.Add(dressing);
+        }
+
+        environment.OnClickChangeTheme();
         return root;
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>Builds the open treasure chest with its counter label and its arrival jolt, and the bonus coin.</summary>
@@ -17,6 +18,7 @@ public static class FruitChestPrefab
     public static GameObject Build(GameObject? coinTemplate)
     {
         var root = new GameObject("FruitChest");
+        Shapes.Shadow(root, 0.95f);
         GameObject body = Group(root.Transform, "Body");
         Part(body.Transform, PrimitiveMesh.Box, Wood, new(0, 0.35f, 0), new(1.2f, 0.7f, 0.8f), name: "Box");
         Part(body.Transform, PrimitiveMesh.Box, Rgb(0.25f, 0.13f, 0.05f), new(0, 0.69f, 0), new(1.08f, 0.04f, 0.68f), name: "Inside");

@@ -27,6 +27,7 @@ public static class FruitPrefab
 
         GameObject origin = Shapes.Group(root.Transform, "Origin");
         look.Whole(origin.Transform);
+        Shapes.Shadow(origin, MathF.Max(look.Size.X, look.Size.Z) * 0.5f);
         fruit.Origin = origin;
         fruit.HalfOne = Half(root, look, -1);
         fruit.HalfTwo = Half(root, look, 1);
@@ -37,6 +38,7 @@ public static class FruitPrefab
     {
         GameObject half = Shapes.Group(root.Transform, side < 0 ? "HalfOne" : "HalfTwo", new Vector3(side * 0.04f, 0, 0));
         look.Half(half.Transform, side);
+        Shapes.Shadow(half, MathF.Max(look.Size.X, look.Size.Z) * 0.3f);
         Shapes.Box(half, look.Size with { X = look.Size.X * 0.5f }, new Vector3(side * look.Size.X * 0.25f, 0, 0));
         Shapes.Body(half, HalfMass);
         half.SetActive(false);

@@ -17,6 +17,7 @@ public static class FruitTreePrefab
     public static GameObject Build()
     {
         var root = new GameObject("FruitTree") { Tag = GameTags.FruitTree, Layer = GameLayers.Target };
+        Shapes.Shadow(root, 1.1f);
         Box(root, new Vector3(1.8f, 3.2f, 1.8f), new Vector3(0, 1.6f, 0), trigger: true);
         FruitTree tree = root.AddComponent<FruitTree>();
 

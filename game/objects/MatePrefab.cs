@@ -45,6 +45,7 @@ public static class MatePrefab
     public static GameObject Running()
     {
         var root = new GameObject("MateRun");
+        Shapes.Shadow(root, 0.45f);
         MoveObject mover = root.AddComponent<MoveObject>();
         GameObject figure = Figure("Mate", Rgb(0.3f, 0.8f, 0.3f), tied: false, out GameObject whole, out GameObject up, out GameObject down);
         figure.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -69,6 +70,7 @@ public static class MatePrefab
     private static GameObject Figure(string name, Color shirt, bool tied, out GameObject whole, out GameObject up, out GameObject down)
     {
         var root = new GameObject(name) { Tag = GameTags.Mate, Layer = GameLayers.Target };
+        Shapes.Shadow(root, 0.45f);
         CapsuleCollider collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.32f;
         collider.Height = 1.6f;

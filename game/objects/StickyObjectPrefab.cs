@@ -12,6 +12,7 @@ public static class StickyObjectPrefab
     public static GameObject Build()
     {
         var root = new GameObject("StickyBlock") { Tag = GameTags.StickyObject, Layer = GameLayers.Obstacle };
+        Shapes.Shadow(root, 0.75f);
         Part(root.Transform, PrimitiveMesh.Box, Rgb(0.72f, 0.5f, 0.28f), Vector3.Zero, new(1f, 1f, 0.35f), name: "Board");
         for (int i = 0; i < 3; i++)
         {

@@ -4,6 +4,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
 
@@ -38,6 +39,13 @@ public sealed class BackKey : Behaviour
             if (IsOffered(gift, gift.BtnNoThanks))
             {
                 gift.OnClickNoThanks();
+            }
+        }
+        else if ((IsShown(popups.Get<PopupLogin>()) as Popup ?? IsShown(popups.Get<PopupRank>())) is { } online)
+        {
+            if (IsOffered(online, online.GameObject))
+            {
+                online.Hide();
             }
         }
         else if (IsShown(popups.Get<PopupSetting>()) is { } setting)

@@ -70,6 +70,8 @@ public sealed class ButtonCustom : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    public bool AcceptsPress => CanClick && TakesInput();
+
     /// <summary>Pressed from the keyboard or pad: the same press, shrink and click as a tap.</summary>
     public void OnSubmit()
     {

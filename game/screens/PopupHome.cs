@@ -65,7 +65,7 @@ public class PopupHome : Popup
     public void OnClickDailyReward() => Open("PopupDailyReward", () => Popups?.Hide<PopupHome>());
 
     /// <summary>The home screen stays shown beneath.</summary>
-    public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? "PopupLogin" : "PopupRank", () => { });
+    public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? nameof(Online.PopupLogin) : nameof(Online.PopupRank), () => { });
 
     public void OnClickDebug() => Open("PopupDebug", () => Popups?.HideAll());
 

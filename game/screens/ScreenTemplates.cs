@@ -2,6 +2,7 @@ namespace FruitFling.Game.Screens;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Screens.DailyReward;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
 
@@ -25,8 +26,8 @@ public static class ScreenTemplates
         "Screens/PopupDailyReward",
         PopupUITemplate.Path,
         "Screens/PopupGift",
-        "Screens/PopupLogin",
-        "Screens/PopupRank",
+        PopupLoginTemplate.Path,
+        PopupRankTemplate.Path,
     ];
 
     public static void RegisterAll(Resources resources)
@@ -42,6 +43,8 @@ public static class ScreenTemplates
         PopupDebugTemplate.Register(resources);
         PopupDailyRewardTemplate.Register(resources);
         PopupShopTemplate.Register(resources);
+        PopupLoginTemplate.Register(resources);
+        PopupRankTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>

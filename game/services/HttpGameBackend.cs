@@ -325,7 +325,9 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         string text = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
-            throw new BackendException(string.Create(CultureInfo.InvariantCulture, $"the backend refused the request ({(int)response.StatusCode}): {ProblemDetail(text)}"));
+            throw new BackendException(
+                string.Create(CultureInfo.InvariantCulture, $"the backend refused the request ({(int)response.StatusCode}): {ProblemDetail(text)}"),
+                (int)response.StatusCode);
         }
 
         return JsonDocument.Parse(text.Length == 0 ? "{}" : text);
@@ -344,5 +346,11 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         }
     }
 
-    private sealed class BackendException(string message) : Exception(message);
+}
+
+/// <summary>A request the backend answered with a refusal, or whose answer made no sense.</summary>
+public sealed class BackendException(string message, int? statusCode = null) : Exception(message)
+{
+    /// <summary>The HTTP status of a refusal; null when the service did not refuse.</summary>
+    public int? StatusCode { get; } = statusCode;
 }

@@ -37,6 +37,14 @@ internal static class Shapes
         return renderer;
     }
 
+    /// <summary>A soft shadow on the ground under <paramref name="go"/>.</summary>
+    public static BlobShadow Shadow(GameObject go, float radius)
+    {
+        BlobShadow shadow = go.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        return shadow;
+    }
+
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     /// <summary>The catalogue colour, or white for one that does not parse (the catalogue check reports it).</summary>

@@ -12,6 +12,7 @@ internal static class ThrowerBuilder
     private static readonly Color Skin = new(1f, 0.84f, 0.7f);
     private static readonly Color Dark = new(0.12f, 0.1f, 0.1f);
     private static readonly Color Trousers = new(0.25f, 0.28f, 0.4f);
+    private static readonly Color Hair = new(0.35f, 0.2f, 0.1f);
 
     /// <summary>The rig is modelled at 1.8 units tall; levels are laid out for a thrower of about 1.25.</summary>
     public const float Scale = 0.7f;
@@ -19,6 +20,7 @@ internal static class ThrowerBuilder
     public static GameObject Build(ItemConfig items)
     {
         var root = new GameObject("Thrower");
+        Shapes.Shadow(root, 0.55f);
         root.Transform.LocalScale = new Vector3(Scale, Scale, Scale);
         Transform rig = Shapes.Node("Rig", root.Transform, Vector3.Zero).Transform;
         Transform hips = Shapes.Node("Hips", rig, new Vector3(0f, 0.62f, 0f)).Transform;
@@ -26,8 +28,14 @@ internal static class ThrowerBuilder
         MeshRenderer body = Shapes.Mesh("Body", hips, PrimitiveMesh.Capsule, new Color(0.95f, 0.76f, 0.3f), new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.3f, 0.44f));
         Transform head = Shapes.Node("Head", hips, new Vector3(0f, 0.95f, 0f)).Transform;
         Shapes.Mesh("Face", head, PrimitiveMesh.Sphere, Skin, Vector3.Zero, new Vector3(0.48f, 0.46f, 0.46f));
-        Shapes.Mesh("EyeL", head, PrimitiveMesh.Sphere, Dark, new Vector3(-0.1f, 0.04f, 0.21f), new Vector3(0.07f, 0.09f, 0.05f));
-        Shapes.Mesh("EyeR", head, PrimitiveMesh.Sphere, Dark, new Vector3(0.1f, 0.04f, 0.21f), new Vector3(0.07f, 0.09f, 0.05f));
+        // Seen from behind most of the time: the hair is what makes the round head a head.
+        Shapes.Mesh("Hair", head, PrimitiveMesh.Hemisphere, Hair, new Vector3(0f, 0.02f, -0.03f), new Vector3(0.52f, 0.5f, 0.52f), new Vector3(-12f, 0f, 0f));
+        Shapes.Mesh("Fringe", head, PrimitiveMesh.Sphere, Hair, new Vector3(0.05f, 0.17f, 0.15f), new Vector3(0.34f, 0.12f, 0.18f), new Vector3(0f, 0f, -12f));
+        Shapes.Mesh("WhiteL", head, PrimitiveMesh.Sphere, Color.White, new Vector3(-0.1f, 0.04f, 0.195f), new Vector3(0.11f, 0.13f, 0.06f));
+        Shapes.Mesh("WhiteR", head, PrimitiveMesh.Sphere, Color.White, new Vector3(0.1f, 0.04f, 0.195f), new Vector3(0.11f, 0.13f, 0.06f));
+        Shapes.Mesh("EyeL", head, PrimitiveMesh.Sphere, Dark, new Vector3(-0.1f, 0.03f, 0.22f), new Vector3(0.06f, 0.08f, 0.04f));
+        Shapes.Mesh("EyeR", head, PrimitiveMesh.Sphere, Dark, new Vector3(0.1f, 0.03f, 0.22f), new Vector3(0.06f, 0.08f, 0.04f));
+        Shapes.Mesh("Nose", head, PrimitiveMesh.Sphere, Shapes.Shade(Skin, 0.92f), new Vector3(0f, -0.03f, 0.235f), new Vector3(0.06f, 0.05f, 0.05f));
         Shapes.Mesh("Mouth", head, PrimitiveMesh.Box, new Color(0.75f, 0.25f, 0.25f), new Vector3(0f, -0.1f, 0.22f), new Vector3(0.1f, 0.025f, 0.02f));
 
         Arm("ArmL", hips, -1f);

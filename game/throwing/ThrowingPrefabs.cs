@@ -77,6 +77,7 @@ public static class ThrowingPrefabs
     private static GameObject BuildWeapon(ItemConfig items)
     {
         var root = new GameObject("WeaponThrow") { Tag = GameTags.WeaponThrow, Layer = GameLayers.Weapon };
+        Shapes.Shadow(root, 0.35f);
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -8,8 +8,11 @@ public sealed class MeshBuilder
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<ushort> indices = [];
+    private List<Color>? colors;
 
     public int VertexCount => positions.Count;
+
+    public int IndexCount => indices.Count;
 
     /// <summary>Adds a vertex and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal)
@@ -21,7 +24,57 @@ public sealed class MeshBuilder
 
         positions.Add(position);
         normals.Add(normal);
+        colors?.Add(Color.White);
         return positions.Count - 1;
+    }
+
+    /// <summary>Adds a vertex with a colour (the vertices without one are white) and returns its index.</summary>
+    public int Vertex(Vector3 position, Vector3 normal, Color color)
+    {
+        int i = Vertex(position, normal);
+        if (colors == null)
+        {
+            colors = [.. Enumerable.Repeat(Color.White, positions.Count)];
+        }
+
+        colors[i] = color;
+        return i;
+    }
+
+    /// <summary>Moves vertex <paramref name="index"/>.</summary>
+    public void SetPosition(int index, Vector3 position) => positions[index] = position;
+
+    /// <summary>
+    /// Replaces the normals of the vertices from <paramref name="firstVertex"/> on with the area-weighted mean of the
+    /// triangles (from index <paramref name="firstIndex"/> on) that share them: smooth light across welded vertices.
+    /// </summary>
+    public void SmoothNormals(int firstVertex, int firstIndex)
+    {
+        for (int v = firstVertex; v < positions.Count; v++)
+        {
+            normals[v] = Vector3.Zero;
+        }
+
+        for (int i = firstIndex; i < indices.Count; i += 3)
+        {
+            int a = indices[i];
+            int b = indices[i + 1];
+            int c = indices[i + 2];
+            Vector3 face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            foreach (int v in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (v >= firstVertex)
+                {
+                    normals[v] += face;
+                }
+            }
+        }
+
+        for (int v = firstVertex; v < positions.Count; v++)
+        {
+            float l = normals[v].Length();
+            normals[v] = l > 1e-12f ? normals[v] / l : Vector3.UnitY;
+        }
     }
 
     /// <summary>Adds a triangle, counter-clockwise seen from the side its normals face.</summary>
@@ -30,6 +83,25 @@ public sealed class MeshBuilder
         indices.Add((ushort)a);
         indices.Add((ushort)b);
         indices.Add((ushort)c);
+    }
+
+    /// <summary>Adds a triangle wound to face along <paramref name="normal"/>; a triangle of no area is left out.</summary>
+    public void TriangleFacing(Vector3 normal, int a, int b, int c)
+    {
+        Vector3 face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < 1e-14f)
+        {
+            return;
+        }
+
+        if (Vector3.Dot(face, normal) >= 0f)
+        {
+            Triangle(a, b, c);
+        }
+        else
+        {
+            Triangle(a, c, b);
+        }
     }
 
     /// <summary>Adds the quad a-b-c-d (counter-clockwise) as two triangles.</summary>
@@ -68,5 +140,5 @@ public sealed class MeshBuilder
         }
     }
 
-    public MeshData Build() => new([.. positions], [.. normals], [.. indices]);
+    public MeshData Build() => new([.. positions], [.. normals], [.. indices], colors == null ? null : [.. colors]);
 }

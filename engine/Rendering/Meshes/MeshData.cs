@@ -8,7 +8,7 @@ using System.Numerics;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -17,6 +17,13 @@ public sealed class MeshData
         {
             throw new ArgumentException("A mesh needs one normal per position and three indices per triangle.");
         }
+
+        if (colors != null && colors.Length != positions.Length)
+        {
+            throw new ArgumentException("A mesh with vertex colours needs one colour per position.");
+        }
+
+        Colors = colors;
 
         Positions = positions;
         Normals = normals;
@@ -32,6 +39,9 @@ public sealed class MeshData
     public Vector3[] Normals { get; }
 
     public ushort[] Indices { get; }
+
+    /// <summary>Per-vertex colours multiplied into the material colour, or null for none.</summary>
+    public Color[]? Colors { get; }
 
     /// <summary>Distance of the farthest vertex from the origin.</summary>
     public float BoundingRadius { get; }

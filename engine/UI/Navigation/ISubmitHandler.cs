@@ -7,4 +7,7 @@ public interface ISubmitHandler
 {
     /// <summary>The focused control was pressed from the keyboard or pad.</summary>
     void OnSubmit();
+
+    /// <summary>A press would do something now; false shows the plain pointer over it (it can still take focus).</summary>
+    bool AcceptsPress => true;
 }

@@ -206,6 +206,10 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.Equal(PointerCursor.Hand, ui.Host.Runtime.UI.Cursor);
         ui.MoveTo(UiFixture.Px(40, 40));
         Assert.Equal(PointerCursor.Default, ui.Host.Runtime.UI.Cursor);
+        ui.Canvas.Transform.Find("b")!.GetComponent<Button>()!.Interactable = false;
+        ui.MoveTo(UiFixture.Px(740, 1500));
+        Assert.Equal(PointerCursor.Default, ui.Host.Runtime.UI.Cursor);
+        ui.Canvas.Transform.Find("b")!.GetComponent<Button>()!.Interactable = true;
 
         // The next key shows it again where it was.
         ui.Host.Tap(Key.Right);

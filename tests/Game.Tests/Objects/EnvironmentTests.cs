@@ -51,6 +51,44 @@ public sealed class EnvironmentTests : GameTestBase
         }
     }
 
+    // Each theme brings its own sky, ground (around and on the field), dressing and light, and once switched nothing
+    // of another theme is drawn.
+    [Fact]
+    public void A_theme_switch_replaces_the_sky_the_ground_and_the_dressing()
+    {
+        using var scene = new LevelScene();
+        Light sun = new GameObject("Sun").AddComponent<Light>();
+        Environment environment = scene.Place<Environment>(ObjectPrefabPaths.Ground, System.Numerics.Vector3.Zero);
+        ThemeType[] themes = Enum.GetValues<ThemeType>();
+        ThemeLook[] looks = [.. themes.Select(t => environment.ThemeDatas.First(d => d.ThemeType == t).Look!)];
+        Assert.Equal(themes.Length, looks.Select(l => l.Sky).Distinct().Count());
+        Assert.Equal(themes.Length, looks.Select(l => l.Surround.Color).Distinct().Count());
+        Assert.Equal(themes.Length, looks.Select(l => l.LightColor).Distinct().Count());
+
+        foreach (ThemeType theme in themes.Reverse().Concat(themes))
+        {
+            environment.ApplyTheme(theme);
+            scene.Host.Step();
+            ThemeLook look = environment.GetCurrentThemeData()!.Look!;
+            Assert.Same(look.Sky, environment.SkyRender!.Shape);
+            Assert.Same(look.Pattern, environment.GroundMeshRender!.Shape);
+            Assert.Same(look.Surround, environment.SurroundRender!.SharedMaterial);
+            Assert.Equal(look.LightColor, sun.Color);
+            Assert.Equal(["Dressing" + theme], environment.Dressings.Where(d => d.ActiveSelf).Select(d => d.Name));
+
+            List<MeshDraw> drawn = [.. scene.Runtime.Rendering.List.Opaque];
+            Assert.Contains(drawn, d => d.Shape == look.Sky);
+            Assert.Contains(drawn, d => d.Shape == environment.Dressings.Single(g => g.ActiveSelf).GetComponent<MeshRenderer>()!.Shape);
+            foreach (ThemeType other in themes.Where(t => t != theme))
+            {
+                ThemeData data = environment.ThemeDatas.First(d => d.ThemeType == other);
+                Assert.DoesNotContain(drawn, d => d.Shape == data.Look!.Sky || d.Shape == data.Look.Pattern
+                    || d.Color == data.Material!.Color || d.Color == data.Look.Surround.Color
+                    || d.Shape == environment.Dressings.Single(g => g.Name == "Dressing" + other).GetComponent<MeshRenderer>()!.Shape);
+            }
+        }
+    }
+
     private static ThemeData Entry(char c) => c switch
     {
         'G' => new ThemeData { ThemeType = ThemeType.GreenPastures, Material = Grass },

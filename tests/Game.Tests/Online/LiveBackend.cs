@@ -19,7 +19,14 @@ public sealed class LiveBackend : IDisposable
     {
         Directory.CreateDirectory(folder);
         DatabasePath = Path.Combine(folder, "backend.db");
-        service = EmbeddedBackend.StartAsync(DatabasePath, o => o.OperatorKey = OperatorKey).GetAwaiter().GetResult();
+        service = EmbeddedBackend.StartAsync(DatabasePath, o =>
+        {
+            o.OperatorKey = OperatorKey;
+
+            // Seeding a board of a hundred players is a burst no player makes.
+            o.RequestsPerMinutePerAddress = 0;
+            o.RequestsPerMinutePerAccount = 0;
+        }).GetAwaiter().GetResult();
     }
 
     public Uri BaseAddress => service.BaseAddress;

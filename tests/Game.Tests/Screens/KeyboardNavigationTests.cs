@@ -1,6 +1,8 @@
 namespace FruitFling.Game.Tests.Screens;
 
 using FruitFling.Engine.Input;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
@@ -74,5 +76,20 @@ public sealed class KeyboardNavigationTests : GameTestBase
         game.Host.Tap(Key.Enter);
         Assert.Equal(GameState.PlayingGame, game.Game.GameState);
         Assert.False(lose.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pointer_is_a_hand_over_a_button_only_while_a_tap_would_press_it()
+    {
+        using GameHost game = RealScreens.Playing();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        GameObject start = game.Home().Child("ButtonStart");
+        game.Host.PointerMove(start.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        game.Host.Step();
+        Assert.Equal(PointerCursor.Hand, game.Runtime.UI.Cursor);
+
+        start.GetComponent<ButtonCustom>()!.CanClick = false;
+        game.Host.Step();
+        Assert.Equal(PointerCursor.Default, game.Runtime.UI.Cursor);
     }
 }

@@ -6,6 +6,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
@@ -97,11 +98,7 @@ public sealed class HomeScreenTests : GameTestBase
     [InlineData("player-7", "PopupRank")]
     public void The_rank_button_opens_login_until_a_player_id_is_stored_and_keeps_home_beneath(string playerId, string expected)
     {
-        using GameHost game = RealScreens.Playing(runtime =>
-        {
-            StandInTemplates.RegisterScreen<PopupLogin>(runtime.Resources, "Screens/PopupLogin");
-            StandInTemplates.RegisterScreen<PopupRank>(runtime.Resources, "Screens/PopupRank");
-        });
+        using GameHost game = RealScreens.Playing();
         Data.PlayerId = playerId;
         game.Host.RunFor(RealScreens.FadeSeconds);
         game.Tap(game.Home().Child("ButtonRank"));

@@ -1,0 +1,60 @@
+namespace FruitFling.Desktop.Rendering;
+
+/// <summary>
+/// The toon look in GLSL 330: diffuse in two soft-edged bands, a rim of light on the silhouettes, and an ambient that
+/// blends the sky colour (facing up) with the ground's (facing down). Vertex colours multiply the material colour.
+/// </summary>
+internal static class ToonShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        uniform float ambient;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 c = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                float d = max(dot(n, -lightDir), 0.0);
+                float band = 0.6 * smoothstep(0.02, 0.1, d) + 0.4 * smoothstep(0.42, 0.5, d);
+                vec3 sky = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                vec3 v = normalize(viewPos - fragPosition);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
+                c = c * (sky * ambient + (1.0 - ambient) * band * lightColor) + rim * 0.35 * mix(c, skyColor, 0.5);
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+}

@@ -1,0 +1,101 @@
+namespace FruitFling.Game.Screens.Online;
+
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Services;
+
+/// <summary>
+/// Where a player without an online identity picks a display name and a country: logs in, sets the name, uploads
+/// the level to the world and country boards, reads the profile back, keeps the identity and opens the ranks.
+/// Every failure is one line of warning.
+/// </summary>
+public sealed class PopupLogin : Popup
+{
+    public const string EmptyName = "Name can't be empty!";
+    public const string NoNetwork = "Check your network connection again!";
+    public const string NameTaken = "The name you choose already exists!";
+    public const string NoTable = "Not found table!";
+    public const string WentWrong = "Something went wrong,try again!";
+
+    public Text? NameInput;
+    public Text? CountryInput;
+    public Text? WarningText;
+    public Dropdown? CountryDropdown;
+    public GameObject? LoadingPanel;
+
+    private bool isGetProfileSucceed;
+
+    // The chosen country's code, kept from the display name for the two uploads that follow it.
+    private string countryCode = "";
+
+    public void OnClickOkButton()
+    {
+        if ((NameInput?.Value ?? "").Length == 0)
+        {
+            ShowWarning(EmptyName);
+            return;
+        }
+
+        LoadingPanel?.SetActive(true);
+        Playfab.Login(UpdateDisplayName, _ => ShowWarning(NoNetwork));
+    }
+
+    public void ShowWarning(string text)
+    {
+        LoadingPanel?.SetActive(false);
+        if (WarningText != null)
+        {
+            WarningText.Value = text;
+            WarningText.GameObject.SetActive(true);
+        }
+    }
+
+    public void UpdateDisplayName()
+    {
+        // The dropdown's options are exactly the configured names; a label that matches none sends an empty code,
+        // which the backend refuses, so the player sees the name warning and can pick again.
+        countryCode = ConfigController.CountryConfig?.GetCountryDataByName(CountryInput?.Value ?? "")?.Code ?? "";
+        string code = countryCode;
+        Playfab.UpdateDisplayName(
+            DisplayName.Compose(NameInput?.Value ?? "", code),
+            () =>
+            {
+                Playfab.UpdateScore(PopupHome.WorldBoard, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                Playfab.UpdateScore(code, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                LoadingPanel?.SetActive(false);
+            },
+            _ => ShowWarning(NameTaken));
+    }
+
+    public void GetPlayerProfile() =>
+        Playfab.GetPlayerProfile(
+            profile =>
+            {
+                if (profile == null || isGetProfileSucceed || string.IsNullOrEmpty(profile.DisplayName))
+                {
+                    ShowWarning(WentWrong);
+                    return;
+                }
+
+                (string name, string code) = DisplayName.Split(profile.DisplayName);
+                isGetProfileSucceed = true;
+                Data.PlayerId = profile.PlayerId;
+                Data.PlayerName = name;
+                Data.PlayerCountryCode = code;
+                Hide();
+                PopupController.Instance?.Show<PopupRank>();
+            },
+            _ => ShowWarning(WentWrong));
+
+    protected override void Start()
+    {
+        if (CountryDropdown != null && ConfigController.CountryConfig is { } countries)
+        {
+            CountryDropdown.AddOptions(countries.CountryDatas.Select(c => new DropdownOption(c.Name, FlagArt.Flag(c))));
+        }
+
+        LoadingPanel?.SetActive(false);
+    }
+}
