@@ -135,7 +135,7 @@ def set_a():
     v.append(L(I, 4, 1).sticky(-1.5, 6).sticky(1.5, 6).row(0, 3, 2).row(-25, 5, 3).row(25, 5, 3))
     # Walls remove the weapon.
     v.append(L(G, 3, 1).wall(0, 7, 2).row(-20, 4, 3).row(20, 4, 3).row(0, 4, 2))
-    v.append(L(I, 4, 1).wall(-2, 6, 2).wall(2, 9, 2).row(-38, 3.5, 3).row(10, 4, 3).row(-5, 3, 2))
+    v.append(L(I, 4, 1).wall(-2.5, 7, 2).wall(2, 9, 2).row(-32, 3.5, 3).row(10, 4, 3).row(-5, 3, 2))
     # Breakable boxes give way.
     v.append(L(D, 3, 1).box(0, 4).box(0, 5.2).row(0, 7, 3).row(-30, 4, 3))
     v.append(L(G, 4, 1).box(-1, 5).box(1, 5).box(0, 6.2).row(-8, 7, 3).row(8, 7, 3).row(35, 4, 2))
@@ -189,7 +189,7 @@ def set_b():
     v.append(L(I, 4, 1, 'KillEnemy').wall(2, 7, 2).mate(-1, 9).row(-25, 4, 3).row(10, 4, 3).row(0, 11, 2))
     v.append(L(G, 5, 1).sticky(-1, 6).bounce(3.8, 9, yaw=30).box(1.5, 4).row(-20, 4, 3).row(12, 6, 3).row(35, 3, 2))
     v.append(L(D, 5, 1).spinner(0, 8).floater(-3, 11).row(-25, 4, 3).row(25, 4, 3).row(-8, 4, 2).row(8, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-3, 8.5).wall(-1, 11, 2).row(15, 7, 2).row(36, 5, 2).row(-12, 4, 3).row(-34, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
     v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-2.4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
@@ -423,10 +423,10 @@ def extend(set_name, levels, count=100):
 
 
 # Seeds moved on for generated levels the checker refused.
-SEED = {}
+SEED = {'A40': 2, 'A44': 2, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 2, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3}
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [12, 13, 13, 14, 15, 16, 29], 'B': [4, 10, 15, 18, 21, 27, 27, 28, 29]}
+EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):
