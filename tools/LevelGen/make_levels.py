@@ -177,13 +177,13 @@ def set_b():
     v.append(L(D, 4, 1).sticky(0, 7).sticky(-3, 9).row(0, 3, 3).row(-30, 4, 2).row(22, 5, 3))
     v.append(L(I, 3, 1).bounce(-3.5, 6, yaw=-30).row(5, 4, 4).row(25, 8, 2))
     v.append(L(G, 4, 1).bounce(3.8, 5, yaw=35).bounce(-3.8, 10, yaw=-35).row(-8, 4, 3).row(18, 6, 3).row(0, 12, 2))
-    v.append(L(D, 4, 1).floater(-1.5, 6).row(-14, 8, 2).row(10, 4, 4).row(-35, 4, 2))
+    v.append(L(D, 4, 1).floater(1.8, 9.5).row(-14, 8, 2).row(10, 4, 4).row(-35, 4, 2))
     v.append(L(G, 4, 1).spinner(1.5, 6, 0.4).row(-20, 4, 4).row(25, 8, 2).row(-5, 10, 2))
     v.append(L(I, 4, 1).platform(1, 5).floater(-2, 9).row(-30, 4, 3).row(15, 4, 3).row(-8, 11, 2))
-    v.append(L(D, 3, 1, 'KillEnemy').mate(-2, 6).row(12, 4, 4).row(-35, 3, 2))
+    v.append(L(D, 3, 1, 'KillEnemy').mate(-2, 6).row(12, 4, 4).row(-35, 3.6, 2))
     v.append(L(G, 4, 1, 'KillEnemy').mate(0, 5).mate(-3.5, 10).row(-15, 3, 3).row(15, 3, 3).row(25, 8, 2))
     v.append(L(I, 4, 1, 'KillEnemy').runner(-2.5, 10).row(10, 4, 4).row(-25, 4, 3))
-    v.append(L(I, 4, 1).row(-40, 3, 3).row(-12, 6, 3).row(20, 4, 3).decor(0, 4).decor(-4, 12))
+    v.append(L(I, 4, 1).row(-32, 4.2, 3).row(-10, 6.5, 3).row(20, 4, 3).decor(3.5, 12.5).decor(-4, 12))
     v.append(L(G, 4, 1).row(-30, 5, 3).row(0, 4, 4).row(28, 4, 3).decor(3.5, 12).decor(-2, 13))
     v.append(L(D, 4, 1).gate(0, 3, 2).box(-2.5, 7).box(2.5, 7).row(-30, 8.5, 2).row(30, 8.5, 2).row(-10, 5, 2))
     v.append(L(I, 4, 1, 'KillEnemy').wall(2, 7, 2).mate(-1, 9).row(-25, 4, 3).row(10, 4, 3).row(0, 11, 2))
@@ -443,7 +443,7 @@ def extend(set_name, levels, count=100):
 SEED = {'A40': 2, 'A44': 2, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 2, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3}
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 18, 21, 27, 28, 29]}
+EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}
 
 
 def write(folder, prefix, levels):
