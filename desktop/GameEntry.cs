@@ -49,7 +49,7 @@ internal static class GameEntry
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, TimeLoading = DesktopTimeLoading });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading });
         }
         catch
         {

@@ -21,6 +21,7 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG at this path and exit (see --after)", HelpName = "FILE" };
         var after = Seconds("--after", "Seconds of game time before --screenshot is taken (default 1)");
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
+        var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B", Hidden = true };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
         var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
@@ -38,7 +39,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl,
         };
         root.Validators.Add(r =>
         {
@@ -51,6 +52,11 @@ internal static class CommandLine
             if (r.GetValue(showScreen) is { } screen && !ScreenPreview.Names.Contains(screen, StringComparer.Ordinal))
             {
                 r.AddError($"--show-screen \"{screen}\" is not a screen: use one of {string.Join(", ", ScreenPreview.Names)}.");
+            }
+
+            if (r.GetValue(levelSet) is { } chosenSet && chosenSet is not ("A" or "B"))
+            {
+                r.AddError($"--level-set \"{chosenSet}\" is not a level set: use A or B.");
             }
 
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
@@ -126,6 +132,7 @@ internal static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             After = result.GetValue(after) ?? 1f,
             Level = result.GetValue(level),
+            LevelSet = result.GetValue(levelSet)?[0],
             WindowWidth = w,
             WindowHeight = h,
             WindowSizeGiven = result.GetValue(size) != null,

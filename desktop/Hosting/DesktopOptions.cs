@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The level set ('A' or 'B') this run plays, whatever the stored choice; null keeps it.</summary>
+    public char? LevelSet { get; init; }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;

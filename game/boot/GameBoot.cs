@@ -37,11 +37,14 @@ public static class GameBoot
         {
             Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
             Data.SettleWin();
-            if (options.Level is { } level)
+            if (options.Level != null || options.LevelSet != null)
             {
-                // A chosen level is for this run: the saved level stays where the player left it.
-                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings)), runtime.Clock);
-                Data.CurrentLevel = level;
+                // A chosen level or set is for this run: the saved progress stays where the player left it.
+                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings), options.LevelSet is { } set ? (set == 'B' ? 1 : 0) : null), runtime.Clock);
+                if (options.Level is { } level)
+                {
+                    Data.CurrentLevel = level;
+                }
             }
 
             FirebaseManager.CurrentLevelName = static () => LevelController.Instance?.CurrentLevel?.Name;

@@ -5,6 +5,9 @@ public sealed record GameBootOptions
     /// <summary>The level this run plays, kept in memory only (the saved level is not changed); null plays the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The level set ('A' or 'B') of this run, held in memory over the stored and remote choice; null keeps them.</summary>
+    public char? LevelSet { get; init; }
+
     /// <summary>Overrides the loading screen's progress time (tools); null keeps the scene's value.</summary>
     public float? TimeLoading { get; init; }
 }

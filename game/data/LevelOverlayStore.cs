@@ -3,18 +3,24 @@ namespace FruitFling.Game.Data;
 /// <summary>
 /// The player store of a run started on a chosen level: the level number (and a win's level step) live in memory
 /// only, everything else reaches the real store, so the run plays that level without moving the saved progress.
+/// A pinned level set reads as given and ignores writes (the remote configuration's among them) for the run.
 /// </summary>
-public sealed class LevelOverlayStore(IPlayerStore store) : IPlayerStore
+public sealed class LevelOverlayStore(IPlayerStore store, int? pinnedLevelSet = null) : IPlayerStore
 {
     private static readonly HashSet<string> MemoryKeys = new(StringComparer.Ordinal) { Constant.INDEX_LEVEL_CURRENT, Constant.PENDING_WIN_LEVEL };
 
     private readonly MemoryPlayerStore memory = new();
 
     public int GetInt(string key, int defaultValue) =>
-        MemoryKeys.Contains(key) ? memory.GetInt(key, defaultValue) : store.GetInt(key, defaultValue);
+        Pinned(key) ? pinnedLevelSet!.Value : MemoryKeys.Contains(key) ? memory.GetInt(key, defaultValue) : store.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)
     {
+        if (Pinned(key))
+        {
+            return;
+        }
+
         if (MemoryKeys.Contains(key))
         {
             memory.SetInt(key, value);
@@ -75,4 +81,6 @@ public sealed class LevelOverlayStore(IPlayerStore store) : IPlayerStore
     public void Checkpoint() => store.Checkpoint();
 
     public bool RetrySave() => store.RetrySave();
+
+    private bool Pinned(string key) => pinnedLevelSet != null && key == Constant.USE_LEVEL_AB_TESTING;
 }

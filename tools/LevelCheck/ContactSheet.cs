@@ -2,7 +2,6 @@ namespace FruitFling.LevelCheck;
 
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using SkiaSharp;
 
 /// <summary>
@@ -11,8 +10,6 @@ using SkiaSharp;
 /// </summary>
 internal static class ContactSheet
 {
-    private const string NoBackend = "http://127.0.0.1:9/";
-
     private const int ShotWidth = 270, ShotHeight = 480, CellWidth = 180, CellHeight = 320, Label = 28, Columns = 10;
 
     public static int Write(string path, string game, IReadOnlyDictionary<char, LevelReport[]> sets, int jobs)
@@ -49,7 +46,7 @@ internal static class ContactSheet
 
                 LevelReport r = cells[i].Report;
                 canvas.DrawText(string.Create(CultureInfo.InvariantCulture, $"{cells[i].Set}{r.Number}"), x + 6, y + 21, font, ink);
-                string stars = r.Plan == "-" && r.Stars == 0 && r.Problems.Length == 0 ? "not searched" : new string('*', r.Stars) + new string('.', 3 - Math.Clamp(r.Stars, 0, 3));
+                string stars = r.Plan == "-" && r.Stars == 0 && r.Problems.Length == 0 ? "-" : new string('*', r.Stars) + new string('.', 3 - Math.Clamp(r.Stars, 0, 3));
                 canvas.DrawText(stars, x + 80, y + 22, font, r.Stars == 3 ? gold : ink);
             }
 
@@ -64,34 +61,15 @@ internal static class ContactSheet
         }
     }
 
-    // One run of the game on its own data folder (two copies may not share one) playing the level, then a screenshot.
+    // One run of the game on its own data folder (two copies may not share one) playing the level of the set, then a screenshot.
     private static string? Shoot(string game, string work, char set, int number)
     {
         string name = string.Create(CultureInfo.InvariantCulture, $"{set}{number}");
         string data = Path.Combine(work, name);
         Directory.CreateDirectory(data);
-        var extra = new List<string>();
-        if (set == 'B')
-        {
-            // The stored set choice picks set B for this folder; a backend address that does not answer keeps the
-            // remote configuration from setting it back.
-            string save = Path.Combine(work, name + "-save.json");
-            Run(game, "--data-dir", data, "--headless", "--run-for", "0.5", "--backend-url", NoBackend);
-            Run(game, "--data-dir", data, "--export-save", save);
-            if (!File.Exists(save) || JsonNode.Parse(File.ReadAllText(save)) is not JsonObject stored)
-            {
-                return null;
-            }
-
-            stored["USE_LEVEL_AB_TESTING"] = 1;
-            File.WriteAllText(save, stored.ToJsonString());
-            Run(game, "--data-dir", data, "--import-save", save);
-            extra.AddRange(["--backend-url", NoBackend]);
-        }
-
         string shot = Path.Combine(work, name + ".png");
         Run(game, ["--data-dir", data, "--window-size", $"{ShotWidth}x{ShotHeight}", "--level", number.ToString(CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--after", "1.5", .. extra]);
+            "--level-set", set.ToString(), "--screenshot", shot, "--after", "1.5"]);
         return File.Exists(shot) ? shot : null;
     }
 
