@@ -6,7 +6,6 @@ using FruitFling.Engine.Rendering.Meshes;
 using FruitFling.Game.Feedback;
 using static FruitFling.Game.Objects.FruitShapes;
 using static FruitFling.Game.Throwing.Shapes;
-using Transform = FruitFling.Engine.Scene.Transform;
 
 /// <summary>
 /// The looks of every fruit: each a silhouette of its own (turned profiles, swept tubes, leaves and stems) baked
