@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Pair> entering = [];
     private readonly List<ContactEvent> events = [];
     private readonly List<Behaviour> receivers = [];
+    private readonly Stack<int> queryStack = new();
+    private uint[] subtreeLayers = [];
 
     private static long KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
@@ -96,6 +98,7 @@ public sealed partial class PhysicsWorld
         found.Clear();
         tested.Clear();
         ReadSolverContacts();
+        MarkSubtreeLayers();
         foreach (Collider c in colliders)
         {
             if (c.Shape == null || !IsMover(c))
@@ -112,7 +115,7 @@ public sealed partial class PhysicsWorld
             }
 
             candidates.Clear();
-            world.DynamicTree.Query(candidates, box);
+            QueryExcept(box, ignoredLayers[c.GameObject.Layer & 31]);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
                 if (proxy is not ColliderShape { Owner: var other } || other == c || other.Shape != proxy || !Eligible(c, other))
@@ -130,6 +133,68 @@ public sealed partial class PhysicsWorld
 
         BuildEvents();
     }
+
+    // The layers found under each node of the tree this step: a query skips whole subtrees of layers its collider
+    // ignores, so a crowd of weapons released together costs each weapon nothing for the others.
+    private void MarkSubtreeLayers()
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
+        if (subtreeLayers.Length < nodes.Length)
+        {
+            subtreeLayers = new uint[Math.Max(64, nodes.Length * 2)];
+        }
+
+        int root = world.DynamicTree.Root;
+        if (root != DynamicTree.NullNode)
+        {
+            Mark(nodes, root);
+        }
+    }
+
+    private uint Mark(ReadOnlySpan<DynamicTree.Node> nodes, int n)
+    {
+        ref readonly DynamicTree.Node node = ref nodes[n];
+        uint layers = node.IsLeaf
+            ? node.Proxy is ColliderShape shape ? 1u << (shape.Owner.GameObject.Layer & 31) : uint.MaxValue
+            : Mark(nodes, node.Left) | Mark(nodes, node.Right);
+        subtreeLayers[n] = layers;
+        return layers;
+    }
+
+    // The tree's own box query, less the subtrees that hold only layers in the ignored mask.
+    private void QueryExcept(in JBoundingBox box, uint ignored)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
+        int root = world.DynamicTree.Root;
+        if (root == DynamicTree.NullNode)
+        {
+            return;
+        }
+
+        queryStack.Clear();
+        queryStack.Push(root);
+        while (queryStack.TryPop(out int n))
+        {
+            ref readonly DynamicTree.Node node = ref nodes[n];
+            if ((subtreeLayers[n] & ~ignored) == 0 || !Overlaps(node.ExpandedBox, box))
+            {
+                continue;
+            }
+
+            if (node.IsLeaf)
+            {
+                candidates.Add(node.Proxy!);
+            }
+            else
+            {
+                queryStack.Push(node.Left);
+                queryStack.Push(node.Right);
+            }
+        }
+    }
+
+    private static bool Overlaps(in TreeBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void ReadSolverContacts()
     {

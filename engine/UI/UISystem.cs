@@ -110,9 +110,17 @@ public sealed partial class UISystem
     {
         canvas.RegistrationIndex = registrations++;
         canvases.Add(canvas);
+        CanvasVersion++;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        CanvasVersion++;
+    }
+
+    /// <summary>Changes whenever a canvas is shown or hidden (a screen came or went).</summary>
+    internal int CanvasVersion { get; private set; }
 
     /// <summary>Components told each frame right after the UI has routed the pointer (the joystick).</summary>
     internal void AddListener(IUiInputListener listener) => listeners.Add(listener);

@@ -1,7 +1,10 @@
 namespace FruitFling.Game.Autoplay;
 
-/// <summary>The best plan found for a level and what it achieved.</summary>
-public sealed record SearchResult(IReadOnlyList<PlannedThrow> Plan, ThrowOutcome Outcome, int Trials)
+/// <summary>The best plan found for a level, what it achieved, and how many of the plans tried held a win.</summary>
+public sealed record SearchResult(IReadOnlyList<PlannedThrow> Plan, ThrowOutcome Outcome, int Trials, int WinningTrials = 0)
 {
+    /// <summary>Share of the tried plans that already held at least one star without losing: high for easy levels.</summary>
+    public double WinShare => Trials == 0 ? 0 : (double)WinningTrials / Trials;
+
     public string PlanText => Plan.Count == 0 ? "-" : string.Join(' ', Plan);
 }

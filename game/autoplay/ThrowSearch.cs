@@ -23,7 +23,7 @@ public sealed class ThrowSearch
         IReadOnlyList<float> waits = moving ? Waits : [0f];
         var beam = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome)> { ([], new ThrowOutcome(0, fruits, 0, throws, false, false)) };
         (List<PlannedThrow> Plan, ThrowOutcome Outcome) best = beam[0];
-        int trials = 0;
+        int trials = 0, wins = 0;
         for (int k = 0; k < throws; k++)
         {
             var next = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome, int Run)>();
@@ -41,6 +41,7 @@ public sealed class ThrowSearch
                     {
                         row[i] = runner.Play(set, number, [.. prefix, new PlannedThrow(Value(i), wait)]);
                         trials++;
+                        wins += row[i].Stars > 0 && !row[i].Lost && !row[i].Stuck ? 1 : 0;
                     }
 
                     for (int i = 0; i < GridSize; i++)
@@ -83,7 +84,7 @@ public sealed class ThrowSearch
             }
         }
 
-        return new SearchResult(best.Plan, best.Outcome, trials);
+        return new SearchResult(best.Plan, best.Outcome, trials, wins);
     }
 
     private static bool Finished(ThrowOutcome o) => o.Lost || o.Stuck || o.Hits >= o.Fruits || o.ThrowsLeft <= 0;

@@ -36,6 +36,9 @@ public static class LevelBasePrefab
         Border(resources, root, "WallRight", new Vector3(HalfWidth + 0.25f, 0.3f, midZ), new Vector3(0.5f, 0.6f, length + 1f));
         Border(resources, root, "WallFar", new Vector3(0f, 0.3f, FarZ + 0.25f), new Vector3((HalfWidth * 2f) + 1f, 0.6f, 0.5f));
 
+        // Behind the thrower, out of the camera's view and of every aim: it ends a weapon a gate sends backwards.
+        Border(resources, root, "WallBack", new Vector3(0f, 0.3f, NearZ - 0.25f), new Vector3((HalfWidth * 2f) + 1f, 0.6f, 0.5f));
+
         var cameraAnchor = new GameObject(CameraAnchor, root.Transform);
         cameraAnchor.Transform.LocalPosition = new Vector3(0f, 7.5f, -7.5f);
         cameraAnchor.Transform.LookAt(new Vector3(0f, 0f, 5f));

@@ -25,6 +25,7 @@ public static class LevelObjectPrefabs
         resources.RegisterTemplate(ObjectPrefabPaths.Ground, () => EnvironmentPrefab.Build(GroundSize));
         resources.RegisterTemplate(ObjectPrefabPaths.GateMultiply, () => GatePrefab.Build(resources.LoadTemplate(ObjectPrefabPaths.WeaponThrow)));
         resources.RegisterTemplate(ObjectPrefabPaths.Wall, WallPrefab.Build);
+        resources.RegisterTemplate(ObjectPrefabPaths.Fence, FencePrefab.Build);
         resources.RegisterTemplate(ObjectPrefabPaths.BounceBlock, BounceObjectPrefab.Build);
         resources.RegisterTemplate(ObjectPrefabPaths.StickyBlock, StickyObjectPrefab.Build);
         resources.RegisterTemplate(ObjectPrefabPaths.BreakableBox, BrokenObjectPrefab.Build);
@@ -44,7 +45,7 @@ public static class LevelObjectPrefabs
     [
         .. FruitPrefab.Names.Select(ObjectPrefabPaths.FruitPath),
         ObjectPrefabPaths.FruitTree, ObjectPrefabPaths.Coin, ObjectPrefabPaths.FruitChest, ObjectPrefabPaths.Ground,
-        ObjectPrefabPaths.GateMultiply, ObjectPrefabPaths.Wall, ObjectPrefabPaths.BounceBlock, ObjectPrefabPaths.StickyBlock,
+        ObjectPrefabPaths.GateMultiply, ObjectPrefabPaths.Wall, ObjectPrefabPaths.Fence, ObjectPrefabPaths.BounceBlock, ObjectPrefabPaths.StickyBlock,
         ObjectPrefabPaths.BreakableBox, ObjectPrefabPaths.Barrel, ObjectPrefabPaths.MovingPlatform, ObjectPrefabPaths.Spinner,
         ObjectPrefabPaths.Floater, ObjectPrefabPaths.Mate, ObjectPrefabPaths.MateRun, ObjectPrefabPaths.DecorBush,
         ObjectPrefabPaths.DecorCactus, ObjectPrefabPaths.DecorSnowPine,

@@ -36,6 +36,7 @@ public static class ObjectPrefabPaths
 
     public const string GateMultiply = "Prefabs/Gate/GateMultiply";
     public const string Wall = "Prefabs/Obstacle/Wall";
+    public const string Fence = "Prefabs/Obstacle/Fence";
     public const string BounceBlock = "Prefabs/Obstacle/BounceBlock";
     public const string StickyBlock = "Prefabs/Obstacle/StickyBlock";
     public const string BreakableBox = "Prefabs/Obstacle/BreakableBox";

@@ -118,13 +118,13 @@ public sealed class ConfigTests : GameTestBase
     public static TheoryData<string, Action<JsonNode>, string?> BrokenFiles => new()
     {
         { "config/game.json", n => n.AsObject().Remove("MaxLevel"), "MaxLevel" },
-        { "config/game.json", n => n["StartLoopLevel"] = 99, "StartLoopLevel" },
+        { "config/game.json", n => n["StartLoopLevel"] = 101, "StartLoopLevel" },
         { "config/game.json", n => n["CurrencyWin"] = "lots", "CurrencyWin" },
         { "config/game.json", n => n["CurrencyWin"] = int.MaxValue, "CurrencyWin" },
         { "config/game.json", n => n["DurationPopup"] = JsonNode.Parse("1e308"), "DurationPopup" },
         { "config/game.json", n => n["DurationPopup"] = JsonNode.Parse("1e39"), "DurationPopup" },
         { "config/game.json", n => n["GiftProgressGrowthAmount"] = 1000, "GiftProgressGrowthAmount" },
-        { "config/game.json", n => n["MaxLevel"] = 31, "MaxLevel" },
+        { "config/game.json", n => n["MaxLevel"] = 101, "MaxLevel" },
         { "config/daily_reward.json", n => n["DailyRewardDatas"]![0]!["Value"] = int.MaxValue, "DailyRewardDatas[0].Value" },
         { "config/items.json", n => n["ShopDatas"]![2]!["Price"] = 1.5, "ShopDatas[2].Price" },
         { "config/items.json", n => n["ShopDatas"]![0]!["BuyType"] = "Stolen", "ShopDatas[0].BuyType" },

@@ -220,8 +220,8 @@ public sealed class LevelTemplateTests : GameTestBase
             }
         }
 
-        LevelTemplateException missing = Assert.Throws<LevelTemplateException>(() => LevelLibrary.Read(host.Runtime.Resources, "Levels_A/Level_A 99"));
-        Assert.Equal("Levels_A/Level_A 99", missing.Path);
+        LevelTemplateException missing = Assert.Throws<LevelTemplateException>(() => LevelLibrary.Read(host.Runtime.Resources, "Levels_A/Level_A 999"));
+        Assert.Equal("Levels_A/Level_A 999", missing.Path);
     }
 
     [Fact]

@@ -9,9 +9,13 @@ using FruitFling.Game.Autoplay;
 // Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
 string? set = null;
 int? only = null;
+int last = int.MaxValue;
 int jobs = Environment.ProcessorCount;
 bool worker = false;
 bool noSearch = false;
+string? reportDir = null;
+string? sheet = null;
+string? game = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -21,6 +25,14 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n):
             only = n;
+            last = n;
+            i++;
+            break;
+        case "--level" when i + 1 < args.Length && args[i + 1].Split('-') is [string a, string b]
+            && int.TryParse(a, out int from) && int.TryParse(b, out int to) && from <= to:
+            // A range, to check a batch of new levels.
+            only = from;
+            last = to;
             i++;
             break;
         case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int j) && j > 0:
@@ -33,61 +45,89 @@ for (int i = 0; i < args.Length; i++)
         case "--no-search":
             noSearch = true;
             break;
+        case "--report" when i + 1 < args.Length:
+            reportDir = args[++i];
+            break;
+        case "--contact-sheet" when i + 1 < args.Length:
+            sheet = args[++i];
+            break;
+        case "--game" when i + 1 < args.Length:
+            game = args[++i];
+            break;
         default:
             Console.Error.WriteLine($"Unknown argument \"{args[i]}\".");
             return Usage();
     }
 }
 
-if (set is not ("A" or "B"))
+if (set is not ("A" or "B" or "AB") || (worker && set.Length != 1) || (sheet != null && game == null))
 {
     return Usage();
 }
 
-char setChar = set[0];
 string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 if (worker && only is { } single)
 {
-    Console.WriteLine(CheckOne(contentRoot, setChar, single, noSearch).ToWire());
+    Console.WriteLine(CheckOne(contentRoot, set[0], single, noSearch).ToWire());
     return 0;
 }
 
-string folder = Path.Combine(contentRoot, "Levels_" + set);
-List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
-    .Select(f => Path.GetFileNameWithoutExtension(f))
-    .Select(name => int.TryParse(name.AsSpan(("Level_" + set + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
-    .Where(v => v > 0 && (only == null || v == only))
-    .Order()];
-if (numbers.Count == 0)
-{
-    Console.Error.WriteLine($"No level files in {folder}.");
-    return 1;
-}
-
 var watch = Stopwatch.StartNew();
-var reports = new LevelReport?[numbers.Count];
-int done = 0;
-Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-{
-    reports[i] = RunWorker(setChar, numbers[i], noSearch);
-    int count = Interlocked.Increment(ref done);
-    Console.Error.Write($"\r{count}/{numbers.Count} levels checked");
-});
-Console.Error.WriteLine();
-
-int winnable = 0, threeStar = 0;
+var results = new SortedDictionary<char, LevelReport[]>();
 bool failed = false;
-for (int i = 0; i < numbers.Count; i++)
+foreach (char setChar in set)
 {
-    LevelReport r = reports[i] ?? new LevelReport(numbers[i], 0, 0, 0, 0, "-", "the level could not be checked", 0);
-    Console.WriteLine(r.ToRow());
-    winnable += r.Winnable ? 1 : 0;
-    threeStar += r.Winnable && r.Stars == 3 ? 1 : 0;
-    failed |= !(noSearch ? r.Problems.Length == 0 : r.Winnable);
+    string folder = Path.Combine(contentRoot, "Levels_" + setChar);
+    List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
+        .Select(f => Path.GetFileNameWithoutExtension(f))
+        .Select(name => int.TryParse(name.AsSpan(("Level_" + setChar + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
+        .Where(v => v > 0 && (only == null || (v >= only && v <= last)))
+        .Order()];
+    if (numbers.Count == 0)
+    {
+        Console.Error.WriteLine($"No level files in {folder}.");
+        return 1;
+    }
+
+    var reports = new LevelReport?[numbers.Count];
+    int done = 0;
+    Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+    {
+        reports[i] = RunWorker(setChar, numbers[i], noSearch);
+        int count = Interlocked.Increment(ref done);
+        Console.Error.Write($"\r{setChar}: {count}/{numbers.Count} levels checked");
+    });
+    Console.Error.WriteLine();
+
+    int winnable = 0, threeStar = 0;
+    LevelReport[] rows = [.. numbers.Select((n, i) => reports[i] ?? new LevelReport(n, 0, 0, 0, 0, "-", "the level could not be checked", 0))];
+    foreach (LevelReport r in rows)
+    {
+        Console.WriteLine(r.ToRow());
+        winnable += r.Winnable ? 1 : 0;
+        threeStar += r.Winnable && r.Stars == 3 ? 1 : 0;
+        failed |= !(noSearch ? r.Problems.Length == 0 : r.Winnable);
+    }
+
+    Console.WriteLine($"set {setChar}: {numbers.Count} levels, {winnable} winnable, {threeStar} three-star");
+    results[setChar] = rows;
 }
 
 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0.0}s on {jobs} workers"));
-Console.WriteLine($"set {set}: {numbers.Count} levels, {winnable} winnable, {threeStar} three-star");
+if (reportDir != null)
+{
+    Directory.CreateDirectory(reportDir);
+    DesignerReport.Write(reportDir, results);
+    Console.Error.WriteLine($"report: {Path.Combine(reportDir, DesignerReport.TableFile)}, {Path.Combine(reportDir, DesignerReport.ChartFile)}");
+}
+
+if (sheet != null)
+{
+    int missing = ContactSheet.Write(sheet, game!, results, jobs);
+    Console.Error.WriteLine($"contact sheet: {sheet}{(missing > 0 ? $" ({missing} views could not be taken)" : "")}");
+    failed |= missing > 0;
+}
+
 return failed ? 1 : 0;
 
 static LevelReport CheckOne(string contentRoot, char set, int number, bool noSearch)
@@ -101,12 +141,14 @@ static LevelReport CheckOne(string contentRoot, char set, int number, bool noSea
         int throws = level.NumberOfThrows, fruits = level.Fruits.Count;
         if (problems.Count > 0 || noSearch)
         {
-            return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds);
+            return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: DesignerReport.Ideas(level));
         }
 
+        string ideas = DesignerReport.Ideas(level);
         SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), throws, fruits);
         string verdict = result.Outcome.Stars > 0 ? "" : "cannot be won";
-        return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds);
+        return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds,
+            result.WinShare, throws - result.Outcome.ThrowsLeft, ideas);
     }
     catch (Exception e) when (e is InvalidOperationException or LevelTemplateException or IOException)
     {
@@ -154,6 +196,6 @@ static LevelReport? RunWorker(char set, int number, bool noSearch)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LevelCheck --set A|B [--level N] [--jobs N] [--no-search]");
+    Console.Error.WriteLine("usage: LevelCheck --set A|B|AB [--level N|N-M] [--jobs N] [--no-search] [--report DIR] [--contact-sheet FILE.png --game PATH]");
     return 2;
 }

@@ -63,7 +63,8 @@ class L:
         return self.at('Prefabs/Gate/GateMultiply', angle, dist, y=1, yaw=angle, fields={'Gate': {'SpawnerNumb': copies}})
 
     def wall(self, x, z, w=1.5, yaw=0):
-        return self.put('Prefabs/Obstacle/Wall', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
+        # A fence: the wall inside it removes the weapon, the rails show where.
+        return self.put('Prefabs/Obstacle/Fence', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
 
     def bounce(self, x, z, yaw=0):
         return self.put('Prefabs/Obstacle/BounceBlock', [x, 0.6, z], yaw=yaw)
@@ -74,8 +75,9 @@ class L:
     def box(self, x, z):
         return self.put('Prefabs/Obstacle/BreakableBox', [x, 0.5, z])
 
-    def mate(self, x, z):
-        return self.put('Prefabs/Mate/Mate', [x, 0, z], yaw=180)
+    def mate(self, x, z, hint=False):
+        # hint: the "HELP!" bubble shows from the start instead of after five seconds.
+        return self.put('Prefabs/Mate/Mate', [x, 0, z], yaw=180, fields={'MateTiled': {'TimeShowHint': 0}} if hint else None)
 
     def decor(self, x, z):
         d = {'GreenPastures': 'Bush', 'Desert': 'Cactus', 'Ice': 'SnowPine'}[self.theme]
@@ -92,6 +94,9 @@ class L:
 
     def platform(self, x, z):
         return self.put('Prefabs/Moving/MovingPlatform', [x, 0.3, z])
+
+    def barrel(self, x, z):
+        return self.put('Prefabs/Obstacle/Barrel', [x, 0, z])
 
     def star_values(self, one=None, two=None, three=None):
         self.stars = (one, two, three)
@@ -130,7 +135,7 @@ def set_a():
     v.append(L(I, 4, 1).sticky(-1.5, 6).sticky(1.5, 6).row(0, 3, 2).row(-25, 5, 3).row(25, 5, 3))
     # Walls remove the weapon.
     v.append(L(G, 3, 1).wall(0, 7, 2).row(-20, 4, 3).row(20, 4, 3).row(0, 4, 2))
-    v.append(L(I, 4, 1).wall(-2, 6, 2).wall(2, 9, 2).row(-38, 3.5, 3).row(10, 4, 3).row(-5, 3, 2))
+    v.append(L(I, 4, 1).wall(-2.5, 7, 2).wall(2, 9, 2).row(-32, 3.5, 3).row(10, 4, 3).row(-5, 3, 2))
     # Breakable boxes give way.
     v.append(L(D, 3, 1).box(0, 4).box(0, 5.2).row(0, 7, 3).row(-30, 4, 3))
     v.append(L(G, 4, 1).box(-1, 5).box(1, 5).box(0, 6.2).row(-8, 7, 3).row(8, 7, 3).row(35, 4, 2))
@@ -139,7 +144,7 @@ def set_a():
     v.append(L(I, 4, 1).floater(0, 6).row(8, 8, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(D, 4, 1).platform(0, 6).spinner(-2.5, 10).row(10, 4, 4).row(-12, 4, 3))
     # Mates: do not touch them.
-    v.append(L(G, 3, 1, 'KillEnemy').mate(0, 6).row(-18, 4, 3).row(18, 4, 3))
+    v.append(L(G, 3, 1, 'KillEnemy').mate(0, 5, hint=True).row(-18, 4, 3).row(18, 4, 3))
     v.append(L(D, 4, 1, 'KillEnemy').mate(-1.2, 7).mate(1.2, 7).row(0, 4, 4).row(-30, 5, 2).row(30, 5, 2))
     v.append(L(I, 4, 1, 'KillEnemy').runner(3, 11).mate(0, 4).row(-15, 5, 4).row(12, 5, 3))
     # Themes on their own, then mixes.
@@ -184,12 +189,241 @@ def set_b():
     v.append(L(I, 4, 1, 'KillEnemy').wall(2, 7, 2).mate(-1, 9).row(-25, 4, 3).row(10, 4, 3).row(0, 11, 2))
     v.append(L(G, 5, 1).sticky(-1, 6).bounce(3.8, 9, yaw=30).box(1.5, 4).row(-20, 4, 3).row(12, 6, 3).row(35, 3, 2))
     v.append(L(D, 5, 1).spinner(0, 8).floater(-3, 11).row(-25, 4, 3).row(25, 4, 3).row(-8, 4, 2).row(8, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-2, 7).wall(-1, 11, 2).row(15, 7, 2).row(40, 5, 2).row(-12, 4, 3).row(-40, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-3, 8.5).wall(-1, 11, 2).row(15, 7, 2).row(36, 5, 2).row(-12, 4, 3).row(-34, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 5).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(40, 4, 2))
     v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
-    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).decor(-4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
+    v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-2.4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
 
+
+
+# Levels past 30 are mixes written from a seed: each brings at most one new idea (NEW_IDEAS), then mixes the
+# ideas met so far, more of them and with fewer spare throws towards the end.
+CAMERA = (0.0, 7.5, -7.5)
+# Footprint radius and height of what can stand between the camera and a fruit.
+SOLID = {'tree': (0.9, 3.0), 'sticky': (0.6, 1.0), 'bounce': (0.7, 1.2), 'box': (0.55, 1.0), 'decor': (0.6, 1.4),
+         'mate': (0.5, 1.6), 'barrel': (0.5, 1.0), 'fence': (0.0, 2.0), 'gate': (0.9, 2.0), 'spinner': (1.5, 1.0),
+         'floater': (0.9, 1.5), 'platform': (1.0, 0.4), 'runner': (1.2, 1.6)}
+THEMES = {'A': [G, D, I], 'B': [D, I, G]}
+NEW_IDEAS = {
+    'A': {31: 'barrel', 36: 'gate4', 42: 'twogates', 48: 'gate_bounce', 55: 'mates2', 62: 'fence_lane', 70: 'gate5',
+          78: 'runner_gate', 86: 'crowd'},
+    'B': {31: 'gate4', 35: 'barrel', 40: 'fence_lane', 46: 'twogates', 52: 'mates2', 58: 'gate_bounce', 66: 'runner_gate',
+          74: 'gate5', 82: 'crowd'},
+}
+BASIC = ['tree', 'gate', 'bounce', 'sticky', 'fence', 'box', 'spinner', 'floater', 'platform', 'mate', 'runner', 'decor']
+
+
+class Mix:
+    """Placement bookkeeping for a generated level: footprints taken and fruit lines kept clear."""
+
+    def __init__(self, lv, rng):
+        self.lv, self.rng = lv, rng
+        self.spots = []   # (x, z, r, kind)
+        self.lines = []   # fruit rows as (angle, start, end)
+        self.fruit = []   # (x, z)
+
+    def free(self, x, z, r):
+        if abs(x) > 4.3 or z < 2.5 or z > 14.5:
+            return False
+        return all(math.hypot(x - a, z - b) > r + c + 0.35 for a, b, c, _ in self.spots) and \
+            all(math.hypot(x - a, z - b) > r + 0.6 for a, b in self.fruit)
+
+    def off_lines(self, x, z, r):
+        # Clear of every fruit row, so no row is blocked by an obstacle a player cannot pass.
+        for ang, s0, s1 in self.lines:
+            dx, dz = polar(ang, 1)
+            t = x * dx + z * dz
+            if s0 - 1.0 < t < s1 + 1.5 and abs(x * dz - z * dx) < r + 0.75:
+                return False
+        return True
+
+    def hidden(self, fx, fz):
+        # True when a solid stands between the camera and the fruit at (fx, 0.5, fz).
+        cx, cy, cz = CAMERA
+        for x, z, r, kind in self.spots:
+            rr, h = SOLID.get(kind, (0.5, 1.0))
+            if kind == 'fence':
+                continue
+            vx, vz = fx - cx, fz - cz
+            t = ((x - cx) * vx + (z - cz) * vz) / (vx * vx + vz * vz)
+            if not 0 < t < 1:
+                continue
+            px, pz = cx + t * vx, cz + t * vz
+            y = cy + t * (0.5 - cy)
+            if math.hypot(px - x, pz - z) < rr + 0.3 and y < h and math.hypot(fx - x, fz - z) > 0.2:
+                return True
+        return False
+
+    def row(self, ang, start, count, gap=1.1):
+        pts = [polar(ang, start + i * gap) for i in range(count)]
+        if any(abs(x) > 4.4 or z > 15 or not self.free(x, z, 0.35) or self.hidden(x, z) for x, z in pts):
+            return False
+        self.lv.row(ang, start, count, gap)
+        self.lines.append((ang, start, start + (count - 1) * gap))
+        self.fruit += pts
+        return True
+
+    def place(self, kind, r, tries=60, on_line=False, zr=(4, 13)):
+        for _ in range(tries):
+            x = self.rng.uniform(-4, 4)
+            z = self.rng.uniform(*zr)
+            if not self.free(x, z, r) or (not on_line and not self.off_lines(x, z, r)):
+                continue
+            if any(self.hidden(a, b) for a, b in self.fruit_after(kind, x, z, r)):
+                continue
+            self.spots.append((x, z, r, kind))
+            return x, z
+        return None
+
+    def fruit_after(self, kind, x, z, r):
+        # Fruit the new object would hide (checked with it in place).
+        self.spots.append((x, z, r, kind))
+        hid = [(a, b) for a, b in self.fruit if self.hidden(a, b)]
+        self.spots.pop()
+        return hid
+
+
+def gate_lines_clear(m, gx, gz, n, x, z, r):
+    # A mate must stand off the straight lines of a gate's copies (both directions), or every pass kills it.
+    for i in range(n):
+        f = ((i + (1 if n % 2 else 2)) // 2) / ((n + 1) // 2) * (0 if n % 2 and i == 0 else (-1 if i % 2 == 0 else 1))
+        d = math.hypot(f, 1)
+        dx, dz = f / d, 1 / d
+        if abs((x - gx) * dz - (z - gz) * dx) < r + 0.9:
+            return False
+    return True
+
+
+def mixed(set_name, number, seed):
+    rng = __import__('random').Random(seed * 1000 + number + (0 if set_name == 'A' else 50000))
+    # Pace: 0 at 31, 1 at 100; set B climbs faster and spreads its rows wider.
+    pace = (number - 31) / 69
+    if set_name == 'B':
+        pace = min(1.0, pace * 1.2)
+    theme = THEMES[set_name][(number // 3) % 3]
+    ideas = list(BASIC) + [v for k, v in NEW_IDEAS[set_name].items() if k <= number]
+    new = NEW_IDEAS[set_name].get(number)
+    for _ in range(200):
+        groups = 3 + int(pace * 2.5 + rng.random() * 0.8)
+        kind = 'ThrowFruit'
+        lv = L(theme, 0, 1)
+        m = Mix(lv, rng)
+        gates = []
+        chosen = [new] if new else []
+        extra = 1 + int(pace * 2.2 + rng.random())
+        pool = [i for i in ideas if i not in chosen]
+        rng.shuffle(pool)
+        chosen += pool[:extra]
+        if 'crowd' in chosen:
+            groups += 1
+        # Gates first: they stand near the thrower, where every aim passes.
+        for idea in chosen:
+            if idea in ('gate', 'gate4', 'gate5', 'twogates', 'gate_bounce', 'runner_gate'):
+                n = {'gate4': 4, 'gate5': 5}.get(idea, rng.choice([2, 3]))
+                for k in range(2 if idea == 'twogates' else 1):
+                    ang = rng.uniform(-25, 25) if idea != 'twogates' else (-22 if k == 0 else 22) + rng.uniform(-5, 5)
+                    dist = rng.uniform(2.8, 3.6)
+                    gx, gz = polar(ang, dist)
+                    if m.free(gx, gz, 0.9):
+                        lv.gate(ang, dist, n)
+                        m.spots.append((gx, gz, 0.9, 'gate'))
+                        gates.append((gx, gz, n))
+        # Fruit rows spread over the aim range; set B fans wider.
+        spread = 40 if set_name == 'A' else 44
+        angles = sorted(rng.uniform(-spread, spread) for _ in range(groups))
+        made = 0
+        for ang in angles:
+            for _ in range(8):
+                a = ang + rng.uniform(-4, 4)
+                if all(abs(a - b) > 11 for b, _, _ in m.lines):
+                    start = rng.uniform(3.8, 6.5 + pace * 3)
+                    count = rng.choice([2, 3, 3, 4]) if set_name == 'A' else rng.choice([2, 2, 3, 4, 5])
+                    if m.row(a, start, count, gap=1.1 if set_name == 'A' else 1.0):
+                        made += 1
+                        break
+        if made < 2:
+            continue
+        ok = True
+        for idea in chosen:
+            if idea in ('gate', 'gate4', 'gate5', 'twogates'):
+                continue
+            if idea == 'gate_bounce':
+                p = m.place('bounce', 0.7, zr=(8, 12.5))
+                ok &= p is not None and lv.bounce(p[0], p[1], yaw=rng.choice([-30, 30])) is not None
+            elif idea == 'runner_gate':
+                p = m.place('runner', 1.2, zr=(11, 13.5))
+                ok &= p is not None and all(gate_lines_clear(m, gx, gz, n, p[0], p[1], 1.4) for gx, gz, n in gates)
+                if ok:
+                    lv.runner(*p)
+                    kind = 'KillEnemy'
+            elif idea in ('mate', 'mates2'):
+                for _ in range(2 if idea == 'mates2' else 1):
+                    p = m.place('mate', 0.5)
+                    ok &= p is not None and all(gate_lines_clear(m, gx, gz, n, p[0], p[1], 0.5) for gx, gz, n in gates)
+                    if ok:
+                        lv.mate(*p)
+                        kind = 'KillEnemy'
+            elif idea == 'runner':
+                p = m.place('runner', 1.2, zr=(10, 13.5))
+                ok &= p is not None and all(gate_lines_clear(m, gx, gz, n, p[0], p[1], 1.4) for gx, gz, n in gates)
+                if ok:
+                    lv.runner(*p)
+                    kind = 'KillEnemy'
+            elif idea == 'box':
+                # A box stands in front of a row: cut through it first.
+                ang, s0, _ = m.lines[rng.randrange(len(m.lines))]
+                x, z = polar(ang, s0 - 1.3)
+                if m.free(x, z, 0.4) and z > 2.5:
+                    lv.box(x, z)
+                    m.spots.append((x, z, 0.55, 'box'))
+            elif idea == 'barrel':
+                p = m.place('barrel', 0.5)
+                ok &= p is not None and lv.barrel(*p) is not None
+            elif idea in ('fence', 'fence_lane'):
+                for _ in range(2 if idea == 'fence_lane' else 1):
+                    for _ in range(60):
+                        x, z, w = rng.uniform(-3.5, 3.5), rng.uniform(7, 13), rng.uniform(1.2, 2.0)
+                        if all(m.off_lines(x + dx, z, 0.2) and m.free(x + dx, z, 0.3) for dx in (-w / 2, 0, w / 2)):
+                            lv.wall(x, z, w)
+                            m.spots.append((x, z, w / 2, 'fence'))
+                            break
+            elif idea in ('crowd',):
+                continue
+            else:
+                r = SOLID[idea][0]
+                zr = (9, 13) if idea in ('spinner', 'floater', 'platform') else (4, 13)
+                p = m.place(idea, r, zr=zr)
+                if p is None:
+                    ok = False
+                    continue
+                x, z = p
+                {'tree': lambda: lv.put('Prefabs/Fruit/FruitTree', [x, 0, z]),
+                 'sticky': lambda: lv.sticky(x, z),
+                 'bounce': lambda: lv.bounce(x, z, yaw=rng.choice([-35, -20, 20, 35])),
+                 'spinner': lambda: lv.spinner(x, z),
+                 'floater': lambda: lv.floater(x, z),
+                 'platform': lambda: lv.platform(x, z),
+                 'decor': lambda: lv.decor(x, z)}[idea]()
+        if not ok:
+            continue
+        lv.kind = kind
+        # One throw per row, a spare early on; the tail leaves none beyond the one three stars keep.
+        spare = 1 if pace < 0.55 else 0
+        lv.throws = made + 1 + spare
+        lv.ideas = chosen
+        return lv
+    raise SystemExit(f'no layout for {set_name}{number}')
+
+
+def extend(set_name, levels, count=100):
+    for n in range(len(levels) + 1, count + 1):
+        levels.append(mixed(set_name, n, SEED.get(set_name + str(n), 1)))
+    return levels
+
+
+# Seeds moved on for generated levels the checker refused.
+SEED = {'A40': 2, 'A44': 2, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 2, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3}
 
 # Levels the checker found too tight for three stars get one throw more.
 EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 15, 18, 21, 27, 28, 29]}
@@ -201,8 +435,7 @@ def write(folder, prefix, levels):
         if f.endswith('.json'):
             os.remove(os.path.join(d, f))
     for i, lv in enumerate(levels, 1):
-        if i in EXTRA_THROW[prefix[-1]]:
-            lv.throws += 1
+        lv.throws += EXTRA_THROW[prefix[-1]].count(i)
         if i <= 3:
             lv.basic = True
             rebuilt = []
@@ -219,6 +452,6 @@ def write(folder, prefix, levels):
 
 
 if __name__ == '__main__':
-    write('Levels_A', 'Level_A', set_a())
-    write('Levels_B', 'Level_B', set_b())
+    write('Levels_A', 'Level_A', extend('A', set_a()))
+    write('Levels_B', 'Level_B', extend('B', set_b()))
     print('written', file=sys.stderr)

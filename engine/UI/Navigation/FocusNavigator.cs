@@ -29,6 +29,7 @@ public sealed partial class FocusNavigator
 
     private int idleFrames;
     private float sinceStart;
+    private int seenCanvases = -1;
 
     internal FocusNavigator(UISystem ui) => this.ui = ui;
 
@@ -109,6 +110,21 @@ public sealed partial class FocusNavigator
         }
 
         ApplyNewDefault();
+
+        // A screen came or went: the focused control may now lie under it.
+        if (ui.CanvasVersion != seenCanvases)
+        {
+            seenCanvases = ui.CanvasVersion;
+            if (focused != null)
+            {
+                Collect();
+                if (!IsReachable(focused))
+                {
+                    SetFocus(FallbackFocus());
+                }
+            }
+        }
+
         bool valid = IsValid(focused);
         bool act = direction != Vector2.Zero || tab != 0 || tabSwitch != 0;
 

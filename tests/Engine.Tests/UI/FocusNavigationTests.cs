@@ -135,11 +135,13 @@ public sealed class FocusNavigationTests : IDisposable
         ui.Host.Step();
         Assert.Equal(["a", "b", "wide", "toggle"], Nav.Reachable().Select(g => g.Name));
 
-        // A modal's shade over the upper half of the screen hides the two buttons there.
+        // A modal's shade over the upper half of the screen hides the two buttons there, and takes the focus off them.
+        Nav.Select(ui.Canvas.Transform.Find("a")!.GameObject);
         GameObject modal = UiFixture.MakeCanvas("modal", 5);
         UiFixture.Box(modal, "shade", new(540, 1500), new(1080, 500));
         Button(modal, "ok", new(540, 1500));
         ui.Host.Step();
+        Assert.Null(Nav.Focused);
         Assert.Equal(["ok", "wide", "toggle"], Nav.Reachable().Select(g => g.Name));
     }
 

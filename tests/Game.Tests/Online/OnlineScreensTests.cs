@@ -1,10 +1,8 @@
 namespace FruitFling.Game.Tests.Online;
 
-using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;

@@ -1,0 +1,54 @@
+namespace FruitFling.Game.Tests.Levels;
+
+using FruitFling.Game.Autoplay;
+using FruitFling.Game.Tests.Fixtures;
+using FruitFling.LevelCheck;
+
+/// <summary>The level checker's designer report, written for a tiny set of its own.</summary>
+public sealed class DesignerReportTests : GameTestBase
+{
+    [Fact]
+    public void The_table_has_one_row_per_level_and_the_chart_is_a_png()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "fruitfling-report-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var sets = new SortedDictionary<char, LevelReport[]>
+            {
+                ['A'] = [new(1, 3, 3, 3, 3, "-0.050", "", 4.9, 0.78, 1, ""), new(2, 4, 8, 6, 2, "+0.300 -0.500", "", 8, 0.25, 3, "Fence,GateMultiply")],
+                ['B'] = [new(1, 3, 4, 0, 0, "-", "cannot be won", 3, 0, 3, "Mate")],
+            };
+
+            DesignerReport.Write(dir, sets);
+
+            string[] lines = File.ReadAllLines(Path.Combine(dir, DesignerReport.TableFile));
+            Assert.Equal(
+                [
+                    "set\tlevel\twinnable\tstars\twin_share\tthrows_used\tthrows\tfruits\thits\tideas\tplan\tproblems",
+                    "A\t1\tyes\t3\t0.780\t1\t3\t3\t3\t-\t-0.050\t-",
+                    "A\t2\tyes\t2\t0.250\t3\t4\t8\t6\tFence,GateMultiply\t+0.300 -0.500\t-",
+                    "B\t1\tno\t0\t0.000\t3\t3\t4\t0\tMate\t-\tcannot be won",
+                ],
+                lines);
+            byte[] png = File.ReadAllBytes(Path.Combine(dir, DesignerReport.ChartFile));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+            Assert.True(png.Length > 5000, "the chart is nearly empty");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_report_line_travels_from_a_worker_unchanged_and_names_the_ideas_of_a_level()
+    {
+        var report = new LevelReport(7, 4, 9, 9, 3, "+0.100@0.6s -0.400", "", 12.5, 0.412, 2, "BounceBlock,Fence");
+        Assert.Equal(report, LevelReport.FromWire(report.ToWire()));
+
+        using var runner = new LevelRunner(GameHost.ContentRoot);
+        Assert.Equal("GateMultiply", DesignerReport.Ideas(runner.Start('A', 6)));
+        Assert.Equal("Fence", DesignerReport.Ideas(runner.Start('A', 12)));
+    }
+}
