@@ -3,7 +3,7 @@ namespace FruitFling.Game.Tests;
 using FruitFling.Game.Data;
 
 /// <summary>A run on a chosen level or set keeps the saved progress, and a pinned set holds against later writes.</summary>
-public sealed class LevelOverlayStoreTests
+public sealed class LevelOverlayStoreTests : GameTestBase
 {
     [Fact]
     public void A_pinned_level_set_reads_as_given_and_a_write_changes_neither_it_nor_the_save()
