@@ -51,13 +51,25 @@ public sealed class SafetyTests : IDisposable
         });
         using var http = new HttpClient { BaseAddress = backend.BaseAddress };
 
-        var big = "{\"titleId\":\"LIMITS\",\"customId\":\"x\",\"pad\":\"" + new string('p', 5000) + "\"}";
+        var big = "{\"titleId\":\"LIMITS\",\"customId\":\"x\",\"createAccount\":true,\"pad\":\"" + new string('p', 5000) + "\"}";
         var sized = await http.PostAsync("v1/login", new StringContent(big, Encoding.UTF8, "application/json"));
         Assert.Equal(413, (int)sized.StatusCode);
         var chunked = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(big)));
         chunked.Headers.TryAddWithoutValidation("Content-Type", "application/json");
-        var unsized = await http.PostAsync("v1/login", chunked);
-        Assert.Equal(413, (int)unsized.StatusCode);
+        int? unsized = null;
+        try
+        {
+            unsized = (int)(await http.PostAsync("v1/login", chunked)).StatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            // Past the limit the server answers and closes while the client may still be sending the rest of a
+            // body of unknown length; on a busy machine the close can reach the client before the answer is read.
+        }
+
+        Assert.True(unsized is null or 413, $"an oversized chunked body got {unsized}");
+        var existing = await http.PostAsync("v1/login", new StringContent("{\"titleId\":\"LIMITS\",\"customId\":\"x\"}", Encoding.UTF8, "application/json"));
+        Assert.Equal(404, (int)existing.StatusCode);
 
         var statuses = new List<int>();
         for (var i = 0; i < 15; i++)
