@@ -1,9 +1,9 @@
+namespace FruitFling.Backend;
+
 using FruitFling.Backend.Api;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection.Extensions;
-
-namespace FruitFling.Backend;
 
 /// <summary>Puts the service together: store, limits, the request pipeline and the endpoints.
 /// The standalone program, the embedded host and the tests all build it here.</summary>

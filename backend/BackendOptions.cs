@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Configuration;
-
 namespace FruitFling.Backend;
 
 /// <summary>Settings of one service instance, read from the "Backend" configuration section.</summary>

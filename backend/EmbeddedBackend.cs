@@ -1,8 +1,8 @@
+namespace FruitFling.Backend;
+
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-
-namespace FruitFling.Backend;
 
 /// <summary>
 /// The service inside the game's own process: a SQLite file in the player's data folder and a port on

@@ -3,7 +3,6 @@ namespace FruitFling.Bench;
 using BenchmarkDotNet.Attributes;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 
 /// <summary>One headless frame of a scene of 1,000 objects, each with an Update behaviour and a running tween.</summary>

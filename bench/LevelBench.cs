@@ -3,7 +3,6 @@ namespace FruitFling.Bench;
 using BenchmarkDotNet.Attributes;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
-using FruitFling.Engine.Scene;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

@@ -5,7 +5,6 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Api;
+
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
-
-namespace FruitFling.Backend.Api;
 
 /// <summary>The operator's calls: a title's remote configuration. They need the operator key of the
 /// configuration in the "X-Operator-Key" header; without a configured key they are switched off.</summary>

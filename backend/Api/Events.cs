@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Api;
+
 using System.Text;
 using System.Text.Json;
 using FruitFling.Backend.Storage;
-
-namespace FruitFling.Backend.Api;
 
 /// <summary>Checks one analytics event and writes its parameters back as compact JSON of integers and texts.</summary>
 public static class Events

@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Api;
+
 using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-
-namespace FruitFling.Backend.Api;
 
 /// <summary>
 /// Reads request bodies ourselves rather than through parameter binding, so that every kind of bad

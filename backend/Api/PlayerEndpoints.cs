@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Api;
+
 using System.Globalization;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
-
-namespace FruitFling.Backend.Api;
 
 /// <summary>Login and the calls of a logged-in player.</summary>
 public static class PlayerEndpoints

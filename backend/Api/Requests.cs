@@ -1,6 +1,6 @@
-using System.Text.Json;
-
 namespace FruitFling.Backend.Api;
+
+using System.Text.Json;
 
 // Request bodies: every field is optional to the reader so that a missing one gets its own reason.
 

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Api;
+
 using System.Globalization;
 using System.Text;
-
-namespace FruitFling.Backend.Api;
 
 /// <summary>The rules every outside value passes before it reaches the store. Each check returns
 /// null when the value is good, else the reason the client is told.</summary>

@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Security;
+
 using System.Globalization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
-
-namespace FruitFling.Backend.Security;
 
 /// <summary>Token buckets per client address and per logged-in account, chained: a request needs a
 /// token from both. A limit of 0 leaves that bucket out.</summary>

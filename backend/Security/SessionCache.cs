@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Security;
+
 using System.Collections.Concurrent;
 using FruitFling.Backend.Storage;
-
-namespace FruitFling.Backend.Security;
 
 /// <summary>
 /// Live sessions this instance has already looked up, so most requests skip the store. Sessions are

@@ -1,6 +1,6 @@
-using FruitFling.Backend.Storage;
-
 namespace FruitFling.Backend.Security;
+
+using FruitFling.Backend.Storage;
 
 /// <summary>
 /// Finds the session of a request's bearer ticket before rate limiting, so limits can count per account.

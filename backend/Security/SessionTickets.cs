@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Security;
+
 using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
-
-namespace FruitFling.Backend.Security;
 
 /// <summary>Session tickets are 256 random bits sent as base64url; only their SHA-256 is stored.</summary>
 public static class SessionTickets

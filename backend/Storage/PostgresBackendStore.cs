@@ -1,6 +1,6 @@
-using Npgsql;
-
 namespace FruitFling.Backend.Storage;
+
+using Npgsql;
 
 /// <summary>
 /// The shared store for deployments with several service instances. Every call is one statement or

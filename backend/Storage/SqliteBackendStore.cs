@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
-
 namespace FruitFling.Backend.Storage;
+
+using Microsoft.Data.Sqlite;
 
 /// <summary>
 /// The embedded store: one SQLite file in WAL mode. WAL with synchronous=NORMAL keeps every committed

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Storage;
+
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Storage;
 
 /// <summary>A connection that keeps each statement it has run prepared, keyed by its text.</summary>
 sealed class PreparedConnection(SqliteConnection connection) : IDisposable

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Storage;
+
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Storage;
 
 /// <summary>
 /// The one writer of a SQLite file: write requests queue here and run on one connection, many to a

@@ -1,9 +1,9 @@
+namespace FruitFling.BackendLoad;
+
 using FruitFling.Backend;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using NpgsqlTypes;
-
-namespace FruitFling.BackendLoad;
 
 /// <summary>
 /// Bulk rows written straight into the store's tables (created by the service at start), so 100,000

@@ -1,7 +1,6 @@
 namespace FruitFling.Desktop.Demo;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;

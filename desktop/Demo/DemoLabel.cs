@@ -6,7 +6,6 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>The demo's title line, axis labels and a rendered icon, drawn straight into the render list.</summary>
 internal sealed class DemoLabel : Behaviour, IRenderable

@@ -6,13 +6,11 @@ using System.Globalization;
 using FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Shop;
-using Raylib_cs;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home

@@ -2,7 +2,6 @@ namespace FruitFling.Desktop.Hosting;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
-using FruitFling.Engine.Time;
 
 /// <summary>The game without a window, at a steady 60 frames a second of game time.</summary>
 internal static class HeadlessRun

@@ -3,7 +3,6 @@ namespace FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Storage;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
-using FruitFling.Game.Flow;
 
 /// <summary>Save export and import from the command line; both work on the settings file alone, without a window.</summary>
 internal static class SaveCommands

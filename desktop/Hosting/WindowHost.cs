@@ -5,9 +5,7 @@ using FruitFling.Desktop.Audio;
 using FruitFling.Desktop.Input;
 using FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
-using FruitFling.Engine.Time;
 using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 

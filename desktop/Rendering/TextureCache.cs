@@ -1,7 +1,6 @@
 namespace FruitFling.Desktop.Rendering;
 
 using EngineTexture = FruitFling.Engine.Rendering.Texture2D;
-using FruitFling.Engine.Rendering;
 using RaylibTexture = Raylib_cs.Texture2D;
 using Raylib_cs;
 

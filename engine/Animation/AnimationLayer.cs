@@ -4,7 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// Plays clip transitions on the rig under its object. Each <see cref="Play"/> starts a new state and cross-fades

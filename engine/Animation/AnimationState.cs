@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Animation;
-
-using FruitFling.Engine.Time;
-
 /// <summary>
 /// One play of a transition on a layer. Only the layer's current state plays: playing another transition
 /// stops this one where it is (its pose is what the new one fades from).

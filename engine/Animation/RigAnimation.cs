@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Animation;
-
-using FruitFling.Engine.Time;
-
 /// <summary>A named animation of a 2D rig: its length, whether it loops unless told, and its events.</summary>
 public sealed class RigAnimation
 {

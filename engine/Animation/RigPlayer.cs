@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Animation;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// Plays the named animations of a 2D rig on numbered tracks, with skins by name and events at times. The rig's

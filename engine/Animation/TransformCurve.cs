@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Animation;
 
 using System.Numerics;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// The keys of one transform of a rig, by its path under the rig root ("Body/Arm"; "" is the root itself).

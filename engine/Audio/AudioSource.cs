@@ -2,7 +2,6 @@ namespace FruitFling.Engine.Audio;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// Plays a clip on its object: a main clip (optionally looped) plus any number of overlapping one-shots. A muted

@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Hosting;
-
-using FruitFling.Engine.Platform;
-
 /// <summary>Shorthand for the current runtime's screen.</summary>
 public static class Screen
 {

@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Hosting;
-
-using FruitFling.Engine.Platform;
-
 /// <summary>The size of the play area in pixels (the 9:16 area inside the window, not the window).</summary>
 public sealed class ScreenInfo(int width, int height)
 {

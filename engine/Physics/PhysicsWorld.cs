@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Physics;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2;
 using Jitter2.Collision;

@@ -4,7 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// A one-shot spray of small meshes: <see cref="Play"/> throws <see cref="Count"/> particles out of the object's

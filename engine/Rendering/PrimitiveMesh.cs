@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Rendering;
-
-using System.Numerics;
-
 /// <summary>The primitive meshes the backend can draw; sizes are unit sized, centred except where noted.</summary>
 public enum PrimitiveMesh
 {

@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Rendering;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// A ribbon behind a moving object: the positions of the last <see cref="Time"/> seconds drawn as line segments

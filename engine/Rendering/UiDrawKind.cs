@@ -1,7 +1,5 @@
 namespace FruitFling.Engine.Rendering;
 
-using System.Numerics;
-
 public enum UiDrawKind
 {
     /// <summary>Textured (or plain, with a null texture) triangles in screen pixels.</summary>

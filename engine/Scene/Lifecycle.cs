@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.Scene;
-
-using FruitFling.Engine.Hosting;
-
 /// <summary>
 /// The lifecycle calls, in one place. Every call checks again that its target is still live, because any
 /// callback may deactivate or destroy what comes after it.

@@ -6,7 +6,6 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
-using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// The deep copy behind Instantiate: every object and component of the tree is made anew; fields are copied;

@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Scene;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent, and the ordered children. World space: +X right, +Y up,

@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Tweening;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 
 /// <summary>Tweens of a transform's pose; each tween targets the transform, so destroying it kills them.</summary>

@@ -4,7 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
-using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI.Navigation;
 
 /// <summary>

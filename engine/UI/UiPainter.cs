@@ -1,9 +1,7 @@
 namespace FruitFling.Engine.UI;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
-using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Turns a graphic's draws, given in its own space (+Y up, relative to the pivot), into play-area pixels in the

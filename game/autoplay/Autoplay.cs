@@ -4,8 +4,6 @@ using System.Globalization;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
-using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
-using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;

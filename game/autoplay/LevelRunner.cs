@@ -5,7 +5,6 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

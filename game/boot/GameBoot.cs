@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Boot;
 
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Scene;
 using FruitFling.Engine.Storage;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

@@ -1,7 +1,4 @@
 namespace FruitFling.Game.Boot;
-
-using FruitFling.Game.Flow;
-
 /// <summary>What a host asks of a game start.</summary>
 public sealed record GameBootOptions
 {

@@ -2,7 +2,6 @@ namespace FruitFling.Game.Feedback;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>Destroys its object once <see cref="Seconds"/> of game time have passed, so slow motion stretches it.</summary>
 public sealed class DestroyAfter : Behaviour

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Feedback;
 
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Platform;
 using FruitFling.Game.Data;
 
 /// <summary>What flipping the sound, music and vibration settings does, for the settings and loading screens.</summary>

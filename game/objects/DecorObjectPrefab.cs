@@ -15,9 +15,9 @@ public static class DecorObjectPrefab
     {
         Color leaf = Rgb(0.18f, 0.55f, 0.2f);
         Color light = Rgb(0.3f, 0.68f, 0.25f);
-        Each(t, side, [new(-0.35f, 0.4f, 0), new(0.35f, 0.4f, 0), new(-0.15f, 0.65f, 0.1f), new(0.2f, 0.62f, -0.1f)], at =>
+        Each(side, [new(-0.35f, 0.4f, 0), new(0.35f, 0.4f, 0), new(-0.15f, 0.65f, 0.1f), new(0.2f, 0.62f, -0.1f)], at =>
             Part(t, PrimitiveMesh.Sphere, at.Y > 0.5f ? light : leaf, at, new(0.7f, 0.62f, 0.7f), name: "Leaves"));
-        Each(t, side, [new(-0.4f, 0.6f, -0.3f), new(0.3f, 0.8f, -0.3f), new(0.45f, 0.45f, -0.32f), new(-0.1f, 0.9f, -0.2f)], at =>
+        Each(side, [new(-0.4f, 0.6f, -0.3f), new(0.3f, 0.8f, -0.3f), new(0.45f, 0.45f, -0.32f), new(-0.1f, 0.9f, -0.2f)], at =>
         {
             Part(t, PrimitiveMesh.Sphere, Rgb(1f, 0.95f, 0.4f), at, new(0.08f, 0.08f, 0.08f), name: "Heart");
             Part(t, PrimitiveMesh.Sphere, Rgb(1f, 0.5f, 0.75f), at + new Vector3(0, 0, 0.02f), new(0.18f, 0.18f, 0.06f), name: "Petals");
@@ -27,17 +27,17 @@ public static class DecorObjectPrefab
     public static GameObject Cactus() => Build("Cactus", new Vector3(1.1f, 1.8f, 0.6f), (t, side) =>
     {
         Color skin = Rgb(0.3f, 0.6f, 0.25f);
-        Each(t, side, [new(0, 0.85f, 0)], at =>
+        Each(side, [new(0, 0.85f, 0)], at =>
         {
             Part(t, PrimitiveMesh.Capsule, skin, at, new(0.4f, 0.75f, 0.4f), name: "Stem");
             Part(t, PrimitiveMesh.Sphere, Rgb(1f, 0.4f, 0.6f), at + new Vector3(0, 0.78f, 0), new(0.16f, 0.1f, 0.16f), name: "Flower");
         });
-        Each(t, side, [new(-0.35f, 0.95f, 0)], at =>
+        Each(side, [new(-0.35f, 0.95f, 0)], at =>
         {
             Part(t, PrimitiveMesh.Capsule, skin, at + new Vector3(0.1f, -0.15f, 0), new(0.2f, 0.15f, 0.2f), new(0, 0, 90), "Arm");
             Part(t, PrimitiveMesh.Capsule, skin, at + new Vector3(-0.05f, 0.1f, 0), new(0.22f, 0.25f, 0.22f), name: "Arm");
         });
-        Each(t, side, [new(0.35f, 0.75f, 0)], at =>
+        Each(side, [new(0.35f, 0.75f, 0)], at =>
         {
             Part(t, PrimitiveMesh.Capsule, skin, at + new Vector3(-0.1f, -0.15f, 0), new(0.2f, 0.15f, 0.2f), new(0, 0, 90), "Arm");
             Part(t, PrimitiveMesh.Capsule, skin, at + new Vector3(0.05f, 0.1f, 0), new(0.22f, 0.25f, 0.22f), name: "Arm");
@@ -89,7 +89,7 @@ public static class DecorObjectPrefab
     }
 
     /// <summary>Builds the pieces whose centre lies on the given side (all of them for side 0).</summary>
-    private static void Each(Transform t, int side, Vector3[] points, Action<Vector3> piece)
+    private static void Each(int side, Vector3[] points, Action<Vector3> piece)
     {
         foreach (Vector3 at in points)
         {

@@ -1,9 +1,7 @@
 namespace FruitFling.Game.Objects;
 
-using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Throwing;
 using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>

@@ -3,7 +3,6 @@ namespace FruitFling.Game.Objects;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>Floats its object up and down about the height it started at, optionally turning about the vertical.</summary>
 public sealed class FloatObject : Behaviour

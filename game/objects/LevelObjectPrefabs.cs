@@ -2,7 +2,6 @@ namespace FruitFling.Game.Objects;
 
 using System.Numerics;
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Throwing;
 
 /// <summary>Registers every level object prefab under its resource path; the boot calls it once per runtime.</summary>
 public static class LevelObjectPrefabs

@@ -1,7 +1,4 @@
 namespace FruitFling.Game.Objects;
-
-using FruitFling.Game.Flow;
-
 /// <summary>Resource paths of the level object prefabs beyond those level files already name.</summary>
 public static class ObjectPrefabPaths
 {

@@ -2,7 +2,6 @@ namespace FruitFling.Game.Objects;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>Spins its object about its own axes, every physics step.</summary>
 public sealed class RotateObject : Behaviour

@@ -1,9 +1,7 @@
 namespace FruitFling.Game.Screens;
 
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Online;

@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Screens;
 
-using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;

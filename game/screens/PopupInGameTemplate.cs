@@ -7,7 +7,6 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Rigs;

@@ -5,7 +5,6 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
 

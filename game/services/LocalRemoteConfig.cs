@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text.Json;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
-using FruitFling.Engine.Scene;
 
 /// <summary>
 /// Remote configuration read from a JSON file of the game's own (an object of key → number, text or flag).

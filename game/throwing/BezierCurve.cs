@@ -3,7 +3,6 @@ namespace FruitFling.Game.Throwing;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 /// <summary>
 /// The aiming path: a quadratic Bézier from the hand to where the aim ray meets the level, bent by one of two side

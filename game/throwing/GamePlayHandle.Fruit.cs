@@ -1,10 +1,8 @@
 namespace FruitFling.Game.Throwing;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;

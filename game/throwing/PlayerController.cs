@@ -2,9 +2,7 @@ namespace FruitFling.Game.Throwing;
 
 using System.Numerics;
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;

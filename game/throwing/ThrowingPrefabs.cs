@@ -4,7 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 

@@ -1,10 +1,10 @@
+namespace FruitFling.Backend.Tests;
+
 using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using FruitFling.Backend.Storage;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Tests;
 
 /// <summary>The standalone service killed outright (SIGKILL) while it writes keeps every write it answered.</summary>
 public sealed class DurabilityTests : IDisposable

@@ -1,8 +1,8 @@
+namespace FruitFling.Backend.Tests;
+
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Tests;
 
 /// <summary>The entry point the game calls: the service in-process on a loopback port.</summary>
 public sealed class HostingTests : IDisposable

@@ -1,3 +1,5 @@
+namespace FruitFling.Backend.Tests;
+
 using System.Collections.Concurrent;
 using System.Net.Http.Json;
 using System.Text;
@@ -7,8 +9,6 @@ using FruitFling.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-
-namespace FruitFling.Backend.Tests;
 
 /// <summary>Limits, failures and logs: what an outsider can and cannot get out of the service.</summary>
 public sealed class SafetyTests : IDisposable

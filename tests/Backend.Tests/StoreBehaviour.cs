@@ -1,10 +1,10 @@
+namespace FruitFling.Backend.Tests;
+
 using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
 using FruitFling.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Tests;
 
 /// <summary>What a player's game sees of the service, run once per storage implementation.</summary>
 public abstract class StoreBehaviour : IAsyncLifetime

@@ -1,10 +1,10 @@
+namespace FruitFling.Backend.Tests;
+
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 using FruitFling.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
-
-namespace FruitFling.Backend.Tests;
 
 /// <summary>Each rule of the service's input, one row per way to break it: a 4xx whose reason names
 /// the field, and an unchanged store.</summary>

@@ -4,7 +4,6 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Storage;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
-using FruitFling.Game.Flow;
 
 public sealed class SaveCommandTests : IDisposable
 {

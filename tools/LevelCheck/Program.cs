@@ -1,7 +1,6 @@
 #pragma warning disable RS0030 // an author tool reports and limits the real time it takes
 using System.Diagnostics;
 using System.Globalization;
-using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
 using FruitFling.LevelCheck;
 using FruitFling.Game.Autoplay;

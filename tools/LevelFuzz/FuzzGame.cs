@@ -5,7 +5,6 @@ using System.Diagnostics;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
-using FruitFling.Engine.Scene;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

@@ -1,8 +1,6 @@
 namespace FruitFling.Engine.UI.Navigation;
 
-using System.Numerics;
 using FruitFling.Engine.Rendering;
-using FruitFling.Engine.Scene;
 
 public sealed partial class FocusNavigator
 {

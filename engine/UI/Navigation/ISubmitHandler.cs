@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.UI.Navigation;
-
-using FruitFling.Engine.Scene;
-
 /// <summary>
 /// A control the keyboard and gamepad can reach: focus navigation stops on objects carrying one, and Enter, Space
 /// or the pad's A call <see cref="OnSubmit"/> on the focused one. Every <see cref="Selectable"/> is one.

@@ -1,7 +1,4 @@
 namespace FruitFling.Engine.UI.Navigation;
-
-using FruitFling.Engine.Scene;
-
 /// <summary>
 /// A screen with tabs: the pad's shoulder buttons and PageUp/PageDown call the topmost visible one.
 /// </summary>

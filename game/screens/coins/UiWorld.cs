@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Coins;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 

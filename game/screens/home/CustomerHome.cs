@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Home;
 
 using System.Numerics;
-using FruitFling.Engine.Animation;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Tests.Support;
+
 using System.Security.Cryptography;
 using Npgsql;
-
-namespace FruitFling.Backend.Tests.Support;
 
 /// <summary>
 /// The PostgreSQL server of the tests, from FRUITFLING_TEST_POSTGRES (a connection string whose user may

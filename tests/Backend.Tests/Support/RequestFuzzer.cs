@@ -1,7 +1,6 @@
-using System.Net.Http.Headers;
-using System.Text;
-
 namespace FruitFling.Backend.Tests.Support;
+
+using System.Text;
 
 /// <summary>
 /// Seeded hostile requests, each one bad by construction (so none may change anything): wrong types,

@@ -1,9 +1,9 @@
+namespace FruitFling.Backend.Tests.Support;
+
 using System.Data.Common;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Npgsql;
-
-namespace FruitFling.Backend.Tests.Support;
 
 /// <summary>Everything a store holds for one title, as text, to show that a request changed nothing.</summary>
 public static class StoreDump

@@ -1,7 +1,7 @@
+namespace FruitFling.Backend.Tests.Support;
+
 using Xunit.Abstractions;
 using Xunit.Sdk;
-
-namespace FruitFling.Backend.Tests.Support;
 
 /// <summary>A fact of a storage behaviour class. In a class that needs PostgreSQL it is skipped, with
 /// the reason shown, when no server is configured.</summary>

@@ -1,3 +1,5 @@
+namespace FruitFling.Backend.Tests.Support;
+
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text;
@@ -6,8 +8,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-
-namespace FruitFling.Backend.Tests.Support;
 
 /// <summary>The whole service on the framework's in-memory server, with a clock the test moves.</summary>
 public sealed class TestService : IAsyncDisposable

@@ -4,7 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 public sealed class AnimationLayerTests : IDisposable
 {

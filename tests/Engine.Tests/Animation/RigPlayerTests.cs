@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Tests.Animation;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 public sealed class RigPlayerTests : IDisposable
 {

@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Tests.Audio;
 using FruitFling.Engine.Audio;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 public sealed class AudioSourceTests : IDisposable
 {

@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Tests.Input;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tests.UI;

@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Tests.Physics;
 
 using FruitFling.Engine.Physics;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 
 /// <summary>Writes every contact callback its object receives as "kind:other".</summary>

@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Tests.Physics;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using static FruitFling.Engine.Tests.Physics.PhysicsScene;
 
@@ -100,7 +99,7 @@ public sealed class ContactTests : IDisposable
     public void Kinematic_sphere_against_a_box_face_gets_the_face_point_and_normal(float nx, float ny, float nz)
     {
         var face = new Vector3(nx, ny, nz);
-        GameObject wall = Box("wall", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        _ = Box("wall", Vector3.Zero, new Vector3(2f, 2f, 2f));
         GameObject ball = Sphere("ball", face * 3f, 0.25f);
         ball.Body(kinematic: true);
         ContactRecorder log = ball.Record();

@@ -2,8 +2,6 @@ namespace FruitFling.Engine.Tests.Physics;
 
 using System.Numerics;
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Physics;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using static FruitFling.Engine.Tests.Physics.PhysicsScene;

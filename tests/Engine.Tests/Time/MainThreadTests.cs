@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Tests.TimeAndTasks;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 
 public sealed class MainThreadTests : IDisposable
 {

@@ -3,7 +3,6 @@ namespace FruitFling.Engine.Tests.Tweening;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 
 public sealed class TweenTests : IDisposable

@@ -1,6 +1,5 @@
 namespace FruitFling.Engine.Tests.UI;
 
-using System.Numerics;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;

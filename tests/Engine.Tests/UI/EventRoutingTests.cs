@@ -1,8 +1,6 @@
 namespace FruitFling.Engine.Tests.UI;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Events;

@@ -1,7 +1,6 @@
 namespace FruitFling.Engine.Tests.UI;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;

@@ -3,7 +3,6 @@ namespace FruitFling.Game.Tests.Feedback;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Feedback;
 

@@ -4,7 +4,6 @@ using FruitFling.Engine.Audio;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 

@@ -4,9 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Feedback;
-using FruitFling.Game.Flow;
 
 public sealed class VFXSpawnControllerTests : FeedbackFixture
 {

@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Fixtures;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;

@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Fixtures;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 
 /// <summary>A fruit that only knows whether it was cut; registers with its level when first active, as real fruit does.</summary>
 public sealed class StandInFruit : Behaviour, ILevelFruit

@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Fixtures;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 
 /// <summary>A thrower that counts its win and lose calls and stores itself in its level.</summary>
 public sealed class StandInPlayer : Behaviour, ILevelPlayer

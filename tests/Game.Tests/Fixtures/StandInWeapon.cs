@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Fixtures;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 
 /// <summary>A thrown weapon: belongs to the level it was thrown in and reports its stop to the game manager.</summary>
 public sealed class StandInWeapon : Behaviour

@@ -1,8 +1,5 @@
 namespace FruitFling.Game.Tests.Flow;
 
-using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

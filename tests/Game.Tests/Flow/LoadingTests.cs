@@ -1,11 +1,7 @@
 namespace FruitFling.Game.Tests.Flow;
 
-using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Storage;
-using FruitFling.Engine.Time;
-using FruitFling.Engine.UI;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

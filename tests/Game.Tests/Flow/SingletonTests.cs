@@ -2,8 +2,6 @@ namespace FruitFling.Game.Tests.Flow;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
-using FruitFling.Game.Boot;
 using FruitFling.Game.Flow;
 
 public sealed class SingletonTests : GameTestBase

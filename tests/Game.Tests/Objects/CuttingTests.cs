@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Tests.Objects;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;

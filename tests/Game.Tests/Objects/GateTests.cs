@@ -2,9 +2,7 @@ namespace FruitFling.Game.Tests.Objects;
 
 using System.Globalization;
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
 

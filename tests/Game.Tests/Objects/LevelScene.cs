@@ -3,7 +3,6 @@ namespace FruitFling.Game.Tests.Objects;
 using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 

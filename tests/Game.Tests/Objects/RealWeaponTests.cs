@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Objects;
 
 using System.Numerics;
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Tests.Throwing;
 

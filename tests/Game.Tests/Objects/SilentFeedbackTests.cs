@@ -1,12 +1,10 @@
 namespace FruitFling.Game.Tests.Objects;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
 /// <summary>Cuts and deaths still count when their sound has no clip and their effect no variant.</summary>

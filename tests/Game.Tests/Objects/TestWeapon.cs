@@ -4,8 +4,6 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
-using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
 
 /// <summary>

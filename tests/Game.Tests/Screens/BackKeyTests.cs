@@ -2,7 +2,6 @@ namespace FruitFling.Game.Tests.Screens;
 
 using FruitFling.Engine.Input;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
 public sealed class BackKeyTests : GameTestBase

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Tests.Screens;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Screens;

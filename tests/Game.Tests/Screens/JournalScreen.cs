@@ -1,9 +1,5 @@
 namespace FruitFling.Game.Tests.Screens;
 
-using System.Numerics;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Feedback;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 
 /// <summary>A screen that writes its hooks to a shared journal.</summary>

@@ -1,11 +1,5 @@
 namespace FruitFling.Game.Tests.Screens;
 
-using System.Numerics;
-using FruitFling.Engine.UI;
-using FruitFling.Game.Feedback;
-using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
-
 public sealed class MainScreen : JournalScreen
 {
 }

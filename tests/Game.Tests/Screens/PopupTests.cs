@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Tests.Screens;
 
-using System.Numerics;
 using FruitFling.Game.Screens;
 
 public sealed class PopupTests : GameTestBase

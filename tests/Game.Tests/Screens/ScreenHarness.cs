@@ -8,7 +8,6 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 
 /// <summary>A 540×960 headless runtime with a screen registry holding a main screen (with a button) and a companion.</summary>

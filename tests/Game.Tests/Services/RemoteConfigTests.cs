@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Tests.Services;
 
 using FruitFling.Engine.Hosting;
-using FruitFling.Game.Data;
 using FruitFling.Game.Services;
 
 public sealed class RemoteConfigTests : ServiceTestBase

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Tests.Services;
 
 using FruitFling.Engine.Platform;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Services;
 
 /// <summary>

@@ -3,7 +3,6 @@ namespace FruitFling.Game.Tests.Throwing;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
 
 public sealed class ThrowerTests : GameTestBase

@@ -3,7 +3,6 @@ namespace FruitFling.Game.Tests.Throwing;
 using System.Numerics;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
-using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
 
 public sealed class WeaponFlightTests : GameTestBase

@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Tests.Screens;
 
-using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;

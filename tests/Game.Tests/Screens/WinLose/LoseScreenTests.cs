@@ -1,8 +1,6 @@
 namespace FruitFling.Game.Tests.Screens.WinLose;
 
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.Time;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;

@@ -131,8 +131,12 @@ public sealed class NotificationConsoleTests : GameTestBase
             (channel.ShowsBadge, channel.ShowsLights, channel.Vibrates, channel.HighPriority, channel.Style, channel.LockScreen, channel.VibrationPattern));
     }
 
-    private static NotificationConsole Console(GameHost game) =>
-        SceneObjects.FindFirstObjectByType<NotificationConsole>() ?? throw new InvalidOperationException("No notification console.");
+    // Looked up in that game's scene: the search reads the current runtime.
+    private static NotificationConsole Console(GameHost game)
+    {
+        game.Runtime.MakeCurrent();
+        return SceneObjects.FindFirstObjectByType<NotificationConsole>() ?? throw new InvalidOperationException("No notification console.");
+    }
 
     private static LocalNotificationManager Manager(GameHost game) => Console(game).Manager;
 
