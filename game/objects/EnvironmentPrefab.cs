@@ -48,7 +48,11 @@ public static class EnvironmentPrefab
             environment.Dressings.Add(dressing);
         }
 
-        environment.OnClickChangeTheme();
+        // The template shows the first theme's look; the scene's light and camera are the level's to set, not the template's.
+        ThemeLook first = environment.ThemeDatas[0].Look!;
+        environment.SurroundRender!.SharedMaterial = first.Surround;
+        environment.SkyRender.Shape = first.Sky;
+        renderer.Shape = first.Pattern;
         return root;
     }
 }

@@ -48,7 +48,7 @@ internal static class FruitModels
             [new(0f, Rgb(1f, 0.95f, 0.75f)), new(0.12f, Rgb(1f, 0.95f, 0.75f)), new(0.16f, Rgb(0.3f, 0.18f, 0.08f), 5), new(0.3f, Rgb(1f, 0.95f, 0.75f)), new(0.94f, Rgb(1f, 0.93f, 0.7f)), new(0.96f, Rgb(0.8f, 0.08f, 0.08f))],
             side => side <= 0 ? [Stem(new(0, 0.26f, 0), 0.16f, Stalk), Leaf(new(0.03f, 0.36f, 0), 0.22f, LeafGreen, new(0, -20, -65))] : []),
         Round("Peach", VisualEffectType.CutPeach, new(0.78f, 0.76f, 0.76f), [new(0f, -0.36f), new(0.28f, -0.3f), new(0.39f, -0.05f), new(0.36f, 0.2f), new(0.18f, 0.36f), new(0f, 0.38f)],
-            new RevolutionShape([]) { Cleft = 0.12f, Bands = [Rgb(1f, 0.75f, 0.45f), Rgb(1f, 0.6f, 0.45f), Rgb(0.95f, 0.42f, 0.38f)] },
+            new RevolutionShape([]) { Cleft = 0.2f, Bands = [Rgb(1f, 0.75f, 0.45f), Rgb(1f, 0.6f, 0.45f), Rgb(0.95f, 0.42f, 0.38f)] },
             [new(0f, Rgb(0.5f, 0.25f, 0.12f)), new(0.3f, Rgb(0.6f, 0.3f, 0.15f)), new(0.34f, Rgb(0.95f, 0.45f, 0.3f)), new(0.42f, Rgb(1f, 0.72f, 0.35f)), new(0.95f, Rgb(1f, 0.75f, 0.4f)), new(0.97f, Rgb(1f, 0.55f, 0.45f))],
             side => side <= 0 ? [Stem(new(0, 0.36f, 0), 0.07f, Stalk, 0.2f), Leaf(new(0, 0.4f, 0), 0.2f, LeafGreen, new(0, 60, -70))] : []),
         Round("Cantaloupe", VisualEffectType.CutCantaloupe, new(0.95f, 0.9f, 0.95f), Ellipse(0.475f, 0.45f),
