@@ -52,14 +52,19 @@ public sealed class SafetyTests : IDisposable
         using var http = new HttpClient { BaseAddress = backend.BaseAddress };
 
         var big = "{\"titleId\":\"LIMITS\",\"customId\":\"x\",\"createAccount\":true,\"pad\":\"" + new string('p', 5000) + "\"}";
-        var sized = await http.PostAsync("v1/login", new StringContent(big, Encoding.UTF8, "application/json"));
+
+        // The server closes a connection after refusing its body: these requests never leave one behind for reuse.
+        HttpRequestMessage Oversized(HttpContent content) =>
+            new(HttpMethod.Post, "v1/login") { Content = content, Headers = { ConnectionClose = true } };
+
+        var sized = await http.SendAsync(Oversized(new StringContent(big, Encoding.UTF8, "application/json")));
         Assert.Equal(413, (int)sized.StatusCode);
         var chunked = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(big)));
         chunked.Headers.TryAddWithoutValidation("Content-Type", "application/json");
         int? unsized = null;
         try
         {
-            unsized = (int)(await http.PostAsync("v1/login", chunked)).StatusCode;
+            unsized = (int)(await http.SendAsync(Oversized(chunked))).StatusCode;
         }
         catch (HttpRequestException)
         {
