@@ -73,12 +73,16 @@ public sealed class SafetyTests : IDisposable
         }
 
         Assert.True(unsized is null or 413, $"an oversized chunked body got {unsized}");
-        var existing = await http.PostAsync("v1/login", new StringContent("{\"titleId\":\"LIMITS\",\"customId\":\"x\"}", Encoding.UTF8, "application/json"));
+
+        // The server closed the connection the oversized bodies came on; a pooled client could pick that one again
+        // and lose the next answer, so the rest goes out on a fresh client.
+        using var fresh = new HttpClient { BaseAddress = backend.BaseAddress };
+        var existing = await fresh.PostAsync("v1/login", new StringContent("{\"titleId\":\"LIMITS\",\"customId\":\"x\"}", Encoding.UTF8, "application/json"));
         Assert.Equal(404, (int)existing.StatusCode);
 
         var statuses = new List<int>();
         for (var i = 0; i < 15; i++)
-            statuses.Add((int)(await http.GetAsync("v1/health")).StatusCode);
+            statuses.Add((int)(await fresh.GetAsync("v1/health")).StatusCode);
         Assert.Contains(429, statuses);
         Assert.DoesNotContain(statuses, s => s is not (200 or 429));
     }
