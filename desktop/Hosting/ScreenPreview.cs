@@ -21,7 +21,8 @@ using FruitFling.Game.Shop;
 /// play with the badge of a two-fruit combo up); "advert" (a house advert card part of the way through its countdown),
 /// "advert-ready" (the same card once it can be collected), "banner" (the first level in play under the advert banner);
 /// "login", "login-warning", "login-busy" (the login screen empty, with the taken-name warning, waiting for the
-/// backend) and "rank" (the ranks as this installation, over --backend-url).
+/// backend), "login-countries" (its country list open), "rank" and "rank-country" (the world and the country ranks as
+/// this installation, over --backend-url).
 /// </summary>
 internal static class ScreenPreview
 {
@@ -30,7 +31,7 @@ internal static class ScreenPreview
     [
         "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
         "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner", "login", "login-warning", "login-busy",
-        "rank",
+        "login-countries", "rank", "rank-country",
     ];
 
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
@@ -93,15 +94,22 @@ internal static class ScreenPreview
             case "banner":
                 GameManager.Instance!.StartGame();
                 break;
-            case "login" or "login-warning" or "login-busy":
+            case "login" or "login-warning" or "login-busy" or "login-countries":
                 popups.Show<PopupBackground>();
                 popups.Show<PopupHome>();
                 popups.Show<PopupLogin>();
                 await runtime.Tasks.WaitUntil(() => popups.Get<PopupLogin>()!.CanvasGroup is { Interactable: true });
                 PreviewLogin(popups.Get<PopupLogin>()!, name);
                 break;
-            case "rank":
+            case "rank" or "rank-country":
                 await PreviewRank(runtime, popups);
+                if (name == "rank-country")
+                {
+                    PopupRank rank = popups.Get<PopupRank>()!;
+                    await runtime.Tasks.WaitUntil(() => rank.CanvasGroup is { Interactable: true } && !rank.LoadingPanel!.ActiveSelf);
+                    rank.OnClickChangeLeaderBoard();
+                }
+
                 break;
             default:
                 Log.Warning($"--show-screen: no screen \"{name}\" ({string.Join(", ", Names)}).");
@@ -118,7 +126,11 @@ internal static class ScreenPreview
 
         login.GetComponentInChildren<Engine.UI.InputField>()!.Value = "Ann";
         login.CountryDropdown!.Value = 2;
-        if (name == "login-warning")
+        if (name == "login-countries")
+        {
+            login.CountryDropdown.Show();
+        }
+        else if (name == "login-warning")
         {
             login.ShowWarning(PopupLogin.NameTaken);
         }

@@ -110,8 +110,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             return;
         }
 
+        // The list opens on the nearest canvas that sorts on its own (the control's screen), so it draws over
+        // that screen rather than under it.
         Canvas? root = GetComponentInParent<Canvas>();
-        while (root?.ParentCanvas is { } p)
+        while (root is { IsRootCanvas: false, ParentCanvas: { } p })
         {
             root = p;
         }

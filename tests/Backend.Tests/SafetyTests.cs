@@ -52,14 +52,19 @@ public sealed class SafetyTests : IDisposable
         using var http = new HttpClient { BaseAddress = backend.BaseAddress };
 
         var big = "{\"titleId\":\"LIMITS\",\"customId\":\"x\",\"createAccount\":true,\"pad\":\"" + new string('p', 5000) + "\"}";
-        var sized = await http.PostAsync("v1/login", new StringContent(big, Encoding.UTF8, "application/json"));
+
+        // The server closes a connection after refusing its body: these requests never leave one behind for reuse.
+        HttpRequestMessage Oversized(HttpContent content) =>
+            new(HttpMethod.Post, "v1/login") { Content = content, Headers = { ConnectionClose = true } };
+
+        var sized = await http.SendAsync(Oversized(new StringContent(big, Encoding.UTF8, "application/json")));
         Assert.Equal(413, (int)sized.StatusCode);
         var chunked = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(big)));
         chunked.Headers.TryAddWithoutValidation("Content-Type", "application/json");
         int? unsized = null;
         try
         {
-            unsized = (int)(await http.PostAsync("v1/login", chunked)).StatusCode;
+            unsized = (int)(await http.SendAsync(Oversized(chunked))).StatusCode;
         }
         catch (HttpRequestException)
         {
@@ -68,12 +73,16 @@ public sealed class SafetyTests : IDisposable
         }
 
         Assert.True(unsized is null or 413, $"an oversized chunked body got {unsized}");
-        var existing = await http.PostAsync("v1/login", new StringContent("{\"titleId\":\"LIMITS\",\"customId\":\"x\"}", Encoding.UTF8, "application/json"));
+
+        // The server closed the connection the oversized bodies came on; a pooled client could pick that one again
+        // and lose the next answer, so the rest goes out on a fresh client.
+        using var fresh = new HttpClient { BaseAddress = backend.BaseAddress };
+        var existing = await fresh.PostAsync("v1/login", new StringContent("{\"titleId\":\"LIMITS\",\"customId\":\"x\"}", Encoding.UTF8, "application/json"));
         Assert.Equal(404, (int)existing.StatusCode);
 
         var statuses = new List<int>();
         for (var i = 0; i < 15; i++)
-            statuses.Add((int)(await http.GetAsync("v1/health")).StatusCode);
+            statuses.Add((int)(await fresh.GetAsync("v1/health")).StatusCode);
         Assert.Contains(429, statuses);
         Assert.DoesNotContain(statuses, s => s is not (200 or 429));
     }

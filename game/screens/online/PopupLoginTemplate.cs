@@ -113,7 +113,7 @@ public static class PopupLoginTemplate
         dropdown.CaptionImage = flagImage;
         dropdown.ItemHeight = 120f;
         dropdown.ItemFontSize = 52f;
-        dropdown.MaxListHeight = 840f;
+        dropdown.MaxListHeight = 720f;
         dropdown.ListSprite = UiStyle.Rounded(30);
         dropdown.ItemColor = UiStyle.Cream;
         dropdown.ChosenItemColor = UiStyle.Sun.WithAlpha(0.55f);

@@ -200,21 +200,28 @@ public sealed class LocalNotificationManager : Behaviour
 
     private void Deliver(PendingNotification due)
     {
-        INotificationPlatform service = platform!;
-        service.ShowAsync(due.Title, due.Body, due.SmallIcon, cancellation.Token).ContinueWith(
-            t => ServiceThread.Post(() =>
-            {
-                if (t.IsCompletedSuccessfully)
-                {
-                    shown.Add(t.Result);
-                    Save();
-                }
-                else
-                {
-                    ReportFailure(t.Exception?.GetBaseException().Message ?? "cancelled");
-                }
-            }),
-            TaskScheduler.Default);
+        Task<uint> show = platform!.ShowAsync(due.Title, due.Body, due.SmallIcon, cancellation.Token);
+        if (show.IsCompleted)
+        {
+            Delivered(show);
+        }
+        else
+        {
+            show.ContinueWith(t => ServiceThread.Post(() => Delivered(t)), TaskScheduler.Default);
+        }
+    }
+
+    private void Delivered(Task<uint> show)
+    {
+        if (show.IsCompletedSuccessfully)
+        {
+            shown.Add(show.Result);
+            Save();
+        }
+        else
+        {
+            ReportFailure(show.Exception?.GetBaseException().Message ?? "cancelled");
+        }
     }
 
     private void CloseQueued()

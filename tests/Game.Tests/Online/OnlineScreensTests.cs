@@ -51,6 +51,26 @@ public sealed class OnlineScreensTests : GameTestBase
     }
 
     [Fact]
+    public void The_country_list_holds_every_configured_country_with_its_flag_and_opens_over_the_login_card()
+    {
+        using GameHost game = MetaScreens.Playing();
+        PopupLogin login = game.Open<PopupLogin>("ButtonRank");
+        Dropdown list = login.CountryDropdown!;
+        Assert.Equal(ConfigController.CountryConfig!.CountryDatas.Select(c => c.Name), list.Options.Select(o => o.Text));
+        Assert.All(list.Options, o => Assert.NotNull(o.Image));
+
+        game.Press(list.GameObject);
+        Assert.True(list.IsExpanded);
+
+        // On the screen's own canvas, so it draws over the card and not under the screen.
+        Assert.Same(login.Transform, list.ListObject!.Transform.Parent);
+        list.Value = 3;
+        list.Hide();
+        Assert.Equal(ConfigController.CountryConfig.CountryDatas[3].Name, login.CountryInput!.Value);
+        Assert.Same(FlagArt.Flag(ConfigController.CountryConfig.CountryDatas[3]), list.CaptionImage!.Sprite);
+    }
+
+    [Fact]
     public async Task A_taken_name_warns_and_keeps_nothing_and_a_failed_upload_still_opens_the_ranks()
     {
         await service.SeedPlayerAsync("Bob", "GB", 3);
