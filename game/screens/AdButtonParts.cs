@@ -26,22 +26,7 @@ public static class AdButtonParts
         return ad;
     }
 
+    // Three quarters of a ring: the gap shows the turn.
     private static Sprite Spinner() => Runtime.Current!.UI.Sprites.GetOrCreate("ad-spinner", 128, 128, r =>
-    {
-        // Three quarters of a ring: the gap shows the turn.
-        var points = new List<Vector2>();
-        for (int i = 0; i <= 36; i++)
-        {
-            float a = MathF.PI * 0.5f + (i / 36f * MathF.PI * 1.5f);
-            points.Add(new Vector2(64 + (44 * MathF.Cos(a)), 64 + (44 * MathF.Sin(a))));
-        }
-
-        for (int i = 36; i >= 0; i--)
-        {
-            float a = MathF.PI * 0.5f + (i / 36f * MathF.PI * 1.5f);
-            points.Add(new Vector2(64 + (28 * MathF.Cos(a)), 64 + (28 * MathF.Sin(a))));
-        }
-
-        r.Fill(Shape.Polygon([.. points]), Color.White);
-    });
+        r.Fill(Shape.Arc(new Vector2(64, 64), 44, 28, 0, 270, 36), Color.White));
 }

@@ -95,6 +95,25 @@ public static partial class UiStyle
         return text;
     }
 
+    /// <summary>
+    /// A scrolling list inside <paramref name="tray"/>: a viewport inset by <paramref name="inset"/> that takes the wheel
+    /// and drags (also in the gaps between items) and a content node growing down from its top, for a layout group.
+    /// </summary>
+    public static GameObject ScrollContent(Transform tray, float inset)
+    {
+        GameObject viewport = Fill(tray, "Viewport");
+        viewport.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-inset, -inset);
+        AddImage(viewport, null, Color.Clear);
+        GameObject content = Node(viewport.Transform, "Content");
+        RectTransform crt = content.GetComponent<RectTransform>()!;
+        crt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        crt.Pivot = new Vector2(0.5f, 1f);
+        crt.SizeDelta = new Vector2(0f, 100f);
+        crt.AnchoredPosition = Vector2.Zero;
+        viewport.AddComponent<ScrollRect>().Content = crt;
+        return content;
+    }
+
     /// <summary>A root canvas laid out in <see cref="ReferenceResolution"/> units.</summary>
     public static GameObject CanvasRoot(string name, int sortingOrder, Transform? parent = null)
     {

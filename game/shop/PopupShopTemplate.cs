@@ -157,17 +157,7 @@ public static class PopupShopTemplate
         GameObject tray = UiStyle.Place(root, name, Top, new Vector2(0f, -GridTop - (height * 0.5f)), new Vector2(1040f, height));
         UiStyle.AddImage(tray, UiStyle.Rounded(56), UiStyle.Ink.WithAlpha(0.2f)).RaycastTarget = false;
 
-        GameObject viewport = UiStyle.Fill(tray.Transform, "Viewport");
-        viewport.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-24f, -24f);
-
-        // Takes the wheel and drags in the gaps between cards.
-        UiStyle.AddImage(viewport, null, Color.Clear);
-        GameObject content = UiStyle.Node(viewport.Transform, "Content");
-        RectTransform crt = content.GetComponent<RectTransform>()!;
-        crt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(0f, 100f);
-        crt.AnchoredPosition = Vector2.Zero;
+        GameObject content = UiStyle.ScrollContent(tray.Transform, 24f);
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = ShopItemTemplate.Size;
         grid.CellSpacing = Spacing;
@@ -175,9 +165,6 @@ public static class PopupShopTemplate
         grid.Padding = new Padding(0f, 0f, 18f, 18f);
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.FitToContent = true;
-
-        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = crt;
 
         T panel = tray.AddComponent<T>();
         panel.SpawnTransform = content.Transform;

@@ -43,6 +43,25 @@ public sealed class Shape
         return new Shape(p => MathF.Abs(Vector2.Distance(p, centre) - mid) - half, Circle(centre, outerRadius).Bounds);
     }
 
+    /// <summary>
+    /// A band of a ring from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, in degrees clockwise from the
+    /// top, as a polygon of <paramref name="steps"/> segments along each edge.
+    /// </summary>
+    public static Shape Arc(Vector2 centre, float outerRadius, float innerRadius, float fromDegrees, float toDegrees, int steps = 24)
+    {
+        int n = Math.Max(1, steps);
+        var v = new Vector2[(n + 1) * 2];
+        for (int i = 0; i <= n; i++)
+        {
+            float a = (fromDegrees + ((toDegrees - fromDegrees) * i / n) - 90f) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            v[i] = centre + (d * outerRadius);
+            v[v.Length - 1 - i] = centre + (d * innerRadius);
+        }
+
+        return Polygon(v);
+    }
+
     /// <summary>A star of <paramref name="points"/> tips; the first points up, turned by <paramref name="rotationDegrees"/>.</summary>
     public static Shape Star(Vector2 centre, float outerRadius, float innerRatio, int points, float rotationDegrees = 0f)
     {

@@ -62,25 +62,9 @@ public static class Glyphs
     public static Sprite Replay => Draw("glyph-replay", r =>
     {
         // Three quarters of a ring with an arrow head: "go round again".
-        r.Fill(Arc(Centre, 48f, 30f, -60f, 210f), Color.White);
+        r.Fill(Shape.Arc(Centre, 48f, 30f, -60f, 210f, 24), Color.White);
         r.Fill(Shape.Polygon([new(58f, 0f), new(92f, 25f), new(58f, 50f)]), Color.White);
     });
-
-    /// <summary>A ring segment from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, clockwise from the top.</summary>
-    private static Shape Arc(Vector2 centre, float outer, float inner, float fromDegrees, float toDegrees)
-    {
-        const int Steps = 24;
-        var v = new Vector2[(Steps + 1) * 2];
-        for (int i = 0; i <= Steps; i++)
-        {
-            float a = (fromDegrees + ((toDegrees - fromDegrees) * i / Steps) - 90f) * MathF.PI / 180f;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            v[i] = centre + (d * outer);
-            v[v.Length - 1 - i] = centre + (d * inner);
-        }
-
-        return Shape.Polygon(v);
-    }
 
     private static Sprite Draw(string key, Action<Raster> draw) =>
         (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites.GetOrCreate(key, Size, Size, draw);

@@ -46,22 +46,12 @@ public static class PopupRankTemplate
 
         GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, -200f), new Vector2(900f, 1150f));
         UiStyle.AddImage(tray, UiStyle.Rounded(40), UiStyle.Ink.WithAlpha(0.08f)).RaycastTarget = false;
-        GameObject viewport = UiStyle.Fill(tray.Transform, "Viewport");
-        viewport.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-20f, -20f);
-        UiStyle.AddImage(viewport, null, Color.Clear);
-        GameObject content = UiStyle.Node(viewport.Transform, "Content");
-        RectTransform crt = content.GetComponent<RectTransform>()!;
-        crt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        crt.Pivot = new Vector2(0.5f, 1f);
-        crt.SizeDelta = new Vector2(0f, 100f);
-        crt.AnchoredPosition = Vector2.Zero;
+        GameObject content = UiStyle.ScrollContent(tray.Transform, 20f);
         VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
         layout.Padding = new Padding(0f, 0f, 14f, 4f);
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.FitToContent = true;
-        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = crt;
         popup.ContentTransform = content.Transform;
         popup.RankItemTemplate = resources.Load<RankItem>(RankItemTemplate.Path) ?? throw new InvalidOperationException($"No row template at \"{RankItemTemplate.Path}\".");
 

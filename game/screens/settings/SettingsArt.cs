@@ -42,8 +42,8 @@ public static class SettingsArt
     {
         r.Fill(Shape.RoundedRect(new Rect(10, 46, 30, 36), 6), Color.White);
         r.Fill(Shape.Polygon([new(34, 48), new(74, 16), new(74, 112), new(34, 80)]), Color.White);
-        r.Fill(Arc(new Vector2(74, 64), 30, 20, 45, 135), Color.White);
-        r.Fill(Arc(new Vector2(74, 64), 50, 40, 45, 135), Color.White);
+        r.Fill(Shape.Arc(new Vector2(74, 64), 30, 20, 45, 135, 16), Color.White);
+        r.Fill(Shape.Arc(new Vector2(74, 64), 50, 40, 45, 135, 16), Color.White);
     });
 
     public static Sprite Vibrate => Glyph("glyph-vibrate", r =>
@@ -71,22 +71,6 @@ public static class SettingsArt
         r.Fill(Shape.Polygon([new(20, 36), new(36, 20), new(108, 92), new(92, 108)]), Color.White);
         r.Fill(Shape.Polygon([new(92, 20), new(108, 36), new(36, 108), new(20, 92)]), Color.White);
     });
-
-    // A ring segment between two angles, in degrees clockwise from the top.
-    private static Shape Arc(Vector2 centre, float outer, float inner, float fromDegrees, float toDegrees)
-    {
-        const int Steps = 16;
-        var v = new Vector2[(Steps + 1) * 2];
-        for (int i = 0; i <= Steps; i++)
-        {
-            float a = (fromDegrees + ((toDegrees - fromDegrees) * i / Steps) - 90f) * MathF.PI / 180f;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            v[i] = centre + (d * outer);
-            v[v.Length - 1 - i] = centre + (d * inner);
-        }
-
-        return Shape.Polygon(v);
-    }
 
     private static Sprite Glyph(string key, Action<Raster> draw) => Draw(key, 128, 128, draw);
 
