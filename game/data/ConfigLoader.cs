@@ -56,7 +56,8 @@ public static class ConfigLoader
 
     public static SoundConfig ParseSounds(string json) => Parse(SoundsFile, json, SoundConfig.Read);
 
-    private static T Read<T>(string contentRoot, string file, Func<JsonFields, T> read)
+    /// <summary>Reads and parses one file of the content folder; a missing, unreadable or malformed file is a <see cref="ConfigException"/>.</summary>
+    public static T Read<T>(string contentRoot, string file, Func<JsonFields, T> read)
     {
         string full = Path.Combine(contentRoot, file);
         string json;

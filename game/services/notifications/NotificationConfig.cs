@@ -13,21 +13,7 @@ public sealed class NotificationConfig
     public List<NotificationStuctureData> Structures { get; init; } = [];
 
     /// <summary>Reads <see cref="File"/>; a missing or malformed file stops the start with a <see cref="ConfigException"/>.</summary>
-    public static NotificationConfig Load(string contentRoot)
-    {
-        string path = Path.Combine(contentRoot, File);
-        string json;
-        try
-        {
-            json = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ConfigException(File, null, $"Config file {File} cannot be read ({path}).", e);
-        }
-
-        return Parse(json);
-    }
+    public static NotificationConfig Load(string contentRoot) => ConfigLoader.Read(contentRoot, File, Read);
 
     public static NotificationConfig Parse(string json) => ConfigLoader.Parse(File, json, Read);
 
