@@ -29,7 +29,7 @@ public static class HomeScenePrefab
         stage.SetActive(false);
         scene.Stage = stage;
 
-        Walker<ModelHome>(stage.Transform, "ModelHome", ModelStart, ModelEnd, Color.FromHex("#FFC93C"), Color.FromHex("#3B6FD8"), (w, m) =>
+        Walker<ModelHome>(stage.Transform, "ModelHome", ModelStart, ModelEnd, Look.Model, (w, m) =>
         {
             w.Model = m.Figure;
             w.StartTransform = m.Start;
@@ -37,7 +37,7 @@ public static class HomeScenePrefab
             w.AnimationLayer = m.Layer;
             (w.Move, w.Wave, w.Idle) = (m.Move, m.Wave, m.Idle);
         });
-        Walker<CustomerHome>(stage.Transform, "CustomerHome", CustomerStart, CustomerEnd, Color.FromHex("#E8476A"), Color.FromHex("#5B3A8E"), (w, m) =>
+        Walker<CustomerHome>(stage.Transform, "CustomerHome", CustomerStart, CustomerEnd, Look.Customer, (w, m) =>
         {
             w.Model = m.Figure;
             w.StartTransform = m.Start;
@@ -48,7 +48,19 @@ public static class HomeScenePrefab
         return scene;
     }
 
-    private static void Walker<T>(Transform stage, string name, Vector3 start, Vector3 end, Color shirt, Color trousers, Action<T, Parts> bind)
+    /// <summary>The two characters.</summary>
+    public enum Look
+    {
+        Model,
+        Customer,
+    }
+
+    /// <summary>One character's figure under <paramref name="parent"/>, in its rest pose, without clips.</summary>
+    public static GameObject Figure(Transform parent, Look look) => look == Look.Model
+        ? Figure(parent, "ModelHomeModel", Color.FromHex("#FFC93C"), Color.FromHex("#3B6FD8"))
+        : Figure(parent, "CustomerHomeModel", Color.FromHex("#E8476A"), Color.FromHex("#5B3A8E"));
+
+    private static void Walker<T>(Transform stage, string name, Vector3 start, Vector3 end, Look look, Action<T, Parts> bind)
         where T : Behaviour, new()
     {
         var holder = new GameObject(name, stage);
@@ -57,7 +69,7 @@ public static class HomeScenePrefab
         var endPoint = new GameObject("End", holder.Transform);
         endPoint.Transform.Position = end;
 
-        GameObject figure = Figure(holder.Transform, name + "Model", shirt, trousers);
+        GameObject figure = Figure(holder.Transform, look);
         figure.Transform.Position = start;
         AnimationLayer layer = figure.AddComponent<AnimationLayer>();
         var parts = new Parts(figure, startPoint.Transform, endPoint.Transform, layer, new ClipTransition(WalkClip()), new ClipTransition(WaveClip()), new ClipTransition(IdleClip()));
