@@ -160,8 +160,9 @@ internal static class SkinLooks
         [
             Part(Ball, Cream, new Vector3(0f, 0.3f, 0.17f), new Vector3(0.32f, 0.42f, 0.14f), detail: 0.5f),
             Part(Ring, Cream, new Vector3(0f, 0.64f, 0f), new Vector3(0.52f, 0.8f, 0.46f), detail: 0.5f),
-            new(new TubeShape([new(0f, 0.08f, -0.2f), new(0f, 0.02f, -0.42f), new(0f, 0.2f, -0.66f), new(0f, 0.5f, -0.72f)], [0.07f, 0.14f, 0.16f, 0.1f]), Matrix4x4.Identity, c, 0.7f),
-            Part(Ball, Cream, new Vector3(0f, 0.56f, -0.72f), new Vector3(0.2f, 0.22f, 0.2f), detail: 0.5f),
+            // Swept out to the side, so it shows beside the body when play looks down from behind.
+            new(new TubeShape([new(0f, 0.08f, -0.2f), new(0.06f, 0.0f, -0.42f), new(0.26f, 0.16f, -0.56f), new(0.42f, 0.46f, -0.5f)], [0.07f, 0.14f, 0.17f, 0.1f]), Matrix4x4.Identity, c, 0.7f),
+            Part(Ball, Cream, new Vector3(0.44f, 0.52f, -0.49f), new Vector3(0.2f, 0.22f, 0.2f), detail: 0.5f),
         ];
         List<ShapePart> gear =
         [
