@@ -59,6 +59,9 @@ internal sealed partial class RaylibRenderer : IDisposable
     /// <summary>Smaller draws (eyes, buttons, sparks) cast nothing: their shadows hide in a larger one or read as noise.</summary>
     public const float MinCasterRadius = 0.08f;
 
+    /// <summary>Whether characters and fruit get ink outlines.</summary>
+    public bool Outlines => outline is { IsReady: true };
+
     /// <summary>The shadows this renderer draws; the game's blob shadows hide while it draws the map.</summary>
     public ShadowMode Shadows { get; }
 
