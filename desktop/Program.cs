@@ -13,6 +13,9 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The display check loads the GL driver; it runs while the command line is read and the data folder opened.
+        // Only a run that asks for no window skips it (seen in the raw arguments, as they are not read yet).
+        Func<DisplayCheck.Facts> display = args.Contains("--headless") ? DisplayCheck.Probe : DisplayCheck.ProbeAhead();
         (DesktopOptions? options, int exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
         if (options == null)
         {
@@ -78,7 +81,7 @@ internal static class Program
         }
 
         Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
-        if (!options.Headless && DisplayCheck.Problem(DisplayCheck.Probe()) is { } noWindow)
+        if (!options.Headless && DisplayCheck.Problem(display()) is { } noWindow)
         {
             Log.Error(noWindow);
             Log.CloseFile();

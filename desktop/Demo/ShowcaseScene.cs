@@ -14,5 +14,9 @@ internal static class ShowcaseScene
         GameLayers.Define();
         LevelObjectPrefabs.Register(runtime.Resources);
         ObjectShowcase.Build(runtime.Resources, page);
+        if (page == ObjectShowcase.Page.Characters)
+        {
+            CharacterShowcase.Build(runtime);
+        }
     });
 }

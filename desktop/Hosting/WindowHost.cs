@@ -30,6 +30,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     public int Run(Action boot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+        // The first frame's texts need both; their glyphs rasterise while the window opens.
+        FontCache.Prefetch(
+            Path.GetFullPath(Path.Combine(contentRoot, "fonts", FruitFling.Game.Screens.UiStyle.BodyFontFile)),
+            Path.GetFullPath(Path.Combine(contentRoot, "fonts", FruitFling.Game.Screens.UiStyle.DisplayFontFile)));
         bool msaa = GlProbe.WantMsaa();
         (int width, int height) = remember && !options.WindowSizeGiven && settings.Size is { } size ? size : (options.WindowWidth, options.WindowHeight);
         Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
@@ -57,7 +63,6 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
         // The mixer owns the backend and disposes it with the runtime.
         runtime.Audio.Backend = new RaylibAudioBackend();
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
         runtime.Screen.FullScreen = settings.FullScreen;

@@ -24,6 +24,8 @@ public sealed class ThrowSearch
         var beam = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome)> { ([], new ThrowOutcome(0, fruits, 0, throws, false, false)) };
         (List<PlannedThrow> Plan, ThrowOutcome Outcome) best = beam[0];
         int trials = 0, wins = 0;
+        // Scores of every aim tried after each searched prefix, to tell how wide the best line's aims are.
+        var tried = new Dictionary<string, List<(PlannedThrow Throw, double Score)>>(StringComparer.Ordinal);
         for (int k = 0; k < throws; k++)
         {
             var next = new List<(List<PlannedThrow> Plan, ThrowOutcome Outcome, int Run)>();
@@ -34,6 +36,8 @@ public sealed class ThrowSearch
                     continue;
                 }
 
+                var scores = new List<(PlannedThrow, double)>();
+                tried[Key(prefix)] = scores;
                 foreach (float wait in waits)
                 {
                     var row = new ThrowOutcome[GridSize];
@@ -42,6 +46,7 @@ public sealed class ThrowSearch
                         row[i] = runner.Play(set, number, [.. prefix, new PlannedThrow(Value(i), wait)]);
                         trials++;
                         wins += row[i].Stars > 0 && !row[i].Lost && !row[i].Stuck ? 1 : 0;
+                        scores.Add((new PlannedThrow(Value(i), wait), row[i].Score));
                     }
 
                     for (int i = 0; i < GridSize; i++)
@@ -84,8 +89,29 @@ public sealed class ThrowSearch
             }
         }
 
-        return new SearchResult(best.Plan, best.Outcome, trials, wins);
+        return new SearchResult(best.Plan, best.Outcome, trials, wins, LineOdds(best.Plan, tried));
     }
+
+    // The chance that aims drawn at random from the tried ones do, throw by throw, at least as well as the best line:
+    // the product over its throws of the share of aims after its prefix that score as well as its own next throw.
+    private static double LineOdds(List<PlannedThrow> plan, Dictionary<string, List<(PlannedThrow Throw, double Score)>> tried)
+    {
+        double odds = 1;
+        for (int k = 0; k < plan.Count; k++)
+        {
+            if (!tried.TryGetValue(Key(plan[..k]), out var scores) || scores.Count == 0)
+            {
+                continue;
+            }
+
+            double own = scores.First(t => t.Throw == plan[k]).Score;
+            odds *= (double)scores.Count(t => t.Score >= own) / scores.Count;
+        }
+
+        return odds;
+    }
+
+    private static string Key(List<PlannedThrow> prefix) => string.Join(' ', prefix);
 
     private static bool Finished(ThrowOutcome o) => o.Lost || o.Stuck || o.Hits >= o.Fruits || o.ThrowsLeft <= 0;
 

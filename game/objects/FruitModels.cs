@@ -28,7 +28,7 @@ internal static class FruitModels
         Round("Durian", VisualEffectType.CutDurian, new(0.85f, 0.95f, 0.85f), Ellipse(0.42f, 0.47f, 0.9f, 1f),
             new RevolutionShape([]) { Bands = [Rgb(0.5f, 0.52f, 0.15f), Rgb(0.58f, 0.6f, 0.2f)] },
             [new(0f, Rgb(1f, 0.85f, 0.4f)), new(0.2f, Rgb(1f, 0.82f, 0.35f), 4), new(0.75f, Rgb(0.98f, 0.9f, 0.6f)), new(0.85f, Rgb(0.95f, 0.92f, 0.75f)), new(0.9f, Rgb(0.5f, 0.52f, 0.15f))],
-            side => [.. Spikes(new(0.84f, 0.94f, 0.84f), Rgb(0.42f, 0.45f, 0.12f), 9, 6, 0.16f, side), .. side <= 0 ? [Stem(new(0, 0.44f, 0), 0.14f, Stalk, 0.1f, 0.04f)] : Array.Empty<ShapePart>()]),
+            side => [.. Spikes(new(0.84f, 0.94f, 0.84f), Rgb(0.42f, 0.45f, 0.12f), 10, 6, 0.22f, side), .. side <= 0 ? [Stem(new(0, 0.44f, 0), 0.14f, Stalk, 0.1f, 0.04f)] : Array.Empty<ShapePart>()]),
         Round("DragonFruit", VisualEffectType.CutDragonFruit, new(0.7f, 0.92f, 0.7f), Ellipse(0.34f, 0.44f, 1f, 0.9f),
             new RevolutionShape([]) { Bands = [Rgb(0.85f, 0.12f, 0.45f), Rgb(0.95f, 0.2f, 0.55f), Rgb(0.9f, 0.15f, 0.5f)] },
             [new(0f, Rgb(0.98f, 0.98f, 0.96f)), new(0.25f, Seed, 14), new(0.32f, Rgb(0.98f, 0.98f, 0.96f)), new(0.55f, Seed, 20), new(0.62f, Rgb(0.98f, 0.98f, 0.96f)), new(0.9f, Rgb(0.98f, 0.98f, 0.96f)), new(0.93f, Rgb(0.9f, 0.15f, 0.5f))],
@@ -39,43 +39,40 @@ internal static class FruitModels
             new RevolutionShape([]) { Lean = -0.1f, Bands = [Rgb(0.6f, 0.75f, 0.15f), Rgb(1f, 0.7f, 0.12f), Rgb(0.95f, 0.35f, 0.15f)] },
             [new(0f, Rgb(0.98f, 0.92f, 0.7f)), new(0.3f, Rgb(0.98f, 0.92f, 0.7f)), new(0.34f, Rgb(1f, 0.65f, 0.1f)), new(0.93f, Rgb(1f, 0.6f, 0.08f)), new(0.95f, Rgb(0.6f, 0.75f, 0.15f))],
             side => side <= 0 ? [Stem(new(-0.1f, 0.4f, 0), 0.08f, Stalk, 0.2f, 0.03f)] : []),
-        Round("Coconut", VisualEffectType.CutCoconut, new(0.85f, 0.82f, 0.85f), [new(0f, -0.38f), new(0.3f, -0.32f), new(0.43f, -0.05f), new(0.38f, 0.2f), new(0.15f, 0.38f), new(0f, 0.41f)],
-            new RevolutionShape([]) { Ribs = 3, RibDepth = 0.06f, Bands = [Rgb(0.4f, 0.25f, 0.12f), Rgb(0.5f, 0.33f, 0.16f), Rgb(0.36f, 0.22f, 0.1f)] },
+        Round("Coconut", VisualEffectType.CutCoconut, new(0.85f, 0.82f, 0.85f), [new(0f, -0.37f), new(0.24f, -0.34f), new(0.4f, -0.14f), new(0.425f, 0.02f), new(0.36f, 0.2f), new(0.2f, 0.33f), new(0.06f, 0.4f), new(0f, 0.41f)],
+            new RevolutionShape([]) { Ribs = 3, RibDepth = 0.2f, Stripes = 18, StripeColor = Rgb(0.55f, 0.4f, 0.22f), Bands = [Rgb(0.36f, 0.22f, 0.1f), Rgb(0.42f, 0.27f, 0.13f), Rgb(0.3f, 0.18f, 0.08f)] },
             [new(0f, Rgb(0.9f, 0.95f, 0.97f)), new(0.55f, Rgb(0.92f, 0.96f, 0.98f)), new(0.6f, Rgb(1f, 1f, 0.98f)), new(0.86f, Rgb(1f, 1f, 0.98f)), new(0.88f, Rgb(0.42f, 0.26f, 0.12f))],
-            side => side >= 0 ? [.. Enumerable.Range(0, 3).Select(i => Part(Ball, Rgb(0.18f, 0.1f, 0.05f), new(0.03f + (MathF.Cos(i * 2.094f) * 0.08f), 0.38f, MathF.Sin(i * 2.094f) * 0.08f), new(0.07f, 0.04f, 0.07f), detail: 0.25f))] : []),
-        Round("Apple", VisualEffectType.CutApple, new(0.8f, 0.72f, 0.8f), [new(0f, -0.3f), new(0.18f, -0.35f), new(0.34f, -0.24f), new(0.4f, 0f), new(0.36f, 0.24f), new(0.2f, 0.34f), new(0f, 0.26f)],
-            new RevolutionShape([]) { Ribs = 5, RibDepth = 0.03f, Bands = [Rgb(0.95f, 0.75f, 0.2f), Rgb(0.85f, 0.1f, 0.08f), Rgb(0.75f, 0.05f, 0.05f)] },
+            side => side >= 0 ? [.. Enumerable.Range(0, 3).Select(i => Part(Ball, Rgb(0.14f, 0.08f, 0.04f), new(0.02f + (MathF.Cos(i * 2.094f) * 0.07f), 0.36f, MathF.Sin(i * 2.094f) * 0.07f), new(0.06f, 0.04f, 0.06f), detail: 0.25f))] : []),
+        Round("Apple", VisualEffectType.CutApple, new(0.8f, 0.72f, 0.8f), [new(0f, -0.3f), new(0.13f, -0.35f), new(0.27f, -0.31f), new(0.36f, -0.17f), new(0.4f, 0.04f), new(0.38f, 0.2f), new(0.29f, 0.31f), new(0.15f, 0.33f), new(0f, 0.19f)],
+            new RevolutionShape([]) { Ribs = 5, RibDepth = 0.04f, Bands = [Rgb(0.95f, 0.75f, 0.2f), Rgb(0.85f, 0.1f, 0.08f), Rgb(0.75f, 0.05f, 0.05f)] },
             [new(0f, Rgb(1f, 0.95f, 0.75f)), new(0.12f, Rgb(1f, 0.95f, 0.75f)), new(0.16f, Rgb(0.3f, 0.18f, 0.08f), 5), new(0.3f, Rgb(1f, 0.95f, 0.75f)), new(0.94f, Rgb(1f, 0.93f, 0.7f)), new(0.96f, Rgb(0.8f, 0.08f, 0.08f))],
-            side => side <= 0 ? [Stem(new(0, 0.26f, 0), 0.16f, Stalk), Leaf(new(0.03f, 0.36f, 0), 0.22f, LeafGreen, new(0, -20, -65))] : []),
+            side => side <= 0 ? [Stem(new(0, 0.2f, 0), 0.22f, Stalk, 0.5f, 0.03f), Leaf(new(0.04f, 0.36f, 0), 0.3f, LeafGreen, new(0, -20, -62))] : []),
         Round("Peach", VisualEffectType.CutPeach, new(0.78f, 0.76f, 0.76f), [new(0f, -0.36f), new(0.28f, -0.3f), new(0.39f, -0.05f), new(0.36f, 0.2f), new(0.18f, 0.36f), new(0f, 0.38f)],
             new RevolutionShape([]) { Cleft = 0.2f, Bands = [Rgb(1f, 0.75f, 0.45f), Rgb(1f, 0.6f, 0.45f), Rgb(0.95f, 0.42f, 0.38f)] },
             [new(0f, Rgb(0.5f, 0.25f, 0.12f)), new(0.3f, Rgb(0.6f, 0.3f, 0.15f)), new(0.34f, Rgb(0.95f, 0.45f, 0.3f)), new(0.42f, Rgb(1f, 0.72f, 0.35f)), new(0.95f, Rgb(1f, 0.75f, 0.4f)), new(0.97f, Rgb(1f, 0.55f, 0.45f))],
             side => side <= 0 ? [Stem(new(0, 0.36f, 0), 0.07f, Stalk, 0.2f), Leaf(new(0, 0.4f, 0), 0.2f, LeafGreen, new(0, 60, -70))] : []),
         Round("Cantaloupe", VisualEffectType.CutCantaloupe, new(0.95f, 0.9f, 0.95f), Ellipse(0.475f, 0.45f),
-            new RevolutionShape([]) { Ribs = 10, RibDepth = 0.05f, Bands = [Rgb(0.75f, 0.7f, 0.48f), Rgb(0.82f, 0.76f, 0.52f)] },
+            new RevolutionShape([]) { Ribs = 8, RibDepth = 0.1f, Stripes = 8, StripeColor = Rgb(0.62f, 0.66f, 0.42f), Bands = [Rgb(0.75f, 0.7f, 0.48f), Rgb(0.85f, 0.79f, 0.55f), Rgb(0.78f, 0.72f, 0.5f)] },
             [new(0f, Rgb(0.85f, 0.6f, 0.3f)), new(0.25f, Rgb(0.95f, 0.88f, 0.65f), 12), new(0.35f, Rgb(1f, 0.6f, 0.28f)), new(0.86f, Rgb(1f, 0.62f, 0.3f)), new(0.89f, Rgb(0.75f, 0.85f, 0.5f)), new(0.93f, Rgb(0.75f, 0.7f, 0.48f))],
-            side => side <= 0 ? [Stem(new(0, 0.44f, 0), 0.06f, Rgb(0.55f, 0.5f, 0.3f), 0f, 0.04f)] : []),
+            side => side <= 0 ? [Stem(new(0, 0.43f, 0), 0.08f, Rgb(0.55f, 0.5f, 0.3f), 0f, 0.05f)] : []),
         Carrot(),
         Cucumber(),
         Long("Kiwi", VisualEffectType.CutKiwi, new(0.72f, 0.58f, 0.58f),
-            new TubeShape([new(-0.36f, 0, 0), new(-0.3f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0), new(0.15f, 0, 0), new(0.3f, 0, 0), new(0.36f, 0, 0)], [0f, 0.17f, 0.265f, 0.285f, 0.265f, 0.17f, 0f])
+            new TubeShape([new(-0.36f, 0, 0), new(-0.31f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0), new(0.15f, 0, 0), new(0.31f, 0, 0), new(0.36f, 0, 0)], [0f, 0.15f, 0.235f, 0.245f, 0.22f, 0.13f, 0f])
             { Flatten = 0.92f, Bands = [Rgb(0.35f, 0.24f, 0.12f), Rgb(0.58f, 0.43f, 0.24f), Rgb(0.6f, 0.45f, 0.25f), Rgb(0.58f, 0.43f, 0.24f), Rgb(0.4f, 0.28f, 0.14f)] },
             [new(0f, Rgb(0.96f, 0.97f, 0.85f)), new(0.18f, Rgb(0.96f, 0.97f, 0.85f)), new(0.26f, Rgb(0.55f, 0.85f, 0.2f)), new(0.38f, Seed, 16), new(0.48f, Rgb(0.45f, 0.8f, 0.15f)), new(0.9f, Rgb(0.42f, 0.75f, 0.12f)), new(0.93f, Rgb(0.55f, 0.4f, 0.22f))],
-            _ => []),
+            side => side <= 0 ? [Part(Ball, Rgb(0.3f, 0.2f, 0.1f), new(-0.36f, 0, 0), new(0.05f, 0.05f, 0.05f), detail: 0.25f)] : []),
         Lemon(),
         Strawberry(),
-        Round("Tomato", VisualEffectType.CutTomato, new(0.85f, 0.68f, 0.85f), [new(0f, -0.31f), new(0.3f, -0.3f), new(0.425f, -0.08f), new(0.4f, 0.16f), new(0.25f, 0.31f), new(0f, 0.28f)],
-            new RevolutionShape([]) { Ribs = 6, RibDepth = 0.06f, Bands = [Rgb(0.9f, 0.12f, 0.08f), Rgb(0.95f, 0.15f, 0.08f), Rgb(0.85f, 0.1f, 0.06f)] },
+        Round("Tomato", VisualEffectType.CutTomato, new(0.85f, 0.68f, 0.85f), [new(0f, -0.25f), new(0.22f, -0.27f), new(0.37f, -0.2f), new(0.425f, -0.03f), new(0.4f, 0.13f), new(0.28f, 0.23f), new(0.1f, 0.22f), new(0f, 0.19f)],
+            new RevolutionShape([]) { Ribs = 6, RibDepth = 0.1f, Bands = [Rgb(0.9f, 0.12f, 0.08f), Rgb(0.95f, 0.15f, 0.08f), Rgb(0.85f, 0.1f, 0.06f)] },
             [new(0f, Rgb(1f, 0.5f, 0.4f)), new(0.2f, Rgb(0.95f, 0.2f, 0.12f)), new(0.4f, Rgb(0.95f, 0.85f, 0.35f), 6), new(0.6f, Rgb(0.95f, 0.2f, 0.12f)), new(0.95f, Rgb(0.92f, 0.15f, 0.1f))],
-            side => side <= 0 ? [.. Enumerable.Range(0, 5).Select(i => Blade(new(0, 0.29f, 0), 0.22f, 0.09f, LeafGreen, new(80, i * 72f, 0))), Stem(new(0, 0.28f, 0), 0.08f, DarkLeaf, 0.1f, 0.03f)] : []),
+            side => side <= 0 ? [.. Enumerable.Range(0, 6).Select(i => Blade(new(0, 0.22f, 0), 0.3f, 0.11f, LeafGreen, new(84, (i * 60f) + 15f, 0))), Stem(new(0, 0.2f, 0), 0.1f, DarkLeaf, 0.2f, 0.03f)] : []),
         Round("Pear", VisualEffectType.CutPear, new(0.7f, 1f, 0.7f), [new(0f, -0.48f), new(0.26f, -0.44f), new(0.35f, -0.25f), new(0.31f, -0.02f), new(0.18f, 0.2f), new(0.15f, 0.36f), new(0f, 0.46f)],
             new RevolutionShape([]) { Lean = 0.05f, Bands = [Rgb(0.75f, 0.8f, 0.2f), Rgb(0.72f, 0.82f, 0.22f), Rgb(0.85f, 0.72f, 0.22f)] },
             [new(0f, Rgb(1f, 0.97f, 0.8f)), new(0.14f, Rgb(0.4f, 0.25f, 0.1f), 2), new(0.24f, Rgb(1f, 0.97f, 0.8f)), new(0.95f, Rgb(1f, 0.95f, 0.75f)), new(0.97f, Rgb(0.72f, 0.82f, 0.22f))],
             side => side <= 0 ? [Stem(new(0.05f, 0.44f, 0), 0.16f, Stalk, -0.3f)] : []),
-        Round("Watermelon", VisualEffectType.CutStrawberry, new(1.2f, 1.1f, 1.2f), Ellipse(0.6f, 0.55f),
-            new RevolutionShape([]) { Stripes = 9, StripeColor = Rgb(0.08f, 0.3f, 0.08f), Bands = [Rgb(0.3f, 0.62f, 0.22f)] },
-            [new(0f, Rgb(0.95f, 0.2f, 0.25f)), new(0.45f, Seed, 10), new(0.52f, Rgb(0.95f, 0.2f, 0.25f)), new(0.86f, Rgb(0.95f, 0.25f, 0.28f)), new(0.88f, Rgb(0.9f, 0.97f, 0.8f)), new(0.94f, Rgb(0.85f, 0.95f, 0.75f)), new(0.95f, Rgb(0.1f, 0.35f, 0.1f))],
-            _ => []),
+        Watermelon(),
     ];
 
     /// <summary>A turned fruit: whole, or one half cut through its axis showing a face of flesh in rings.</summary>
@@ -148,7 +145,9 @@ internal static class FruitModels
     private static FruitLook Pineapple()
     {
         Vector2[] profile = [new(0f, -0.66f), new(0.22f, -0.64f), new(0.3f, -0.45f), new(0.31f, -0.1f), new(0.28f, 0.2f), new(0.18f, 0.34f), new(0f, 0.38f)];
-        var skin = new RevolutionShape(profile) { Ribs = 14, RibDepth = 0.07f, Bands = [Rgb(0.7f, 0.45f, 0.1f), Rgb(0.88f, 0.65f, 0.15f), Rgb(0.8f, 0.55f, 0.12f)] };
+        // Its eyes as rows of dark points: grooves this close together would only alias into lumps at this size.
+        var skin = new RevolutionShape(profile) { Bands = [Rgb(0.7f, 0.45f, 0.1f), Rgb(0.88f, 0.65f, 0.15f), Rgb(0.8f, 0.55f, 0.12f)] };
+        Color eye = Rgb(0.45f, 0.28f, 0.08f);
         ColorStop[] cut = [new(0f, Rgb(1f, 0.97f, 0.7f)), new(0.18f, Rgb(1f, 0.97f, 0.7f)), new(0.24f, Rgb(1f, 0.88f, 0.3f)), new(0.88f, Rgb(1f, 0.86f, 0.3f)), new(0.92f, Rgb(0.7f, 0.45f, 0.1f))];
         ShapePart[] Crown() =>
         [
@@ -156,8 +155,8 @@ internal static class FruitModels
             Blade(new(0, 0.34f, 0), 0.5f, 0.12f, LeafGreen, default),
         ];
         return new FruitLook("Pineapple", VisualEffectType.CutPineapple, new(0.62f, 1.35f, 0.62f),
-            t => Model(t, "Skin", [Part(skin, Color.White), .. Crown()]),
-            (t, s) => Model(t, "Skin", [Part(skin with { Half = s, Cut = cut }, Color.White), .. s < 0 ? Crown() : []]));
+            t => Model(t, "Skin", [Part(skin, Color.White), .. Pips(profile, eye, 7, 9, 0.12f, 0.82f, 0.06f), .. Crown()]),
+            (t, s) => Model(t, "Skin", [Part(skin with { Half = s, Cut = cut }, Color.White), .. Pips(profile, eye, 7, 9, 0.12f, 0.82f, 0.06f, s), .. s < 0 ? Crown() : []]));
     }
 
     private static FruitLook Banana()
@@ -196,6 +195,21 @@ internal static class FruitModels
         };
         ColorStop[] cut = [new(0f, Rgb(0.9f, 0.98f, 0.75f)), new(0.3f, Rgb(0.95f, 1f, 0.85f), 6), new(0.45f, Rgb(0.8f, 0.95f, 0.65f)), new(0.86f, Rgb(0.75f, 0.92f, 0.6f)), new(0.9f, Rgb(0.12f, 0.45f, 0.15f))];
         return Long("Cucumber", VisualEffectType.CutCucumber, new(1.3f, 0.36f, 0.36f), body, cut, _ => []);
+    }
+
+    // Oblong and lying down, cut across: the round red face with its rind. A little slimmer than its collider, so it
+    // reads as long rather than round.
+    private static FruitLook Watermelon()
+    {
+        var body = new TubeShape([new(-0.6f, 0, 0), new(-0.57f, 0, 0), new(-0.4f, 0, 0), new(0, 0, 0), new(0.4f, 0, 0), new(0.57f, 0, 0), new(0.6f, 0, 0)], [0f, 0.24f, 0.45f, 0.5f, 0.45f, 0.24f, 0f])
+        {
+            Stripes = 9,
+            StripeColor = Rgb(0.08f, 0.3f, 0.08f),
+            Bands = [Rgb(0.3f, 0.62f, 0.22f)],
+        };
+        ColorStop[] cut = [new(0f, Rgb(0.95f, 0.2f, 0.25f)), new(0.45f, Seed, 10), new(0.52f, Rgb(0.95f, 0.2f, 0.25f)), new(0.86f, Rgb(0.95f, 0.25f, 0.28f)), new(0.88f, Rgb(0.9f, 0.97f, 0.8f)), new(0.94f, Rgb(0.85f, 0.95f, 0.75f)), new(0.95f, Rgb(0.1f, 0.35f, 0.1f))];
+        return Long("Watermelon", VisualEffectType.CutStrawberry, new(1.2f, 1.1f, 1.2f), body, cut,
+            side => side > 0 ? [Stem(new(0.6f, 0, 0), 0.07f, Rgb(0.45f, 0.4f, 0.15f), 0f, 0.035f) with { Pose = Pose(new(0.59f, 0, 0), euler: new(0, 0, -90)) }] : []);
     }
 
     private static FruitLook Lemon()

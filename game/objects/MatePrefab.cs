@@ -7,6 +7,8 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Throwing;
+using FruitFling.Engine.Rendering.Meshes;
+using static FruitFling.Game.Throwing.CharacterShapes;
 using static FruitFling.Game.Throwing.Shapes;
 
 /// <summary>
@@ -78,56 +80,128 @@ public static class MatePrefab
         collider.IsTrigger = true;
         root.AddComponent<AnimationLayer>();
 
+        // The tied one is scared (brows up, mouth open, hair on end); the runner wears a cap and trainers.
+        var look = new Look(shirt, tied);
         whole = Group(root.Transform, "Whole");
         GameObject body = Group(whole.Transform, "Body", new Vector3(0, 0.5f, 0));
-        Part(body.Transform, PrimitiveMesh.Capsule, shirt, new(0, 0.32f, 0), new(0.42f, 0.26f, 0.34f), name: "Torso");
-        Head(body.Transform, new Vector3(0, 0.82f, 0));
-        Limb(body.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, -10) : new Vector3(0, 0, -8), 0.13f, 0.2f);
-        Limb(body.Transform, "ArmR", shirt, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, 10) : new Vector3(0, 0, 8), 0.13f, 0.2f);
-        Limb(whole.Transform, "LegL", Trousers, new Vector3(-0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
-        Limb(whole.Transform, "LegR", Trousers, new Vector3(0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+        Baked("Torso", body.Transform, Vector3.Zero, Torso(look, 0f, 0.6f));
+        Head(body.Transform, new Vector3(0, 0.82f, 0), look);
+        Arm(body.Transform, "ArmL", look, new Vector3(-0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, -10) : new Vector3(0, 0, -8), -1f);
+        Arm(body.Transform, "ArmR", look, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, 10) : new Vector3(0, 0, 8), 1f);
+        Leg(whole.Transform, "LegL", look, new Vector3(-0.11f, 0.5f, 0));
+        Leg(whole.Transform, "LegR", look, new Vector3(0.11f, 0.5f, 0));
 
         up = Group(root.Transform, "HaftUp", new Vector3(0, 0.75f, 0));
-        Part(up.Transform, PrimitiveMesh.Capsule, shirt, new(0, 0.12f, 0), new(0.42f, 0.14f, 0.34f), name: "Torso");
-        Part(up.Transform, PrimitiveMesh.Cylinder, Wound, new(0, -0.02f, 0), new(0.38f, 0.02f, 0.3f), name: "Cut");
-        Head(up.Transform, new Vector3(0, 0.57f, 0));
-        Limb(up.Transform, "ArmL", shirt, new Vector3(-0.27f, 0.25f, 0), new Vector3(0, 0, -30), 0.13f, 0.2f);
-        Limb(up.Transform, "ArmR", shirt, new Vector3(0.27f, 0.25f, 0), new Vector3(0, 0, 30), 0.13f, 0.2f);
+        Baked("Torso", up.Transform, Vector3.Zero, [.. Torso(look, 0.25f, 0.6f).Select(p => Lower(p, 0.25f)), Part(Can, Wound, new(0, -0.02f, 0), new(0.38f, 0.02f, 0.3f))]);
+        Head(up.Transform, new Vector3(0, 0.57f, 0), look);
+        Arm(up.Transform, "ArmL", look, new Vector3(-0.27f, 0.25f, 0), new Vector3(0, 0, -30), -1f);
+        Arm(up.Transform, "ArmR", look, new Vector3(0.27f, 0.25f, 0), new Vector3(0, 0, 30), 1f);
         // The two halves' boxes leave a gap at the cut, so they never start inside each other.
         Box(up, new Vector3(0.5f, 0.85f, 0.4f), new Vector3(0, 0.45f, 0));
         Body(up, HalfMass);
         up.SetActive(false);
 
         down = Group(root.Transform, "HaftDown");
-        Part(down.Transform, PrimitiveMesh.Cylinder, shirt, new(0, 0.63f, 0), new(0.4f, 0.24f, 0.32f), name: "Waist");
-        Part(down.Transform, PrimitiveMesh.Cylinder, Wound, new(0, 0.76f, 0), new(0.38f, 0.02f, 0.3f), name: "Cut");
-        Limb(down.Transform, "LegL", Trousers, new Vector3(-0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
-        Limb(down.Transform, "LegR", Trousers, new Vector3(0.11f, 0.5f, 0), Vector3.Zero, 0.16f, 0.22f);
+        Baked("Waist", down.Transform, Vector3.Zero, [.. Torso(look, 0f, 0.25f).Select(p => Lower(p, -0.5f)), Part(Can, Wound, new(0, 0.76f, 0), new(0.38f, 0.02f, 0.3f))]);
+        Leg(down.Transform, "LegL", look, new Vector3(-0.11f, 0.5f, 0));
+        Leg(down.Transform, "LegR", look, new Vector3(0.11f, 0.5f, 0));
         Box(down, new Vector3(0.45f, 0.75f, 0.35f), new Vector3(0, 0.38f, 0));
         Body(down, HalfMass);
         down.SetActive(false);
         return root;
     }
 
-    private static void Head(Transform t, Vector3 at)
+    private readonly record struct Look(Color Shirt, bool Tied);
+
+    private static ShapePart Lower(ShapePart p, float by) => p with { Pose = p.Pose * Matrix4x4.CreateTranslation(0f, -by, 0f) };
+
+    private static MeshRenderer Baked(string name, Transform parent, Vector3 at, IEnumerable<ShapePart> parts) =>
+        CharacterShapes.Baked(name, parent, at, parts);
+
+    // The shirt from the waist (body y 0) to the neck (0.6), or the stretch of it between two heights for a cut half.
+    private static IEnumerable<ShapePart> Torso(Look look, float from, float to)
     {
-        GameObject head = Group(t, "Head", at);
-        Part(head.Transform, PrimitiveMesh.Sphere, Skin, Vector3.Zero, new(0.46f, 0.44f, 0.44f), name: "Face");
-        Part(head.Transform, PrimitiveMesh.Hemisphere, Hair, new(0, 0.04f, -0.02f), new(0.48f, 0.42f, 0.48f), name: "Hair");
-        foreach (float x in new[] { -0.09f, 0.09f })
+        Vector2[] full = [new(0f, 0f), new(0.2f, 0.02f), new(0.22f, 0.15f), new(0.21f, 0.38f), new(0.2f, 0.5f), new(0.13f, 0.58f), new(0f, 0.6f)];
+        Vector2[] profile = [.. full.Where(q => q.Y > from + 0.001f && q.Y < to - 0.001f)];
+        profile = [new(0f, from), At(full, from), .. profile, At(full, to), new(0f, to)];
+
+        yield return new ShapePart(new RevolutionShape(profile), Matrix4x4.CreateScale(1f, 1f, 0.82f), look.Shirt);
+        if (from <= 0.05f)
         {
-            Part(head.Transform, PrimitiveMesh.Sphere, Color.White, new(x, 0.01f, 0.19f), new(0.11f, 0.13f, 0.06f), name: "Eye");
-            Part(head.Transform, PrimitiveMesh.Sphere, Color.Black, new(x, 0.0f, 0.215f), new(0.05f, 0.07f, 0.03f), name: "Pupil");
+            yield return Part(Can, Trousers, new Vector3(0f, 0.04f, 0f), new Vector3(0.45f, 0.08f, 0.37f), detail: 0.6f);
         }
 
-        Part(head.Transform, PrimitiveMesh.Sphere, Rgb(0.6f, 0.15f, 0.15f), new(0, -0.11f, 0.2f), new(0.08f, 0.06f, 0.03f), name: "Mouth");
+        if (to >= 0.55f)
+        {
+            yield return Part(Ring, Shade(look.Shirt, 0.75f), new Vector3(0f, 0.555f, 0f), new Vector3(0.3f, 0.35f, 0.27f), detail: 0.5f);
+        }
+
+        if (from <= 0.3f && to >= 0.3f && !look.Tied)
+        {
+            // A number on the runner's shirt, front and back.
+            yield return Part(Ball, Color.White, new Vector3(0f, 0.3f, 0.17f), new Vector3(0.16f, 0.16f, 0.04f), detail: 0.35f);
+            yield return Part(Ball, Color.White, new Vector3(0f, 0.3f, -0.17f), new Vector3(0.16f, 0.16f, 0.04f), detail: 0.35f);
+        }
     }
 
-    /// <summary>A limb hanging from a pivot at <paramref name="pivot"/>, so clips swing it from the shoulder or hip.</summary>
-    private static void Limb(Transform t, string name, Color color, Vector3 pivot, Vector3 euler, float thickness, float halfLength)
+    // The profile's point at height y, so a cut half's shirt ends exactly at the cut.
+    private static Vector2 At(Vector2[] profile, float y)
+    {
+        for (int i = 1; i < profile.Length; i++)
+        {
+            if (profile[i].Y >= y)
+            {
+                float t = (y - profile[i - 1].Y) / MathF.Max(profile[i].Y - profile[i - 1].Y, 1e-5f);
+                return new Vector2(profile[i - 1].X + ((profile[i].X - profile[i - 1].X) * t), y);
+            }
+        }
+
+        return new Vector2(0f, y);
+    }
+
+    private static void Head(Transform t, Vector3 at, Look look)
+    {
+        GameObject head = Group(t, "Head", at);
+        List<ShapePart> parts = [.. CharacterShapes.Head(0.22f, Skin, new CharacterShapes.FaceStyle(EyeSize: look.Tied ? 1.15f : 1f, OpenMouth: look.Tied, Brows: look.Tied))];
+        parts.AddRange(CharacterShapes.ShortHair(0.22f, Hair));
+        if (look.Tied)
+        {
+            // Hair on end.
+            for (int i = 0; i < 4; i++)
+            {
+                float a = -36f + (i * 24f);
+                parts.Add(Part(Point, Hair, new Vector3(MathF.Sin(a * MathF.PI / 180f) * 0.2f, 0.2f, -0.03f), new Vector3(0.1f, 0.14f, 0.1f), new Vector3(-10f, 0f, -a), 0.3f));
+            }
+        }
+        else
+        {
+            Color cap = Shade(look.Shirt, 0.8f);
+            parts.Add(Part(Dome, cap, new Vector3(0f, 0.06f, -0.01f), new Vector3(0.5f, 0.42f, 0.5f), new Vector3(-14f, 0f, 0f)));
+            parts.Add(Part(Can, cap, new Vector3(0f, 0.13f, 0.22f), new Vector3(0.32f, 0.03f, 0.26f), new Vector3(-12f, 0f, 0f), 0.6f));
+        }
+
+        Baked("Face", head.Transform, Vector3.Zero, parts);
+    }
+
+    /// <summary>An arm hanging from a pivot at <paramref name="pivot"/>, so clips swing it from the shoulder.</summary>
+    private static void Arm(Transform t, string name, Look look, Vector3 pivot, Vector3 euler, float side)
     {
         GameObject joint = Group(t, name, pivot, euler);
-        Part(joint.Transform, PrimitiveMesh.Capsule, color, new(0, -halfLength - (thickness / 2f), 0), new(thickness, halfLength, thickness), name: "Segment");
+        Baked("Segment", joint.Transform, Vector3.Zero, [
+            Part(Pill, look.Shirt, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.09f, 0.15f), detail: 0.5f),
+            Part(Pill, Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.11f, 0.13f, 0.11f), detail: 0.5f),
+            .. CharacterShapes.Hand(new Vector3(0f, -0.47f, 0f), 0.13f, Skin, side)]);
+    }
+
+    /// <summary>A leg hanging from the hip at <paramref name="pivot"/>, the sole on the ground.</summary>
+    private static void Leg(Transform t, string name, Look look, Vector3 pivot)
+    {
+        GameObject joint = Group(t, name, pivot);
+        Color shoe = look.Tied ? Rgb(0.3f, 0.2f, 0.15f) : Color.White;
+        Color sole = look.Tied ? Rgb(0.2f, 0.15f, 0.1f) : Shade(look.Shirt, 0.7f);
+        Baked("Segment", joint.Transform, Vector3.Zero, [
+            Part(Pill, Trousers, new Vector3(0f, -0.23f, 0f), new Vector3(0.16f, 0.17f, 0.16f), detail: 0.5f),
+            .. CharacterShapes.Shoe(new Vector3(0f, -0.5f, 0f), 0.16f, shoe, sole)]);
     }
 
     private static GameObject Hint(Transform parent)

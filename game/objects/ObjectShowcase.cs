@@ -22,6 +22,9 @@ public static class ObjectShowcase
 
         /// <summary>A row of things cut, struck and killed a moment after the start: halves, wreck, ragdoll, splashes.</summary>
         Action,
+
+        /// <summary>The thrower in every skin, back and front, the mates and the home characters (laid out by the desktop).</summary>
+        Characters,
     }
 
     public static void Build(Resources resources, Page page, ThemeType theme = ThemeType.GreenPastures)
@@ -38,6 +41,11 @@ public static class ObjectShowcase
         GameObject ground = SceneObjects.Instantiate(resources.LoadTemplate(ObjectPrefabPaths.Ground)!);
         ground.Transform.Position = new Vector3(0, 0, 6);
         ground.GetComponent<Environment>()!.ApplyTheme(theme);
+
+        if (page == Page.Characters)
+        {
+            return;
+        }
 
         if (page == Page.Action)
         {

@@ -59,7 +59,7 @@ public static class GameServices
         AdsManager.ResetState();
         FirebaseManager.ResetState();
         Analytics = new RecordingAnalytics();
-        RemoteConfig = LocalRemoteConfig.FromContent();
+        RemoteConfig = new OfflineRemoteConfig();
         DependencyCheck = new LocalDependencyCheck();
         Ads = new DesktopAdMediation();
         Backend = new OfflineBackend();

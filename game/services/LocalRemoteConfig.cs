@@ -6,14 +6,12 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 
 /// <summary>
-/// Remote configuration read from a JSON file of the game's own (an object of key → number, text or flag).
+/// Remote configuration read from a JSON file (an object of key → number, text or flag), for tests and tools that
+/// stand in for a service.
 /// A missing or unreadable file is a failed fetch; the values last activated and the defaults stay.
 /// </summary>
 public sealed class LocalRemoteConfig : IRemoteConfigService
 {
-    /// <summary>Where the game's copy lives, by content path.</summary>
-    public const string ContentPath = "config/remote";
-
     private readonly Func<string?> locateFile;
     private readonly IClock? clock;
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
@@ -36,10 +34,6 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     public RemoteFetchStatus LastFetchStatus { get; private set; } = RemoteFetchStatus.NoFetchYet;
 
     public DateTime LastFetchTime { get; private set; }
-
-    /// <summary>The file under the current runtime's content folder.</summary>
-    public static LocalRemoteConfig FromContent() =>
-        new(() => Runtime.Current?.Resources.ResolveContentFile(ContentPath, ".json"));
 
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, long> values)
     {
@@ -67,7 +61,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             LastFetchStatus = RemoteFetchStatus.Failure;
-            Log.Warning($"Remote configuration {path ?? ContentPath + ".json"} not read: {e.Message}");
+            Log.Warning($"Remote configuration {path ?? "(none)"} not read: {e.Message}");
             return Task.FromException(e);
         }
 

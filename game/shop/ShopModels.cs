@@ -64,10 +64,10 @@ public static class ShopModels
             bool shown = type == ItemType.ModelSkin ? part.Id == skinId : type == ItemType.WeaponSkin && part.Id == weaponId;
             part.GameObject.SetActive(shown);
             if (shown && type == ItemType.ModelSkin
-                && model.GetComponent<PlayerCostume>()?.MainSkinnedMeshRenderer is { } body
+                && model.GetComponent<PlayerCostume>() is { } costume
                 && part.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } own)
             {
-                body.SharedMaterial = own.SharedMaterial;
+                costume.Wear(own.SharedMaterial);
             }
         }
 

@@ -33,11 +33,11 @@ public sealed class ItemIdentity : Behaviour
         {
             case ItemType.ModelSkin when Id == Data.CurrentEquippedSkin:
                 GameObject.SetActive(true);
-                MeshRenderer? body = GetComponentInParent<PlayerCostume>(includeInactive: true)?.MainSkinnedMeshRenderer;
+                PlayerCostume? costume = GetComponentInParent<PlayerCostume>(includeInactive: true);
                 MeshRenderer? own = GetComponentInChildren<MeshRenderer>(includeInactive: true);
-                if (body != null && own != null)
+                if (costume != null && own != null)
                 {
-                    body.SharedMaterial = own.SharedMaterial;
+                    costume.Wear(own.SharedMaterial);
                 }
 
                 break;

@@ -147,7 +147,7 @@ static LevelReport CheckOne(string contentRoot, char set, int number, bool noSea
         SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), throws, fruits);
         string verdict = result.Outcome.Stars > 0 ? "" : "cannot be won";
         return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds,
-            result.WinShare, throws - result.Outcome.ThrowsLeft, ideas);
+            result.WinShare, throws - result.Outcome.ThrowsLeft, ideas, result.Outcome.Stars == 3 ? result.LineOdds : 0);
     }
     catch (Exception e) when (e is InvalidOperationException or LevelTemplateException or IOException)
     {

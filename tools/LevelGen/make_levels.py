@@ -122,7 +122,7 @@ def set_a():
     v.append(L(G, 3, 1).row(-12, 4, 3).row(14, 5, 3))
     v.append(L(G, 4, 1).row(-25, 3.5, 3).row(0, 6, 3).row(25, 3.5, 3))
     # Trees stand among the rows and never count.
-    v.append(L(G, 3, 1).row(-10, 5, 4).tree(20, 6).tree(-30, 5).decor(3.5, 12))
+    v.append(L(G, 3, 1).row(-10, 5, 4).tree(20, 6).tree(-30, 5))
     v.append(L(D, 4, 1).row(18, 4, 4).row(-18, 4, 4).tree(0, 7).tree(0, 10))
     # Gates.
     v.append(L(G, 3, 1).gate(0, 3).row(-30, 7, 2).row(30, 7, 2).row(0, 9, 2))

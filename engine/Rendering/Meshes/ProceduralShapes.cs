@@ -161,6 +161,11 @@ public sealed record TubeShape(Vector3[] Path, float[] Radii) : IMeshShape
     /// <summary>Scale of the cross-section across the curve's plane (1 round, below 1 flatter).</summary>
     public float Flatten { get; init; } = 1f;
 
+    /// <summary>Stripes of <see cref="StripeColor"/> from end to end (a melon's rind), this many around.</summary>
+    public int Stripes { get; init; }
+
+    public Color StripeColor { get; init; } = Color.White;
+
     public MeshData Build(int segments)
     {
         int n = Math.Clamp(segments, PrimitiveGeometry.MinSegments, PrimitiveGeometry.MaxSegments);
@@ -199,7 +204,12 @@ public sealed record TubeShape(Vector3[] Path, float[] Radii) : IMeshShape
         }
 
         var b = new MeshBuilder();
-        Func<int, int, Color>? color = Bands is { Length: > 0 } bands ? (r, _) => RevolutionShape.Along(bands, (first + r) / (float)count) : null;
+        Func<int, int, Color>? color = Bands is { Length: > 0 } || Stripes > 0 ? (r, c) =>
+        {
+            Color band = Bands is { Length: > 0 } bands ? RevolutionShape.Along(bands, (first + r) / (float)count) : Color.White;
+            return Stripes > 0 && MathF.Sin(Stripes * c * MathF.Tau / n) > 0.2f ? StripeColor : band;
+        }
+        : null;
         Surfaces.Rings(b, n, false, rows, Point, color);
         End(b, 0, -tangents[first], first > 0);
         End(b, rows - 1, tangents[last], last < count);
@@ -225,7 +235,8 @@ public sealed record TubeShape(Vector3[] Path, float[] Radii) : IMeshShape
 
     public bool Equals(TubeShape? other) =>
         other is not null && Path.AsSpan().SequenceEqual(other.Path) && Radii.AsSpan().SequenceEqual(other.Radii) && From == other.From
-        && To == other.To && Flatten == other.Flatten && ShapeEquality.Same(Bands, other.Bands) && ShapeEquality.Same(Cut, other.Cut);
+        && To == other.To && Flatten == other.Flatten && Stripes == other.Stripes && StripeColor == other.StripeColor
+        && ShapeEquality.Same(Bands, other.Bands) && ShapeEquality.Same(Cut, other.Cut);
 
     public override int GetHashCode() => HashCode.Combine(ShapeEquality.Hash(Path), ShapeEquality.Hash(Radii), From, To);
 }

@@ -21,6 +21,7 @@ public sealed class ProceduralShapeTests
         { "left half of a barrel", new RevolutionShape(Barrel) { Half = -1 } },
         { "pointed tube", new TubeShape([new(-0.5f, 0f, 0f), new(0f, 0.2f, 0f), new(0.5f, 0f, 0.1f)], [0f, 0.15f, 0f]) },
         { "open tube", new TubeShape([new(0f, -0.5f, 0f), new(0.1f, 0f, 0f), new(0f, 0.5f, 0f)], [0.1f, 0.2f, 0.1f]) { Flatten = 0.6f } },
+        { "striped tube", new TubeShape([new(-0.5f, 0f, 0f), new(0f, 0f, 0f), new(0.5f, 0f, 0f)], [0f, 0.3f, 0f]) { Stripes = 5, StripeColor = Color.Green } },
         { "cut piece of a tube", new TubeShape([new(-0.5f, 0f, 0f), new(0f, 0.2f, 0f), new(0.5f, 0f, 0f)], [0f, 0.15f, 0f]) { From = 0.5f, Cut = Rings } },
         { "leaf", new ExtrusionShape([new(0f, 0f), new(0.2f, 0.2f), new(0f, 0.6f), new(-0.2f, 0.2f)], 0.04f) },
         { "box outline", new ExtrusionShape([new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)], 1f) { Smooth = false } },
@@ -92,6 +93,12 @@ public sealed class ProceduralShapeTests
         Assert.Contains(Color.Black, half.Colors!);
         Assert.Contains(Color.Red, half.Colors!);
         Assert.Null(new RevolutionShape(Egg).Build(16).Colors);
+
+        // A striped melon shows both its rind colours, about half each way round.
+        MeshData melon = new TubeShape([new(-0.5f, 0f, 0f), new(0f, 0f, 0f), new(0.5f, 0f, 0f)], [0f, 0.3f, 0f]) { Stripes = 5, StripeColor = Color.Green, Bands = [Color.Yellow] }.Build(20);
+        float striped = melon.Colors!.Count(c => c == Color.Green) / (float)melon.Colors!.Length;
+        Assert.InRange(striped, 0.15f, 0.6f);
+        Assert.Contains(Color.Yellow, melon.Colors);
     }
 
     // The backend keeps one GPU mesh per equal shape and level of detail: copies must meet in a dictionary.

@@ -16,8 +16,8 @@ public sealed class DesignerReportTests : GameTestBase
         {
             var sets = new SortedDictionary<char, LevelReport[]>
             {
-                ['A'] = [new(1, 3, 3, 3, 3, "-0.050", "", 4.9, 0.78, 1, ""), new(2, 4, 8, 6, 2, "+0.300 -0.500", "", 8, 0.25, 3, "Fence,GateMultiply")],
-                ['B'] = [new(1, 3, 4, 0, 0, "-", "cannot be won", 3, 0, 3, "Mate")],
+                ['A'] = [new(1, 3, 3, 3, 3, "-0.050", "", 4.9, 0.78, 1, "", 0.5), new(2, 4, 8, 6, 2, "+0.300 -0.500", "", 8, 0.25, 3, "fence,gate", 0.0125), new(3, 4, 8, 8, 3, "+0.300 -0.500 +0.100", "", 9, 0.2, 3, "gate,mate", 0.001)],
+                ['B'] = [new(1, 3, 4, 0, 0, "-", "cannot be won", 3, 0, 3, "mate")],
             };
 
             DesignerReport.Write(dir, sets);
@@ -25,15 +25,19 @@ public sealed class DesignerReportTests : GameTestBase
             string[] lines = File.ReadAllLines(Path.Combine(dir, DesignerReport.TableFile));
             Assert.Equal(
                 [
-                    "set\tlevel\twinnable\tstars\twin_share\tthrows_used\tthrows\tfruits\thits\tideas\tplan\tproblems",
-                    "A\t1\tyes\t3\t0.780\t1\t3\t3\t3\t-\t-0.050\t-",
-                    "A\t2\tyes\t2\t0.250\t3\t4\t8\t6\tFence,GateMultiply\t+0.300 -0.500\t-",
-                    "B\t1\tno\t0\t0.000\t3\t3\t4\t0\tMate\t-\tcannot be won",
+                    "set\tlevel\twinnable\tstars\twin_share\tthree_star_odds\tthrows_used\tthrows\tfruits\thits\tideas\tnew_idea\tplan\tproblems",
+                    "A\t1\tyes\t3\t0.780\t0.500000\t1\t3\t3\t3\t-\t-\t-0.050\t-",
+                    "A\t2\tyes\t2\t0.250\t0.012500\t3\t4\t8\t6\tfence,gate\tfence,gate\t+0.300 -0.500\t-",
+                    "A\t3\tyes\t3\t0.200\t0.001000\t3\t4\t8\t8\tgate,mate\tmate\t+0.300 -0.500 +0.100\t-",
+                    "B\t1\tno\t0\t0.000\t0.000000\t3\t3\t4\t0\tmate\tmate\t-\tcannot be won",
                 ],
                 lines);
-            byte[] png = File.ReadAllBytes(Path.Combine(dir, DesignerReport.ChartFile));
-            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-            Assert.True(png.Length > 5000, "the chart is nearly empty");
+            foreach (string chart in (string[])[DesignerReport.ChartFile, DesignerReport.DemandChartFile])
+            {
+                byte[] png = File.ReadAllBytes(Path.Combine(dir, chart));
+                Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+                Assert.True(png.Length > 5000, $"{chart} is nearly empty");
+            }
         }
         finally
         {
@@ -44,11 +48,11 @@ public sealed class DesignerReportTests : GameTestBase
     [Fact]
     public void A_report_line_travels_from_a_worker_unchanged_and_names_the_ideas_of_a_level()
     {
-        var report = new LevelReport(7, 4, 9, 9, 3, "+0.100@0.6s -0.400", "", 12.5, 0.412, 2, "BounceBlock,Fence");
+        var report = new LevelReport(7, 4, 9, 9, 3, "+0.100@0.6s -0.400", "", 12.5, 0.412, 2, "bouncing,fence", 0.000321);
         Assert.Equal(report, LevelReport.FromWire(report.ToWire()));
 
         using var runner = new LevelRunner(GameHost.ContentRoot);
-        Assert.Equal("GateMultiply", DesignerReport.Ideas(runner.Start('A', 6)));
-        Assert.Equal("Fence", DesignerReport.Ideas(runner.Start('A', 12)));
+        Assert.Equal("gate", DesignerReport.Ideas(runner.Start('A', 6)));
+        Assert.Equal("fence", DesignerReport.Ideas(runner.Start('A', 12)));
     }
 }

@@ -5,6 +5,7 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Autoplay;
+using FruitFling.LevelCheck;
 
 /// <summary>
 /// Every shipped level builds through the game's own loader and passes the checks that need no throw; the full
@@ -20,11 +21,17 @@ public sealed class ShippedLevelTests : GameTestBase
         using var runner = new LevelRunner(GameHost.ContentRoot);
         foreach (char set in "AB")
         {
+            var ideas = new List<LevelReport>();
             for (int n = 1; n <= config.MaxLevel; n++)
             {
                 Level level = runner.Start(set, n);
                 problems.AddRange(LevelChecks.Check(level, runner.Runtime).Select(p => $"{set}{n}: {p}"));
+                ideas.Add(new LevelReport(n, 0, 0, 0, 0, "-", "", 0, Ideas: DesignerReport.Ideas(level)));
             }
+
+            // One new idea at a time: a level brings at most one kind of object its set has not shown before.
+            problems.AddRange(DesignerReport.WithNewIdeas(ideas).Where(r => r.NewIdeas.Contains(',', StringComparison.Ordinal))
+                .Select(r => $"{set}{r.Number}: brings more than one new idea ({r.NewIdeas})"));
         }
 
         Assert.Empty(problems);
@@ -75,5 +82,7 @@ public sealed class ShippedLevelTests : GameTestBase
 
         Assert.Equal(3, result.Outcome.Stars);
         Assert.Equal(result.Outcome, runner.Play('A', 1, result.Plan));
+        // One row straight ahead: a few of the 41 aims take all of it, and three stars are never likelier than a win.
+        Assert.InRange(result.LineOdds, 2.0 / 41, result.WinShare);
     }
 }

@@ -49,20 +49,6 @@ public sealed class RemoteConfigTests : ServiceTestBase
     }
 
     [Fact]
-    public void The_shipped_file_is_found_under_the_content_folder()
-    {
-        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
-        GameServices.Configure(remoteConfig: LocalRemoteConfig.FromContent());
-
-        FirebaseManager.Initialize();
-        host.Step();
-
-        Assert.Equal(0, Store.UseLevelABTesting);
-        Assert.Contains(Lines, l => l.Text == "Fetch completed successfully!");
-        Assert.Contains(Lines, l => l.Text.StartsWith("Remote data loaded and ready", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void A_failed_dependency_check_starts_nothing_and_names_the_status()
     {
         File.WriteAllText(RemoteFile, "{\"USE_LEVEL_AB_TESTING\": 1}");
