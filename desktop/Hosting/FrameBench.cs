@@ -14,9 +14,9 @@ using FruitFling.Game.Shop;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home
-/// screen, then behind the shop, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
-/// list again and again through the renderer alone, with no game frame in between: that replay is the floor the game
-/// is measured against.
+/// screen, then behind the shop, then in play with the aim held, and times every frame. Right after each measured frame
+/// it draws that frame's render list once more through the renderer alone, with no game frame around it: that replay,
+/// sampled beside the game frames, is the floor the game is measured against.
 /// </summary>
 internal sealed class FrameBench(int frames, string levelText)
 {
@@ -27,6 +27,7 @@ internal sealed class FrameBench(int frames, string levelText)
 
     private readonly List<double> times = new(frames);
     private readonly List<double> drawTimes = new(frames);
+    private readonly List<double> replayTimes = new(frames);
     private readonly List<Row> rows = [];
     private IReadOnlyList<(char Set, int Number)> levels = [];
     private Phase phase = Phase.WaitHome;
@@ -148,6 +149,7 @@ internal sealed class FrameBench(int frames, string levelText)
                     count = 0;
                     times.Clear();
                     drawTimes.Clear();
+                    replayTimes.Clear();
                 }
 
                 break;
@@ -155,23 +157,25 @@ internal sealed class FrameBench(int frames, string levelText)
                 times.Add(ms);
                 drawTimes.Add(renderer.Stats.Milliseconds);
                 stats = renderer.Stats;
-                if (times.Count < frames)
+
+                // The same list again at once, so game frame and replay are sampled side by side on a busy machine;
+                // the next game frame is timed from the end of this replay.
+                replayTimes.Add(ReplayOnce(renderer, runtime.Rendering.List, area));
+                if (times.Count >= frames)
                 {
-                    break;
+                    Finish(runtime, renderer);
                 }
 
-                Finish(runtime, renderer, area);
                 lastEnd = Stopwatch.GetTimestamp();
                 break;
         }
     }
 
-    private void Finish(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    private void Finish(Runtime runtime, RaylibRenderer renderer)
     {
         (char set, int number) = levels[levelIndex];
         string name = $"{set}{number}";
-        List<double> replay = Replay(renderer, runtime.Rendering.List, area);
-        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
+        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replayTimes), stats);
         rows.Add(row);
         Console.WriteLine(row.Line());
         GameManager game = GameManager.Instance!;
@@ -224,22 +228,13 @@ internal sealed class FrameBench(int frames, string levelText)
         count = 0;
     }
 
-    // The same list drawn again with nothing else in the frame: what raylib alone needs for it.
-    private List<double> Replay(RaylibRenderer renderer, RenderList live, Letterbox area)
+    // The frame's list drawn again with nothing else in the frame: what raylib alone needs for it.
+    private static double ReplayOnce(RaylibRenderer renderer, RenderList live, Letterbox area)
     {
         RenderList copy = Snapshot(live);
-        var result = new List<double>(frames);
-        for (int i = 0; i < frames + 5; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            renderer.DrawFrame(copy, area, null);
-            if (i >= 5)
-            {
-                result.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-        }
-
-        return result;
+        long t = Stopwatch.GetTimestamp();
+        renderer.DrawFrame(copy, area, null);
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
     private static double SinceProcessStart()
