@@ -31,6 +31,7 @@ internal static class Program
         if (options.Autoplay is { } levels)
         {
             AutoplayRun.Current = new AutoplayRun(levels);
+            MemoryTrace.StartIfAsked(Console.Out);
         }
 
         if (options.BenchFrames is { } benchFrames)

@@ -126,6 +126,14 @@ internal sealed unsafe class FontCache : IDisposable
 
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
+
+        // Drawing needs only the atlas and the rectangles; the glyph bitmaps it was packed from are not used again.
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         return new Glyphs(glyphs, recs, atlas);
     }
 
