@@ -4,7 +4,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Boot;
 
-public sealed class TemplatePreloadTests
+public sealed class TemplatePreloadTests : GameTestBase
 {
     [Fact]
     public void Builds_one_template_a_frame_in_order_passing_over_missing_and_failing_ones()
