@@ -137,7 +137,7 @@ internal sealed class FrameBench(int frames, string levelText)
                     levels = parsed;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
-                    Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
+                    Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, shadows {renderer.Shadows.ToString().ToLowerInvariant()}, outlines {(renderer.Outlines ? "on" : "off")}, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
 
@@ -290,6 +290,6 @@ internal sealed class FrameBench(int frames, string levelText)
         public double Ratio => Bare.Median > 0 ? Game.Median / Bare.Median : 0;
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws, {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
+            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws ({Stats.ShadowDraws} into the shadow map), {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
     }
 }

@@ -65,6 +65,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         runtime.Audio.Backend = new RaylibAudioBackend();
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
+        runtime.Rendering.Shadows = renderer.Shadows;
         runtime.Screen.FullScreen = settings.FullScreen;
 
         // Runs that must finish on their own keep going when the window is in the background.
