@@ -75,6 +75,7 @@ public static class LoadingScene
         percentText.OutlineWidth = 5f;
         percentText.OutlineColor = UiStyle.Ink;
 
+        canvas.AddComponent<TemplatePreload>().Paths = TemplatePreload.PlaySceneTemplates();
         LoadingController loading = canvas.AddComponent<LoadingController>();
         loading.ProgressBar = bar;
         loading.LoadingText = percentText;

@@ -98,9 +98,10 @@ public sealed record SkyShape(ThemeType Theme, Color Top, Color Horizon, Color F
         switch (Theme)
         {
             case ThemeType.Desert:
-                // A low white sun with its glow, a couple of thin wisps, flat-topped mesas.
-                Disc(b, new Vector2(5.5f, 4.8f), new Vector2(3.4f, 3.4f), Rgb(1f, 0.97f, 0.82f), 0.45f, 0.1f, rim: 0f);
-                Disc(b, new Vector2(5.5f, 4.8f), new Vector2(1.3f, 1.3f), Rgb(1f, 1f, 0.93f), 1f, 0.12f);
+                // A low white sun with its glow (low on the left, where neither the home nor the play HUD covers it), a couple of
+                // thin wisps, flat-topped mesas.
+                Disc(b, new Vector2(-9.5f, 3.6f), new Vector2(3.4f, 3.4f), Rgb(1f, 0.97f, 0.82f), 0.45f, 0.1f, rim: 0f);
+                Disc(b, new Vector2(-9.5f, 3.6f), new Vector2(1.3f, 1.3f), Rgb(1f, 1f, 0.93f), 1f, 0.12f);
                 for (int i = 0; i < 3; i++)
                 {
                     Disc(b, new Vector2(-16f + (i * 11f) + (float)random.NextDouble() * 3f, 5.5f + (float)random.NextDouble() * 2f), new Vector2(4f, 0.35f), Color.White, 0.75f, 0.08f);

@@ -27,7 +27,7 @@ internal static class SkinLooks
 
     public static Look For(string model, Color c, Color skin, Color hair) => model switch
     {
-        "Bandit" => Bandit(c, hair),
+        "Bandit" => Bandit(c, Ink),
         "Ninja" => Ninja(c, skin),
         "Chunky" => Chunky(hair),
         "Fox" => Fox(c),
