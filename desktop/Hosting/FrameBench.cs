@@ -112,6 +112,9 @@ internal sealed partial class FrameBench(int frames, string levelText)
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds;
         lastEnd = now;
+
+        // One look measured throughout: the renderer must not drop its extras when the machine is busy.
+        renderer.Adaptive = false;
         switch (phase)
         {
             case Phase.WaitHome:
