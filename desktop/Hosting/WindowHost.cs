@@ -126,6 +126,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             FrameBench.Current?.AfterFrame(runtime, renderer, area);
+            runtime.Rendering.Shadows = renderer.Shadows;
             if (runtime.Application.TimeStopped)
             {
                 // Nothing moves while paused: a few frames a second keep the window answering without using a core.

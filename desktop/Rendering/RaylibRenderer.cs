@@ -2,6 +2,7 @@ namespace FruitFling.Desktop.Rendering;
 
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Rendering.Meshes;
 using Raylib_cs;
@@ -19,7 +20,8 @@ internal sealed partial class RaylibRenderer : IDisposable
     private ShadowMap? shadowMap;
     private readonly List<Vector4> casterSpheres = [];
     private readonly List<(Mesh Mesh, Matrix4x4 Model)> casters = [];
-    private readonly OutlineShader? outline;
+    private readonly ShadowBudget budget = new();
+    private OutlineShader? outline;
     private readonly List<(Mesh Mesh, Matrix4x4 Model, FruitFling.Engine.Rendering.Color Color)> outlined = [];
     private bool collectOutlines;
     private ViewVolume volume;
@@ -63,7 +65,14 @@ internal sealed partial class RaylibRenderer : IDisposable
     public bool Outlines => outline is { IsReady: true };
 
     /// <summary>The shadows this renderer draws; the game's blob shadows hide while it draws the map.</summary>
-    public ShadowMode Shadows { get; }
+    public ShadowMode Shadows { get; private set; }
+
+    /// <summary>
+    /// When on (on software GL, where every pixel costs the CPU), a renderer whose frames run over
+    /// <see cref="ShadowBudget"/>'s limit drops its outlines, then the shadow map for blob shadows, once each.
+    /// Benchmarks turn it off to measure one look.
+    /// </summary>
+    public bool Adaptive { get; set; } = GlInfo.IsSoftware(GlInfo.Renderer());
 
     public TextureCache Textures { get; }
 
@@ -93,11 +102,41 @@ internal sealed partial class RaylibRenderer : IDisposable
 
         DrawUi(list, area);
         DrawBars(area);
+        if (Adaptive && (outline != null || shadowMap != null))
+        {
+            // Timed to the end of the rasterising, before the present waits for the frame rate.
+            Rlgl.DrawRenderBatchActive();
+            GlInfo.Finish();
+#pragma warning disable RS0030 // the budget is real time
+            if (budget.Observe(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds))
+#pragma warning restore RS0030
+            {
+                StepDown();
+            }
+        }
+
         beforePresent?.Invoke();
         Raylib.EndDrawing();
 #pragma warning disable RS0030 // the draw time shown in the frame stats is real time
         Stats = Stats with { Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds };
 #pragma warning restore RS0030
+    }
+
+    // Too slow here for the extras: outlines go first (the lesser loss), then the map gives way to blob shadows.
+    private void StepDown()
+    {
+        if (outline != null)
+        {
+            outline.Dispose();
+            outline = null;
+            Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; outlines are off.");
+            return;
+        }
+
+        shadowMap?.Dispose();
+        shadowMap = null;
+        Shadows = ShadowMode.Blobs;
+        Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; blob shadows replace the shadow map.");
     }
 
     public void Dispose()

@@ -61,6 +61,31 @@ public sealed class ShadowMapTests
     [Fact]
     public void No_casters_no_map() => Assert.Null(ShadowFit.Fit([], Sun, 1024));
 
+    // Fast frames never step down, nor does a short slow burst; a run of slow frames steps once, and the next step
+    // needs a whole new window after the settling frames.
+    [Fact]
+    public void The_extras_go_only_after_a_run_of_slow_frames()
+    {
+        var budget = new ShadowBudget(window: 40, limitMs: 12, settle: 10);
+        int Feed(int frames, double ms)
+        {
+            int steps = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                steps += budget.Observe(ms) ? 1 : 0;
+            }
+
+            return steps;
+        }
+
+        Assert.Equal(0, Feed(200, 8));
+        Assert.Equal(0, Feed(19, 40));
+        Assert.Equal(0, Feed(40, 8));
+        Assert.Equal(1, Feed(20, 20));
+        Assert.Equal(0, Feed(10 + 39, 20));
+        Assert.Equal(1, Feed(1, 20));
+    }
+
     [Theory]
     [InlineData(null, true, ShadowChoice.Default)]
     [InlineData("map", true, ShadowMode.Map)]
