@@ -76,8 +76,10 @@ internal static class Program
         {
             JitWarmup.StartBoot(
                 Path.Combine(AppContext.BaseDirectory, "content"),
-                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly],
-                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene"]);
+                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly, typeof(Program).Assembly],
+                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene",
+                    "FruitFling.Engine.Hosting", "FruitFling.Engine.UI", "FruitFling.Engine.UI.Layout", "FruitFling.Engine.Rendering", "FruitFling.Desktop.Rendering",
+                    "FruitFling.Engine.Tweening", "FruitFling.Game.Flow"]);
         }
 
         Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));

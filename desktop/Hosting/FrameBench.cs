@@ -18,7 +18,7 @@ using FruitFling.Game.Shop;
 /// it draws that frame's render list once more through the renderer alone, with no game frame around it: that replay,
 /// sampled beside the game frames, is the floor the game is measured against.
 /// </summary>
-internal sealed class FrameBench(int frames, string levelText)
+internal sealed partial class FrameBench(int frames, string levelText)
 {
     private const int WarmFrames = 40;
 
@@ -36,6 +36,7 @@ internal sealed class FrameBench(int frames, string levelText)
     private long lastEnd;
     private double firstFrameMs = -1;
     private double longestStartFrame;
+    private double firstFrameCpuMs = -1;
     private RenderStats stats;
 
     private enum Phase
@@ -120,6 +121,7 @@ internal sealed class FrameBench(int frames, string levelText)
                 if (firstFrameMs < 0)
                 {
                     firstFrameMs = SinceProcessStart();
+                    firstFrameCpuMs = ThreadCpuMs();
                 }
                 else
                 {
@@ -140,6 +142,12 @@ internal sealed class FrameBench(int frames, string levelText)
                     levels = parsed;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
+                    if (firstFrameCpuMs >= 0)
+                    {
+                        // Unlike the times above, hardly moved by a busy machine: the main thread's own work.
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"start: main thread CPU {firstFrameCpuMs:0} ms to the first frame, {ThreadCpuMs():0} ms to home"));
+                    }
                     Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, shadows {renderer.Shadows.ToString().ToLowerInvariant()}, outlines {(renderer.Outlines ? "on" : "off")}, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
@@ -240,6 +248,24 @@ internal sealed class FrameBench(int frames, string levelText)
         return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
+    // CPU time of the calling thread (Linux and other POSIX systems); -1 where it cannot be read.
+    private static double ThreadCpuMs()
+    {
+        try
+        {
+            return ClockGetTime(ThreadCpuClock, out Timespec t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : -1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out Timespec time);
+
     private static double SinceProcessStart()
     {
         using var self = Process.GetCurrentProcess();
@@ -275,6 +301,12 @@ internal sealed class FrameBench(int frames, string levelText)
         }
 
         return s != '?' && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+    }
+
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private readonly record struct Summary(double Min, double Median, double P95)

@@ -30,7 +30,8 @@ internal static class JitWarmup
         { IsBackground = true, Name = "loading art" }.Start();
         var thread = new Thread(() =>
         {
-            Compile([.. assemblies.SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace))], 0, 1);
+            // In the order given: what the boot and the first frame run comes first.
+            Compile([.. assemblies.SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace)).OrderBy(m => Array.IndexOf(namespaces, m.DeclaringType!.Namespace))], 0, 1);
             try
             {
                 _ = FruitFling.Game.Data.ConfigLoader.Load(contentRoot);
