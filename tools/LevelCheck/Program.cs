@@ -128,22 +128,34 @@ static LevelReport CheckOne(string contentRoot, char set, int number, bool noSea
     var watch = Stopwatch.StartNew();
     try
     {
-        using var runner = new LevelRunner(contentRoot);
-        Level level = runner.Start(set, number);
-        List<string> problems = LevelChecks.Check(level, runner.Runtime);
-        int throws = level.NumberOfThrows, fruits = level.Fruits.Count;
-        if (problems.Count > 0 || noSearch)
+        string ideas;
+        int throws, fruits;
+        bool movers;
+        SearchResult result;
+        using (var runner = new LevelRunner(contentRoot))
         {
-            return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: DesignerReport.Ideas(level));
+            Level level = runner.Start(set, number);
+            List<string> problems = LevelChecks.Check(level, runner.Runtime);
+            throws = level.NumberOfThrows;
+            fruits = level.Fruits.Count;
+            ideas = DesignerReport.Ideas(level);
+            if (problems.Count > 0 || noSearch)
+            {
+                return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: ideas);
+            }
+
+            movers = LevelChecks.HasMovers(level);
+            result = new ThrowSearch(runner).Search(set, number, moving: false, throws, fruits);
         }
 
-        string ideas = DesignerReport.Ideas(level);
-        var search = new ThrowSearch(runner);
-        SearchResult result = search.Search(set, number, moving: false, throws, fruits);
-        if (result.Outcome.Stars < 3 && LevelChecks.HasMovers(level))
+        if (result.Outcome.Stars < 3 && movers)
         {
-            // Waiting for a mover multiplies the search by its waits: tried only where aims alone fall short.
-            SearchResult timed = search.Search(set, number, moving: true, throws, fruits);
+            // Waiting for a mover multiplies the search by its waits: tried only where aims alone fall short, in a
+            // fresh game, since movers keep the phase of the game's clock that the first search has run on.
+            using var fresh = new LevelRunner(contentRoot);
+            Level level = fresh.Start(set, number);
+            _ = LevelChecks.Check(level, fresh.Runtime);
+            SearchResult timed = new ThrowSearch(fresh).Search(set, number, moving: true, throws, fruits);
             result = timed.Outcome.Score > result.Outcome.Score ? timed : result;
         }
 

@@ -322,7 +322,7 @@ def mixed(set_name, number, seed):
     new = NEW_IDEAS[set_name].get(number)
     for _ in range(200):
         # Demand grows with the rows to place (one throw each) and with their distance (a narrower window of aims).
-        groups = 3 + int(pace * 1.6 + rng.random() * 0.6)
+        groups = 3 + int(pace * 2.3 + rng.random() * 0.6)
         kind = 'ThrowFruit'
         lv = L(theme, 0, 1)
         m = Mix(lv, rng)
@@ -350,7 +350,7 @@ def mixed(set_name, number, seed):
         spread = 40 if set_name == 'A' else 44
         step = 2 * spread / groups
         angles = [-spread + step * (i + 0.5) for i in range(groups)]
-        near, far = 3.8 + pace * 2.2, 6.0 + pace * 2.6
+        near, far = 4.2 + pace * 2.0, 6.4 + pace * 2.2
         made = 0
         for ang in angles:
             for _ in range(12):
@@ -454,7 +454,7 @@ def extend(set_name, levels, count=100):
 
 
 # Seeds moved on for generated levels the checker refused.
-SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 3, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3, 'A55': 2, 'A92': 2, 'A100': 3, 'B43': 2, 'B77': 2, 'B88': 2, 'B89': 2}
+SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 3, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 4, 'A55': 2, 'A92': 2, 'A100': 3, 'B43': 2, 'B77': 2, 'B88': 2, 'B89': 2, 'A78': 2, 'A89': 2, 'B57': 2, 'B61': 3, 'B87': 2}
 
 # Levels the checker found too tight for three stars get one throw more.
 EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}
