@@ -13,6 +13,9 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The display check loads the GL driver; it runs while the command line is read and the data folder opened.
+        // Only a run that asks for no window skips it (seen in the raw arguments, as they are not read yet).
+        Func<DisplayCheck.Facts> display = args.Contains("--headless") ? DisplayCheck.Probe : DisplayCheck.ProbeAhead();
         (DesktopOptions? options, int exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
         if (options == null)
         {
@@ -28,6 +31,7 @@ internal static class Program
         if (options.Autoplay is { } levels)
         {
             AutoplayRun.Current = new AutoplayRun(levels);
+            MemoryTrace.StartIfAsked(Console.Out);
         }
 
         if (options.BenchFrames is { } benchFrames)
@@ -72,12 +76,14 @@ internal static class Program
         {
             JitWarmup.StartBoot(
                 Path.Combine(AppContext.BaseDirectory, "content"),
-                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly],
-                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene"]);
+                [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly, typeof(Program).Assembly],
+                ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene",
+                    "FruitFling.Engine.Hosting", "FruitFling.Engine.UI", "FruitFling.Engine.UI.Layout", "FruitFling.Engine.Rendering", "FruitFling.Desktop.Rendering",
+                    "FruitFling.Engine.Tweening", "FruitFling.Game.Flow"]);
         }
 
         Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
-        if (!options.Headless && DisplayCheck.Problem(DisplayCheck.Probe()) is { } noWindow)
+        if (!options.Headless && DisplayCheck.Problem(display()) is { } noWindow)
         {
             Log.Error(noWindow);
             Log.CloseFile();

@@ -36,6 +36,9 @@ internal sealed class AutoplayRun : IDisposable
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
+    /// <summary>Levels finished so far.</summary>
+    public int Played => driver.Played;
+
     /// <summary>Solver children running now.</summary>
     public int RunningSolvers => children.Running;
 

@@ -35,7 +35,7 @@ internal static class CommandLine
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
         var backendUrl = new Option<string?>("--backend-url") { Description = "Use the backend service at this address instead of the game's own", HelpName = "URL" };
-        var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action", HelpName = "PAGE", Hidden = true };
+        var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action, characters", HelpName = "PAGE", Hidden = true };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {

@@ -44,6 +44,25 @@ internal static class DisplayCheck
         return null;
     }
 
+    /// <summary>
+    /// Runs <see cref="Probe"/> on a helper thread (it takes ~60–80 ms, mostly loading the GL driver) while the caller
+    /// goes on; the returned function waits for its facts. The process does not exit while it still runs.
+    /// </summary>
+    public static Func<Facts> ProbeAhead()
+    {
+        Facts facts = default;
+        var thread = new Thread(() => facts = Probe()) { IsBackground = true, Name = "display probe" };
+        thread.Start();
+
+        // Exiting while the GL driver is being loaded or a context made could crash in its teardown.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => thread.Join();
+        return () =>
+        {
+            thread.Join();
+            return facts;
+        };
+    }
+
     /// <summary>Looks at the environment and, on Linux, asks the X server and its OpenGL driver without a window.</summary>
     public static Facts Probe()
     {

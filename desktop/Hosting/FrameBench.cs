@@ -14,11 +14,11 @@ using FruitFling.Game.Shop;
 
 /// <summary>
 /// The frame benchmark (--bench-frames): plays each asked level in the real window, uncapped, first behind the home
-/// screen, then behind the shop, then in play with the aim held, and times every frame. After each phase it draws the last frame's render
-/// list again and again through the renderer alone, with no game frame in between: that replay is the floor the game
-/// is measured against.
+/// screen, then behind the shop, then in play with the aim held, and times every frame. Right after each measured frame
+/// it draws that frame's render list once more through the renderer alone, with no game frame around it: that replay,
+/// sampled beside the game frames, is the floor the game is measured against.
 /// </summary>
-internal sealed class FrameBench(int frames, string levelText)
+internal sealed partial class FrameBench(int frames, string levelText)
 {
     private const int WarmFrames = 40;
 
@@ -27,6 +27,7 @@ internal sealed class FrameBench(int frames, string levelText)
 
     private readonly List<double> times = new(frames);
     private readonly List<double> drawTimes = new(frames);
+    private readonly List<double> replayTimes = new(frames);
     private readonly List<Row> rows = [];
     private IReadOnlyList<(char Set, int Number)> levels = [];
     private Phase phase = Phase.WaitHome;
@@ -35,6 +36,7 @@ internal sealed class FrameBench(int frames, string levelText)
     private long lastEnd;
     private double firstFrameMs = -1;
     private double longestStartFrame;
+    private double firstFrameCpuMs = -1;
     private RenderStats stats;
 
     private enum Phase
@@ -110,12 +112,16 @@ internal sealed class FrameBench(int frames, string levelText)
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds;
         lastEnd = now;
+
+        // One look measured throughout: the renderer must not drop its extras when the machine is busy.
+        renderer.Adaptive = false;
         switch (phase)
         {
             case Phase.WaitHome:
                 if (firstFrameMs < 0)
                 {
                     firstFrameMs = SinceProcessStart();
+                    firstFrameCpuMs = ThreadCpuMs();
                 }
                 else
                 {
@@ -136,7 +142,13 @@ internal sealed class FrameBench(int frames, string levelText)
                     levels = parsed;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"start: first frame {firstFrameMs:0} ms, home {SinceProcessStart():0} ms after process start, longest frame on the way {longestStartFrame:0} ms"));
-                    Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, {frames} frames a phase, {levels.Count} level(s)");
+                    if (firstFrameCpuMs >= 0)
+                    {
+                        // Unlike the times above, hardly moved by a busy machine: the main thread's own work.
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"start: main thread CPU {firstFrameCpuMs:0} ms to the first frame, {ThreadCpuMs():0} ms to home"));
+                    }
+                    Console.WriteLine($"bench: {area.Width}x{area.Height}, GL \"{GlInfo.Renderer()}\", {GlInfo.Samples()} samples, shadows {renderer.Shadows.ToString().ToLowerInvariant()}, outlines {(renderer.Outlines ? "on" : "off")}, {frames} frames a phase, {levels.Count} level(s)");
                     BuildLevel(game);
                 }
 
@@ -148,6 +160,7 @@ internal sealed class FrameBench(int frames, string levelText)
                     count = 0;
                     times.Clear();
                     drawTimes.Clear();
+                    replayTimes.Clear();
                 }
 
                 break;
@@ -155,23 +168,25 @@ internal sealed class FrameBench(int frames, string levelText)
                 times.Add(ms);
                 drawTimes.Add(renderer.Stats.Milliseconds);
                 stats = renderer.Stats;
-                if (times.Count < frames)
+
+                // The same list again at once, so game frame and replay are sampled side by side on a busy machine;
+                // the next game frame is timed from the end of this replay.
+                replayTimes.Add(ReplayOnce(renderer, runtime.Rendering.List, area));
+                if (times.Count >= frames)
                 {
-                    break;
+                    Finish(runtime, renderer);
                 }
 
-                Finish(runtime, renderer, area);
                 lastEnd = Stopwatch.GetTimestamp();
                 break;
         }
     }
 
-    private void Finish(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    private void Finish(Runtime runtime, RaylibRenderer renderer)
     {
         (char set, int number) = levels[levelIndex];
         string name = $"{set}{number}";
-        List<double> replay = Replay(renderer, runtime.Rendering.List, area);
-        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replay), stats);
+        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replayTimes), stats);
         rows.Add(row);
         Console.WriteLine(row.Line());
         GameManager game = GameManager.Instance!;
@@ -224,23 +239,32 @@ internal sealed class FrameBench(int frames, string levelText)
         count = 0;
     }
 
-    // The same list drawn again with nothing else in the frame: what raylib alone needs for it.
-    private List<double> Replay(RaylibRenderer renderer, RenderList live, Letterbox area)
+    // The frame's list drawn again with nothing else in the frame: what raylib alone needs for it.
+    private static double ReplayOnce(RaylibRenderer renderer, RenderList live, Letterbox area)
     {
         RenderList copy = Snapshot(live);
-        var result = new List<double>(frames);
-        for (int i = 0; i < frames + 5; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            renderer.DrawFrame(copy, area, null);
-            if (i >= 5)
-            {
-                result.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-        }
-
-        return result;
+        long t = Stopwatch.GetTimestamp();
+        renderer.DrawFrame(copy, area, null);
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
+
+    // CPU time of the calling thread (Linux and other POSIX systems); -1 where it cannot be read.
+    private static double ThreadCpuMs()
+    {
+        try
+        {
+            return ClockGetTime(ThreadCpuClock, out Timespec t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : -1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out Timespec time);
 
     private static double SinceProcessStart()
     {
@@ -279,6 +303,12 @@ internal sealed class FrameBench(int frames, string levelText)
         return s != '?' && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
     }
 
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
     private readonly record struct Summary(double Min, double Median, double P95)
     {
         public static Summary Of(List<double> samples)
@@ -295,6 +325,6 @@ internal sealed class FrameBench(int frames, string levelText)
         public double Ratio => Bare.Median > 0 ? Game.Median / Bare.Median : 0;
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws, {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
+            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws ({Stats.ShadowDraws} into the shadow map), {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
     }
 }

@@ -11,13 +11,27 @@ internal static class JitWarmup
 {
     /// <summary>
     /// While the window opens (the driver keeps the main thread ~100 ms): compiles the start-up path's namespaces and
-    /// reads the configuration and opens SQLite once, results thrown away, so boot finds them compiled and loaded.
+    /// reads the configuration and opens SQLite once, results thrown away, so boot finds them compiled and loaded;
+    /// beside it, draws the loading screen's sprites, which the first frame waits for.
     /// </summary>
     public static void StartBoot(string contentRoot, Assembly[] assemblies, string[] namespaces)
     {
+        new Thread(() =>
+        {
+            try
+            {
+                FruitFling.Game.Boot.LoadingScene.PrepareArt();
+            }
+            catch (Exception)
+            {
+                // Kept by the art's lazy value: the scene meets it again on the main thread, where it is reported.
+            }
+        })
+        { IsBackground = true, Name = "loading art" }.Start();
         var thread = new Thread(() =>
         {
-            Compile([.. assemblies.SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace))], 0, 1);
+            // In the order given: what the boot and the first frame run comes first.
+            Compile([.. assemblies.SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace)).OrderBy(m => Array.IndexOf(namespaces, m.DeclaringType!.Namespace))], 0, 1);
             try
             {
                 _ = FruitFling.Game.Data.ConfigLoader.Load(contentRoot);

@@ -30,6 +30,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
     public int Run(Action boot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+        // The first frame's texts need both; their glyphs rasterise while the window opens.
+        FontCache.Prefetch(
+            Path.GetFullPath(Path.Combine(contentRoot, "fonts", FruitFling.Game.Screens.UiStyle.BodyFontFile)),
+            Path.GetFullPath(Path.Combine(contentRoot, "fonts", FruitFling.Game.Screens.UiStyle.DisplayFontFile)));
         bool msaa = GlProbe.WantMsaa();
         (int width, int height) = remember && !options.WindowSizeGiven && settings.Size is { } size ? size : (options.WindowWidth, options.WindowHeight);
         Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
@@ -57,9 +63,9 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
         // The mixer owns the backend and disposes it with the runtime.
         runtime.Audio.Backend = new RaylibAudioBackend();
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
+        runtime.Rendering.Shadows = renderer.Shadows;
         runtime.Screen.FullScreen = settings.FullScreen;
 
         // Runs that must finish on their own keep going when the window is in the background.
@@ -120,6 +126,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             FrameBench.Current?.AfterFrame(runtime, renderer, area);
+            runtime.Rendering.Shadows = renderer.Shadows;
             if (runtime.Application.TimeStopped)
             {
                 // Nothing moves while paused: a few frames a second keep the window answering without using a core.

@@ -1,5 +1,6 @@
 namespace FruitFling.Desktop.Rendering;
 
+using System.Collections.Concurrent;
 using EngineFont = FruitFling.Engine.Rendering.Font;
 using FruitFling.Engine.Platform;
 using RaylibFont = Raylib_cs.Font;
@@ -15,6 +16,9 @@ internal sealed unsafe class FontCache : IDisposable
     private const int GlyphPadding = 7;
 
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    // Glyphs rasterised ahead on a helper thread (CPU only, so before the window too), taken by the first load.
+    private static readonly ConcurrentDictionary<string, Lazy<Glyphs?>> Ahead = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, RaylibFont> fonts = [];
     private readonly string contentRoot;
@@ -49,8 +53,63 @@ internal sealed unsafe class FontCache : IDisposable
         return f;
     }
 
+    /// <summary>
+    /// Starts rasterising the glyphs of the font files at <paramref name="paths"/> (full paths) on a helper thread, so
+    /// the first frame's text only uploads the atlas; ~10 ms a font otherwise spent on the main thread.
+    /// </summary>
+    public static void Prefetch(params string[] paths)
+    {
+        var pending = new List<Lazy<Glyphs?>>();
+        foreach (string path in paths)
+        {
+            var glyphs = new Lazy<Glyphs?>(() => Rasterise(path), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (Ahead.TryAdd(path, glyphs))
+            {
+                pending.Add(glyphs);
+            }
+        }
+
+        new Thread(() =>
+        {
+            foreach (Lazy<Glyphs?> glyphs in pending)
+            {
+                try
+                {
+                    _ = glyphs.Value;
+                }
+                catch (Exception)
+                {
+                    // Kept by the lazy value: the load on the main thread meets it again.
+                }
+            }
+        })
+        { IsBackground = true, Name = "font glyphs" }.Start();
+    }
+
     // As raylib's own loader, with more padding around the glyphs than its default of 4.
     private static RaylibFont Load(string path)
+    {
+        Glyphs? ready = Ahead.TryRemove(path, out Lazy<Glyphs?>? ahead) ? ahead.Value : Rasterise(path);
+        if (ready is not { } g)
+        {
+            return default;
+        }
+
+        var font = new RaylibFont
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(g.Atlas),
+            Recs = g.Recs,
+            Glyphs = g.Info,
+        };
+        Raylib.UnloadImage(g.Atlas);
+        return font;
+    }
+
+    // The CPU half of a load: glyph bitmaps and their atlas image, no GL.
+    private static Glyphs? Rasterise(string path)
     {
         byte[] data = File.ReadAllBytes(path);
         GlyphInfo* glyphs;
@@ -62,22 +121,20 @@ internal sealed unsafe class FontCache : IDisposable
 
         if (glyphs == null)
         {
-            return default;
+            return null;
         }
 
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
-        var font = new RaylibFont
+
+        // Drawing needs only the atlas and the rectangles; the glyph bitmaps it was packed from are not used again.
+        for (int i = 0; i < Codepoints.Length; i++)
         {
-            BaseSize = BaseSize,
-            GlyphCount = Codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        return new Glyphs(glyphs, recs, atlas);
     }
 
     /// <summary>Letter spacing as raylib's own text drawing uses it for a size.</summary>
@@ -113,5 +170,14 @@ internal sealed unsafe class FontCache : IDisposable
         // Typographic quotes, dashes, ellipsis, euro, bullet, multiplication sign and arrows that game texts use.
         list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x20AC, 0x2022, 0x2190, 0x2192, 0x2605]);
         return [.. list];
+    }
+
+    private sealed class Glyphs(GlyphInfo* info, Rectangle* recs, Image atlas)
+    {
+        public GlyphInfo* Info { get; } = info;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
     }
 }

@@ -44,6 +44,25 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>Waits until the driver has finished every command so far (a software driver rasterises then).</summary>
+    public static void Finish()
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                WinFinish();
+            }
+            else
+            {
+                GlFinish();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     private static string Read(uint name)
     {
         try
@@ -65,6 +84,12 @@ internal static partial class GlInfo
 
     [LibraryImport("opengl32.dll", EntryPoint = "glGetIntegerv")]
     private static unsafe partial void WinGetIntegerv(uint name, int* value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFinish")]
+    private static partial void WinFinish();
 
     [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
     private static partial nint WinGetString(uint name);

@@ -17,6 +17,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int skyLoc;
     private readonly int groundLoc;
     private readonly int viewPosLoc;
+    private readonly int useShadowLoc;
+    private readonly int shadowMapLoc;
+    private readonly int lightVpLoc;
+    private readonly int shadowTexelLoc;
+    private readonly int shadowBiasLoc;
     private Material material;
     private int lastUnlit = -1;
 
@@ -38,6 +43,11 @@ internal sealed unsafe class LitShader : IDisposable
         skyLoc = Raylib.GetShaderLocation(shader, "skyColor");
         groundLoc = Raylib.GetShaderLocation(shader, "groundColor");
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        useShadowLoc = Raylib.GetShaderLocation(shader, "useShadow");
+        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
+        lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
+        shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
+        shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
         material.Shader = shader;
     }
 
@@ -62,6 +72,31 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, skyLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundLoc, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Makes the draws that follow test the shadow map on <see cref="ShadowMap.Slot"/> (null: no map). The fit's
+    /// matrices are in raylib space, as the shader's positions are.
+    /// </summary>
+    public void SetShadow(ShadowFit? fit, int resolution)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(shader, useShadowLoc, fit is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (fit is not { } f)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(shader, shadowMapLoc, ShadowMap.Slot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(shader, lightVpLoc, Matrix4x4.Transpose(f.ViewProjection));
+        Raylib.SetShaderValue(shader, shadowTexelLoc, new Vector2(1f / resolution, f.TexelSize), ShaderUniformDataType.Vec2);
+
+        // A hair over one texel of depth along the light (the ortho maps DepthRange onto 0..1).
+        Raylib.SetShaderValue(shader, shadowBiasLoc, 0.01f / f.DepthRange, ShaderUniformDataType.Float);
     }
 
     /// <summary>Prepares the material for one draw.</summary>

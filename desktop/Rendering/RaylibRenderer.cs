@@ -2,6 +2,7 @@ namespace FruitFling.Desktop.Rendering;
 
 using System.Numerics;
 using FruitFling.Desktop.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Rendering.Meshes;
 using Raylib_cs;
@@ -16,6 +17,13 @@ internal sealed partial class RaylibRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextOutline textOutline = new();
     private readonly int maxSegments;
+    private ShadowMap? shadowMap;
+    private readonly List<Vector4> casterSpheres = [];
+    private readonly List<(Mesh Mesh, Matrix4x4 Model)> casters = [];
+    private readonly ShadowBudget budget = new();
+    private OutlineShader? outline;
+    private readonly List<(Mesh Mesh, Matrix4x4 Model, FruitFling.Engine.Rendering.Color Color)> outlined = [];
+    private bool collectOutlines;
     private ViewVolume volume;
 
     /// <summary><paramref name="meshDetail"/> caps the segments of round meshes at twice its value.</summary>
@@ -25,7 +33,46 @@ internal sealed partial class RaylibRenderer : IDisposable
         maxSegments = Math.Clamp(meshDetail * 2, MeshLod.Levels[0], MeshLod.Levels[^1]);
         Textures = new TextureCache();
         Fonts = new FontCache(contentRoot);
+        ShadowMode? asked = ShadowChoice.Asked(Environment.GetEnvironmentVariable(ShadowChoice.Variable));
+        if (shader.IsLit && (asked ?? ShadowChoice.Default) == ShadowMode.Map)
+        {
+            shadowMap = new ShadowMap(ShadowChoice.Resolution(960));
+        }
+
+        if (ShadowChoice.OutlinesAsked(Environment.GetEnvironmentVariable(ShadowChoice.OutlineVariable)) ?? ShadowChoice.DefaultOutlines)
+        {
+            outline = new OutlineShader();
+        }
+
+        Shadows = ShadowChoice.Pick(asked, shader.IsLit && shadowMap is { IsReady: true });
+        if (Shadows == ShadowMode.Blobs)
+        {
+            shadowMap?.Dispose();
+            shadowMap = null;
+        }
     }
+
+    /// <summary>Draws larger than this (ground, field walls, the baked dressing) receive shadows but cast none.</summary>
+    public const float MaxCasterRadius = 3f;
+
+    /// <summary>Width of the ink line around characters and fruit at a 960 px tall view.</summary>
+    public const float OutlinePixels = 1.4f;
+
+    /// <summary>Smaller draws (eyes, buttons, sparks) cast nothing: their shadows hide in a larger one or read as noise.</summary>
+    public const float MinCasterRadius = 0.08f;
+
+    /// <summary>Whether characters and fruit get ink outlines.</summary>
+    public bool Outlines => outline is { IsReady: true };
+
+    /// <summary>The shadows this renderer draws; the game's blob shadows hide while it draws the map.</summary>
+    public ShadowMode Shadows { get; private set; }
+
+    /// <summary>
+    /// When on (on software GL, where every pixel costs the CPU), a renderer whose frames run over
+    /// <see cref="ShadowBudget"/>'s limit drops its outlines, then the shadow map for blob shadows, once each.
+    /// Benchmarks turn it off to measure one look.
+    /// </summary>
+    public bool Adaptive { get; set; } = GlInfo.IsSoftware(GlInfo.Renderer());
 
     public TextureCache Textures { get; }
 
@@ -42,18 +89,32 @@ internal sealed partial class RaylibRenderer : IDisposable
 #pragma warning restore RS0030
         Stats = default;
         RenderIcons(list.Icons);
+        ShadowFit? shadow = list.HasCamera ? RenderShadowMap(list, area) : null;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (list.HasCamera)
         {
             Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, RaylibColor.From(list.Camera.Background));
-            Draw3D(list.Camera, list.Light, list.Opaque, list.Transparent, list.Lines, area, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), intoTexture: false);
+            Draw3D(list.Camera, list.Light, list.Opaque, list.Transparent, list.Lines, area, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), intoTexture: false, shadow);
             DrawWorldTexts(list, area);
         }
 
         DrawUi(list, area);
         DrawBars(area);
+        if (Adaptive && (outline != null || shadowMap != null))
+        {
+            // Timed to the end of the rasterising, before the present waits for the frame rate.
+            Rlgl.DrawRenderBatchActive();
+            GlInfo.Finish();
+#pragma warning disable RS0030 // the budget is real time
+            if (budget.Observe(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds))
+#pragma warning restore RS0030
+            {
+                StepDown();
+            }
+        }
+
         beforePresent?.Invoke();
         Raylib.EndDrawing();
 #pragma warning disable RS0030 // the draw time shown in the frame stats is real time
@@ -61,11 +122,30 @@ internal sealed partial class RaylibRenderer : IDisposable
 #pragma warning restore RS0030
     }
 
+    // Too slow here for the extras: outlines go first (the lesser loss), then the map gives way to blob shadows.
+    private void StepDown()
+    {
+        if (outline != null)
+        {
+            outline.Dispose();
+            outline = null;
+            Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; outlines are off.");
+            return;
+        }
+
+        shadowMap?.Dispose();
+        shadowMap = null;
+        Shadows = ShadowMode.Blobs;
+        Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; blob shadows replace the shadow map.");
+    }
+
     public void Dispose()
     {
         Fonts.Dispose();
         Textures.Dispose();
         meshes.Dispose();
+        shadowMap?.Dispose();
+        outline?.Dispose();
         textOutline.Dispose();
         shader.Dispose();
     }
@@ -86,13 +166,13 @@ internal sealed partial class RaylibRenderer : IDisposable
             }
 
             var whole = new Letterbox(0, 0, icon.Target.Width, icon.Target.Height);
-            Draw3D(icon.Camera, icon.Light, opaque, transparent, [], whole, icon.Target.Width, icon.Target.Height, intoTexture: true);
+            Draw3D(icon.Camera, icon.Light, opaque, transparent, [], whole, icon.Target.Width, icon.Target.Height, intoTexture: true, shadow: null);
             Raylib.EndTextureMode();
         }
     }
 
     // Raylib's BeginMode3D fits the projection to the whole target; the play area needs its own viewport and aspect.
-    private void Draw3D(CameraView view, LightInfo light, List<MeshDraw> opaque, List<MeshDraw> transparent, List<LineDraw> lines, Letterbox area, int targetWidth, int targetHeight, bool intoTexture)
+    private void Draw3D(CameraView view, LightInfo light, List<MeshDraw> opaque, List<MeshDraw> transparent, List<LineDraw> lines, Letterbox area, int targetWidth, int targetHeight, bool intoTexture, ShadowFit? shadow)
     {
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, view.Rotation);
@@ -125,9 +205,41 @@ internal sealed partial class RaylibRenderer : IDisposable
 
         Rlgl.SetCullFace(CullFaceFront);
         shader.SetLight(light, camera.Position);
+        shader.SetShadow(shadow, shadowMap?.Resolution ?? 1);
+        if (shadow != null)
+        {
+            shadowMap!.Bind();
+        }
+
+        collectOutlines = outline is { IsReady: true } && !intoTexture;
+        outlined.Clear();
         foreach (MeshDraw d in opaque)
         {
             DrawMesh(d);
+        }
+
+        collectOutlines = false;
+        if (outlined.Count > 0)
+        {
+            // The hull's front faces are culled: only its rim outside the silhouette shows.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullFaceBack);
+            outline!.SetWidth(MathF.Max(1f, OutlinePixels * area.Height * scaleY / 960f), (int)(area.Width * scaleX), (int)(area.Height * scaleY));
+            foreach ((Mesh mesh, Matrix4x4 model, FruitFling.Engine.Rendering.Color color) in outlined)
+            {
+                outline.SetColor(color);
+                Raylib.DrawMesh(mesh, outline.Material, model);
+                Stats = Stats.AddDraw(mesh.VertexCount);
+            }
+
+            Rlgl.SetCullFace(CullFaceFront);
+        }
+
+        if (shadow != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            shadowMap!.Unbind();
+            shader.SetShadow(null, 1);
         }
 
         if (transparent.Count > 0)
@@ -153,23 +265,91 @@ internal sealed partial class RaylibRenderer : IDisposable
         Rlgl.Viewport(0, 0, (int)(targetWidth * scaleX), (int)(targetHeight * scaleY));
     }
 
-    private void DrawMesh(in MeshDraw d)
+    // The casters (lit opaque draws of object size whose shadow can reach the view) from the light, into the map.
+    private ShadowFit? RenderShadowMap(RenderList list, Letterbox area)
     {
-        // Unit meshes are centred on their origin, so the matrix's translation is the bounding sphere's centre.
-        var centre = new Vector3(d.World.M41, d.World.M42, d.World.M43);
-        float radius;
-        float round;
-        if (d.Shape is { } shape)
+        if (shadowMap is null || !list.HasCamera)
         {
-            radius = meshes.ShapeRadius(shape) * MeshLod.MaxScale(d.World);
-            round = 2f * radius;
-        }
-        else
-        {
-            radius = PrimitiveGeometry.BoundingRadius(d.Mesh) * MeshLod.MaxScale(d.World);
-            round = MeshLod.RoundDiameter(d.Mesh, d.World);
+            return null;
         }
 
+        int pixelsTall = (int)(area.Height * Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        int resolution = ShadowChoice.Resolution(pixelsTall);
+        if (shadowMap.Resolution != resolution)
+        {
+            var resized = new ShadowMap(resolution);
+            if (!resized.IsReady)
+            {
+                resized.Dispose();
+                return null;
+            }
+
+            shadowMap.Dispose();
+            shadowMap = resized;
+        }
+
+        var view = new ViewVolume(list.Camera, area.Width / (float)area.Height, area.Height);
+        Vector3 dir = list.Light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(list.Light.Direction) : -Vector3.UnitY;
+        casterSpheres.Clear();
+        casters.Clear();
+        foreach (MeshDraw d in list.Opaque)
+        {
+            if (d.Unlit)
+            {
+                continue;
+            }
+
+            (Vector3 centre, float radius, float round) = Bounds(d);
+            if (radius > MaxCasterRadius || radius < MinCasterRadius)
+            {
+                continue;
+            }
+
+            // The sphere swept down the light to the ground: its shadow may show though it does not.
+            float reach = dir.Y < -0.05f ? Math.Clamp(centre.Y / -dir.Y, 0f, 20f) : 20f;
+            if (!view.Sees(centre + (dir * (reach * 0.5f)), radius + (reach * 0.5f)))
+            {
+                continue;
+            }
+
+            // A shadow shows less detail than its caster.
+            int segments = Math.Min(12, Math.Min(maxSegments, MeshLod.Segments(view.ProjectedSize(centre, round))));
+            casters.Add((d.Shape is { } s ? meshes.Shape(s, segments) : meshes.Primitive(d.Mesh, segments), WorldToRaylib.Model(d.World)));
+            casterSpheres.Add(new Vector4(WorldToRaylib.Point(centre), radius));
+        }
+
+        if (ShadowFit.Fit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(casterSpheres), WorldToRaylib.Direction(dir), resolution) is not { } fit)
+        {
+            return null;
+        }
+
+        shadowMap.Begin(fit);
+        foreach ((Mesh mesh, Matrix4x4 model) in casters)
+        {
+            Raylib.DrawMesh(mesh, shadowMap.Material, model);
+            Stats = Stats.AddShadowDraw(mesh.VertexCount);
+        }
+
+        shadowMap.End();
+        return fit;
+    }
+
+    // Unit meshes are centred on their origin, so the matrix's translation is the bounding sphere's centre.
+    private (Vector3 Centre, float Radius, float Round) Bounds(in MeshDraw d)
+    {
+        var centre = new Vector3(d.World.M41, d.World.M42, d.World.M43);
+        if (d.Shape is { } shape)
+        {
+            float r = meshes.ShapeRadius(shape) * MeshLod.MaxScale(d.World);
+            return (centre, r, 2f * r);
+        }
+
+        return (centre, PrimitiveGeometry.BoundingRadius(d.Mesh) * MeshLod.MaxScale(d.World), MeshLod.RoundDiameter(d.Mesh, d.World));
+    }
+
+    private void DrawMesh(in MeshDraw d)
+    {
+        (Vector3 centre, float radius, float round) = Bounds(d);
         if (!volume.Sees(centre, radius))
         {
             return;
@@ -178,8 +358,13 @@ internal sealed partial class RaylibRenderer : IDisposable
         int segments = Math.Min(maxSegments, MeshLod.Segments(volume.ProjectedSize(centre, round)));
         Mesh mesh = d.Shape is { } s ? meshes.Shape(s, segments) : meshes.Primitive(d.Mesh, segments);
         shader.SetSurface(d.Color, d.Unlit);
-        Raylib.DrawMesh(mesh, shader.Material, WorldToRaylib.Model(d.World));
+        Matrix4x4 model = WorldToRaylib.Model(d.World);
+        Raylib.DrawMesh(mesh, shader.Material, model);
         Stats = Stats.AddDraw(mesh.VertexCount);
+        if (collectOutlines && !d.Unlit && radius >= MinCasterRadius && radius <= MaxCasterRadius && (d.Shape != null || PrimitiveGeometry.IsRound(d.Mesh)))
+        {
+            outlined.Add((mesh, model, d.Color));
+        }
     }
 
     private static void DrawLine(LineDraw line)

@@ -3,6 +3,7 @@ namespace FruitFling.Desktop.Rendering;
 /// <summary>
 /// The toon look in GLSL 330: diffuse in two soft-edged bands, a rim of light on the silhouettes, and an ambient that
 /// blends the sky colour (facing up) with the ground's (facing down). Vertex colours multiply the material colour.
+/// With a shadow map bound, faces turned to the light test it (one filtered tap); shadow drops them most of the way into the dark band.
 /// </summary>
 internal static class ToonShaderSource
 {
@@ -14,14 +15,28 @@ internal static class ToonShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec3 lightDir;
+        uniform vec2 shadowTexel;
+        uniform int useShadow;
         out vec3 fragNormal;
         out vec3 fragPosition;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = vertexColor;
+            fragShadow = vec3(0.0);
+            if (useShadow == 1)
+            {
+                // The light's projection is orthographic, so map coordinates interpolate exactly: no matrix per pixel.
+                // Pushed off the surface by about a texel, more on faces turned from the light: no acne, little gap.
+                float d = max(dot(fragNormal, -lightDir), 0.0);
+                vec3 p = fragPosition + fragNormal * shadowTexel.y * (1.0 + 2.0 * (1.0 - d));
+                fragShadow = (lightVP * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,6 +46,7 @@ internal static class ToonShaderSource
         in vec3 fragNormal;
         in vec3 fragPosition;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -39,7 +55,20 @@ internal static class ToonShaderSource
         uniform vec3 viewPos;
         uniform float ambient;
         uniform int unlit;
+        uniform int useShadow;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowBias;
         out vec4 finalColor;
+        float shadowAt()
+        {
+            vec3 sc = fragShadow;
+            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0)
+            {
+                return 1.0;
+            }
+            // One filtered tap is a 2x2 comparison: a soft edge a texel wide, which four taps did not visibly better.
+            return texture(shadowMap, vec3(sc.xy, min(sc.z, 1.0) - shadowBias));
+        }
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -49,6 +78,10 @@ internal static class ToonShaderSource
                 vec3 n = normalize(fragNormal);
                 float d = max(dot(n, -lightDir), 0.0);
                 float band = 0.6 * smoothstep(0.02, 0.1, d) + 0.4 * smoothstep(0.42, 0.5, d);
+                if (useShadow == 1 && d > 0.02)
+                {
+                    band *= 0.25 + 0.75 * shadowAt();
+                }
                 vec3 sky = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPosition);
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);

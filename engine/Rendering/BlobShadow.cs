@@ -7,7 +7,8 @@ using FruitFling.Engine.Scene;
 
 /// <summary>
 /// A soft dark disc on the ground under its object, following it every frame: wider and fainter the higher the
-/// object is, gone above <see cref="FadeHeight"/>. Far cheaper than a shadow map on a software renderer.
+/// object is, gone above <see cref="FadeHeight"/>. Hidden while the backend draws a shadow map instead
+/// (<see cref="RenderWorld.Shadows"/>).
 /// </summary>
 public sealed class BlobShadow : Behaviour, IRenderable
 {
@@ -49,7 +50,7 @@ public sealed class BlobShadow : Behaviour, IRenderable
 
     public void Collect(RenderList list)
     {
-        if (ToDraw() is { } draw)
+        if (Runtime.Rendering.Shadows == ShadowMode.Blobs && ToDraw() is { } draw)
         {
             list.Transparent.Add(draw);
         }

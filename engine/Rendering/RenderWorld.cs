@@ -20,6 +20,9 @@ public sealed class RenderWorld
     /// <summary>Measures text for layout; the desktop backend replaces the estimate with real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
+    /// <summary>Set by the backend to what it draws; blob shadows collect nothing while a shadow map is drawn.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Blobs;
+
     /// <summary>The first enabled camera, or null.</summary>
     public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
 

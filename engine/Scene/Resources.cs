@@ -46,6 +46,24 @@ public sealed class Resources
 
     public bool HasTemplate(string path) => builders.ContainsKey(path);
 
+    /// <summary>Paths of the templates built so far (and not unloaded).</summary>
+    public IReadOnlyCollection<string> BuiltTemplates => built.Keys;
+
+    /// <summary>
+    /// Drops the built template at <paramref name="path"/> (it is built again on its next load); copies made from it
+    /// are not touched. True when one was built.
+    /// </summary>
+    public bool UnloadTemplate(string path)
+    {
+        if (!built.Remove(path, out GameObject? old))
+        {
+            return false;
+        }
+
+        Lifecycle.DestroyNow(old);
+        return true;
+    }
+
     /// <summary>The template at <paramref name="path"/>, built on first use; null when nothing is registered there.</summary>
     public GameObject? LoadTemplate(string path)
     {

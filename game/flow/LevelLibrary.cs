@@ -45,6 +45,13 @@ public static class LevelLibrary
     /// </summary>
     public static Level? TryLoad(Resources resources, string resourcePath)
     {
+        // Only the level being played keeps its built template: a run through every level would otherwise hold all
+        // of them (a replay still finds its template built; another level is built again, in milliseconds).
+        foreach (string other in resources.BuiltTemplates.Where(p => p != resourcePath && IsLevelPath(p)).ToList())
+        {
+            resources.UnloadTemplate(other);
+        }
+
         try
         {
             Level? level = resources.Load<Level>(resourcePath);
@@ -67,6 +74,8 @@ public static class LevelLibrary
             return null;
         }
     }
+
+    private static bool IsLevelPath(string path) => SetFolders.Any(f => path.Length > f.Length && path.StartsWith(f, StringComparison.Ordinal) && path[f.Length] == '/');
 
     /// <summary>Reads and parses the level file at <paramref name="resourcePath"/>.</summary>
     public static LevelTemplate Read(Resources resources, string resourcePath)

@@ -13,6 +13,12 @@ public static class EnvironmentPrefab
     public static readonly Material Desert = new(Rgb(0.93f, 0.78f, 0.5f), "Desert");
     public static readonly Material Ice = new(Rgb(0.78f, 0.9f, 0.98f), "Ice");
 
+    /// <summary>
+    /// How far behind the ground's centre the sky stands. Near enough that the level camera, whose top edge looks out
+    /// level, sees a fifth of the screen of it instead of a sliver over the far ground.
+    /// </summary>
+    public const float SkyDistance = 26f;
+
     // The dressing carries its colours in its vertices.
     private static readonly Material DressingMaterial = new(Color.White, "Dressing");
 
@@ -35,8 +41,8 @@ public static class EnvironmentPrefab
         ];
 
         // No colliders on any of these: they are only seen.
-        environment.SurroundRender = Part(root.Transform, PrimitiveMesh.Plane, GreenPastures.Color, new(0, -0.02f, 10f), new(70f, 1f, 80f), name: "Surround").GetComponent<MeshRenderer>();
-        environment.SkyRender = Part(root.Transform, PrimitiveMesh.Plane, Color.White, new(0, 0, 62f), new(260f, 100f, 1f), name: "Sky").GetComponent<MeshRenderer>();
+        environment.SurroundRender = Part(root.Transform, PrimitiveMesh.Plane, GreenPastures.Color, new(0, -0.02f, (SkyDistance - 30f) / 2f), new(70f, 1f, SkyDistance + 30f), name: "Surround").GetComponent<MeshRenderer>();
+        environment.SkyRender = Part(root.Transform, PrimitiveMesh.Plane, Color.White, new(0, 0, SkyDistance), new(SkyShape.Width, SkyShape.Height, 1f), name: "Sky").GetComponent<MeshRenderer>();
         environment.SkyRender!.SharedMaterial = new Material(Color.White, "Sky") { Unlit = true };
         foreach (ThemeType theme in Enum.GetValues<ThemeType>())
         {

@@ -58,10 +58,10 @@ internal static class FruitModels
         Carrot(),
         Cucumber(),
         Long("Kiwi", VisualEffectType.CutKiwi, new(0.72f, 0.58f, 0.58f),
-            new TubeShape([new(-0.36f, 0, 0), new(-0.31f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0), new(0.15f, 0, 0), new(0.31f, 0, 0), new(0.36f, 0, 0)], [0f, 0.15f, 0.24f, 0.25f, 0.225f, 0.13f, 0f])
+            new TubeShape([new(-0.36f, 0, 0), new(-0.31f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0), new(0.15f, 0, 0), new(0.31f, 0, 0), new(0.36f, 0, 0)], [0f, 0.15f, 0.235f, 0.245f, 0.22f, 0.13f, 0f])
             { Flatten = 0.92f, Bands = [Rgb(0.35f, 0.24f, 0.12f), Rgb(0.58f, 0.43f, 0.24f), Rgb(0.6f, 0.45f, 0.25f), Rgb(0.58f, 0.43f, 0.24f), Rgb(0.4f, 0.28f, 0.14f)] },
             [new(0f, Rgb(0.96f, 0.97f, 0.85f)), new(0.18f, Rgb(0.96f, 0.97f, 0.85f)), new(0.26f, Rgb(0.55f, 0.85f, 0.2f)), new(0.38f, Seed, 16), new(0.48f, Rgb(0.45f, 0.8f, 0.15f)), new(0.9f, Rgb(0.42f, 0.75f, 0.12f)), new(0.93f, Rgb(0.55f, 0.4f, 0.22f))],
-            _ => []),
+            side => side <= 0 ? [Part(Ball, Rgb(0.3f, 0.2f, 0.1f), new(-0.36f, 0, 0), new(0.05f, 0.05f, 0.05f), detail: 0.25f)] : []),
         Lemon(),
         Strawberry(),
         Round("Tomato", VisualEffectType.CutTomato, new(0.85f, 0.68f, 0.85f), [new(0f, -0.25f), new(0.22f, -0.27f), new(0.37f, -0.2f), new(0.425f, -0.03f), new(0.4f, 0.13f), new(0.28f, 0.23f), new(0.1f, 0.22f), new(0f, 0.19f)],
@@ -103,7 +103,9 @@ internal static class FruitModels
                 Quaternion q = Engine.Scene.MathUtil.FromEuler(new Vector3(0, yaw, 0)) * Engine.Scene.MathUtil.FromEuler(new Vector3(pitch - 90, 0, 0));
                 Vector3 dir = Vector3.Transform(Vector3.UnitY, q);
                 Vector3 at = dir * size * 0.47f;
-                if ((side > 0 && at.X < 0.03f) || (side < 0 && at.X > -0.03f))
+                // A spike whose base crosses the cut would stand out of the flat face.
+                float clear = (length * 0.75f * 0.5f * 1.42f) + 0.005f;
+                if ((side > 0 && at.X < clear) || (side < 0 && at.X > -clear))
                 {
                     continue;
                 }

@@ -122,16 +122,8 @@ public static class MatePrefab
     private static IEnumerable<ShapePart> Torso(Look look, float from, float to)
     {
         Vector2[] full = [new(0f, 0f), new(0.2f, 0.02f), new(0.22f, 0.15f), new(0.21f, 0.38f), new(0.2f, 0.5f), new(0.13f, 0.58f), new(0f, 0.6f)];
-        Vector2[] profile = [.. full.Where(q => q.Y >= from - 0.001f && q.Y <= to + 0.001f)];
-        if (profile[0].X > 0f)
-        {
-            profile = [new(0f, profile[0].Y), .. profile];
-        }
-
-        if (profile[^1].X > 0f)
-        {
-            profile = [.. profile, new(0f, profile[^1].Y)];
-        }
+        Vector2[] profile = [.. full.Where(q => q.Y > from + 0.001f && q.Y < to - 0.001f)];
+        profile = [new(0f, from), At(full, from), .. profile, At(full, to), new(0f, to)];
 
         yield return new ShapePart(new RevolutionShape(profile), Matrix4x4.CreateScale(1f, 1f, 0.82f), look.Shirt);
         if (from <= 0.05f)
@@ -150,6 +142,21 @@ public static class MatePrefab
             yield return Part(Ball, Color.White, new Vector3(0f, 0.3f, 0.17f), new Vector3(0.16f, 0.16f, 0.04f), detail: 0.35f);
             yield return Part(Ball, Color.White, new Vector3(0f, 0.3f, -0.17f), new Vector3(0.16f, 0.16f, 0.04f), detail: 0.35f);
         }
+    }
+
+    // The profile's point at height y, so a cut half's shirt ends exactly at the cut.
+    private static Vector2 At(Vector2[] profile, float y)
+    {
+        for (int i = 1; i < profile.Length; i++)
+        {
+            if (profile[i].Y >= y)
+            {
+                float t = (y - profile[i - 1].Y) / MathF.Max(profile[i].Y - profile[i - 1].Y, 1e-5f);
+                return new Vector2(profile[i - 1].X + ((profile[i].X - profile[i - 1].X) * t), y);
+            }
+        }
+
+        return new Vector2(0f, y);
     }
 
     private static void Head(Transform t, Vector3 at, Look look)

@@ -19,6 +19,9 @@ internal static class CharacterShapes
     public static readonly PrimitiveShape Ring = new(PrimitiveMesh.Torus);
     public static readonly PrimitiveShape Block = new(PrimitiveMesh.Box);
 
+    /// <summary>Six vertices for glints and cheeks, which are a few pixels across even in the shop.</summary>
+    public static readonly IMeshShape Dot = new Objects.PointShape(0);
+
     public static readonly Color Pupil = new(0.1f, 0.08f, 0.1f);
     public static readonly Color Lips = new(0.72f, 0.25f, 0.25f);
 
@@ -46,9 +49,38 @@ internal static class CharacterShapes
         }
 
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = new CompoundShape([.. parts]);
+        renderer.Shape = new CompoundShape(FitDetail([.. parts]));
         renderer.SharedMaterial = new Material(tint ?? Color.White, name);
         return renderer;
+    }
+
+    /// <summary>
+    /// The renderer picks a compound's segments from its whole bounding sphere about the node (a limb's reaches from
+    /// the shoulder to the hand); each primitive part gets about what its own width on screen would get alone (a little more: the
+    /// compound stops at 32 segments where a close-up of the part alone would not).
+    /// </summary>
+    private static ShapePart[] FitDetail(ShapePart[] parts)
+    {
+        float lodDiameter = 2f * new CompoundShape(parts).Build(PrimitiveGeometry.MinSegments).BoundingRadius;
+        if (lodDiameter <= 0f)
+        {
+            return parts;
+        }
+
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Shape is PrimitiveShape primitive)
+            {
+                Matrix4x4 m = parts[i].Pose;
+                float x = new Vector3(m.M11, m.M12, m.M13).Length();
+                float y = new Vector3(m.M21, m.M22, m.M23).Length();
+                float z = new Vector3(m.M31, m.M32, m.M33).Length();
+                float round = primitive.Mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Hemisphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+                parts[i] = parts[i] with { Detail = MathF.Min(parts[i].Detail, MathF.Max(0.2f, 2.5f * round / lodDiameter)) };
+            }
+        }
+
+        return parts;
     }
 
     /// <summary>How a face looks: eye size and gap, a smile or an open mouth, and a brow line.</summary>
@@ -74,7 +106,7 @@ internal static class CharacterShapes
             float z = MathF.Sqrt(MathF.Max(0f, (r * r) - (x * x) - (0.03f * k * 0.03f * k))) * 0.98f;
             yield return Part(Ball, Color.White, new Vector3(x, 0.03f * k, z - (0.02f * k)), new Vector3(0.1f, 0.12f, 0.06f) * s, detail: 0.45f);
             yield return Part(Ball, Pupil, new Vector3(x * 1.02f, 0.02f * k, z + (0.005f * k)), new Vector3(0.06f, 0.08f, 0.035f) * s, detail: 0.35f);
-            yield return Part(Ball, Color.White, new Vector3((x * 1.02f) + (0.012f * k), 0.04f * k, z + (0.02f * k)), new Vector3(0.022f, 0.022f, 0.012f) * s, detail: 0.25f);
+            yield return Part(Dot, Color.White, new Vector3((x * 1.02f) + (0.012f * k), 0.04f * k, z + (0.02f * k)), new Vector3(0.024f, 0.024f, 0.012f) * s);
             if (style.Brows)
             {
                 yield return Part(Pill, Pupil, new Vector3(x, 0.115f * k, z - (0.025f * k)), new Vector3(0.03f, 0.035f, 0.02f) * k, new Vector3(0f, 0f, x > 0 ? -75f : 75f), 0.3f);
@@ -82,7 +114,7 @@ internal static class CharacterShapes
 
             if (style.Cheeks)
             {
-                yield return Part(Ball, new Color(1f, 0.6f, 0.6f), new Vector3(x * 1.55f, -0.06f * k, z - (0.045f * k)), new Vector3(0.07f, 0.045f, 0.03f) * k, detail: 0.3f);
+                yield return Part(Dot, new Color(1f, 0.6f, 0.6f), new Vector3(x * 1.55f, -0.06f * k, z - (0.045f * k)), new Vector3(0.07f, 0.045f, 0.03f) * k);
             }
         }
 
@@ -114,8 +146,8 @@ internal static class CharacterShapes
     /// <summary>Hair as a cap of <paramref name="r"/> over a head, a little longer at the back, with a side fringe.</summary>
     public static IEnumerable<ShapePart> ShortHair(float r, Color hair)
     {
-        yield return Part(Dome, hair, new Vector3(0f, 0.01f, -0.02f), new Vector3(2.2f * r, 2.1f * r, 2.2f * r), new Vector3(-14f, 0f, 0f));
-        yield return Part(Ball, hair, new Vector3(0f, -0.02f, -0.06f) * (r / 0.24f), new Vector3(1.9f * r, 1.5f * r, 1.7f * r), detail: 0.8f);
-        yield return Part(Ball, hair, new Vector3(0.05f, 0.17f, 0.15f) * (r / 0.24f), new Vector3(0.34f, 0.12f, 0.18f) * (r / 0.24f), new Vector3(0f, 0f, -12f), 0.5f);
+        yield return Part(Dome, hair, new Vector3(0f, 0.01f, -0.02f), new Vector3(2.2f * r, 2.1f * r, 2.2f * r), new Vector3(-14f, 0f, 0f), 0.8f);
+        yield return Part(Ball, hair, new Vector3(0f, -0.02f, -0.06f) * (r / 0.24f), new Vector3(1.9f * r, 1.5f * r, 1.7f * r), detail: 0.55f);
+        yield return Part(Ball, hair, new Vector3(0.05f, 0.17f, 0.15f) * (r / 0.24f), new Vector3(0.34f, 0.12f, 0.18f) * (r / 0.24f), new Vector3(0f, 0f, -12f), 0.4f);
     }
 }

@@ -27,7 +27,7 @@ internal static class SkinLooks
 
     public static Look For(string model, Color c, Color skin, Color hair) => model switch
     {
-        "Bandit" => Bandit(c, hair),
+        "Bandit" => Bandit(c, Ink),
         "Ninja" => Ninja(c, skin),
         "Chunky" => Chunky(hair),
         "Fox" => Fox(c),
@@ -160,13 +160,16 @@ internal static class SkinLooks
         [
             Part(Ball, Cream, new Vector3(0f, 0.3f, 0.17f), new Vector3(0.32f, 0.42f, 0.14f), detail: 0.5f),
             Part(Ring, Cream, new Vector3(0f, 0.64f, 0f), new Vector3(0.52f, 0.8f, 0.46f), detail: 0.5f),
-            new(new TubeShape([new(0f, 0.08f, -0.2f), new(0f, 0.02f, -0.42f), new(0f, 0.2f, -0.66f), new(0f, 0.5f, -0.72f)], [0.07f, 0.14f, 0.16f, 0.1f]), Matrix4x4.Identity, c, 0.7f),
-            Part(Ball, Cream, new Vector3(0f, 0.56f, -0.72f), new Vector3(0.2f, 0.22f, 0.2f), detail: 0.5f),
+            // Swept out to the side, so it shows beside the body when play looks down from behind.
+            // Kept above the hips so it does not hide the right leg through the throw.
+            new(new TubeShape([new(0f, 0.12f, -0.2f), new(0.06f, 0.12f, -0.4f), new(0.24f, 0.26f, -0.5f), new(0.38f, 0.54f, -0.44f)], [0.07f, 0.12f, 0.14f, 0.09f]), Matrix4x4.Identity, c, 0.7f),
+            Part(Ball, Cream, new Vector3(0.4f, 0.6f, -0.43f), new Vector3(0.18f, 0.2f, 0.18f), detail: 0.5f),
         ];
         List<ShapePart> gear =
         [
             Part(Dome, c, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.54f, 0.5f, 0.54f), new Vector3(-28f, 0f, 0f)),
-            Part(Ring, Cream, new Vector3(0f, 0.05f, 0.03f), new Vector3(0.55f, 0.5f, 0.55f), new Vector3(62f, 0f, 0f), 0.6f),
+            // The lining lies in the hood's own rim; a ring across the hood showed as a stripe over its back.
+            Part(Ring, Cream, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.62f, 0.6f, 0.62f), new Vector3(-28f, 0f, 0f), 0.6f),
             .. Pair(Point, c, new Vector3(0.13f, 0.26f, -0.04f), new Vector3(0.13f, 0.2f, 0.08f), new Vector3(0f, 0f, -18f), 0.35f),
             .. Pair(Point, new Color(1f, 0.75f, 0.75f), new Vector3(0.125f, 0.25f, -0.005f), new Vector3(0.07f, 0.13f, 0.03f), new Vector3(0f, 0f, -18f), 0.3f),
         ];

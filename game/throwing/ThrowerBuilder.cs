@@ -33,7 +33,9 @@ internal static class ThrowerBuilder
         MeshRenderer body = Baked("Body", hips, Vector3.Zero, Torso());
         body.Transform.LocalScale = new Vector3(1f, 1f, 0.8f);
         Transform head = Shapes.Node("Head", hips, HeadRest).Transform;
-        Baked("Face", head, Vector3.Zero, CharacterShapes.Head(HeadRadius, Skin, new CharacterShapes.FaceStyle(Brows: true)));
+        Baked("Face", head, Vector3.Zero, [
+            .. CharacterShapes.Head(HeadRadius, Skin, new CharacterShapes.FaceStyle(Brows: true)),
+            CharacterShapes.Part(CharacterShapes.Can, Shapes.Shade(Skin, 0.9f), new Vector3(0f, -0.23f, 0f), new Vector3(0.15f, 0.12f, 0.15f), detail: 0.5f)]);
 
         PlayerCostume costume = root.AddComponent<PlayerCostume>();
         costume.MainSkinnedMeshRenderer = body;

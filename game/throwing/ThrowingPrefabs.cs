@@ -21,7 +21,10 @@ public static class ThrowingPrefabs
     /// <summary>How far ahead of the thrower the control points stand; nearer than any wall, so flights bend outward.</summary>
     public const float ControlPointAhead = 4f;
 
-    /// <summary>Registers every template; the thrower and the weapon carry one part per item of <paramref name="items"/>.</summary>
+    /// <summary>
+    /// Registers every template; the thrower carries one part per item of <paramref name="items"/>, the weapon takes the
+    /// equipped weapon's model when it wakes.
+    /// </summary>
     public static void Register(Resources resources, ItemConfig items)
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -88,7 +91,7 @@ public static class ThrowingPrefabs
 
         GameObject model = Shapes.Node("WeaponGO", root.Transform, Vector3.Zero);
         model.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
-        WeaponModels.BuildAll(items, model.Transform);
+        model.AddComponent<EquippedWeaponModel>().Models = WeaponModels.BuildSet(items);
 
         GameObject trail = Shapes.Node("Trail", root.Transform, Vector3.Zero);
         TrailRenderer trailRenderer = trail.AddComponent<TrailRenderer>();

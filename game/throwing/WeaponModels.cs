@@ -22,6 +22,24 @@ internal static class WeaponModels
         }
     }
 
+    /// <summary>
+    /// One model per weapon of the catalogue, each a root of its own marked with its item; built with a template
+    /// (no scene), so copies of a weapon can take the one they show instead of carrying them all.
+    /// </summary>
+    public static WeaponModelSet BuildSet(ItemConfig items)
+    {
+        var models = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (ItemData item in items.ItemDatas.Where(i => i.ItemType == ItemType.WeaponSkin))
+        {
+            var model = new GameObject(item.Id);
+            Build(item.Model, Shapes.ItemColor(item), model.Transform);
+            model.AddComponent<ItemIdentity>().Id = item.Id;
+            models[item.Id] = model;
+        }
+
+        return new WeaponModelSet(models);
+    }
+
     public static GameObject Build(string model, Color c, Transform parent)
     {
         GameObject root = Shapes.Node(model, parent, Vector3.Zero);
@@ -69,4 +87,12 @@ internal static class WeaponModels
 
         return root;
     }
+}
+
+/// <summary>The weapon models a thrown weapon's copies share: one sceneless model per weapon item.</summary>
+internal sealed class WeaponModelSet(IReadOnlyDictionary<string, GameObject> models)
+{
+    public int Count => models.Count;
+
+    public GameObject? Get(string itemId) => models.GetValueOrDefault(itemId);
 }

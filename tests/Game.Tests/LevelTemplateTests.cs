@@ -225,6 +225,31 @@ public sealed class LevelTemplateTests : GameTestBase
     }
 
     [Fact]
+    public void TryLoad_KeepsOnlyTheLevelAskedForBuilt_SoARunThroughManyLevelsDoesNotHoldThemAll()
+    {
+        using var host = NewHost(ContentRoot);
+        FruitFling.Game.Objects.LevelObjectPrefabs.Register(host.Runtime.Resources);
+        LevelLibrary.RegisterAll(host.Runtime.Resources);
+        Resources resources = host.Runtime.Resources;
+
+        Level first = LevelLibrary.TryLoad(resources, "Levels_A/Level_A 1")!;
+        Level copy = SceneObjects.Instantiate(first);
+        Assert.Same(first, LevelLibrary.TryLoad(resources, "Levels_A/Level_A 1"));
+        Level second = LevelLibrary.TryLoad(resources, "Levels_B/Level_B 2")!;
+
+        Assert.DoesNotContain(resources.BuiltTemplates, p => p.StartsWith("Levels_", StringComparison.Ordinal) && p != "Levels_B/Level_B 2");
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.False(copy.GameObject.IsDestroyed);
+        Assert.False(second.GameObject.IsDestroyed);
+        Assert.Contains(resources.BuiltTemplates, p => !p.StartsWith("Levels_", StringComparison.Ordinal));
+
+        // Asked for again, a dropped level is built anew, whole.
+        Level again = LevelLibrary.TryLoad(resources, "Levels_A/Level_A 1")!;
+        Assert.NotSame(first, again);
+        Assert.Equal(first.Transform.Children.Count, again.Transform.Children.Count);
+    }
+
+    [Fact]
     public void TryLoad_OfABrokenOrMissingLevel_LogsOneLineAndGivesNull()
     {
         string root = Path.Combine(Path.GetTempPath(), "ff-levels-" + Guid.NewGuid().ToString("N"));

@@ -47,6 +47,21 @@ public sealed class BlobShadowTests : IDisposable
         Assert.Empty(host.Runtime.Rendering.List.Transparent);
     }
 
+    // While the backend draws a shadow map the disc would be a second shadow; back on blobs it returns.
+    [Fact]
+    public void No_disc_is_drawn_while_the_backend_draws_a_shadow_map()
+    {
+        var ball = new GameObject("ball");
+        ball.AddComponent<BlobShadow>();
+        host.Runtime.Rendering.Shadows = ShadowMode.Map;
+        host.Step();
+        Assert.Empty(host.Runtime.Rendering.List.Transparent);
+
+        host.Runtime.Rendering.Shadows = ShadowMode.Blobs;
+        host.Step();
+        Assert.Single(host.Runtime.Rendering.List.Transparent);
+    }
+
     [Fact]
     public void The_disc_faces_up_and_fades_to_nothing_at_its_rim()
     {

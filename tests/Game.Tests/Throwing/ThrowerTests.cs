@@ -168,11 +168,15 @@ public sealed class ThrowerTests : GameTestBase
         Assert.Equal(8, skins.Count);
         Assert.Equal([skin], skins.Where(p => p.GameObject.ActiveSelf).Select(p => p.Id));
 
-        // One weapon per item in the hand and one in the flying weapon's model.
+        // One weapon per item in the hand; the flying weapon carries only those equipped while it flew.
         List<ItemIdentity> weapons = parts.FindAll(p => p.ItemData?.ItemType == ItemType.WeaponSkin);
-        Assert.Equal(14, weapons.Count);
+        List<ItemIdentity> inHand = world.Player.GetComponentsInChildren<ItemIdentity>(includeInactive: true)
+            .FindAll(p => p.ItemData?.ItemType == ItemType.WeaponSkin);
+        Assert.Equal(ThrowingWorld.Items.ItemDatas.Count(i => i.ItemType == ItemType.WeaponSkin), inHand.Count);
         Assert.Equal([weapon, weapon], weapons.Where(p => p.GameObject.ActiveSelf).Select(p => p.Id));
-        Assert.Contains(flying.WeaponGO!.GetComponentsInChildren<ItemIdentity>(), p => p.Id == weapon);
+        List<ItemIdentity> carried = flying.WeaponGO!.GetComponentsInChildren<ItemIdentity>(includeInactive: true);
+        Assert.Equal([weapon], carried.Where(p => p.GameObject.ActiveSelf).Select(p => p.Id));
+        Assert.True(carried.Count <= 2, $"the flying weapon carries {carried.Count} models");
 
         MeshRenderer body = world.Player.GetComponent<PlayerCostume>()!.MainSkinnedMeshRenderer!;
         MeshRenderer part = skins.Single(p => p.Id == skin).GetComponent<MeshRenderer>()!;
