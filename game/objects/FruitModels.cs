@@ -103,7 +103,9 @@ internal static class FruitModels
                 Quaternion q = Engine.Scene.MathUtil.FromEuler(new Vector3(0, yaw, 0)) * Engine.Scene.MathUtil.FromEuler(new Vector3(pitch - 90, 0, 0));
                 Vector3 dir = Vector3.Transform(Vector3.UnitY, q);
                 Vector3 at = dir * size * 0.47f;
-                if ((side > 0 && at.X < 0.03f) || (side < 0 && at.X > -0.03f))
+                // A spike whose base crosses the cut would stand out of the flat face.
+                float clear = (length * 0.75f * 0.5f * 1.42f) + 0.005f;
+                if ((side > 0 && at.X < clear) || (side < 0 && at.X > -clear))
                 {
                     continue;
                 }

@@ -163,7 +163,7 @@ public static class MatePrefab
     {
         GameObject head = Group(t, "Head", at);
         List<ShapePart> parts = [.. CharacterShapes.Head(0.22f, Skin, new CharacterShapes.FaceStyle(EyeSize: look.Tied ? 1.15f : 1f, OpenMouth: look.Tied, Brows: look.Tied))];
-        parts.AddRange(CharacterShapes.ShortHair(0.22f, Hair));
+        parts.AddRange(CharacterShapes.ShortHair(0.22f, Hair, fringe: look.Tied));
         if (look.Tied)
         {
             // Hair on end.

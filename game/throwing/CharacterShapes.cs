@@ -143,11 +143,19 @@ internal static class CharacterShapes
         yield return Part(Can, sole, at + new Vector3(0f, 0.08f * size, 0.25f * size), new Vector3(0.98f, 0.16f, 1.5f) * size, detail: 0.5f);
     }
 
-    /// <summary>Hair as a cap of <paramref name="r"/> over a head, a little longer at the back, with a side fringe.</summary>
-    public static IEnumerable<ShapePart> ShortHair(float r, Color hair)
+    /// <summary>
+    /// Hair as a cap of <paramref name="r"/> over a head, a little longer at the back, with a side fringe unless
+    /// a cap is worn (the fringe would stand out through its peak).
+    /// </summary>
+    public static IEnumerable<ShapePart> ShortHair(float r, Color hair, bool fringe = true)
     {
         yield return Part(Dome, hair, new Vector3(0f, 0.01f, -0.02f), new Vector3(2.2f * r, 2.1f * r, 2.2f * r), new Vector3(-14f, 0f, 0f), 0.8f);
         yield return Part(Ball, hair, new Vector3(0f, -0.02f, -0.06f) * (r / 0.24f), new Vector3(1.9f * r, 1.5f * r, 1.7f * r), detail: 0.55f);
+        if (!fringe)
+        {
+            yield break;
+        }
+
         yield return Part(Ball, hair, new Vector3(0.05f, 0.17f, 0.15f) * (r / 0.24f), new Vector3(0.34f, 0.12f, 0.18f) * (r / 0.24f), new Vector3(0f, 0f, -12f), 0.4f);
     }
 }

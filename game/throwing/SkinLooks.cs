@@ -55,7 +55,7 @@ internal static class SkinLooks
         ];
         List<ShapePart> gear =
         [
-            .. ShortHair(0.24f, hair),
+            .. ShortHair(0.24f, hair, fringe: false),
             Part(Dome, c, new Vector3(0f, 0.07f, -0.02f), new Vector3(0.55f, 0.46f, 0.56f), new Vector3(-16f, 0f, 0f)),
             Part(Can, Shade(c, 0.8f), new Vector3(0f, 0.15f, 0.24f), new Vector3(0.36f, 0.03f, 0.28f), new Vector3(-12f, 0f, 0f), 0.6f),
             Part(Ball, Shade(c, 0.8f), new Vector3(0f, 0.3f, -0.04f), new Vector3(0.07f, 0.05f, 0.07f), detail: 0.3f),

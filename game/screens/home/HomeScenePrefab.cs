@@ -101,7 +101,7 @@ public static class HomeScenePrefab
 
         CharacterShapes.Baked("Torso", body, Vector3.Zero, torso);
         List<ShapePart> head = [.. CharacterShapes.Head(0.25f, Skin, new CharacterShapes.FaceStyle(Brows: !model, EyeSize: model ? 1.1f : 1f))];
-        head.AddRange(CharacterShapes.ShortHair(0.25f, hair));
+        head.AddRange(CharacterShapes.ShortHair(0.25f, hair, fringe: model));
         if (model)
         {
             head.Add(new ShapePart(new TubeShape([new(0f, 0.12f, -0.2f), new(0f, 0.06f, -0.34f), new(0f, -0.14f, -0.38f), new(0f, -0.3f, -0.33f)], [0.08f, 0.1f, 0.08f, 0.02f]), Matrix4x4.Identity, hair, 0.5f));
