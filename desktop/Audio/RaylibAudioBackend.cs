@@ -15,7 +15,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     private readonly HashSet<AudioVoice> paused = [];
     private readonly long openedAt;
     private AudioThreadWatch? watch;
-    private bool ready;
+    private volatile bool ready;
     private bool disposed;
 
     /// <summary>Opens the sound device; call after the window exists.</summary>
@@ -35,6 +35,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 #pragma warning restore RS0030
         watch = new AudioThreadWatch(AudioThreadWatch.SampleProcess, threadsBefore, TimeSpan.FromSeconds(0.5));
     }
+
+    /// <summary>False without a device and once a null device has been closed; read from any thread.</summary>
+    public bool CanPlay => ready;
 
     public void Start(AudioVoice voice)
     {

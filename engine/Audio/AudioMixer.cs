@@ -53,6 +53,9 @@ public sealed class AudioMixer : IDisposable
         }
     }
 
+    /// <summary>Whether anything played can be heard: a backend is attached and it can play.</summary>
+    public bool Audible => backend?.CanPlay == true;
+
     /// <summary>Gain over everything, 0..1.</summary>
     public float MasterVolume
     {

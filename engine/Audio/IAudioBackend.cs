@@ -7,6 +7,9 @@ namespace FruitFling.Engine.Audio;
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
+    /// <summary>False once the backend knows nothing it plays can be heard (no device, or one that plays nowhere).</summary>
+    bool CanPlay => true;
+
     /// <summary>Begins <paramref name="voice"/> from the start of its clip at its volume and pitch.</summary>
     void Start(AudioVoice voice);
 

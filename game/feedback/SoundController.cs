@@ -8,7 +8,8 @@ using FruitFling.Game.Flow;
 
 /// <summary>
 /// Every sound of the game: one source for the music, one for all effects as one-shots. Clips are looked up by
-/// <see cref="SoundType"/> value in <see cref="AudioClips"/>, filled once from <see cref="Config"/> at start.
+/// <see cref="SoundType"/> value in <see cref="AudioClips"/>, filled once from <see cref="Config"/> at start. The
+/// clips' samples are synthesised off the main thread, and only when the sound can be heard.
 /// </summary>
 public sealed class SoundController : Singleton<SoundController>
 {
@@ -40,7 +41,12 @@ public sealed class SoundController : Singleton<SoundController>
             SoundData? entry = entries.Find(e => e.SoundType == type);
             AudioClips.Add(entry == null ? null : Resolve(entry));
         }
+
+        PrepareIfAudible();
     }
+
+    /// <summary>The background synthesis started by <see cref="Init"/>; null when nothing can be heard.</summary>
+    internal Task? Preparing { get; private set; }
 
     /// <summary>Plays one effect over whatever else is playing, unless sound is off or the sound has no clip.</summary>
     public void PlayFX(SoundType soundType)
@@ -97,6 +103,40 @@ public sealed class SoundController : Singleton<SoundController>
     {
         SceneObjects.DontDestroyOnLoad(GameObject);
         Init();
+    }
+
+    // Ahead of their first play, so the first click or the home music does not wait tens of milliseconds for its
+    // samples; the home music first. Stops early if the device turns out to play nowhere.
+    private void PrepareIfAudible()
+    {
+        AudioMixer mixer = Runtime.Audio;
+        if (!mixer.Audible)
+        {
+            Preparing = null;
+            return;
+        }
+
+        AudioClip? home = ClipOf(SoundType.BackgroundHome);
+        AudioClip[] clips = [.. AudioClips.OfType<AudioClip>().OrderBy(c => ReferenceEquals(c, home) ? 0 : 1).Distinct()];
+        Preparing = Task.Run(() =>
+        {
+            foreach (AudioClip clip in clips)
+            {
+                if (!mixer.Audible)
+                {
+                    return;
+                }
+
+                try
+                {
+                    clip.Prepare();
+                }
+                catch (InvalidOperationException e)
+                {
+                    Log.Warning($"Sound '{clip.Name}' could not be made: {e.Message}");
+                }
+            }
+        });
     }
 
     private AudioClip? ClipOf(SoundType soundType)

@@ -4,33 +4,37 @@ using System.Collections.Frozen;
 using FruitFling.Engine.Audio;
 
 /// <summary>
-/// The synthesised clips by recipe name, the names the sound configuration refers to. Each clip is built on first
-/// request and then shared: clips are immutable, so one copy serves every runtime.
+/// The synthesised clips by recipe name, the names the sound configuration refers to. Each clip is made on first
+/// request and then shared: clips are immutable, so one copy serves every runtime. A clip's length is known up
+/// front and its samples are synthesised only when something needs them (a sound device, a test reading them), so
+/// a game that nobody can hear plays its sounds for their length without building them.
 /// </summary>
 public static class SoundLibrary
 {
-    private static readonly FrozenDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
+    // The sample counts are what the recipes make; a test checks every one, and a clip whose recipe disagrees
+    // throws when it is built.
+    private static readonly FrozenDictionary<string, (int Samples, Func<float[]> Make)> Recipes = new Dictionary<string, (int, Func<float[]>)>(StringComparer.Ordinal)
     {
-        ["music.bouncy_loop"] = MusicRecipes.Bouncy,
-        ["music.calm_loop"] = MusicRecipes.Calm,
-        ["blip.click"] = SoundRecipes.Click,
-        ["blip.start"] = SoundRecipes.StartButton,
-        ["jingle.win"] = SoundRecipes.WinFanfare,
-        ["jingle.lose"] = SoundRecipes.LoseSlump,
-        ["jingle.reward"] = SoundRecipes.RewardJingle,
-        ["voice.cheer"] = SoundRecipes.Cheer,
-        ["voice.hello"] = SoundRecipes.Hello,
-        ["voice.oof"] = SoundRecipes.Oof,
-        ["whoosh.spin"] = SoundRecipes.SpinWhoosh,
-        ["slice.juicy"] = SoundRecipes.JuicySlice,
-        ["slice.wood"] = SoundRecipes.WoodChop,
-        ["slice.light"] = SoundRecipes.LightSlice,
-        ["ping.metal"] = SoundRecipes.BounceKeng,
-        ["thud.stick"] = SoundRecipes.StickThud,
-        ["tick.soft"] = SoundRecipes.SoftTick,
-        ["crash.wood"] = SoundRecipes.WoodCrash,
-        ["pop.collect"] = SoundRecipes.CollectPop,
-        ["coin.drop"] = SoundRecipes.CoinPing,
+        ["music.bouncy_loop"] = (682839, MusicRecipes.Bouncy),
+        ["music.calm_loop"] = (940800, MusicRecipes.Calm),
+        ["blip.click"] = (2205, SoundRecipes.Click),
+        ["blip.start"] = (15876, SoundRecipes.StartButton),
+        ["jingle.win"] = (83790, SoundRecipes.WinFanfare),
+        ["jingle.lose"] = (83790, SoundRecipes.LoseSlump),
+        ["jingle.reward"] = (48510, SoundRecipes.RewardJingle),
+        ["voice.cheer"] = (26460, SoundRecipes.Cheer),
+        ["voice.hello"] = (14994, SoundRecipes.Hello),
+        ["voice.oof"] = (15876, SoundRecipes.Oof),
+        ["whoosh.spin"] = (22050, SoundRecipes.SpinWhoosh),
+        ["slice.juicy"] = (13230, SoundRecipes.JuicySlice),
+        ["slice.wood"] = (18522, SoundRecipes.WoodChop),
+        ["slice.light"] = (7056, SoundRecipes.LightSlice),
+        ["ping.metal"] = (22050, SoundRecipes.BounceKeng),
+        ["thud.stick"] = (13230, SoundRecipes.StickThud),
+        ["tick.soft"] = (882, SoundRecipes.SoftTick),
+        ["crash.wood"] = (24255, SoundRecipes.WoodCrash),
+        ["pop.collect"] = (8820, SoundRecipes.CollectPop),
+        ["coin.drop"] = (19845, SoundRecipes.CoinPing),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
@@ -41,10 +45,10 @@ public static class SoundLibrary
 
     public static bool Contains(string? name) => name != null && Recipes.ContainsKey(name);
 
-    /// <summary>The clip of <paramref name="name"/>, built on first use; null for an empty or unknown name.</summary>
+    /// <summary>The clip of <paramref name="name"/> (its samples made on first use); null for an empty or unknown name.</summary>
     public static AudioClip? Get(string? name)
     {
-        if (string.IsNullOrEmpty(name) || !Recipes.TryGetValue(name, out Func<float[]>? recipe))
+        if (string.IsNullOrEmpty(name) || !Recipes.TryGetValue(name, out (int Samples, Func<float[]> Make) recipe))
         {
             return null;
         }
@@ -53,11 +57,14 @@ public static class SoundLibrary
         {
             if (!Built.TryGetValue(name, out AudioClip? clip))
             {
-                clip = Synth.Clip(name, recipe());
+                clip = new AudioClip(name, recipe.Samples, () => FullScale(recipe.Make()), Synth.SampleRate);
                 Built[name] = clip;
             }
 
             return clip;
         }
     }
+
+    // As Synth.Clip: a buffer louder than full scale is normalised to it rather than clipped.
+    private static float[] FullScale(float[] samples) => Synth.Peak(samples) > 1f ? Synth.Normalize(samples, 1f) : samples;
 }

@@ -252,4 +252,66 @@ public sealed class SoundControllerTests : FeedbackFixture
         Assert.Same(first, SoundController.Instance);
         Assert.Single(SceneObjects.FindObjectsByType<SoundController>());
     }
+
+    // Headless nothing is synthesised; with a device the samples are made in the background, before a first play.
+    [Fact]
+    public async Task Samples_AreMadeAheadOnlyWhenABackendCanPlay()
+    {
+        SoundController silent = StartSound();
+        Assert.Null(silent.Preparing);
+        silent.PlayBackground(SoundType.BackgroundHome);
+        silent.PlayFX(SoundType.Win);
+        Host.Step();
+        Assert.NotNull(MusicVoice(silent));
+        Assert.Single(OneShots);
+
+        var backend = new Backend();
+        Runtime.Audio.Backend = backend;
+        silent.Init();
+        await silent.Preparing!.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.All(silent.AudioClips.OfType<AudioClip>(), c => Assert.True(c.HasSamples));
+
+        backend.Playable = false;
+        silent.Init();
+        Assert.Null(silent.Preparing);
+    }
+
+    private sealed class Backend : IAudioBackend
+    {
+        public bool Playable { get; set; } = true;
+
+        public bool CanPlay => Playable;
+
+        public void Start(AudioVoice voice)
+        {
+        }
+
+        public void Stop(AudioVoice voice)
+        {
+        }
+
+        public void Pause(AudioVoice voice)
+        {
+        }
+
+        public void Resume(AudioVoice voice)
+        {
+        }
+
+        public void SetVolume(AudioVoice voice, float volume)
+        {
+        }
+
+        public void SetPitch(AudioVoice voice, float pitch)
+        {
+        }
+
+        public void Update(IReadOnlyList<AudioVoice> voices)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
 }

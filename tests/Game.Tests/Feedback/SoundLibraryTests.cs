@@ -30,6 +30,19 @@ public sealed class SoundLibraryTests : GameTestBase
         Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.01f);
     }
 
+    public static TheoryData<string> AllRecipes => [.. SoundLibrary.Names.Order()];
+
+    // The library declares each clip's length so an unheard game needs no samples; the recipe must agree.
+    [Theory]
+    [MemberData(nameof(AllRecipes))]
+    public void EveryRecipe_MakesTheLengthItsClipDeclares(string name)
+    {
+        AudioClip clip = SoundLibrary.Get(name)!;
+        int declared = clip.SampleCount;
+
+        Assert.Equal(declared, clip.Samples.Length);
+    }
+
     [Fact]
     public void ClipsAreBuiltOnceAndShared()
     {
