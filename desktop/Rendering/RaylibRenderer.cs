@@ -34,7 +34,9 @@ internal sealed partial class RaylibRenderer : IDisposable
         Textures = new TextureCache();
         Fonts = new FontCache(contentRoot);
         ShadowMode? asked = ShadowChoice.Asked(Environment.GetEnvironmentVariable(ShadowChoice.Variable));
-        if (shader.IsLit && (asked ?? ShadowChoice.Default) == ShadowMode.Map)
+        bool software = GlInfo.IsSoftware(GlInfo.Renderer());
+        Adaptive = software;
+        if (shader.IsLit && ShadowChoice.WantsMap(asked, software))
         {
             shadowMap = new ShadowMap(ShadowChoice.Resolution(960));
         }
@@ -44,7 +46,7 @@ internal sealed partial class RaylibRenderer : IDisposable
             outline = new OutlineShader();
         }
 
-        Shadows = ShadowChoice.Pick(asked, shader.IsLit && shadowMap is { IsReady: true });
+        Shadows = ShadowChoice.Pick(asked, software, shader.IsLit && shadowMap is { IsReady: true });
         if (Shadows == ShadowMode.Blobs)
         {
             shadowMap?.Dispose();
@@ -72,7 +74,7 @@ internal sealed partial class RaylibRenderer : IDisposable
     /// <see cref="ShadowBudget"/>'s limit drops its outlines, then the shadow map for blob shadows, once each.
     /// Benchmarks turn it off to measure one look.
     /// </summary>
-    public bool Adaptive { get; set; } = GlInfo.IsSoftware(GlInfo.Renderer());
+    public bool Adaptive { get; set; }
 
     public TextureCache Textures { get; }
 

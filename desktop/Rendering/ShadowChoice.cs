@@ -3,8 +3,9 @@ namespace FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Rendering;
 
 /// <summary>
-/// Which shadows the window draws (the map where it works, blob shadows when asked for or when it does not), at
-/// what resolution, and whether characters and fruit get ink outlines.
+/// Which shadows the window draws, at what resolution, and whether characters and fruit get ink outlines. The map is
+/// the default on a GPU; on a software driver it cost 3–9 ms a frame on the heaviest levels (more than the frame
+/// budget leaves), so blob shadows are the default there and the map is asked for.
 /// </summary>
 internal static class ShadowChoice
 {
@@ -12,7 +13,7 @@ internal static class ShadowChoice
     public const string Variable = "FRUITFLING_SHADOWS";
 
     /// <summary>What to draw without an override.</summary>
-    public const ShadowMode Default = ShadowMode.Map;
+    public static ShadowMode Default(bool softwareGl) => softwareGl ? ShadowMode.Blobs : ShadowMode.Map;
 
     /// <summary>The mode the override names, or null for none (or a value that names none).</summary>
     public static ShadowMode? Asked(string? value) => value?.Trim().ToLowerInvariant() switch
@@ -40,7 +41,10 @@ internal static class ShadowChoice
     /// </summary>
     public static int Resolution(int viewPixelsTall) => viewPixelsTall > 1200 ? 1024 : 512;
 
-    /// <summary>The mode to draw, given what was asked and whether the map could be made on this driver.</summary>
-    public static ShadowMode Pick(ShadowMode? asked, bool mapWorks) =>
-        (asked ?? Default) == ShadowMode.Map && mapWorks ? ShadowMode.Map : ShadowMode.Blobs;
+    /// <summary>Whether to try making the map at all.</summary>
+    public static bool WantsMap(ShadowMode? asked, bool softwareGl) => (asked ?? Default(softwareGl)) == ShadowMode.Map;
+
+    /// <summary>The mode to draw, given what was asked, the driver, and whether the map could be made on it.</summary>
+    public static ShadowMode Pick(ShadowMode? asked, bool softwareGl, bool mapWorks) =>
+        WantsMap(asked, softwareGl) && mapWorks ? ShadowMode.Map : ShadowMode.Blobs;
 }

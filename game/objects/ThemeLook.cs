@@ -252,7 +252,8 @@ public static class ThemeLooks
                 case ThemeType.Desert:
                     if (pick < 0.3f)
                     {
-                        parts.Add(Part(Ball, Rgb(0.93f, 0.77f, 0.5f), at, new Vector3(5f, 1.2f, 3.5f) * size, new(0, turn, 0), 0.6f));
+                        // Tall enough to take a lit and a shaded side: flatter ones read as pale discs on the sand.
+                        parts.Add(Part(Ball, Rgb(0.93f, 0.77f, 0.5f), at, new Vector3(5f, 2.2f, 3.5f) * size, new(0, turn, 0), 0.8f));
                     }
                     else if (pick < 0.65f)
                     {

@@ -242,7 +242,8 @@ internal static class SkinLooks
         List<ShapePart> trim =
         [
             .. Pair(Dome, Steel, new Vector3(0.27f, 0.54f, 0f), new Vector3(0.28f, 0.2f, 0.28f), new Vector3(0f, 0f, -30f), 0.5f),
-            Part(Block, Shade(c, 0.75f), new Vector3(0f, 0.24f, -0.29f), new Vector3(0.62f, 0.78f, 0.03f), new Vector3(-6f, 0f, 0f), 0.4f),
+            // A flattened drum, not a slab: its rounded sides read as cloth over the back rather than a board.
+            Part(Can, Shade(c, 0.75f), new Vector3(0f, 0.24f, -0.3f), new Vector3(0.62f, 0.78f, 0.1f), new Vector3(-6f, 0f, 0f), 0.5f),
             Part(Pill, Gold, new Vector3(0f, 0.62f, -0.27f), new Vector3(0.06f, 0.3f, 0.06f), new Vector3(0f, 0f, 90f), 0.3f),
             Part(Block, Gold, new Vector3(0f, 0.3f, 0.24f), new Vector3(0.06f, 0.22f, 0.02f), detail: 0.3f),
             Part(Block, Gold, new Vector3(0f, 0.34f, 0.24f), new Vector3(0.18f, 0.05f, 0.02f), detail: 0.3f),

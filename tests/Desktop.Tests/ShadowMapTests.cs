@@ -87,12 +87,13 @@ public sealed class ShadowMapTests
     }
 
     [Theory]
-    [InlineData(null, true, ShadowChoice.Default)]
-    [InlineData("map", true, ShadowMode.Map)]
-    [InlineData(" Blobs ", true, ShadowMode.Blobs)]
-    [InlineData("map", false, ShadowMode.Blobs)]
-    [InlineData(null, false, ShadowMode.Blobs)]
-    [InlineData("fancy", true, ShadowChoice.Default)]
-    public void The_map_is_drawn_only_where_it_works_and_is_wanted(string? asked, bool works, ShadowMode expected) =>
-        Assert.Equal(expected, ShadowChoice.Pick(ShadowChoice.Asked(asked), works));
+    [InlineData(null, false, true, ShadowMode.Map)]
+    [InlineData(null, true, true, ShadowMode.Blobs)]
+    [InlineData("map", true, true, ShadowMode.Map)]
+    [InlineData(" Blobs ", false, true, ShadowMode.Blobs)]
+    [InlineData("map", false, false, ShadowMode.Blobs)]
+    [InlineData(null, false, false, ShadowMode.Blobs)]
+    [InlineData("fancy", true, true, ShadowMode.Blobs)]
+    public void The_map_is_drawn_only_where_it_works_and_is_wanted(string? asked, bool software, bool works, ShadowMode expected) =>
+        Assert.Equal(expected, ShadowChoice.Pick(ShadowChoice.Asked(asked), software, works));
 }

@@ -23,7 +23,7 @@ internal sealed record LevelReport(int Number, int Throws, int Fruits, int Hits,
 
     public string ToWire() => string.Join('\t', "LEVEL", Number, Throws, Fruits, Hits, Stars, Plan, Problems,
         Seconds.ToString("0.0", CultureInfo.InvariantCulture), WinShare.ToString("0.000", CultureInfo.InvariantCulture), Used, Ideas.Length == 0 ? "-" : Ideas,
-        ThreeStarOdds.ToString("0.000000", CultureInfo.InvariantCulture));
+        ThreeStarOdds.ToString("G4", CultureInfo.InvariantCulture));
 
     public static LevelReport? FromWire(string line)
     {
@@ -34,11 +34,11 @@ internal sealed record LevelReport(int Number, int Throws, int Fruits, int Hits,
     }
 
     public string ToRow() => string.Create(CultureInfo.InvariantCulture,
-        $"{Number,3}  throws {Throws}  fruits {Fruits,2}  hits {Hits,2}  stars {Stars}  wins {WinShare,4:0%}  3-star odds {ThreeStarOdds,7:0.0000}  used {Used}  {Seconds,5:0.0}s  {(Problems.Length > 0 ? "FAIL: " + Problems : "throws: " + Plan)}");
+        $"{Number,3}  throws {Throws}  fruits {Fruits,2}  hits {Hits,2}  stars {Stars}  wins {WinShare,4:0%}  3-star odds {ThreeStarOdds,9:G3}  used {Used}  {Seconds,5:0.0}s  {(Problems.Length > 0 ? "FAIL: " + Problems : "throws: " + Plan)}");
 
     /// <summary>One row of the designer's table (see <see cref="TableHeader"/>).</summary>
     public string ToTableRow(char set) => string.Join('\t', set, Number, Winnable ? "yes" : "no", Stars,
-        WinShare.ToString("0.000", CultureInfo.InvariantCulture), ThreeStarOdds.ToString("0.000000", CultureInfo.InvariantCulture), Used, Throws, Fruits, Hits, Ideas.Length == 0 ? "-" : Ideas, NewIdeas.Length == 0 ? "-" : NewIdeas, Plan, Problems.Length == 0 ? "-" : Problems);
+        WinShare.ToString("0.000", CultureInfo.InvariantCulture), ThreeStarOdds.ToString("G4", CultureInfo.InvariantCulture), Used, Throws, Fruits, Hits, Ideas.Length == 0 ? "-" : Ideas, NewIdeas.Length == 0 ? "-" : NewIdeas, Plan, Problems.Length == 0 ? "-" : Problems);
 
     private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
 

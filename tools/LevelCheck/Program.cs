@@ -8,7 +8,7 @@ using FruitFling.Game.Autoplay;
 // Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
 string? set = null;
 int? only = null;
-int last = int.MaxValue;
+List<(int From, int To)>? picked = null;
 int jobs = Environment.ProcessorCount;
 bool worker = false;
 bool noSearch = false;
@@ -22,16 +22,10 @@ for (int i = 0; i < args.Length; i++)
         case "--set" when i + 1 < args.Length:
             set = args[++i].ToUpperInvariant();
             break;
-        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n):
-            only = n;
-            last = n;
-            i++;
-            break;
-        case "--level" when i + 1 < args.Length && args[i + 1].Split('-') is [string a, string b]
-            && int.TryParse(a, out int from) && int.TryParse(b, out int to) && from <= to:
-            // A range, to check a batch of new levels.
-            only = from;
-            last = to;
+        case "--level" when i + 1 < args.Length && ParseLevels(args[i + 1]) is { Count: > 0 } parsed:
+            // One level, a range (a batch of new levels) or a list of both: "7", "31-40", "31,45,60-62".
+            picked = parsed;
+            only = parsed.Min(r => r.From);
             i++;
             break;
         case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int j) && j > 0:
@@ -80,7 +74,7 @@ foreach (char setChar in set)
     List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
         .Select(f => Path.GetFileNameWithoutExtension(f))
         .Select(name => int.TryParse(name.AsSpan(("Level_" + setChar + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
-        .Where(v => v > 0 && (only == null || (v >= only && v <= last)))
+        .Where(v => v > 0 && (picked == null || picked.Any(r => v >= r.From && v <= r.To)))
         .Order()];
     if (numbers.Count == 0)
     {
@@ -134,17 +128,37 @@ static LevelReport CheckOne(string contentRoot, char set, int number, bool noSea
     var watch = Stopwatch.StartNew();
     try
     {
-        using var runner = new LevelRunner(contentRoot);
-        Level level = runner.Start(set, number);
-        List<string> problems = LevelChecks.Check(level, runner.Runtime);
-        int throws = level.NumberOfThrows, fruits = level.Fruits.Count;
-        if (problems.Count > 0 || noSearch)
+        string ideas;
+        int throws, fruits;
+        bool movers;
+        SearchResult result;
+        using (var runner = new LevelRunner(contentRoot))
         {
-            return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: DesignerReport.Ideas(level));
+            Level level = runner.Start(set, number);
+            List<string> problems = LevelChecks.Check(level, runner.Runtime);
+            throws = level.NumberOfThrows;
+            fruits = level.Fruits.Count;
+            ideas = DesignerReport.Ideas(level);
+            if (problems.Count > 0 || noSearch)
+            {
+                return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: ideas);
+            }
+
+            movers = LevelChecks.HasMovers(level);
+            result = new ThrowSearch(runner).Search(set, number, moving: false, throws, fruits);
         }
 
-        string ideas = DesignerReport.Ideas(level);
-        SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), throws, fruits);
+        if (result.Outcome.Stars < 3 && movers)
+        {
+            // Waiting for a mover multiplies the search by its waits: tried only where aims alone fall short, in a
+            // fresh game, since movers keep the phase of the game's clock that the first search has run on.
+            using var fresh = new LevelRunner(contentRoot);
+            Level level = fresh.Start(set, number);
+            _ = LevelChecks.Check(level, fresh.Runtime);
+            SearchResult timed = new ThrowSearch(fresh).Search(set, number, moving: true, throws, fruits);
+            result = timed.Outcome.Score > result.Outcome.Score ? timed : result;
+        }
+
         string verdict = result.Outcome.Stars > 0 ? "" : "cannot be won";
         return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds,
             result.WinShare, throws - result.Outcome.ThrowsLeft, ideas, result.Outcome.Stars == 3 ? result.LineOdds : 0);
@@ -193,8 +207,26 @@ static LevelReport? RunWorker(char set, int number, bool noSearch)
     return report;
 }
 
+static List<(int From, int To)>? ParseLevels(string text)
+{
+    var ranges = new List<(int From, int To)>();
+    foreach (string part in text.Split(','))
+    {
+        string[] ends = part.Split('-');
+        if (ends.Length is < 1 or > 2 || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+            || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to) || from < 1 || to < from)
+        {
+            return null;
+        }
+
+        ranges.Add((from, to));
+    }
+
+    return ranges;
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LevelCheck --set A|B|AB [--level N|N-M] [--jobs N] [--no-search] [--report DIR] [--contact-sheet FILE.png --game PATH]");
+    Console.Error.WriteLine("usage: LevelCheck --set A|B|AB [--level N|N-M|N,M-K] [--jobs N] [--no-search] [--report DIR] [--contact-sheet FILE.png --game PATH]");
     return 2;
 }

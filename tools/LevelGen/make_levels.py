@@ -321,7 +321,8 @@ def mixed(set_name, number, seed):
     ideas = list(BASIC) + [v for k, v in NEW_IDEAS[set_name].items() if k <= number]
     new = NEW_IDEAS[set_name].get(number)
     for _ in range(200):
-        groups = 3 + int(pace * 2.5 + rng.random() * 0.8)
+        # Demand grows with the rows to place (one throw each) and with their distance (a narrower window of aims).
+        groups = 3 + int(pace * 2.3 + rng.random() * 0.6)
         kind = 'ThrowFruit'
         lv = L(theme, 0, 1)
         m = Mix(lv, rng)
@@ -345,20 +346,33 @@ def mixed(set_name, number, seed):
                         lv.gate(ang, dist, n)
                         m.spots.append((gx, gz, 0.9, 'gate'))
                         gates.append((gx, gz, n))
-        # Fruit rows spread over the aim range; set B fans wider.
+        # Fruit rows spread evenly over the aim range, farther out as the set goes on; set B fans wider.
         spread = 40 if set_name == 'A' else 44
-        angles = sorted(rng.uniform(-spread, spread) for _ in range(groups))
+        step = 2 * spread / groups
+        angles = [-spread + step * (i + 0.5) for i in range(groups)]
+        near, far = 4.2 + pace * 2.0, 6.4 + pace * 2.2
         made = 0
         for ang in angles:
-            for _ in range(8):
-                a = ang + rng.uniform(-4, 4)
-                if all(abs(a - b) > 11 for b, _, _ in m.lines):
-                    start = rng.uniform(3.8, 6.5 + pace * 3)
-                    count = rng.choice([2, 3, 3, 4]) if set_name == 'A' else rng.choice([2, 2, 3, 4, 5])
-                    if m.row(a, start, count, gap=1.1 if set_name == 'A' else 1.0):
+            for _ in range(12):
+                a = ang + rng.uniform(-step * 0.3, step * 0.3)
+                if all(abs(a - b) > 10 for b, _, _ in m.lines):
+                    start = rng.uniform(near, far)
+                    # A long row far out is more than one throw can take on its curve.
+                    if start > 6.5:
+                        count = rng.choice([2, 3]) if set_name == 'A' else rng.choice([2, 2, 3])
+                    else:
+                        count = rng.choice([2, 3, 3, 4]) if set_name == 'A' else rng.choice([2, 2, 3, 4, 5])
+                    gap = 1.1 if set_name == 'A' else 1.0
+                    # Wide rows end at the field's side: as far out as the side lets them.
+                    side = 4.2 / max(math.sin(math.radians(abs(a))), 1e-3) - (count - 1) * gap
+                    hi = min(far, side)
+                    if hi < 3.6:
+                        continue
+                    start = min(start, hi) if start <= hi else rng.uniform(max(3.6, min(near, hi - 1.0)), hi)
+                    if m.row(a, start, count, gap=gap):
                         made += 1
                         break
-        if made < 2:
+        if made < groups:
             continue
         ok = True
         for idea in chosen:
@@ -440,7 +454,7 @@ def extend(set_name, levels, count=100):
 
 
 # Seeds moved on for generated levels the checker refused.
-SEED = {'A40': 2, 'A44': 2, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 2, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 3}
+SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 3, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 4, 'A55': 2, 'A92': 2, 'A100': 3, 'B43': 2, 'B77': 2, 'B88': 2, 'B89': 2, 'A78': 2, 'A89': 2, 'B57': 2, 'B61': 3, 'B87': 2}
 
 # Levels the checker found too tight for three stars get one throw more.
 EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}

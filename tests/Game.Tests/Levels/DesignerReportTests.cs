@@ -16,7 +16,7 @@ public sealed class DesignerReportTests : GameTestBase
         {
             var sets = new SortedDictionary<char, LevelReport[]>
             {
-                ['A'] = [new(1, 3, 3, 3, 3, "-0.050", "", 4.9, 0.78, 1, "", 0.5), new(2, 4, 8, 6, 2, "+0.300 -0.500", "", 8, 0.25, 3, "fence,gate", 0.0125), new(3, 4, 8, 8, 3, "+0.300 -0.500 +0.100", "", 9, 0.2, 3, "gate,mate", 0.001)],
+                ['A'] = [new(1, 3, 3, 3, 3, "-0.050", "", 4.9, 0.78, 1, "", 0.5), new(2, 4, 8, 6, 2, "+0.300 -0.500", "", 8, 0.25, 3, "fence,gate", 0.0125), new(3, 4, 8, 8, 3, "+0.300 -0.500 +0.100", "", 9, 0.2, 3, "gate,mate", 0.000012)],
                 ['B'] = [new(1, 3, 4, 0, 0, "-", "cannot be won", 3, 0, 3, "mate")],
             };
 
@@ -26,10 +26,10 @@ public sealed class DesignerReportTests : GameTestBase
             Assert.Equal(
                 [
                     "set\tlevel\twinnable\tstars\twin_share\tthree_star_odds\tthrows_used\tthrows\tfruits\thits\tideas\tnew_idea\tplan\tproblems",
-                    "A\t1\tyes\t3\t0.780\t0.500000\t1\t3\t3\t3\t-\t-\t-0.050\t-",
-                    "A\t2\tyes\t2\t0.250\t0.012500\t3\t4\t8\t6\tfence,gate\tfence,gate\t+0.300 -0.500\t-",
-                    "A\t3\tyes\t3\t0.200\t0.001000\t3\t4\t8\t8\tgate,mate\tmate\t+0.300 -0.500 +0.100\t-",
-                    "B\t1\tno\t0\t0.000\t0.000000\t3\t3\t4\t0\tmate\tmate\t-\tcannot be won",
+                    "A\t1\tyes\t3\t0.780\t0.5\t1\t3\t3\t3\t-\t-\t-0.050\t-",
+                    "A\t2\tyes\t2\t0.250\t0.0125\t3\t4\t8\t6\tfence,gate\tfence,gate\t+0.300 -0.500\t-",
+                    "A\t3\tyes\t3\t0.200\t1.2E-05\t3\t4\t8\t8\tgate,mate\tmate\t+0.300 -0.500 +0.100\t-",
+                    "B\t1\tno\t0\t0.000\t0\t3\t3\t4\t0\tmate\tmate\t-\tcannot be won",
                 ],
                 lines);
             foreach (string chart in (string[])[DesignerReport.ChartFile, DesignerReport.DemandChartFile])
