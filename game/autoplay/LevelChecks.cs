@@ -78,8 +78,34 @@ public static class LevelChecks
             }
         }
 
+        problems.AddRange(GateRays(level, runtime));
         problems.AddRange(Readability(level, runtime));
         return problems;
+    }
+
+    /// <summary>
+    /// A gate's copy flies to where its fan ray meets <see cref="Gate.LayerHit"/>; a ray that meets nothing sends the copy
+    /// to the world origin, back at the thrower. Every ray of every gate, both ways through it, must meet something.
+    /// </summary>
+    public static IEnumerable<string> GateRays(Level level, Runtime runtime)
+    {
+        foreach (Gate gate in level.GetComponentsInChildren<Gate>(includeInactive: true))
+        {
+            Vector3 origin = gate.Transform.Position;
+            foreach (float a in (float[])[1f, -1f])
+            {
+                for (int i = 0; i < gate.SpawnerNumb; i++)
+                {
+                    var direction = new Vector3(a * GateFan.Factor(gate.SpawnerNumb, i), 0, a);
+                    if (!runtime.Physics.Raycast(origin, direction, out _, float.PositiveInfinity, gate.LayerHit))
+                    {
+                        yield return string.Create(CultureInfo.InvariantCulture,
+                            $"the +{gate.SpawnerNumb} gate at ({origin.X:0.0}, {origin.Z:0.0}) sends copy {i} {(a > 0 ? "forwards" : "backwards")} along a ray that meets nothing");
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The portrait window the levels are laid out for.</summary>

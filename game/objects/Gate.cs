@@ -78,6 +78,14 @@ public sealed class Gate : Behaviour
             return;
         }
 
+        // By the weapon's heading: a fast weapon can already be past the gate's centre when the trigger reports it, and
+        // then the nearest point of its bounds lies behind it, which would send the copies back at the thrower.
+        if (other.GameObject.GetComponentInParent<WeaponThrow>() is { IsMoving: true } weapon && MathF.Abs(weapon.Heading.Z) > 1e-4f)
+        {
+            SpawnHook(weapon.Heading.Z > 0f);
+            return;
+        }
+
         Collider? first = other.GameObject.GetComponent<Collider>() ?? other;
         Vector3 closest = first.ClosestPointOnBounds(Transform.Position);
         SpawnHook(closest.Z >= other.Transform.Position.Z);

@@ -11,4 +11,7 @@ internal static class Bezier
         float u = 1f - t;
         return (u * u * p0) + (2f * u * t * p1) + (t * t * p2);
     }
+
+    /// <summary>The direction of travel at <paramref name="t"/> (the derivative, not normalised).</summary>
+    public static Vector3 Tangent(Vector3 p0, Vector3 p1, Vector3 p2, float t) => (2f * (1f - t) * (p1 - p0)) + (2f * t * (p2 - p1));
 }

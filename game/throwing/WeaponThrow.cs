@@ -74,6 +74,9 @@ public sealed class WeaponThrow : Behaviour, IThrownWeapon
 
     public Vector3 CurrentTargetPoint => currentTargetPoint;
 
+    /// <summary>Which way the weapon travels now (not normalised): the curve's tangent, or its straight line's direction.</summary>
+    public Vector3 Heading => isMoveBezier ? Bezier.Tangent(startPoint, currentCurvePoint, currentTargetPoint, time) : currentTargetPoint - startPoint;
+
     /// <summary>The turn this weapon belongs to: the play controller of the level it was made in.</summary>
     public GamePlayHandle? GamePlayHandle => gamePlayHandle;
 
