@@ -92,15 +92,15 @@ public static class LevelChecks
         foreach (Gate gate in level.GetComponentsInChildren<Gate>(includeInactive: true))
         {
             Vector3 origin = gate.Transform.Position;
-            foreach (float a in (float[])[1f, -1f])
+            foreach (bool forward in (bool[])[true, false])
             {
                 for (int i = 0; i < gate.SpawnerNumb; i++)
                 {
-                    var direction = new Vector3(a * GateFan.Factor(gate.SpawnerNumb, i), 0, a);
+                    Vector3 direction = GateFan.Direction(gate.SpawnerNumb, i, forward);
                     if (!runtime.Physics.Raycast(origin, direction, out _, float.PositiveInfinity, gate.LayerHit))
                     {
                         yield return string.Create(CultureInfo.InvariantCulture,
-                            $"the +{gate.SpawnerNumb} gate at ({origin.X:0.0}, {origin.Z:0.0}) sends copy {i} {(a > 0 ? "forwards" : "backwards")} along a ray that meets nothing");
+                            $"the +{gate.SpawnerNumb} gate at ({origin.X:0.0}, {origin.Z:0.0}) sends copy {i} {(forward ? "forwards" : "backwards")} along a ray that meets nothing");
                         break;
                     }
                 }

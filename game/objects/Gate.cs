@@ -47,13 +47,11 @@ public sealed class Gate : Behaviour
     {
         IsSpawn = true;
         int n = SpawnerNumb;
-        float a = forwardDirection ? 1f : -1f;
         Vector3 origin = Transform.Position;
         Level? level = ObjectServices.LevelOf(this);
         for (int i = 0; i < n; i++)
         {
-            float f = GateFan.Factor(n, i);
-            var direction = new Vector3(a * f, 0, a);
+            Vector3 direction = GateFan.Direction(n, i, forwardDirection);
 
             // A ray that meets nothing leaves the empty hit's point: the world origin.
             Runtime.Physics.Raycast(origin, direction, out RaycastHit hit, float.PositiveInfinity, LayerHit);
