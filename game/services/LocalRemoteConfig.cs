@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Services;
 
-using System.Globalization;
 using System.Text.Json;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
@@ -10,13 +9,10 @@ using FruitFling.Engine.Platform;
 /// stand in for a service.
 /// A missing or unreadable file is a failed fetch; the values last activated and the defaults stay.
 /// </summary>
-public sealed class LocalRemoteConfig : IRemoteConfigService
+public sealed class LocalRemoteConfig : RemoteConfigBase
 {
     private readonly Func<string?> locateFile;
     private readonly IClock? clock;
-    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
-    private Dictionary<string, string> active = new(StringComparer.Ordinal);
-    private Dictionary<string, string>? fetched;
 
     /// <param name="locateFile">Gives the file's full path at fetch time, or null when there is none.</param>
     /// <param name="clock">The calendar for fetch times; the current runtime's when null.</param>
@@ -31,32 +27,19 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     {
     }
 
-    public RemoteFetchStatus LastFetchStatus { get; private set; } = RemoteFetchStatus.NoFetchYet;
-
-    public DateTime LastFetchTime { get; private set; }
-
-    public Task SetDefaultsAsync(IReadOnlyDictionary<string, long> values)
-    {
-        foreach ((string key, long value) in values)
-        {
-            defaults[key] = value.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return Task.CompletedTask;
-    }
-
-    public Task FetchAsync(TimeSpan cacheExpiration)
+    public override Task FetchAsync(TimeSpan cacheExpiration)
     {
         DateTime now = Now();
-        if (cacheExpiration > TimeSpan.Zero && LastFetchStatus == RemoteFetchStatus.Success && now - LastFetchTime < cacheExpiration)
+        if (IsFresh(now, cacheExpiration))
         {
             return Task.CompletedTask;
         }
 
         string? path = locateFile();
+        Dictionary<string, string> values;
         try
         {
-            fetched = Read(path);
+            values = Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
@@ -65,25 +48,9 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             return Task.FromException(e);
         }
 
-        LastFetchStatus = RemoteFetchStatus.Success;
-        LastFetchTime = now;
+        Fetched(values, now);
         return Task.CompletedTask;
     }
-
-    public Task<bool> ActivateAsync()
-    {
-        if (fetched == null)
-        {
-            return Task.FromResult(false);
-        }
-
-        active = fetched;
-        fetched = null;
-        return Task.FromResult(true);
-    }
-
-    public string GetValue(string key) =>
-        active.TryGetValue(key, out string? value) || defaults.TryGetValue(key, out value) ? value : "";
 
     private static Dictionary<string, string> Read(string? path)
     {
