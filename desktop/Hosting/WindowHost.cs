@@ -67,6 +67,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
         runtime.Rendering.Shadows = renderer.Shadows;
         runtime.Screen.FullScreen = settings.FullScreen;
+        runtime.Scenes.SceneLoaded += _ => renderer.NoteScreenChange();
 
         // Runs that must finish on their own keep going when the window is in the background.
         runtime.Application.StopTimeWhenPaused = remember;
