@@ -22,9 +22,12 @@ public sealed class SettingsStore : IDisposable
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, StoredEntry> cache = new(StringComparer.Ordinal);
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+    // Replaced after a failed write: a connection that once failed may go on failing after the disk has room again.
+    private SqliteConnection connection;
+    private SqliteCommand upsert;
+    private SqliteCommand delete;
+    private bool connectionFailed;
+    private long? lastingPageLimit;
 
     // Values whose write failed, by key (null: a failed delete); stored again by the next write that works.
     private readonly Dictionary<string, StoredEntry?> unsaved = new(StringComparer.Ordinal);
@@ -40,11 +43,7 @@ public sealed class SettingsStore : IDisposable
     {
         Path = path;
         this.connection = connection;
-        upsert = Prepare(
-            "INSERT INTO settings(key, kind, value) VALUES($key, $kind, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key", "$kind", "$value");
-        delete = Prepare("DELETE FROM settings WHERE key = $key", "$key");
+        (upsert, delete) = PrepareWrites();
         foldTimer = new Timer(_ => FoldQuietly(), null, FoldEvery, FoldEvery);
     }
 
@@ -250,12 +249,29 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Caps the file at <paramref name="pages"/> pages, which makes later writes fail as on a full disk (tests).</summary>
-    internal void LimitPages(long pages)
+    /// <summary>
+    /// Caps the file at <paramref name="pages"/> pages, which makes later writes fail as on a full disk (tests): on
+    /// every connection from now on, or (<paramref name="lasting"/> false) on the current one only, as a connection
+    /// that stays broken after the disk has room again.
+    /// </summary>
+    internal void LimitPages(long pages, bool lasting = true)
     {
         lock (gate)
         {
-            Execute(connection, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}"));
+            lastingPageLimit = lasting ? pages : null;
+            ApplyPageLimit(connection, pages);
+        }
+    }
+
+    /// <summary>The keys whose latest value or removal is in memory only, ordered.</summary>
+    public IReadOnlyList<string> UnsavedKeys
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. unsaved.Keys.Order(StringComparer.Ordinal)];
+            }
         }
     }
 
@@ -316,6 +332,11 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
+            if (connectionFailed)
+            {
+                Reconnect();
+            }
+
             Execute(connection, "DELETE FROM settings");
             cache.Clear();
             unfolded = true;
@@ -367,6 +388,11 @@ public sealed class SettingsStore : IDisposable
         {
             ThrowIfDisposed();
             var fresh = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+            if (connectionFailed)
+            {
+                Reconnect();
+            }
+
             using (SqliteTransaction tx = connection.BeginTransaction())
             {
                 upsert.Transaction = tx;
@@ -406,6 +432,13 @@ public sealed class SettingsStore : IDisposable
             if (disposed)
             {
                 return;
+            }
+
+            // A last try, on a fresh connection: the disk may have room again. What stays unsaved is still named
+            // by UnsavedKeys, for the line that ends the run.
+            if (unsaved.Count > 0)
+            {
+                RetryUnsaved();
             }
 
             disposed = true;
@@ -654,38 +687,29 @@ public sealed class SettingsStore : IDisposable
             batch[key] = null;
         }
 
-        try
+        // A connection that failed is not trusted again: the write goes to a fresh one, once more at once if needed.
+        SqliteException? failure = null;
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            using (SqliteTransaction tx = connection.BeginTransaction())
+            try
             {
-                upsert.Transaction = tx;
-                delete.Transaction = tx;
-                try
+                if (connectionFailed)
                 {
-                    foreach ((string key, StoredEntry? entry) in batch)
-                    {
-                        if (entry != null)
-                        {
-                            Bind(entry);
-                            upsert.ExecuteNonQuery();
-                        }
-                        else
-                        {
-                            delete.Parameters["$key"].Value = key;
-                            delete.ExecuteNonQuery();
-                        }
-                    }
+                    Reconnect();
+                }
 
-                    tx.Commit();
-                }
-                finally
-                {
-                    upsert.Transaction = null;
-                    delete.Transaction = null;
-                }
+                WriteOnce(batch);
+                failure = null;
+                break;
+            }
+            catch (SqliteException e)
+            {
+                failure = e;
+                connectionFailed = true;
             }
         }
-        catch (SqliteException e)
+
+        if (failure != null)
         {
             unsaved.Clear();
             foreach (KeyValuePair<string, StoredEntry?> pair in batch)
@@ -696,7 +720,7 @@ public sealed class SettingsStore : IDisposable
             // Once per spell of failures: the game goes on from memory and tries again with every later write.
             if (saveProblem == null)
             {
-                saveProblem = Describe(e);
+                saveProblem = Describe(failure);
                 Log.Warning($"Settings file {Path} cannot be written ({saveProblem}); the game goes on and keeps trying to save.");
                 SaveProblemChanged?.Invoke(saveProblem);
             }
@@ -713,6 +737,63 @@ public sealed class SettingsStore : IDisposable
             SaveProblemChanged?.Invoke(null);
         }
     }
+
+    private void WriteOnce(Dictionary<string, StoredEntry?> batch)
+    {
+        using SqliteTransaction tx = connection.BeginTransaction();
+        upsert.Transaction = tx;
+        delete.Transaction = tx;
+        try
+        {
+            foreach ((string key, StoredEntry? entry) in batch)
+            {
+                if (entry != null)
+                {
+                    Bind(entry);
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delete.Parameters["$key"].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+
+            tx.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    // The file was checked when the store opened; a new connection only needs the per-connection settings.
+    private void Reconnect()
+    {
+        SqliteConnection fresh = Connect(Path);
+        if (lastingPageLimit is { } pages)
+        {
+            ApplyPageLimit(fresh, pages);
+        }
+
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+        connection = fresh;
+        (upsert, delete) = PrepareWrites();
+        connectionFailed = false;
+    }
+
+    private static void ApplyPageLimit(SqliteConnection conn, long pages) =>
+        Execute(conn, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}"));
+
+    private (SqliteCommand Upsert, SqliteCommand Delete) PrepareWrites() => (
+        Prepare(
+            "INSERT INTO settings(key, kind, value) VALUES($key, $kind, $value) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key", "$kind", "$value"),
+        Prepare("DELETE FROM settings WHERE key = $key", "$key"));
 
     private bool RetryUnsaved()
     {

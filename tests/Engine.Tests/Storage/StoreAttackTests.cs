@@ -77,6 +77,71 @@ public sealed class StoreAttackTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("the connection stays broken after the disk has room")]
+    [InlineData("the disk stays full until the run ends")]
+    public void A_failed_write_is_kept_in_memory_retried_on_a_fresh_connection_and_named_at_the_end(string attack)
+    {
+        bool freed = attack.Contains("has room", StringComparison.Ordinal);
+        using (SettingsStore store = SettingsStore.Open(DbPath))
+        {
+            store.SetInt("level", 8);
+            store.Checkpoint();
+            store.LimitPages(PageCount(), lasting: !freed);
+            for (int i = 0; i < 20; i++)
+            {
+                store.SetString("big" + i, new string('x', 4000));
+            }
+
+            store.SetInt("level", 9);
+            Assert.Equal(9, store.GetInt("level"));
+            Assert.Equal(freed ? null : "the disk is full", store.SaveProblem);
+            Assert.Equal(!freed, store.UnsavedKeys.Contains("level"));
+            Assert.Equal(freed, store.RetrySave());
+        }
+
+        using SettingsStore reopened = SettingsStore.Open(DbPath);
+        Assert.Equal(freed ? 9 : 8, reopened.GetInt("level"));
+    }
+
+    [SmallDiskFact]
+    public void On_a_disk_that_fills_up_and_then_has_room_again_the_next_write_stores_everything()
+    {
+        using var disk = new SmallDisk(1024);
+        string db = Path.Combine(disk.Path, "settings.db");
+        using (SettingsStore store = SettingsStore.Open(db))
+        {
+            store.SetInt("level", 8);
+            store.Checkpoint();
+            disk.Fill();
+            for (int i = 0; i < 20 && store.SaveProblem == null; i++)
+            {
+                store.SetString("big" + i, new string('x', 8000));
+            }
+
+            Assert.Equal("the disk is full", store.SaveProblem);
+            store.SetInt("level", 9);
+
+            disk.Free();
+            store.SetInt("coins", 5);
+            Assert.Null(store.SaveProblem);
+            Assert.Empty(store.UnsavedKeys);
+        }
+
+        SqliteConnection.ClearAllPools();
+        using SettingsStore reopened = SettingsStore.Open(db);
+        Assert.Equal((9, 5), (reopened.GetInt("level"), reopened.GetInt("coins")));
+    }
+
+    private long PageCount()
+    {
+        using var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        conn.Open();
+        using SqliteCommand cmd = conn.CreateCommand();
+        cmd.CommandText = "PRAGMA page_count";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
     // A reader elsewhere keeps the shared index alive; a writer loses its journal, writes on, and dies. The index
     // then points into a journal that is gone: that is no damage to the main file, which holds level 8.
     private (int, int, bool, string?) Crash(int moreWrites)
