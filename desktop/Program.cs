@@ -90,6 +90,8 @@ internal static class Program
             return 1;
         }
 
+        // Only the window turns a signal into a close: headless runs end at once, as they always did.
+        using ShutdownSignals? signals = options.Headless ? null : ShutdownSignals.Listen();
         IDisposable? session = null;
         try
         {
@@ -105,7 +107,7 @@ internal static class Program
             void Boot() => session = GameEntry.Boot(runtime, options, dataDir);
             return options.Headless
                 ? HeadlessRun.Run(runtime, options, Boot)
-                : new WindowHost(runtime, options, dataDir).Run(Boot);
+                : new WindowHost(runtime, options, dataDir, signals).Run(Boot);
         }
         catch (ConfigException e)
         {

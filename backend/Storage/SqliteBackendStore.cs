@@ -12,6 +12,10 @@ public sealed class SqliteBackendStore : IBackendStore
 {
     const int SchemaVersion = 1;
 
+    // Reads come straight from the mapped file: a read transaction after another connection's commit
+    // drops that connection's page cache, and without the map it reads every page back through a syscall.
+    const long ReaderMapBytes = 256L * 1024 * 1024;
+
     readonly string connectionString;
     readonly SqliteWriter writer;
     readonly SqliteReaders readers;
@@ -19,6 +23,7 @@ public sealed class SqliteBackendStore : IBackendStore
     public SqliteBackendStore(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        SqliteProcessSettings.Apply();
         FilePath = Path.GetFullPath(path);
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -288,13 +293,12 @@ public sealed class SqliteBackendStore : IBackendStore
         try
         {
             connection.Open();
-            if (forWrites)
-            {
-                // synchronous is per connection and not stored in the file.
-                using var pragma = connection.CreateCommand();
-                pragma.CommandText = "PRAGMA synchronous=NORMAL;";
-                pragma.ExecuteNonQuery();
-            }
+            using var pragma = connection.CreateCommand();
+            // synchronous and mmap_size are per connection and not stored in the file.
+            pragma.CommandText = forWrites
+                ? "PRAGMA synchronous=NORMAL;"
+                : "PRAGMA mmap_size=" + ReaderMapBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
+            pragma.ExecuteNonQuery();
             return connection;
         }
         catch

@@ -126,7 +126,7 @@ public sealed class DurabilityTests : IDisposable
 
     static Process StartService(string database, out Uri address)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "FruitFling.Backend.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "fruitfling-backend.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -1,10 +1,10 @@
 using FruitFling.Backend;
 
-// Standalone: dotnet run --project backend -- --urls http://0.0.0.0:5080 --database PATH-OR-CONNECTION-STRING
+// Standalone: dotnet run --project backend/Host -- --urls http://0.0.0.0:5080 --database PATH-OR-CONNECTION-STRING
 if (args.Contains("--help") || args.Contains("-h"))
 {
     Console.WriteLine("""
-        usage: FruitFling.Backend [--urls URLS] [--database PATH | --database "Host=...;Database=...;Username=..."] [--provider sqlite|postgres]
+        usage: fruitfling-backend [--urls URLS] [--database PATH | --database "Host=...;Database=...;Username=..."] [--provider sqlite|postgres]
         Settings also come from appsettings.json and environment variables (Backend__OperatorKey, Backend__RequestsPerMinutePerAddress, ...).
         The operator key is read from configuration only; it is never printed.
         """);
