@@ -94,6 +94,12 @@ public sealed class Runtime : IDisposable
 
     public Haptics Haptics { get; } = new();
 
+    /// <summary>
+    /// Called with each frame's input before the frame reads it; a game part that plays by itself (a demonstration)
+    /// writes the stick or pointer there, as a host's autoplay does. Null leaves the input as the host made it.
+    /// </summary>
+    public Action<Runtime, InputFrame>? InputDriver { get; set; }
+
     public ApplicationEvents Application { get; } = new();
 
     /// <summary>True while a template is being built or copied: new objects join no scene.</summary>

@@ -67,6 +67,9 @@ public class PopupHome : Popup
     /// <summary>The home screen stays shown beneath.</summary>
     public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? nameof(Online.PopupLogin) : nameof(Online.PopupRank), () => { });
 
+    /// <summary>The level editor takes the whole screen, as the shop does.</summary>
+    public void OnClickEditor() => Editor.PopupEditor.Open();
+
     public void OnClickDebug() => Open("PopupDebug", () => Popups?.HideAll());
 
     // The meta screens are found by class name, so each works as soon as it is registered. Until then a button

@@ -1,0 +1,58 @@
+namespace FruitFling.Game.Editor;
+
+using System.Text.RegularExpressions;
+using FruitFling.Game.Objects;
+
+/// <summary>Every level object prefab a level file may place, in the order the catalogue shows them.</summary>
+public static partial class PrefabCatalogue
+{
+    // Placed by the level base, or spawned by the play: never by a level file.
+    private static readonly HashSet<string> NotPlaced = new(StringComparer.Ordinal) { ObjectPrefabPaths.Coin, ObjectPrefabPaths.FruitChest, ObjectPrefabPaths.Ground };
+
+    // Heights the shipped levels use: fruits rest on the grass, gates and fences stand on it.
+    private static readonly Dictionary<string, float> Heights = new(StringComparer.Ordinal)
+    {
+        [ObjectPrefabPaths.GateMultiply] = 1f,
+        [ObjectPrefabPaths.Fence] = 1f,
+        [ObjectPrefabPaths.Wall] = 1f,
+        [ObjectPrefabPaths.BounceBlock] = 0.6f,
+        [ObjectPrefabPaths.Spinner] = 0.6f,
+        [ObjectPrefabPaths.MovingPlatform] = 0.3f,
+        [ObjectPrefabPaths.Watermelon] = 0.6f,
+        [ObjectPrefabPaths.Pineapple] = 0.6f,
+        [ObjectPrefabPaths.Cantaloupe] = 0.6f,
+        [ObjectPrefabPaths.Durian] = 0.6f,
+        [ObjectPrefabPaths.Coconut] = 0.55f,
+        [ObjectPrefabPaths.FruitTree] = 0f,
+        [ObjectPrefabPaths.Mate] = 0f,
+        [ObjectPrefabPaths.MateRun] = 0f,
+        [ObjectPrefabPaths.Barrel] = 0f,
+        [ObjectPrefabPaths.DecorBush] = 0f,
+        [ObjectPrefabPaths.DecorCactus] = 0f,
+        [ObjectPrefabPaths.DecorSnowPine] = 0f,
+    };
+
+    // The objects most levels use first, so they show without scrolling; the rest follow in registration order.
+    private static readonly string[] First =
+    [
+        ObjectPrefabPaths.Apple, ObjectPrefabPaths.Orange, ObjectPrefabPaths.Banana, ObjectPrefabPaths.Watermelon, ObjectPrefabPaths.GateMultiply,
+        ObjectPrefabPaths.Fence, ObjectPrefabPaths.BounceBlock, ObjectPrefabPaths.StickyBlock, ObjectPrefabPaths.BreakableBox, ObjectPrefabPaths.Barrel,
+        ObjectPrefabPaths.MovingPlatform, ObjectPrefabPaths.Spinner, ObjectPrefabPaths.Floater, ObjectPrefabPaths.Mate, ObjectPrefabPaths.MateRun,
+        ObjectPrefabPaths.FruitTree,
+    ];
+
+    public static IReadOnlyList<CatalogueEntry> Entries { get; } =
+    [
+        .. LevelObjectPrefabs.Paths.Where(p => !NotPlaced.Contains(p))
+            .OrderBy(p => Array.IndexOf(First, p) is var i && i >= 0 ? i : First.Length)
+            .Select(p => new CatalogueEntry(p, Label(p), Heights.GetValueOrDefault(p, 0.5f))),
+    ];
+
+    public static CatalogueEntry? Find(string prefab) => Entries.FirstOrDefault(e => e.Prefab == prefab);
+
+    /// <summary>"Prefabs/Moving/MovingPlatform" reads "Moving Platform".</summary>
+    public static string Label(string prefab) => Words().Replace(prefab[(prefab.LastIndexOf('/') + 1)..], " $1");
+
+    [GeneratedRegex("(?<=[a-z])([A-Z])")]
+    private static partial Regex Words();
+}
