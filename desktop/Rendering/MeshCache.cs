@@ -15,6 +15,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly Dictionary<(IMeshShape, int), Mesh> shapes = [];
     private readonly Dictionary<IMeshShape, float> shapeRadius = [];
 
+    /// <summary>Meshes uploaded so far: new ones mean new things on screen.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>The primitive at the segment count (box and plane have one form).</summary>
     public Mesh Primitive(PrimitiveMesh mesh, int segments)
     {
@@ -71,8 +74,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static Mesh Upload(MeshData data)
+    private Mesh Upload(MeshData data)
     {
+        Uploads++;
         var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();

@@ -20,7 +20,9 @@ internal sealed partial class RaylibRenderer : IDisposable
     private ShadowMap? shadowMap;
     private readonly List<Vector4> casterSpheres = [];
     private readonly List<(Mesh Mesh, Matrix4x4 Model)> casters = [];
-    private readonly ShadowBudget budget = new();
+    private readonly FrameBudget budget = new();
+    private readonly Stack<Extra> dropped = new();
+    private readonly bool mapAsked;
     private OutlineShader? outline;
     private readonly List<(Mesh Mesh, Matrix4x4 Model, FruitFling.Engine.Rendering.Color Color)> outlined = [];
     private bool collectOutlines;
@@ -39,6 +41,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         if (shader.IsLit && ShadowChoice.WantsMap(asked, software))
         {
             shadowMap = new ShadowMap(ShadowChoice.Resolution(960));
+            mapAsked = true;
         }
 
         if (ShadowChoice.OutlinesAsked(Environment.GetEnvironmentVariable(ShadowChoice.OutlineVariable)) ?? ShadowChoice.DefaultOutlines)
@@ -71,8 +74,8 @@ internal sealed partial class RaylibRenderer : IDisposable
 
     /// <summary>
     /// When on (on software GL, where every pixel costs the CPU), a renderer whose frames run over
-    /// <see cref="ShadowBudget"/>'s limit drops its outlines, then the shadow map for blob shadows, once each.
-    /// Benchmarks turn it off to measure one look.
+    /// <see cref="FrameBudget"/>'s limit drops its outlines, then the shadow map for blob shadows, and brings them
+    /// back in the other order once frames are fast again. Benchmarks turn it off to measure one look.
     /// </summary>
     public bool Adaptive { get; set; }
 
@@ -90,6 +93,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
 #pragma warning restore RS0030
         Stats = default;
+        int uploads = meshes.Uploads + Textures.Uploads;
         RenderIcons(list.Icons);
         ShadowFit? shadow = list.HasCamera ? RenderShadowMap(list, area) : null;
 
@@ -104,16 +108,30 @@ internal sealed partial class RaylibRenderer : IDisposable
 
         DrawUi(list, area);
         DrawBars(area);
-        if (Adaptive && (outline != null || shadowMap != null))
+        if (Adaptive && (outline != null || shadowMap != null || dropped.Count > 0))
         {
             // Timed to the end of the rasterising, before the present waits for the frame rate.
             Rlgl.DrawRenderBatchActive();
             GlInfo.Finish();
 #pragma warning disable RS0030 // the budget is real time
-            if (budget.Observe(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds))
+            double now = System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 #pragma warning restore RS0030
+            if (NewView(list, area) || uploads != meshes.Uploads + Textures.Uploads)
             {
-                StepDown();
+                budget.Restart(now);
+            }
+            else
+            {
+                switch (budget.Observe(now, ms, outline != null || shadowMap != null))
+                {
+                    case BudgetStep.Down:
+                        StepDown();
+                        break;
+                    case BudgetStep.Up:
+                        StepUp();
+                        break;
+                }
             }
         }
 
@@ -124,6 +142,36 @@ internal sealed partial class RaylibRenderer : IDisposable
 #pragma warning restore RS0030
     }
 
+    /// <summary>The host's word that another scene has loaded: the budget waits before it judges the new one.</summary>
+    public void NoteScreenChange() => screenChanged = true;
+
+    private bool screenChanged;
+    private bool hadCamera;
+    private Letterbox lastArea;
+    private Vector3 lastCameraPosition;
+    private System.Numerics.Quaternion lastCameraRotation = System.Numerics.Quaternion.Identity;
+
+    // A scene load, a resize, a camera cut or a 3D view coming or going: a screen change as far as the budget cares.
+    private bool NewView(RenderList list, Letterbox area)
+    {
+        bool cut = list.HasCamera != hadCamera || area != lastArea
+            || (list.HasCamera && (Vector3.DistanceSquared(list.Camera.Position, lastCameraPosition) > 1f
+                || MathF.Abs(System.Numerics.Quaternion.Dot(list.Camera.Rotation, lastCameraRotation)) < 0.995f));
+        cut |= screenChanged;
+        screenChanged = false;
+        hadCamera = list.HasCamera;
+        lastArea = area;
+        lastCameraPosition = list.Camera.Position;
+        lastCameraRotation = list.Camera.Rotation;
+        return cut;
+    }
+
+    private enum Extra
+    {
+        Outlines,
+        Map,
+    }
+
     // Too slow here for the extras: outlines go first (the lesser loss), then the map gives way to blob shadows.
     private void StepDown()
     {
@@ -131,14 +179,46 @@ internal sealed partial class RaylibRenderer : IDisposable
         {
             outline.Dispose();
             outline = null;
-            Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; outlines are off.");
+            dropped.Push(Extra.Outlines);
+            Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; outlines are off until frames are fast again.");
             return;
         }
 
         shadowMap?.Dispose();
         shadowMap = null;
         Shadows = ShadowMode.Blobs;
-        Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; blob shadows replace the shadow map.");
+        dropped.Push(Extra.Map);
+        Log.Warning($"Frames take over {budget.LimitMs:0.#} ms to draw; blob shadows replace the shadow map until frames are fast again.");
+    }
+
+    // Fast again for a while: the last extra dropped comes back.
+    private void StepUp()
+    {
+        if (!dropped.TryPop(out Extra extra))
+        {
+            return;
+        }
+
+        if (extra == Extra.Outlines)
+        {
+            outline = new OutlineShader();
+            Log.Info("Frames are fast again; outlines are back.");
+            return;
+        }
+
+        if (mapAsked && shader.IsLit)
+        {
+            var map = new ShadowMap(ShadowChoice.Resolution(960));
+            if (map.IsReady)
+            {
+                shadowMap = map;
+                Shadows = ShadowMode.Map;
+                Log.Info("Frames are fast again; the shadow map is back.");
+                return;
+            }
+
+            map.Dispose();
+        }
     }
 
     public void Dispose()

@@ -10,6 +10,9 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<EngineTexture, (RaylibTexture Texture, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Textures uploaded so far, first time or again: new ones mean new things on screen.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>The texture to sample; render targets come back upside down, which <paramref name="flipV"/> reports.</summary>
     public RaylibTexture Get(EngineTexture texture, out bool flipV)
     {
@@ -30,11 +33,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 }
 
                 uploaded[texture] = (entry.Texture, texture.Version);
+                Uploads++;
             }
 
             return entry.Texture;
         }
 
+        Uploads++;
         RaylibTexture t;
         fixed (byte* p = texture.Pixels)
         {

@@ -49,6 +49,7 @@ public static class PopupInGameTemplate
         Outlined(UiStyle.AddText(guide, "Cut every fruit!", 60f, UiStyle.Sun, display: true), 7f);
         guide.AddComponent<TextGuild>().LevelIndex = 1;
 
+        BuildStarGoal(root);
         popup.TutorialGO = BuildTutorial(root);
         BuildHand(root);
         BuildDebug(root, popup);
@@ -96,6 +97,26 @@ public static class PopupInGameTemplate
         UiStyle.AddImage(item.OnGO, MarkerIcons.Get("Icons/Markers/Weapon_1_On"), Color.White, sliced: false).RaycastTarget = false;
         progress.TurnItemTemplate = marker;
         return progress;
+    }
+
+    /// <summary>Under the chest and its counter, low on the right: clear of the thrower and the curve ahead of it.</summary>
+    private static void BuildStarGoal(Transform root)
+    {
+        GameObject holder = UiStyle.Place(root, "StarGoal", new Vector2(1f, 0f), new Vector2(-200f, 345f), new Vector2(380f, 72f));
+        StarGoal goal = holder.AddComponent<StarGoal>();
+        goal.Panel = UiStyle.Fill(holder.Transform, "Panel");
+        UiStyle.AddImage(goal.Panel, UiStyle.Rounded(36), UiStyle.Shade).RaycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject star = UiStyle.Place(goal.Panel.Transform, "Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(34f + (i * 40f), 0f), new Vector2(46f));
+            UiStyle.AddImage(star, Glyphs.Star, UiStyle.Sun, sliced: false).RaycastTarget = false;
+            goal.Stars.Add(star);
+        }
+
+        GameObject label = UiStyle.Place(goal.Panel.Transform, "Need", new Vector2(1f, 0.5f), new Vector2(-132f, 0f), new Vector2(240f, 60f));
+        goal.Label = UiStyle.AddText(label, "", 36f, Color.White);
+        goal.Label.BestFit = true;
+        goal.Label.Alignment = TextAnchor.MiddleLeft;
     }
 
     private static GameObject BuildTutorial(Transform root)

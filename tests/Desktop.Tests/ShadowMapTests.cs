@@ -61,29 +61,65 @@ public sealed class ShadowMapTests
     [Fact]
     public void No_casters_no_map() => Assert.Null(ShadowFit.Fit([], Sun, 1024));
 
-    // Fast frames never step down, nor does a short slow burst; a run of slow frames steps once, and the next step
-    // needs a whole new window after the settling frames.
-    [Fact]
-    public void The_extras_go_only_after_a_run_of_slow_frames()
+    // A renderer at 60 frames a second whose draw time depends on the time and on how many extras are dropped;
+    // the budget's steps and when they came.
+    private static List<(double At, char Step)> Run(FrameBudget budget, double seconds, Func<double, int, double> ms, int extras = 1)
     {
-        var budget = new ShadowBudget(window: 40, limitMs: 12, settle: 10);
-        int Feed(int frames, double ms)
+        var steps = new List<(double, char)>();
+        for (int frame = 0; frame < seconds * 60; frame++)
         {
-            int steps = 0;
-            for (int i = 0; i < frames; i++)
+            double now = frame / 60.0;
+            switch (budget.Observe(now, ms(now, budget.Dropped), canDrop: budget.Dropped < extras))
             {
-                steps += budget.Observe(ms) ? 1 : 0;
+                case BudgetStep.Down:
+                    steps.Add((now, 'D'));
+                    break;
+                case BudgetStep.Up:
+                    steps.Add((now, 'U'));
+                    break;
             }
-
-            return steps;
         }
 
-        Assert.Equal(0, Feed(200, 8));
-        Assert.Equal(0, Feed(19, 40));
-        Assert.Equal(0, Feed(40, 8));
-        Assert.Equal(1, Feed(20, 20));
-        Assert.Equal(0, Feed(10 + 39, 20));
-        Assert.Equal(1, Feed(1, 20));
+        return steps;
+    }
+
+    private static string Steps(List<(double At, char Step)> steps) => string.Concat(steps.Select(s => s.Step));
+
+    [Fact]
+    public void The_budget_drops_only_after_a_run_of_slow_frames_never_in_the_first_seconds()
+    {
+        var budget = new FrameBudget(limitMs: 12, window: 40, settle: 3, upAfter: 4);
+
+        // Loading at the start, then a burst of slow frames under half a window: nothing.
+        Assert.Empty(Run(budget, 20, (t, _) => t < 2.9 || (t > 10 && t < 10.3) ? 40 : 8));
+
+        // A screen change restarts the wait: its first seconds do not count either.
+        budget.Restart(0);
+        Assert.Empty(Run(budget, 2.9, (_, _) => 40));
+
+        var slow = Run(new FrameBudget(limitMs: 12, window: 40, settle: 3, upAfter: 4), 20, (t, _) => t < 5 ? 8 : 20, extras: 2);
+        Assert.Equal("DD", Steps(slow));
+        Assert.InRange(slow[0].At, 5.3, 5.8);
+        Assert.InRange(slow[1].At - slow[0].At, 3.6, 3.8); // the step's own settling, then a whole new window
+    }
+
+    [Fact]
+    public void The_budget_steps_back_up_after_a_busy_moment()
+    {
+        // 9 ms with the extra, 6 without, and three seconds of a busy machine.
+        var steps = Run(new FrameBudget(limitMs: 12, window: 40, settle: 3, upAfter: 4), 60, (t, dropped) => t > 10 && t < 13 ? 30 : dropped > 0 ? 6 : 9);
+        Assert.Equal("DU", Steps(steps));
+        Assert.InRange(steps[1].At - steps[0].At, 7.5, 8); // settle, a window of fast frames, four seconds of them
+    }
+
+    [Fact]
+    public void An_extra_the_machine_cannot_afford_is_tried_again_ever_more_rarely()
+    {
+        // 14 ms with the extra, 7 without: each try relapses, and each relapse doubles the wait before the next.
+        var steps = Run(new FrameBudget(limitMs: 12, window: 40, settle: 3, upAfter: 4), 300, (_, dropped) => dropped > 0 ? 7 : 14);
+        Assert.StartsWith("DUDUDUDUD", Steps(steps));
+        var waits = Enumerable.Range(0, 4).Select(i => steps[(2 * i) + 1].At - steps[2 * i].At - 3.67).ToList();
+        Assert.All(waits.Zip([4.0, 8, 16, 32]), w => Assert.InRange(w.First, w.Second - 0.1, w.Second + 0.1));
     }
 
     [Theory]
