@@ -32,7 +32,7 @@ internal static class EditorStart
                 json = "";
             }
 
-            (EditorLevel? level, string? error) = json.Length == 0 ? (null, null) : LevelValidation.Check(runtime, Path.GetFileNameWithoutExtension(file), json);
+            (EditorLevel? level, string? error) = json.Length == 0 ? (null, null) : LevelFileCheck.Check(runtime, Path.GetFileNameWithoutExtension(file), json);
             if (level != null)
             {
                 editor.OpenLevel(level, null);

@@ -67,6 +67,27 @@ public sealed class EditorLevel
         return copy;
     }
 
+    /// <summary>
+    /// The level as the loader holds it, without the file's checks, so a level half made still builds for the field
+    /// view; entries are named as the parser names them.
+    /// </summary>
+    public LevelTemplate ToTemplate(string path) => new(
+        path,
+        LevelPlayType,
+        NumberOfThrows,
+        MinThrows,
+        OneStarValue,
+        TwoStarValue,
+        ThreeStarValue,
+        Theme,
+        Base,
+        [.. Placements.Select((p, i) =>
+        {
+            string entry = $"Placements[{i}]";
+            return new LevelPlacement(entry, p.Prefab, p.Name, p.Position, p.Rotation, p.Scale,
+                [.. p.Fields.Select(f => new FieldOverride(f.Component, f.Field, f.Value, $"{entry}.Fields.{f.Component}.{f.Field}"))]);
+        })]);
+
     /// <summary>The level file, laid out as the shipped ones are.</summary>
     public string ToJson()
     {

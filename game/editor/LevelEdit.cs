@@ -29,6 +29,9 @@ public sealed class LevelEdit
 
     public EditorPlacement? Selection => Selected >= 0 && Selected < Level.Placements.Count ? Level.Placements[Selected] : null;
 
+    /// <summary>Why the last place, move or typed position was refused (the loader's reason); null after one taken.</summary>
+    public string? Refusal { get; private set; }
+
     /// <summary>Changed since it was opened or saved.</summary>
     public bool Dirty { get; private set; }
 
@@ -86,6 +89,11 @@ public sealed class LevelEdit
         }
 
         Vector3 position = Snap(new Vector3(at.X, entry.Height, at.Z), free);
+        if (Refused(position))
+        {
+            return -1;
+        }
+
         Apply("place " + entry.Label, l => l.Placements.Add(new EditorPlacement { Prefab = entry.Prefab, Position = position }), index);
         return index;
     }
@@ -98,7 +106,7 @@ public sealed class LevelEdit
         }
 
         Vector3 position = Snap(new Vector3(to.X, p.Position.Y, to.Z), free);
-        if (position != p.Position)
+        if (position != p.Position && !Refused(position))
         {
             Apply("move", l => l.Placements[index].Position = position);
         }
@@ -120,6 +128,11 @@ public sealed class LevelEdit
         }
 
         Vector3 next = axis == 0 ? current with { X = value } : axis == 1 ? current with { Y = value } : current with { Z = value };
+        if (which == 'P' && Refused(next))
+        {
+            return false;
+        }
+
         Apply(which switch { 'P' => "move", 'R' => "rotate", _ => "scale" }, l =>
         {
             EditorPlacement q = l.Placements[index];
@@ -283,6 +296,12 @@ public sealed class LevelEdit
         Select(s.Selection);
 
         return true;
+    }
+
+    private bool Refused(Vector3 position)
+    {
+        Refusal = LevelValidation.Where(position);
+        return Refusal != null;
     }
 
     private EditorPlacement? At(int index) => index >= 0 && index < Level.Placements.Count ? Level.Placements[index] : null;

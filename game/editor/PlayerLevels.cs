@@ -62,7 +62,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         }
 
         string json = level.ToJson();
-        if (LevelValidation.Check(runtime, name, json).Error is { } error)
+        if (LevelFileCheck.Check(runtime, name, json).Error is { } error)
         {
             return error;
         }
@@ -207,7 +207,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
                 return (null, $"Level {name} is larger than the {LevelLimits.MaxFileBytes / 1024} KB a level file may be.");
             }
 
-            return LevelValidation.Check(runtime, name, File.ReadAllText(file));
+            return LevelFileCheck.Check(runtime, name, File.ReadAllText(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

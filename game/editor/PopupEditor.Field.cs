@@ -51,7 +51,7 @@ public sealed partial class PopupEditor
             if (GroundPoint(screen, entry.Height) is { } at)
             {
                 int placed = Edit.Place(entry, at, free);
-                SetStatus(placed >= 0 ? $"Placed {entry.Label}" : $"A level holds at most {LevelLimits.MaxPlacements} objects");
+                SetStatus(placed >= 0 ? $"Placed {entry.Label}" : $"Not placed: {Edit.Refusal ?? $"a level holds at most {LevelLimits.MaxPlacements} objects"}");
             }
 
             armed = null;
@@ -74,6 +74,12 @@ public sealed partial class PopupEditor
         if (dragIndex >= 0 && dragMoved && DragTarget(screen) is { } to)
         {
             Edit.Move(dragIndex, to, Shift);
+            if (Edit.Refusal is { } why)
+            {
+                // Back where the file has it.
+                instances[dragIndex].Transform.LocalPosition = Edit.Level.Placements[dragIndex].Position;
+                SetStatus("Not moved: the spot " + why);
+            }
         }
 
         dragIndex = -1;

@@ -6,6 +6,7 @@ using System.Text.Json;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 
 /// <summary>The side panel: the selected object's place and fields, or the level's own settings.</summary>
@@ -91,6 +92,13 @@ public sealed partial class PopupEditor
         EditorUi.Label(row.Transform, "Label", "Thrower start", 10f, LabelWidth, 28f, UiStyle.Ink);
         Text where = EditorUi.Label(row.Transform, "Where", "the base's mark, (0, 0, 0)", EntryX, EntryWidth, 24f, UiStyle.Ink.WithAlpha(0.6f));
         where.WordWrap = true;
+        foreach (LevelProblem problem in problems)
+        {
+            GameObject warn = EditorUi.Row(PanelList!, "Problem", 70f);
+            Text t = EditorUi.Label(warn.Transform, "Text", problem.Entry + " " + problem.Reason, 10f, 360f, 22f, EditorUi.Error);
+            t.WordWrap = true;
+        }
+
         Hint($"{Edit.Level.Placements.Count} objects, {Edit.Level.Placements.Count(p => p.Prefab.StartsWith("Prefabs/Fruit/", StringComparison.Ordinal) && !p.Prefab.EndsWith("FruitTree", StringComparison.Ordinal))} fruits. Click an object to edit it.");
     }
 
@@ -165,7 +173,8 @@ public sealed partial class PopupEditor
             {
                 bool ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && Edit.SetVector(index, which, a, f);
                 float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
-                ShowError(entry, range, ok ? null : string.Create(CultureInfo.InvariantCulture, $"{"XYZ"[a]}: number, {lo:0.##} to {hi:0.##}"));
+                string? spot = which == 'P' ? Edit.Refusal : null;
+                ShowError(entry, range, ok ? null : spot ?? string.Create(CultureInfo.InvariantCulture, $"{"XYZ"[a]}: number, {lo:0.##} to {hi:0.##}"));
             };
         }
     }

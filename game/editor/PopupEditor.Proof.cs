@@ -38,6 +38,12 @@ public sealed partial class PopupEditor
             return;
         }
 
+        if (PlayableTemplate() == null)
+        {
+            SetProof("Mend the level first: " + problems[0].Entry + " " + problems[0].Reason, 0f);
+            return;
+        }
+
         lastProof = null;
         proofCancel = new CancellationTokenSource();
         proofProgress = new ProofProgress();
@@ -51,7 +57,7 @@ public sealed partial class PopupEditor
 
     public void OnClickReplayProof()
     {
-        if (lastProof is not { Plan.Count: > 0 } result || EditorPlayTest.Instance is not { } test || BuildTemplate() is not { } template)
+        if (lastProof is not { Plan.Count: > 0 } result || EditorPlayTest.Instance is not { } test || PlayableTemplate() is not { } template)
         {
             return;
         }

@@ -52,6 +52,9 @@ public sealed partial class PopupEditor : Popup
     [NotCopied]
     private GameObject? marker;
 
+    [NotCopied]
+    private List<LevelProblem> problems = [];
+
     /// <summary>The editing session; made on first use.</summary>
     public LevelEdit Edit
     {
@@ -158,7 +161,7 @@ public sealed partial class PopupEditor : Popup
 
     public void OnClickPlayTest()
     {
-        if (EditorPlayTest.Instance is not { } test || BuildTemplate() is not { } template)
+        if (EditorPlayTest.Instance is not { } test || PlayableTemplate() is not { } template)
         {
             return;
         }
@@ -285,26 +288,47 @@ public sealed partial class PopupEditor : Popup
         ClearProof();
     }
 
-    /// <summary>Builds the edited level's template with the game's loader; null (and a status line) when it cannot be built.</summary>
+    /// <summary>What the loader would refuse in the level as it is now (entry and reason); empty when it would play it.</summary>
+    public IReadOnlyList<LevelProblem> Problems => problems;
+
+    /// <summary>
+    /// Builds the edited level's template with the game's own builder. A level half made still builds (no fruit yet,
+    /// say), so the field shows it; what the loader would refuse is kept in <see cref="Problems"/>.
+    /// </summary>
     internal Level? BuildTemplate()
     {
+        LevelTemplate template = Edit.Level.ToTemplate(EditedPath);
         try
         {
-            LevelTemplate template = LevelTemplate.Parse(EditedPath, Edit.Level.ToJson());
-            GameObject built = LevelBuilder.Build(Runtime.Resources, template);
+            GameObject built = LevelBuilder.BuildUnchecked(Runtime.Resources, template);
             if (builtTemplate != null)
             {
                 SceneObjects.DestroyImmediate(builtTemplate);
             }
 
             builtTemplate = built;
+            problems = [.. LevelValidation.Rules(template), .. LevelValidation.Built(template, built)];
             return built.GetComponent<Level>();
         }
         catch (LevelTemplateException e)
         {
+            problems = [new LevelProblem(e.Entry ?? "", e.Reason)];
             SetStatus(e.Message);
             return null;
         }
+    }
+
+    /// <summary>A level to play or prove: none (and the first problem in the status line) while the loader would refuse it.</summary>
+    private Level? PlayableTemplate()
+    {
+        Level? template = BuildTemplate();
+        if (problems.Count > 0)
+        {
+            SetStatus("Not playable yet: " + problems[0].Entry + " " + problems[0].Reason);
+            return null;
+        }
+
+        return template;
     }
 
     /// <summary>The edited level behind the screen, as the home screen shows the player's.</summary>

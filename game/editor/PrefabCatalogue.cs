@@ -1,14 +1,12 @@
 namespace FruitFling.Game.Editor;
 
 using System.Text.RegularExpressions;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
 
 /// <summary>Every level object prefab a level file may place, in the order the catalogue shows them.</summary>
 public static partial class PrefabCatalogue
 {
-    // Placed by the level base, or spawned by the play: never by a level file.
-    private static readonly HashSet<string> NotPlaced = new(StringComparer.Ordinal) { ObjectPrefabPaths.Coin, ObjectPrefabPaths.FruitChest, ObjectPrefabPaths.Ground };
-
     // Heights the shipped levels use: fruits rest on the grass, gates and fences stand on it.
     private static readonly Dictionary<string, float> Heights = new(StringComparer.Ordinal)
     {
@@ -43,7 +41,7 @@ public static partial class PrefabCatalogue
 
     public static IReadOnlyList<CatalogueEntry> Entries { get; } =
     [
-        .. LevelObjectPrefabs.Paths.Where(p => !NotPlaced.Contains(p))
+        .. LevelPrefabs.Placeable
             .OrderBy(p => Array.IndexOf(First, p) is var i && i >= 0 ? i : First.Length)
             .Select(p => new CatalogueEntry(p, Label(p), Heights.GetValueOrDefault(p, 0.5f))),
     ];

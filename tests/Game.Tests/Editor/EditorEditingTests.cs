@@ -82,6 +82,13 @@ public sealed class EditorEditingTests : GameTestBase
         Assert.Equal(-1, edit.Selected);
         game.Type("EntryNumberOfThrows", "4");
         Assert.Equal(4, edit.Level.NumberOfThrows);
+        // Saving holds the level to the shipped levels' checks: one apple cannot give three stars at 3.
+        Assert.False(editor.SaveAs("Round Trip"));
+        Assert.Contains("ThreeStarValue", editor.LevelsMessage);
+        Assert.Contains(editor.Problems, p => p.Entry == "ThreeStarValue");
+        game.Type("EntryTwoStarValue", "1");
+        game.Type("EntryThreeStarValue", "1");
+        Assert.Empty(editor.Problems);
         Assert.True(editor.SaveAs("Round Trip"), editor.LevelsMessage);
         string file = Path.Combine(game.DataDir, "levels", "Round Trip.json");
         LevelTemplate read = LevelTemplate.Parse("Round Trip", File.ReadAllText(file));

@@ -1,14 +1,13 @@
 namespace FruitFling.Game.Editor;
 
 using FruitFling.Engine.Hosting;
-using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
 
 /// <summary>
-/// A level file held to the shipped levels' rules: the game's parser (limits, entries, fields), then a build with the
-/// registered prefabs (unknown prefabs, components and fields, gate count). Errors name the entry and field.
+/// A level file held to the shipped levels' rules: the game's parser, then <see cref="LevelValidation.Check"/> (the
+/// build with the registered prefabs and the whole-level checks). The error names the entry and field at fault.
 /// </summary>
-public static class LevelValidation
+public static class LevelFileCheck
 {
     /// <summary>The parsed level, or the loader's own reason it cannot be one.</summary>
     public static (EditorLevel? Level, string? Error) Check(Runtime runtime, string path, string json)
@@ -23,9 +22,9 @@ public static class LevelValidation
         {
             LevelTemplate template = LevelTemplate.Parse(path, json!);
             runtime.MakeCurrent();
-            GameObject built = LevelBuilder.Build(runtime.Resources, template);
-            SceneObjects.DestroyImmediate(built);
-            return (EditorLevel.FromTemplate(template), null);
+            return LevelValidation.Check(runtime.Resources, template) is { Count: > 0 } problems
+                ? (null, problems[0].Message(path))
+                : (EditorLevel.FromTemplate(template), null);
         }
         catch (LevelTemplateException e)
         {
