@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Editor;
 
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -15,7 +16,7 @@ using FruitFling.Game.Flow;
 public sealed record FieldSpec(string Component, string Field, Type Type, double Min, double Max, object Default)
 {
     // Run state, not authoring: a level that set these would start half played.
-    private static readonly HashSet<string> RunState = new(StringComparer.Ordinal) { "IsHited", "IsSpawn", "LayerHit", "AnimState" };
+    private static readonly FrozenSet<string> RunState = new[] { "IsHited", "IsSpawn", "LayerHit", "AnimState" }.ToFrozenSet(StringComparer.Ordinal);
 
     public string Key => Component + "." + Field;
 
