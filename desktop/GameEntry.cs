@@ -49,7 +49,13 @@ internal static class GameEntry
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions
+            {
+                Level = options.Level,
+                LevelSet = options.LevelSet,
+                TimeLoading = DesktopTimeLoading,
+                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+            });
         }
         catch
         {
