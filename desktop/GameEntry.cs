@@ -5,6 +5,7 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
@@ -81,8 +82,18 @@ internal static class GameEntry
         return backend == null ? session : new Both(session, backend);
     }
 
+    /// <summary>After the session is disposed: what of the player's progress never reached the file, or null.</summary>
+    public static string? NotSaved(IDisposable? session) => session switch
+    {
+        GameSession game => game.NotSaved,
+        Both { First: GameSession game } => game.NotSaved,
+        _ => null,
+    };
+
     private sealed class Both(IDisposable first, IDisposable second) : IDisposable
     {
+        public IDisposable First => first;
+
         public void Dispose()
         {
             first.Dispose();

@@ -90,7 +90,11 @@ internal static class Program
             return 1;
         }
 
+        // Only the window turns a signal into a close: headless runs end at once, as they always did.
+        using ShutdownSignals? signals = options.Headless ? null : ShutdownSignals.Listen();
         IDisposable? session = null;
+        int code;
+        string? notSaved = null;
         try
         {
             using var runtime = new Runtime(new RuntimeOptions
@@ -103,9 +107,9 @@ internal static class Program
                 ScreenHeight = options.WindowHeight,
             });
             void Boot() => session = GameEntry.Boot(runtime, options, dataDir);
-            return options.Headless
+            code = options.Headless
                 ? HeadlessRun.Run(runtime, options, Boot)
-                : new WindowHost(runtime, options, dataDir).Run(Boot);
+                : new WindowHost(runtime, options, dataDir, signals).Run(Boot);
         }
         catch (ConfigException e)
         {
@@ -122,7 +126,17 @@ internal static class Program
         {
             session?.Dispose();
             AutoplayRun.Current?.Dispose();
+
+            // The run's last line, and a failing exit: a run that lost progress did not succeed.
+            notSaved = GameEntry.NotSaved(session);
+            if (notSaved != null)
+            {
+                Log.Error(notSaved);
+            }
+
             Log.CloseFile();
         }
+
+        return notSaved == null ? code : 1;
     }
 }

@@ -10,7 +10,7 @@ using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
-internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)
+internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir, ShutdownSignals? signals = null)
 {
     private const string Title = "FruitFling";
 
@@ -53,6 +53,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             return 1;
         }
 
+        X11Errors.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         WindowIcon.Apply();
@@ -75,6 +76,8 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         int exitCode = 0;
         try
         {
+            Log.Info($"Window open, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+            NoteWindowPlace();
             boot();
             exitCode = Loop(renderer);
         }
@@ -99,6 +102,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         bool skipDelta = true;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
+
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(area);
             if (input.Pressed.Contains(KeyboardKey.F11))
@@ -108,6 +112,20 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
             ApplyFullScreen();
             NoteWindowPlace();
+
+            // After the place is noted, so even a close before the first frame remembers it.
+            if (signals is { Requested: true })
+            {
+                Log.Info($"Closing on signal {signals.Signal}.");
+                return ShutdownSignals.ExitCode(signals.Signal, remember);
+            }
+
+            if (X11Errors.WindowLost)
+            {
+                Log.Info("The window was destroyed from outside: closing.");
+                return 0;
+            }
+
             ApplyTargetFps();
             area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.Resize(area.Width, area.Height);
@@ -196,6 +214,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
 
         Vector2 at = Raylib.GetWindowPosition();
+        if (X11Errors.WindowLost)
+        {
+            // The window went away under the query: what came back is not its place.
+            return;
+        }
+
         settings.Size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         settings.Position = ((int)at.X, (int)at.Y);
     }

@@ -2,9 +2,9 @@ namespace FruitFling.Game.Data;
 
 using System.Globalization;
 using FruitFling.Engine.Platform;
+using FruitFling.Game.Context;
 
 #pragma warning disable IDE1006 // DEFAULT_USE_LEVEL_AB_TESTING keeps the stored format's spelling
-#pragma warning disable CA2211 // the two public statics are the protocol other parts use
 
 /// <summary>
 /// Everything the game remembers between runs, as typed accessors over the player store. Nothing is cached:
@@ -13,32 +13,44 @@ using FruitFling.Engine.Platform;
 public static class Data
 {
     /// <summary>The shop item whose unlock state <see cref="IsItemUnlocked"/> reads and writes.</summary>
-    public static string IdItemCheckUnlocked = "";
+    public static string IdItemCheckUnlocked
+    {
+        get => State.IdItemCheckUnlocked;
+        set => State.IdItemCheckUnlocked = value;
+    }
 
-    public static int DEFAULT_USE_LEVEL_AB_TESTING;
+    public static int DEFAULT_USE_LEVEL_AB_TESTING
+    {
+        get => State.DefaultUseLevelABTesting;
+        set => State.DefaultUseLevelABTesting = value;
+    }
 
     /// <summary>The backend profile as last received; null until the rank screen fetches it.</summary>
-    public static PlayerProfile? PlayerProfile;
+    public static PlayerProfile? PlayerProfile
+    {
+        get => State.PlayerProfile;
+        set => State.PlayerProfile = value;
+    }
 
-    private static IPlayerStore? store;
-    private static IClock? clock;
-    private static readonly HashSet<string> warnedTexts = new(StringComparer.Ordinal);
+    // The running game's own: each runtime has its store, calendar and fields (GameContext).
+    private static DataState State => GameContext.Current.Data;
 
     /// <summary>Binds the store and the calendar and clears the in-memory fields; the host calls it at boot.</summary>
     public static void Initialize(IPlayerStore playerStore, IClock calendar)
     {
-        store = playerStore ?? throw new ArgumentNullException(nameof(playerStore));
-        clock = calendar ?? throw new ArgumentNullException(nameof(calendar));
-        IdItemCheckUnlocked = "";
-        DEFAULT_USE_LEVEL_AB_TESTING = 0;
-        PlayerProfile = null;
-        warnedTexts.Clear();
+        DataState state = State;
+        state.Store = playerStore ?? throw new ArgumentNullException(nameof(playerStore));
+        state.Clock = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        state.IdItemCheckUnlocked = "";
+        state.DefaultUseLevelABTesting = 0;
+        state.PlayerProfile = null;
+        state.WarnedTexts.Clear();
     }
 
     /// <summary>The bound store, for save export and import.</summary>
-    public static IPlayerStore Store => store ?? throw new InvalidOperationException("Data is used before Data.Initialize.");
+    public static IPlayerStore Store => State.Store ?? throw new InvalidOperationException("Data is used before Data.Initialize.");
 
-    private static DateTime Now => (clock ?? throw new InvalidOperationException("Data is used before Data.Initialize.")).Now;
+    private static DateTime Now => (State.Clock ?? throw new InvalidOperationException("Data is used before Data.Initialize.")).Now;
 
     public static bool IsFirstOpenGame
     {
@@ -341,7 +353,7 @@ public static class Data
         }
 
         // A damaged value must not stop the calendar: treat it as absent, and say so once per value.
-        if (warnedTexts.Add(key + "\n" + stored))
+        if (State.WarnedTexts.Add(key + "\n" + stored))
         {
             Log.Warning($"Stored date-time \"{stored}\" under {key} is unreadable; using the default.");
         }
