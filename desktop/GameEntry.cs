@@ -19,6 +19,15 @@ internal static class GameEntry
     /// </summary>
     public const float DesktopTimeLoading = 0.6f;
 
+#if DEBUG
+    public const bool DebugBuild = true;
+#else
+    public const bool DebugBuild = false;
+#endif
+
+    /// <summary>A developer's (Debug) build offers the debug controls; a player's build only when asked with --debug.</summary>
+    public static bool DebugTools(DesktopOptions options, bool debugBuild) => debugBuild || options.Debug;
+
     /// <summary>Starts the game (or the demo scene); returns what must be closed when the host ends.</summary>
     public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir)
     {
@@ -50,7 +59,7 @@ internal static class GameEntry
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading, DebugTools = DebugTools(options, DebugBuild) });
         }
         catch
         {

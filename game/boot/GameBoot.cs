@@ -80,6 +80,6 @@ public static class GameBoot
         ScreenTemplates.RegisterAll(runtime.Resources);
         LoadingScene.Register(runtime, config, options.TimeLoading);
         NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
-        GamePlayScene.Register(runtime, reminders);
+        GamePlayScene.Register(runtime, reminders, options.DebugTools);
     }
 }

@@ -39,6 +39,9 @@ public class PopupInGame : Popup
 
     private static PopupController? Popups => PopupController.Instance;
 
+    // A stored test mode counts only where the screens offer debug controls: a player's build ignores it.
+    private static bool Testing => Data.IsTesting && Popups?.DebugTools != false;
+
     /// <summary>The end screens are on their way: home and replay must not race them.</summary>
     private static bool IsLevelDecided =>
         GameManager.Instance is { GameState: GameState.WinGame or GameState.LoseGame };
@@ -47,7 +50,7 @@ public class PopupInGame : Popup
     {
         Bind(currentLevel);
         SoundController.Instance?.PlayBackground(SoundType.BackgroundInGame);
-        if (!Data.IsTesting)
+        if (!Testing)
         {
             AdsManager.ShowBanner();
         }
@@ -58,7 +61,7 @@ public class PopupInGame : Popup
     public override void BeforeHide()
     {
         Popups?.Hide<PopupUI>();
-        if (!Data.IsTesting)
+        if (!Testing)
         {
             AdsManager.HideBanner();
         }
@@ -79,7 +82,7 @@ public class PopupInGame : Popup
 
         ComboSkeleton?.GameObject.SetActive(false);
         TutorialGO?.SetActive(true);
-        bool testing = Data.IsTesting;
+        bool testing = Testing;
         foreach (GameObject debug in DebugObjects)
         {
             debug.SetActive(testing);
@@ -158,7 +161,7 @@ public class PopupInGame : Popup
 
     public void OnClickSkip()
     {
-        if (!IsLevelDecided && Data.IsTesting)
+        if (!IsLevelDecided && Testing)
         {
             GameManager.Instance?.NextLevel();
         }
