@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Tests.Services.Ads;
 
+using System.Numerics;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -11,6 +12,8 @@ using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
 using FruitFling.Game.Tests.Fixtures;
+using FruitFling.Game.Tests.Screens;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 public sealed class HouseAdTests : GameTestBase
@@ -149,10 +152,40 @@ public sealed class HouseAdTests : GameTestBase
             Assert.False(Overlap(banner, shown.GetScreenRect()), $"The banner covers {shown.GameObject.Name}.");
         }
 
-        Assert.All(Card.Banner.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget, g.GameObject.Name));
-
         Win(game, 3);
         Assert.False(Card.Banner.ActiveInHierarchy);
+    }
+
+    // The shipped first level with its real thrower: a tap on the strip neither aims nor throws; one just above it does.
+    [Fact]
+    public void A_tap_on_the_banner_takes_the_press_and_aiming_starts_just_above_it()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, _ => GameServices.Configure(ads: house)).ToPlayScene();
+        game.TapStart();
+        game.RunGameTime(0.6f);
+        Level level = game.Game.CurrentLevel!;
+        var handle = level.GetComponent<GamePlayHandle>()!;
+        Rect banner = Card.Banner!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(Card.Banner.ActiveInHierarchy);
+
+        foreach (Vector2 at in new[] { banner.Center, new Vector2(banner.X + 4f, banner.YMax - 2f) })
+        {
+            game.Host.PointerDown(at);
+            game.Host.RunFor(0.3f);
+            game.Host.PointerMove(at + new Vector2(0f, -200f));
+            game.Host.RunFor(0.3f);
+            game.Host.PointerUp();
+            game.RunGameTime(1.5f);
+            Assert.Equal(3, level.NumberOfThrows);
+            Assert.False(handle.IsFirstClickOnScreen, $"A press at {at} aimed.");
+            Assert.True(game.Hud().TutorialGO!.ActiveSelf);
+        }
+
+        game.Host.PointerDown(new Vector2(banner.Center.X, banner.Y - 6f));
+        game.Host.RunFor(0.3f);
+        game.Host.PointerUp();
+        Assert.True(game.Host.RunUntil(() => level.NumberOfThrows == 2, 2f), "A tap just above the banner threw nothing.");
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
