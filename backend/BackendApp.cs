@@ -46,6 +46,7 @@ public static class BackendApp
         });
 
         var app = builder.Build();
+        app.UseMiddleware<RequestLog>();
         app.Use((context, next) =>
         {
             // Answers carry tickets and per-player data: no cache keeps them.
@@ -72,38 +73,3 @@ public static class BackendApp
 
 /// <summary>A setting the service cannot start with; the message names it.</summary>
 public sealed class BackendConfigurationException(string message) : Exception(message);
-
-/// <summary>Migrates the schema before the server takes requests, then sweeps expired sessions.</summary>
-sealed class StoreMaintenance(IBackendStore store, TimeProvider clock, ILogger<StoreMaintenance> log) : IHostedService, IDisposable
-{
-    static readonly TimeSpan SweepInterval = TimeSpan.FromMinutes(10);
-    ITimer? timer;
-
-    public async Task StartAsync(CancellationToken cancellationToken)
-    {
-        await store.MigrateAsync(cancellationToken);
-        timer = clock.CreateTimer(_ => _ = SweepAsync(), null, SweepInterval, SweepInterval);
-    }
-
-    public Task StopAsync(CancellationToken cancellationToken)
-    {
-        timer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        return Task.CompletedTask;
-    }
-
-    public void Dispose() => timer?.Dispose();
-
-    async Task SweepAsync()
-    {
-        try
-        {
-            var removed = await store.PurgeExpiredSessionsAsync(clock.GetUtcNow(), CancellationToken.None);
-            if (removed > 0)
-                log.LogInformation("removed {Count} expired sessions", removed);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.LogWarning("session sweep failed: {Reason}", e.Message);
-        }
-    }
-}

@@ -23,20 +23,8 @@ public sealed class BackendOptions
     /// <summary>Requests per minute of one logged-in account; 0 switches the limit off.</summary>
     public int RequestsPerMinutePerAccount { get; set; } = 240;
 
-    /// <summary>Reads the "Backend" section, with the short names <c>--database</c> and <c>--provider</c>
-    /// of the command line taking precedence. The short names are read from the command line only, so
-    /// an environment variable that happens to be called DATABASE changes nothing.</summary>
-    public static BackendOptions From(IConfiguration configuration, string[] args)
-    {
-        var options = new BackendOptions();
-        configuration.GetSection("Backend").Bind(options);
-        var commandLine = new ConfigurationBuilder().AddCommandLine(args).Build();
-        if (commandLine["database"] is { Length: > 0 } database)
-            options.Database = database;
-        if (commandLine["provider"] is { Length: > 0 } provider)
-            options.Provider = provider;
-        return options;
-    }
+    /// <summary>Days an analytics event is kept; older ones are removed in the background. 0 keeps them all.</summary>
+    public int EventRetentionDays { get; set; } = 90;
 
     internal bool UsesPostgres => Provider.Length > 0
         ? Provider.Equals("postgres", StringComparison.OrdinalIgnoreCase) || Provider.Equals("postgresql", StringComparison.OrdinalIgnoreCase)
@@ -56,6 +44,8 @@ public sealed class BackendOptions
             return "Backend:OperatorKey must be at least 16 characters (or empty to switch the operator endpoints off)";
         if (RequestsPerMinutePerAddress < 0 || RequestsPerMinutePerAccount < 0)
             return "Backend:RequestsPerMinutePerAddress and Backend:RequestsPerMinutePerAccount must be 0 (off) or positive";
+        if (EventRetentionDays < 0)
+            return "Backend:EventRetentionDays must be 0 (keep every event) or a number of days";
         return null;
     }
 }

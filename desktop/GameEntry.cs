@@ -5,6 +5,7 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
@@ -18,8 +19,17 @@ internal static class GameEntry
     /// </summary>
     public const float DesktopTimeLoading = 0.6f;
 
+#if DEBUG
+    public const bool DebugBuild = true;
+#else
+    public const bool DebugBuild = false;
+#endif
+
+    /// <summary>A developer's (Debug) build offers the debug controls; a player's build only when asked with --debug.</summary>
+    public static bool DebugTools(DesktopOptions options, bool debugBuild) => debugBuild || options.Debug;
+
     /// <summary>Starts the game (or the demo scene); returns what must be closed when the host ends.</summary>
-    public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir)
+    public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir, string? configDir = null)
     {
         if (options.Demo)
         {
@@ -45,11 +55,18 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
-        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun);
+        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun, configDir);
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions
+            {
+                Level = options.Level,
+                LevelSet = options.LevelSet,
+                TimeLoading = DesktopTimeLoading,
+                DebugTools = DebugTools(options, DebugBuild),
+                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+            });
         }
         catch
         {
@@ -75,8 +92,18 @@ internal static class GameEntry
         return backend == null ? session : new Both(session, backend);
     }
 
+    /// <summary>After the session is disposed: what of the player's progress never reached the file, or null.</summary>
+    public static string? NotSaved(IDisposable? session) => session switch
+    {
+        GameSession game => game.NotSaved,
+        Both { First: GameSession game } => game.NotSaved,
+        _ => null,
+    };
+
     private sealed class Both(IDisposable first, IDisposable second) : IDisposable
     {
+        public IDisposable First => first;
+
         public void Dispose()
         {
             first.Dispose();

@@ -37,6 +37,10 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>Removes sessions that expired before <paramref name="now"/>; returns how many.</summary>
     Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>Removes at most <paramref name="limit"/> of the oldest events received before
+    /// <paramref name="receivedBefore"/>; returns how many.</summary>
+    Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct);
 }
 
 public sealed record LoginRequestRecord(

@@ -8,7 +8,7 @@ using Npgsql;
 /// </summary>
 public sealed class PostgresBackendStore : IBackendStore
 {
-    const int SchemaVersion = 1;
+    const int SchemaVersion = 2;
     const long MigrationLock = 0x46_46_42_45_4E_44; // any constant shared by all instances
 
     readonly NpgsqlDataSource source;
@@ -100,6 +100,14 @@ public sealed class PostgresBackendStore : IBackendStore
                     received_at bigint NOT NULL
                 );
                 INSERT INTO schema_version (version) VALUES (1);
+                """, ct);
+        }
+        if (version < 2)
+        {
+            // The retention sweep finds old events by the time they came in.
+            await ExecuteAsync(connection, tx, """
+                CREATE INDEX events_received ON events (received_at);
+                INSERT INTO schema_version (version) VALUES (2);
                 """, ct);
         }
         await tx.CommitAsync(ct);
@@ -279,6 +287,16 @@ public sealed class PostgresBackendStore : IBackendStore
     {
         await using var command = source.CreateCommand("DELETE FROM sessions WHERE expires_at <= @now;");
         command.Parameters.Add(new NpgsqlParameter<long>("now", now.ToUnixTimeMilliseconds()));
+        return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            DELETE FROM events WHERE id IN (SELECT id FROM events WHERE received_at < @before ORDER BY received_at LIMIT @limit);
+            """);
+        command.Parameters.Add(new NpgsqlParameter<long>("before", receivedBefore.ToUnixTimeMilliseconds()));
+        command.Parameters.Add(new NpgsqlParameter<int>("limit", limit));
         return await command.ExecuteNonQueryAsync(ct);
     }
 

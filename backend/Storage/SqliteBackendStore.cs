@@ -10,15 +10,21 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
-    const int SchemaVersion = 1;
+    const int SchemaVersion = 2;
+
+    // Reads come straight from the mapped file: a read transaction after another connection's commit
+    // drops that connection's page cache, and without the map it reads every page back through a syscall.
+    const long ReaderMapBytes = 256L * 1024 * 1024;
 
     readonly string connectionString;
     readonly SqliteWriter writer;
     readonly SqliteReaders readers;
+    int disposed;
 
     public SqliteBackendStore(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        SqliteProcessSettings.Apply();
         FilePath = Path.GetFullPath(path);
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -120,6 +126,14 @@ public sealed class SqliteBackendStore : IBackendStore
                         received_at INTEGER NOT NULL
                     );
                     INSERT INTO schema_version (version) VALUES (1);
+                    """, ct);
+            }
+            if (version < 2)
+            {
+                // The retention sweep finds old events by the time they came in.
+                await ExecuteAsync(connection, tx, """
+                    CREATE INDEX events_received ON events (received_at);
+                    INSERT INTO schema_version (version) VALUES (2);
                     """, ct);
             }
             await tx.CommitAsync(ct);
@@ -273,13 +287,42 @@ public sealed class SqliteBackendStore : IBackendStore
     public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) =>
         writer.RunAsync(w => w.Command("DELETE FROM sessions WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds())).ExecuteNonQuery());
 
+    public Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct) =>
+        writer.RunAsync(w => w.Command("""
+            DELETE FROM events WHERE id IN (SELECT id FROM events WHERE received_at < $before ORDER BY received_at LIMIT $limit);
+            """, ("$before", receivedBefore.ToUnixTimeMilliseconds()), ("$limit", limit)).ExecuteNonQuery());
+
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+            return;
         await writer.DisposeAsync();
         readers.Dispose();
         // Pooled connections keep the file open; let go so the file can be moved or deleted.
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        using (var pooled = new SqliteConnection(connectionString))
+            SqliteConnection.ClearPool(pooled);
+        Checkpoint();
+    }
+
+    /// <summary>Moves everything from the WAL into the main file, so that file alone holds the data (a copy
+    /// of it is a backup), and removes the WAL when nothing else has the file open.</summary>
+    void Checkpoint()
+    {
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            command.ExecuteNonQuery();
+            // Closing the last connection deletes the emptied WAL.
+        }
+        catch (SqliteException)
+        {
+            // The data stays safe in the WAL; the next start checkpoints it.
+        }
     }
 
     SqliteConnection Open(bool forWrites)
@@ -288,13 +331,12 @@ public sealed class SqliteBackendStore : IBackendStore
         try
         {
             connection.Open();
-            if (forWrites)
-            {
-                // synchronous is per connection and not stored in the file.
-                using var pragma = connection.CreateCommand();
-                pragma.CommandText = "PRAGMA synchronous=NORMAL;";
-                pragma.ExecuteNonQuery();
-            }
+            using var pragma = connection.CreateCommand();
+            // synchronous and mmap_size are per connection and not stored in the file.
+            pragma.CommandText = forWrites
+                ? "PRAGMA synchronous=NORMAL;"
+                : "PRAGMA mmap_size=" + ReaderMapBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
+            pragma.ExecuteNonQuery();
             return connection;
         }
         catch

@@ -1,6 +1,8 @@
 namespace FruitFling.Desktop.Hosting;
 
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FruitFling.Game.Data;
@@ -21,9 +23,9 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG at this path and exit (see --after)", HelpName = "FILE" };
         var after = Seconds("--after", "Seconds of game time before --screenshot is taken (default 1)");
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
-        var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B", Hidden = true };
+        var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE", Hidden = true };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960 (default: the last size)", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
@@ -33,14 +35,16 @@ internal static class CommandLine
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
-        var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME", Hidden = true };
+        var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME" };
         var backendUrl = new Option<string?>("--backend-url") { Description = "Use the backend service at this address instead of the game's own", HelpName = "URL" };
-        var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action, characters", HelpName = "PAGE", Hidden = true };
+        var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action, characters", HelpName = "PAGE" };
+        var debug = new Option<bool>("--debug") { Description = "Show the Debug button and the in-game test controls (a player's build hides them)" };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug,
         };
+        ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon]);
         root.Validators.Add(r =>
         {
             if (r.GetResult(dataDir) is { } dirResult && string.IsNullOrWhiteSpace(dirResult.Tokens.LastOrDefault()?.Value))
@@ -138,6 +142,7 @@ internal static class CommandLine
             WindowSizeGiven = result.GetValue(size) != null,
             Verbose = result.GetValue(verbose),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
             ExportSave = result.GetValue(exportSave),
             ImportSave = result.GetValue(importSave),
             ShowScreen = result.GetValue(showScreen),
@@ -147,6 +152,48 @@ internal static class CommandLine
             BenchFrames = result.GetValue(benchFrames),
             BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);
+    }
+
+    /// <summary>
+    /// The player's options come first in --help; the ones for tools, tests and authoring follow under their own
+    /// heading, so a player is not left to guess which of them matter.
+    /// </summary>
+    private static void ListToolsApart(RootCommand root, Option[] tools)
+    {
+        foreach (Option option in tools)
+        {
+            option.Hidden = true;
+        }
+
+        if (root.Options.OfType<HelpOption>().FirstOrDefault() is not { } help)
+        {
+            return;
+        }
+
+        if (help.Action is SynchronousCommandLineAction library)
+        {
+            help.Action = new HelpWithTools(library, tools);
+        }
+    }
+
+    /// <summary>The library's help (description, usage, the player's options), then the tools in the same two columns.</summary>
+    private sealed class HelpWithTools(SynchronousCommandLineAction library, Option[] tools) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            int code = library.Invoke(parseResult);
+            TextWriter output = parseResult.InvocationConfiguration.Output;
+            string[] names = [.. tools.Select(o => o is Option<bool> ? o.Name : $"{o.Name} <{o.HelpName}>")];
+            int width = names.Max(n => n.Length) + 2;
+            output.WriteLine("Tools:");
+            for (int i = 0; i < tools.Length; i++)
+            {
+                output.WriteLine($"  {names[i].PadRight(width)}{tools[i].Description}");
+            }
+
+            output.WriteLine();
+            return code;
+        }
     }
 
     public const int MinWidth = 90;

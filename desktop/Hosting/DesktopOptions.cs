@@ -37,6 +37,9 @@ internal sealed record DesktopOptions
     /// <summary>Info lines reach the console too (a normal run shows only warnings and errors).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>--debug: the Debug button and the in-game test controls, which a player's (Release) build hides.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Show the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

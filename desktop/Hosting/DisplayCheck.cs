@@ -7,7 +7,7 @@ namespace FruitFling.Desktop.Hosting;
 internal static class DisplayCheck
 {
     public const string HowToRunHeadless =
-        "run it under a virtual display (xvfb-run -a dotnet run --project desktop) or without a window (--headless)";
+        "start it under a virtual display (for example: xvfb-run -a FruitFling) or without a window (--headless)";
 
     /// <summary>What the probe found. Null fields are unknown and let the window try.</summary>
     public readonly record struct Facts(bool Linux, string? Display, string? WaylandDisplay, bool? DisplayOpens, Version? OpenGl, string? Renderer);

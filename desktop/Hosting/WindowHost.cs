@@ -10,11 +10,13 @@ using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
-internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir)
+internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFolders folders, ShutdownSignals? signals = null)
 {
+    private readonly string dataDir = folders.Data;
+
     private const string Title = "FruitFling";
 
-    private readonly DesktopSettings settings = DesktopSettings.Load(dataDir);
+    private readonly DesktopSettings settings = DesktopSettings.Load(folders.State);
 
     // A player's own run: it pauses in the background and keeps its window's place. Screenshot, autoplay, benchmark
     // and timed runs use the size they were given and leave the remembered one alone.
@@ -53,6 +55,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
             return 1;
         }
 
+        X11Errors.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         WindowIcon.Apply();
@@ -75,6 +78,8 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         int exitCode = 0;
         try
         {
+            Log.Info($"Window open, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+            NoteWindowPlace();
             boot();
             exitCode = Loop(renderer);
         }
@@ -99,6 +104,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         bool skipDelta = true;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
+
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(area);
             if (input.Pressed.Contains(KeyboardKey.F11))
@@ -108,6 +114,20 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
 
             ApplyFullScreen();
             NoteWindowPlace();
+
+            // After the place is noted, so even a close before the first frame remembers it.
+            if (signals is { Requested: true })
+            {
+                Log.Info($"Closing on signal {signals.Signal}.");
+                return ShutdownSignals.ExitCode(signals.Signal, remember);
+            }
+
+            if (X11Errors.WindowLost)
+            {
+                Log.Info("The window was destroyed from outside: closing.");
+                return 0;
+            }
+
             ApplyTargetFps();
             area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.Resize(area.Width, area.Height);
@@ -196,6 +216,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string
         }
 
         Vector2 at = Raylib.GetWindowPosition();
+        if (X11Errors.WindowLost)
+        {
+            // The window went away under the query: what came back is not its place.
+            return;
+        }
+
         settings.Size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         settings.Position = ((int)at.X, (int)at.Y);
     }

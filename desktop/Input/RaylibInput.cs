@@ -25,6 +25,8 @@ internal sealed class RaylibInput
 
     private readonly HashSet<KeyboardKey> pressed = [];
 
+    private readonly List<Vector2> presses = [];
+
     public InputFrame Frame { get; } = new();
 
     /// <summary>Keys that went down since the last read, even if already released again.</summary>
@@ -36,6 +38,15 @@ internal sealed class RaylibInput
         Frame.PointerPosition = p;
         Frame.PointerInside = inside && Raylib.IsCursorOnScreen();
         Frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        MousePressQueue.Install();
+        Frame.PointerPresses.Clear();
+        MousePressQueue.Drain(presses);
+        foreach (Vector2 at in presses)
+        {
+            Frame.PointerPresses.Add(area.ToPlayArea(at).Point);
+        }
+
+        presses.Clear();
         Frame.Wheel = Raylib.GetMouseWheelMove();
 
         // A tap shorter than a frame is down and up again by the time we poll; the press queue still has it,

@@ -83,15 +83,14 @@ public static class FrameLoop
     }
 
     /// <summary>
-    /// When true (tests), exceptions in callbacks propagate instead of being logged. Per thread, so test classes
-    /// running side by side do not switch it for each other.
+    /// When true (tests), exceptions in callbacks propagate instead of being logged. Per flow of control (as
+    /// <see cref="Runtime.Current"/>), so tests running side by side do not switch it for each other.
     /// </summary>
     public static bool FailFast
     {
-        get => failFast;
-        set => failFast = value;
+        get => failFast.Value;
+        set => failFast.Value = value;
     }
 
-    [ThreadStatic]
-    private static bool failFast;
+    private static readonly AsyncLocal<bool> failFast = new();
 }

@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
         FrameLoop.RunFrame(Runtime, delta ?? FrameDelta, Input);
         Input.Text = "";
         Input.Wheel = 0f;
+        Input.PointerPresses.Clear();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -74,6 +75,18 @@ public sealed class HeadlessHost : IDisposable
         PointerDown(position);
         Step();
         PointerUp();
+        Step();
+    }
+
+    /// <summary>
+    /// A click shorter than a frame: pressed and released at a point before the next frame reads the pointer, as a
+    /// window reports a quick click or a touchpad tap. Runs the two frames it takes.
+    /// </summary>
+    public void QuickClick(Vector2 position)
+    {
+        Input.PointerPosition = position;
+        Input.PointerPresses.Add(position);
+        Step();
         Step();
     }
 

@@ -31,11 +31,12 @@ public sealed record RuntimeOptions
 /// <summary>
 /// One running game: its scenes, time, physics, tweens, input, UI, audio and render list. The host that
 /// owns it makes it current on its thread; engine facades (<see cref="Time"/>, <see cref="Rand"/>) read the current one.
+/// "Current" follows the flow of control (an async local): an await that resumes on another thread still sees it,
+/// a task started from a frame sees its game, and two threads (or two tests side by side) each see their own.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    [ThreadStatic]
-    private static Runtime? current;
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -45,7 +46,7 @@ public sealed class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         Options = options;
-        current = this;
+        current.Value = this;
         Clock = options.Clock ?? new SystemClock();
         Random = new RandomSource(options.Seed);
         Time = new GameTime();
@@ -62,7 +63,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime of this thread's host, if any.</summary>
-    public static Runtime? Current => current;
+    public static Runtime? Current => current.Value;
 
     public RuntimeOptions Options { get; }
 
@@ -96,13 +97,19 @@ public sealed class Runtime : IDisposable
 
     public ApplicationEvents Application { get; } = new();
 
+    /// <summary>What the game keeps for this run beyond its scenes (its player store, configuration, services…); the engine never looks inside.</summary>
+    public object? Context { get; set; }
+
     /// <summary>True while a template is being built or copied: new objects join no scene.</summary>
     public bool BuildingTemplate => templateDepth > 0;
 
     internal BehaviourRegistry Behaviours { get; } = new();
 
     /// <summary>Makes this the runtime of the calling thread.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
+
+    /// <summary>Leaves the calling flow with no current runtime.</summary>
+    public static void ClearCurrent() => current.Value = null;
 
     /// <summary>Within the returned scope new objects are templates: scene-less and without lifecycle.</summary>
     public IDisposable TemplateScope()
@@ -123,9 +130,9 @@ public sealed class Runtime : IDisposable
 
         Audio.Dispose();
         Physics.Dispose();
-        if (current == this)
+        if (current.Value == this)
         {
-            current = null;
+            current.Value = null;
         }
     }
 

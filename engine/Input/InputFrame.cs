@@ -15,6 +15,13 @@ public sealed class InputFrame
 
     public bool PointerDown { get; set; }
 
+    /// <summary>
+    /// Where each press since the last frame went down, in order, including presses already released again
+    /// (a click shorter than a frame). Hosts with a press queue fill it; <see cref="PointerDown"/> says whether
+    /// the last one is still held. Hosts that only sample the button leave it empty.
+    /// </summary>
+    public List<Vector2> PointerPresses { get; } = [];
+
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
 
@@ -44,6 +51,7 @@ public sealed class InputFrame
             Clipboard = Clipboard,
             GamepadLeftStick = GamepadLeftStick,
         };
+        copy.PointerPresses.AddRange(PointerPresses);
         copy.KeysDown.UnionWith(KeysDown);
         copy.PadButtonsDown.UnionWith(PadButtonsDown);
         return copy;

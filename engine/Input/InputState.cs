@@ -5,11 +5,20 @@ using System.Numerics;
 /// <summary>Input as game code reads it: the mouse is the one finger; edges (pressed, released) are per frame.</summary>
 public sealed class InputState
 {
+    // A burst of clicks faster than frames is replayed at two frames a click; more than this many are dropped.
+    private const int MaxQueuedPresses = 8;
+
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
     private readonly HashSet<PadButton> padHeld = [];
     private readonly HashSet<PadButton> padPressed = [];
+
+    // Presses that went down and up again between two frames, replayed one at a time as a frame held where each went
+    // down and a frame released there, so a quick click is a tap like any other (and a zero-length drag in play).
+    private readonly Queue<Vector2> quickPresses = new();
+    private bool replaying;
+    private Vector2 replayAt;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -42,14 +51,18 @@ public sealed class InputState
 
     public bool WasPressed(PadButton button) => padPressed.Contains(button);
 
+    /// <summary>Any key, pad button or the pointer went down this frame: "press anything to go on".</summary>
+    public bool AnyPressed => PointerPressed || pressed.Count > 0 || padPressed.Count > 0;
+
     internal void BeginFrame(InputFrame frame, bool firstFrame)
     {
-        PointerDelta = firstFrame ? Vector2.Zero : frame.PointerPosition - PointerPosition;
-        PointerPosition = frame.PointerPosition;
+        (bool down, Vector2 position) = Pointer(frame);
+        PointerDelta = firstFrame ? Vector2.Zero : position - PointerPosition;
+        PointerPosition = position;
         PointerInside = frame.PointerInside;
-        PointerPressed = frame.PointerDown && !PointerHeld;
-        PointerReleased = !frame.PointerDown && PointerHeld;
-        PointerHeld = frame.PointerDown;
+        PointerPressed = down && !PointerHeld;
+        PointerReleased = !down && PointerHeld;
+        PointerHeld = down;
         Wheel = frame.Wheel;
         Text = frame.Text;
         Clipboard = frame.Clipboard;
@@ -87,5 +100,36 @@ public sealed class InputState
 
         padHeld.Clear();
         padHeld.UnionWith(frame.PadButtonsDown);
+    }
+
+    private (bool Down, Vector2 Position) Pointer(InputFrame frame)
+    {
+        // The sampled state shows the last press when it is still held; every other press of the list is over.
+        int over = frame.PointerPresses.Count - (frame.PointerDown ? 1 : 0);
+        for (int i = 0; i < over && quickPresses.Count < MaxQueuedPresses; i++)
+        {
+            quickPresses.Enqueue(frame.PointerPresses[i]);
+        }
+
+        if (replaying)
+        {
+            replaying = false;
+            return (false, replayAt);
+        }
+
+        if (quickPresses.Count == 0)
+        {
+            return (frame.PointerDown, frame.PointerPosition);
+        }
+
+        if (PointerHeld)
+        {
+            // A press in progress ends before the quick ones are replayed.
+            return (false, PointerPosition);
+        }
+
+        replayAt = quickPresses.Dequeue();
+        replaying = true;
+        return (true, replayAt);
     }
 }

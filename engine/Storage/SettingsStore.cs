@@ -14,26 +14,37 @@ public sealed class SettingsStore : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    // Marks the file as the game's own in its header ("FFst"); files made before the mark carry 0.
+    private const long ApplicationId = 0x46467374;
+
+    // How often writes not yet folded into the main file are folded, at the latest (level ends fold them too).
+    private static readonly TimeSpan FoldEvery = TimeSpan.FromMinutes(1);
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, StoredEntry> cache = new(StringComparer.Ordinal);
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+    // Replaced after a failed write: a connection that once failed may go on failing after the disk has room again.
+    private SqliteConnection connection;
+    private SqliteCommand upsert;
+    private SqliteCommand delete;
+    private bool connectionFailed;
+    private long? lastingPageLimit;
 
     // Values whose write failed, by key (null: a failed delete); stored again by the next write that works.
     private readonly Dictionary<string, StoredEntry?> unsaved = new(StringComparer.Ordinal);
     private string? saveProblem;
     private bool disposed;
+    private bool heldNothing;
+
+    // Writes that are committed to the journal only; a lost journal would take them.
+    private bool unfolded;
+    private readonly Timer foldTimer;
 
     private SettingsStore(string path, SqliteConnection connection)
     {
         Path = path;
         this.connection = connection;
-        upsert = Prepare(
-            "INSERT INTO settings(key, kind, value) VALUES($key, $kind, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key", "$kind", "$value");
-        delete = Prepare("DELETE FROM settings WHERE key = $key", "$key");
+        (upsert, delete) = PrepareWrites();
+        foldTimer = new Timer(_ => FoldQuietly(), null, FoldEvery, FoldEvery);
     }
 
     /// <summary>The database file.</summary>
@@ -55,15 +66,36 @@ public sealed class SettingsStore : IDisposable
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             bool wasEmpty = false;
+            bool existed = false;
             SettingsStore store;
             try
             {
                 wasEmpty = CheckUsable(path);
+                existed = File.Exists(path) && !wasEmpty;
+                DropStaleIndex(path);
                 store = OpenChecked(path);
+            }
+            catch (StoreDamagedException e) when (File.Exists(path + "-wal") || File.Exists(path + "-shm"))
+            {
+                // The journal may be what SQLite trips over: the main file is judged on its own before it is given up.
+                string aside = AsideName(path);
+                MoveJournal(path, aside);
+                try
+                {
+                    store = OpenChecked(path);
+                    Log.Warning($"Settings file {path}: its journal could not be read ({OneLine(e.Message)}); moved it to {aside}-wal and went on from the main file, which is intact.");
+                }
+                catch (StoreDamagedException again)
+                {
+                    File.Move(path, aside);
+                    Log.Warning($"Settings file {path} is damaged ({OneLine(again.Message)}); moved it to {aside} and started with empty settings.");
+                    return OpenChecked(path);
+                }
             }
             catch (StoreDamagedException e)
             {
-                string aside = MoveAside(path);
+                string aside = AsideName(path);
+                File.Move(path, aside);
                 Log.Warning($"Settings file {path} is damaged ({OneLine(e.Message)}); moved it to {aside} and started with empty settings.");
                 return OpenChecked(path);
             }
@@ -71,6 +103,10 @@ public sealed class SettingsStore : IDisposable
             if (wasEmpty)
             {
                 Log.Warning($"Settings file {path} was empty; started with empty settings.");
+            }
+            else if (existed && store.heldNothing)
+            {
+                Log.Warning($"Settings file {path} held no settings (its journal was lost before anything reached the file); started with empty settings.");
             }
 
             return store;
@@ -83,6 +119,66 @@ public sealed class SettingsStore : IDisposable
         {
             throw new SettingsStoreException($"Settings file {path} cannot be used: {OneLine(e.Message)}", e);
         }
+    }
+
+    /// <summary>
+    /// The text under <paramref name="key"/> in the newest file that <see cref="Open"/> moved aside from
+    /// <paramref name="path"/> and that can still be read there, or null. Lets an identity outlive a damaged file.
+    /// </summary>
+    public static string? RecoverText(string path, string key)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        string? dir = System.IO.Path.GetDirectoryName(path);
+        if (dir == null || !Directory.Exists(dir))
+        {
+            return null;
+        }
+
+        string prefix = System.IO.Path.GetFileName(path) + ".corrupt-";
+        IEnumerable<string> candidates = Directory.EnumerateFiles(dir, prefix + "*")
+            .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+            .OrderByDescending(File.GetLastWriteTimeUtc);
+        foreach (string file in candidates)
+        {
+            try
+            {
+                // A copy, so nothing here changes the file kept aside (SQLite would fold or drop its journal).
+                string copy = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"fruitfling-recover-{Guid.NewGuid():N}.db");
+                try
+                {
+                    File.Copy(file, copy);
+                    if (File.Exists(file + "-wal"))
+                    {
+                        File.Copy(file + "-wal", copy + "-wal");
+                    }
+
+                    string cs = new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString();
+                    using var conn = new SqliteConnection(cs);
+                    conn.Open();
+                    using SqliteCommand cmd = conn.CreateCommand();
+                    // Past the index: a damaged index must not hide a row the table still holds.
+                    cmd.CommandText = "SELECT value FROM settings NOT INDEXED WHERE key = $key AND kind = 1";
+                    cmd.Parameters.AddWithValue("$key", key);
+                    if (cmd.ExecuteScalar() is string { Length: > 0 } value)
+                    {
+                        return value;
+                    }
+                }
+                finally
+                {
+                    foreach (string f in new[] { copy, copy + "-wal", copy + "-shm" })
+                    {
+                        File.Delete(f);
+                    }
+                }
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                // Too damaged to read: try the next one.
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The first write failure while later writes are still unsaved; null while everything is saved.</summary>
@@ -111,24 +207,71 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            try
+            Fold();
+        }
+    }
+
+    /// <summary>What the timer does once a minute: folds the journal when something was written since the last fold.</summary>
+    internal void FoldIfWritten()
+    {
+        lock (gate)
+        {
+            if (!disposed && unfolded && RetryUnsaved())
             {
-                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-            }
-            catch (SqliteException e)
-            {
-                // The writes are in the journal already; only the fold failed.
-                Log.Warning($"Settings file {Path}: checkpoint failed ({Describe(e)}); it is tried again at the next level end.");
+                Fold();
             }
         }
     }
 
-    /// <summary>Caps the file at <paramref name="pages"/> pages, which makes later writes fail as on a full disk (tests).</summary>
-    internal void LimitPages(long pages)
+    // On a pool thread, where an exception would end the process: a failure is logged by the fold or waits for the next one.
+    private void FoldQuietly()
+    {
+        try
+        {
+            FoldIfWritten();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or ObjectDisposedException)
+        {
+        }
+    }
+
+    private void Fold()
+    {
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            unfolded = false;
+        }
+        catch (SqliteException e)
+        {
+            // The writes are in the journal already; only the fold failed.
+            Log.Warning($"Settings file {Path}: checkpoint failed ({Describe(e)}); it is tried again at the next level end.");
+        }
+    }
+
+    /// <summary>
+    /// Caps the file at <paramref name="pages"/> pages, which makes later writes fail as on a full disk (tests): on
+    /// every connection from now on, or (<paramref name="lasting"/> false) on the current one only, as a connection
+    /// that stays broken after the disk has room again.
+    /// </summary>
+    internal void LimitPages(long pages, bool lasting = true)
     {
         lock (gate)
         {
-            Execute(connection, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}"));
+            lastingPageLimit = lasting ? pages : null;
+            ApplyPageLimit(connection, pages);
+        }
+    }
+
+    /// <summary>The keys whose latest value or removal is in memory only, ordered.</summary>
+    public IReadOnlyList<string> UnsavedKeys
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. unsaved.Keys.Order(StringComparer.Ordinal)];
+            }
         }
     }
 
@@ -189,8 +332,14 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
+            if (connectionFailed)
+            {
+                Reconnect();
+            }
+
             Execute(connection, "DELETE FROM settings");
             cache.Clear();
+            unfolded = true;
         }
     }
 
@@ -239,6 +388,11 @@ public sealed class SettingsStore : IDisposable
         {
             ThrowIfDisposed();
             var fresh = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+            if (connectionFailed)
+            {
+                Reconnect();
+            }
+
             using (SqliteTransaction tx = connection.BeginTransaction())
             {
                 upsert.Transaction = tx;
@@ -262,6 +416,7 @@ public sealed class SettingsStore : IDisposable
             }
 
             unsaved.Clear();
+            unfolded = true;
             cache.Clear();
             foreach (KeyValuePair<string, StoredEntry> pair in fresh)
             {
@@ -279,7 +434,15 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
+            // A last try, on a fresh connection: the disk may have room again. What stays unsaved is still named
+            // by UnsavedKeys, for the line that ends the run.
+            if (unsaved.Count > 0)
+            {
+                RetryUnsaved();
+            }
+
             disposed = true;
+            foldTimer.Dispose();
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
@@ -288,23 +451,28 @@ public sealed class SettingsStore : IDisposable
 
     private static SettingsStore OpenChecked(string path)
     {
-        // No pooling: a closed store must release the file so it can be moved, copied or deleted.
-        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        var conn = new SqliteConnection(cs);
+        SqliteConnection? conn = null;
         SettingsStore? store = null;
         try
         {
-            conn.Open();
+            conn = Connect(path);
             Execute(conn, "PRAGMA journal_mode=WAL");
-            Execute(conn, "PRAGMA synchronous=NORMAL");
             string check = Scalar(conn, "PRAGMA quick_check") as string ?? "no result";
             if (check != "ok")
             {
                 throw new StoreDamagedException("quick_check: " + check);
             }
 
+            bool heldNothing = CheckOwnFile(conn, path);
             Execute(conn, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-            store = new SettingsStore(path, conn);
+            if (Convert.ToInt64(Scalar(conn, "PRAGMA application_id"), System.Globalization.CultureInfo.InvariantCulture) == 0)
+            {
+                Execute(conn, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA application_id = {ApplicationId}"));
+            }
+
+            // The table and the mark reach the main file now: a journal lost later cannot take them along.
+            Execute(conn, "PRAGMA wal_checkpoint(TRUNCATE)");
+            store = new SettingsStore(path, conn) { heldNothing = heldNothing };
             store.Load();
             return store;
         }
@@ -321,7 +489,73 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static void Dispose(SettingsStore? store, SqliteConnection conn)
+    // No pooling: a closed store must release the file so it can be moved, copied or deleted.
+    private static SqliteConnection Connect(string path)
+    {
+        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var conn = new SqliteConnection(cs);
+        try
+        {
+            conn.Open();
+            Execute(conn, "PRAGMA synchronous=NORMAL");
+            return conn;
+        }
+        catch
+        {
+            conn.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Refuses a database that another program made (its mark, or tables that are not ours), so it is never written
+    /// into; true when the file holds no table at all (its journal held everything and was lost, or it is new).
+    /// </summary>
+    private static bool CheckOwnFile(SqliteConnection conn, string path)
+    {
+        long id = Convert.ToInt64(Scalar(conn, "PRAGMA application_id"), System.Globalization.CultureInfo.InvariantCulture);
+        if (id is not (0 or ApplicationId))
+        {
+            throw new SettingsStoreException($"Settings file {path} belongs to another program (application id {id}); move it away or use another --data-dir.");
+        }
+
+        var tables = new List<string>();
+        using (SqliteCommand cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+            using SqliteDataReader r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                tables.Add(r.GetString(0));
+            }
+        }
+
+        if (tables.Count == 0)
+        {
+            return true;
+        }
+
+        var columns = new List<string>();
+        using (SqliteCommand cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid";
+            using SqliteDataReader r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                columns.Add(r.GetString(0));
+            }
+        }
+
+        if (!columns.SequenceEqual(["key", "kind", "value"], StringComparer.Ordinal))
+        {
+            string shown = string.Join(", ", tables.Take(5)) + (tables.Count > 5 ? ", …" : "");
+            throw new SettingsStoreException($"Settings file {path} is another program's database (tables: {shown}); it is left as it is: move it away or use another --data-dir.");
+        }
+
+        return false;
+    }
+
+    private static void Dispose(SettingsStore? store, SqliteConnection? conn)
     {
         if (store != null)
         {
@@ -329,22 +563,27 @@ public sealed class SettingsStore : IDisposable
         }
         else
         {
-            conn.Dispose();
+            conn?.Dispose();
         }
     }
 
-    private static string MoveAside(string path)
+    private static string AsideName(string path)
     {
 #pragma warning disable RS0030 // the wall clock only names the file kept aside, so two bad files never collide
         string stamp = System.DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
         string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
         {
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
 
-        // The journal files go along so the damaged copy stays readable as it was.
+        return aside;
+    }
+
+    // The journal goes under the name the main file gets if it is moved too, so a damaged copy stays readable as it was.
+    private static void MoveJournal(string path, string aside)
+    {
         foreach (string suffix in new[] { "-wal", "-shm" })
         {
             if (File.Exists(path + suffix))
@@ -352,9 +591,19 @@ public sealed class SettingsStore : IDisposable
                 File.Move(path + suffix, aside + suffix);
             }
         }
+    }
 
-        File.Move(path, aside);
-        return aside;
+    /// <summary>
+    /// An index (-shm) beside no journal (-wal), or an empty one, indexes nothing that exists. Another process that
+    /// still maps it would make SQLite read pages from a journal that is gone, and call a sound file damaged.
+    /// </summary>
+    private static void DropStaleIndex(string path)
+    {
+        string wal = path + "-wal";
+        if (File.Exists(path + "-shm") && (!File.Exists(wal) || new FileInfo(wal).Length == 0))
+        {
+            File.Delete(path + "-shm");
+        }
     }
 
     private static void Validate(StoredEntry entry)
@@ -438,38 +687,29 @@ public sealed class SettingsStore : IDisposable
             batch[key] = null;
         }
 
-        try
+        // A connection that failed is not trusted again: the write goes to a fresh one, once more at once if needed.
+        SqliteException? failure = null;
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            using (SqliteTransaction tx = connection.BeginTransaction())
+            try
             {
-                upsert.Transaction = tx;
-                delete.Transaction = tx;
-                try
+                if (connectionFailed)
                 {
-                    foreach ((string key, StoredEntry? entry) in batch)
-                    {
-                        if (entry != null)
-                        {
-                            Bind(entry);
-                            upsert.ExecuteNonQuery();
-                        }
-                        else
-                        {
-                            delete.Parameters["$key"].Value = key;
-                            delete.ExecuteNonQuery();
-                        }
-                    }
+                    Reconnect();
+                }
 
-                    tx.Commit();
-                }
-                finally
-                {
-                    upsert.Transaction = null;
-                    delete.Transaction = null;
-                }
+                WriteOnce(batch);
+                failure = null;
+                break;
+            }
+            catch (SqliteException e)
+            {
+                failure = e;
+                connectionFailed = true;
             }
         }
-        catch (SqliteException e)
+
+        if (failure != null)
         {
             unsaved.Clear();
             foreach (KeyValuePair<string, StoredEntry?> pair in batch)
@@ -480,7 +720,7 @@ public sealed class SettingsStore : IDisposable
             // Once per spell of failures: the game goes on from memory and tries again with every later write.
             if (saveProblem == null)
             {
-                saveProblem = Describe(e);
+                saveProblem = Describe(failure);
                 Log.Warning($"Settings file {Path} cannot be written ({saveProblem}); the game goes on and keeps trying to save.");
                 SaveProblemChanged?.Invoke(saveProblem);
             }
@@ -489,6 +729,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         unsaved.Clear();
+        unfolded = true;
         if (saveProblem != null)
         {
             saveProblem = null;
@@ -496,6 +737,63 @@ public sealed class SettingsStore : IDisposable
             SaveProblemChanged?.Invoke(null);
         }
     }
+
+    private void WriteOnce(Dictionary<string, StoredEntry?> batch)
+    {
+        using SqliteTransaction tx = connection.BeginTransaction();
+        upsert.Transaction = tx;
+        delete.Transaction = tx;
+        try
+        {
+            foreach ((string key, StoredEntry? entry) in batch)
+            {
+                if (entry != null)
+                {
+                    Bind(entry);
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delete.Parameters["$key"].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+
+            tx.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    // The file was checked when the store opened; a new connection only needs the per-connection settings.
+    private void Reconnect()
+    {
+        SqliteConnection fresh = Connect(Path);
+        if (lastingPageLimit is { } pages)
+        {
+            ApplyPageLimit(fresh, pages);
+        }
+
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+        connection = fresh;
+        (upsert, delete) = PrepareWrites();
+        connectionFailed = false;
+    }
+
+    private static void ApplyPageLimit(SqliteConnection conn, long pages) =>
+        Execute(conn, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}"));
+
+    private (SqliteCommand Upsert, SqliteCommand Delete) PrepareWrites() => (
+        Prepare(
+            "INSERT INTO settings(key, kind, value) VALUES($key, $kind, $value) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key", "$kind", "$value"),
+        Prepare("DELETE FROM settings WHERE key = $key", "$key"));
 
     private bool RetryUnsaved()
     {

@@ -12,8 +12,8 @@ using FruitFling.Game.Throwing;
 
 /// <summary>
 /// The real game booted headless once; every trial rebuilds a level from its template through the game's own
-/// flow and plays a plan of throws on it with the pad stick, as a player's joystick would. The game's statics are
-/// process-wide, so one runner lives per process at a time.
+/// flow and plays a plan of throws on it with the pad stick, as a player's joystick would. The game lives in the
+/// runner's own runtime and context, so runners on different threads play side by side.
 /// </summary>
 public sealed class LevelRunner : IDisposable
 {
@@ -30,7 +30,6 @@ public sealed class LevelRunner : IDisposable
         ownsDataDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fruitfling-search", Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
-        GameReset.ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot, DataDir = this.dataDir }) { FrameDelta = frameDelta };
         session = GameBoot.Start(Host.Runtime, this.dataDir, new GameBootOptions { Level = 1, TimeLoading = 0.05f });
         if (!Host.RunUntil(() => Host.Runtime.Scenes.ActiveScene.Name == GamePlayScene.Name, 30f))
@@ -123,7 +122,6 @@ public sealed class LevelRunner : IDisposable
     {
         session.Dispose();
         Host.Dispose();
-        GameReset.ResetAll();
         if (ownsDataDir && Directory.Exists(dataDir))
         {
             try

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Boot;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Storage;
+using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
@@ -23,6 +24,13 @@ public static class GameBoot
     {
         options ??= new GameBootOptions();
         runtime.MakeCurrent();
+
+        // The game's state lives in the runtime's context: a new runtime gets a fresh one; one the host has already
+        // given services to (the desktop configures its advert and backend layers first) keeps it.
+        if (runtime.Context is not GameContext)
+        {
+            GameContext.Create(runtime);
+        }
 
         // First, so even a start that fails says so in the game's own type.
         runtime.UI.UseFonts(UiStyle.BodyFontFile, UiStyle.DisplayFontFile);
@@ -69,9 +77,9 @@ public static class GameBoot
         ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
         LevelObjectPrefabs.Register(runtime.Resources);
         LevelBasePrefab.Register(runtime.Resources);
-        ScreenTemplates.RegisterAll(runtime.Resources);
+        ScreenTemplates.RegisterAll(runtime.Resources, options.FirstMeetingCards);
         LoadingScene.Register(runtime, config, options.TimeLoading);
         NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
-        GamePlayScene.Register(runtime, reminders);
+        GamePlayScene.Register(runtime, reminders, options.DebugTools);
     }
 }

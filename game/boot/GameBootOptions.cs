@@ -8,6 +8,15 @@ public sealed record GameBootOptions
     /// <summary>The level set ('A' or 'B') of this run, held in memory over the stored and remote choice; null keeps them.</summary>
     public char? LevelSet { get; init; }
 
+    /// <summary>
+    /// The home screen's Debug button and the in-game test controls are offered. A player's build turns them off:
+    /// they set coins and levels that the leaderboards would take as earned.
+    /// </summary>
+    public bool DebugTools { get; init; } = true;
+
     /// <summary>Overrides the loading screen's progress time (tools); null keeps the scene's value.</summary>
     public float? TimeLoading { get; init; }
+
+    /// <summary>Shows a card for each kind of level object the player meets for the first time (a player's run, not tools).</summary>
+    public bool FirstMeetingCards { get; init; }
 }

@@ -17,16 +17,17 @@ public static class GamePlayScene
 {
     public const string Name = LoadingController.PlaySceneName;
 
-    public static void Register(Runtime runtime, NotificationConfig reminders) =>
-        runtime.Scenes.Register(Name, _ => Build(runtime, reminders));
+    public static void Register(Runtime runtime, NotificationConfig reminders, bool debugTools = true) =>
+        runtime.Scenes.Register(Name, _ => Build(runtime, reminders, debugTools));
 
-    private static void Build(Runtime runtime, NotificationConfig reminders)
+    private static void Build(Runtime runtime, NotificationConfig reminders, bool debugTools)
     {
         GameObject ui = UiStyle.CanvasRoot("PopupController", 0);
         GameObject screens = UiStyle.Fill(ui.Transform, "Screens");
         PopupController popups = ui.AddComponent<PopupController>();
         popups.CanvasTransform = screens.Transform;
         popups.CanvasScaler = ui.GetComponent<Engine.UI.CanvasScaler>();
+        popups.DebugTools = debugTools;
         popups.Popups = ScreenTemplates.Load(runtime.Resources);
         ui.AddComponent<BackKey>().Popups = popups;
         ui.AddComponent<MuteKey>();

@@ -2,9 +2,9 @@ namespace FruitFling.Game.Data;
 
 using System.Globalization;
 using FruitFling.Engine.Platform;
+using FruitFling.Game.Context;
 
 #pragma warning disable IDE1006 // DEFAULT_USE_LEVEL_AB_TESTING keeps the stored format's spelling
-#pragma warning disable CA2211 // the two public statics are the protocol other parts use
 
 /// <summary>
 /// Everything the game remembers between runs, as typed accessors over the player store. Nothing is cached:
@@ -13,32 +13,44 @@ using FruitFling.Engine.Platform;
 public static class Data
 {
     /// <summary>The shop item whose unlock state <see cref="IsItemUnlocked"/> reads and writes.</summary>
-    public static string IdItemCheckUnlocked = "";
+    public static string IdItemCheckUnlocked
+    {
+        get => State.IdItemCheckUnlocked;
+        set => State.IdItemCheckUnlocked = value;
+    }
 
-    public static int DEFAULT_USE_LEVEL_AB_TESTING;
+    public static int DEFAULT_USE_LEVEL_AB_TESTING
+    {
+        get => State.DefaultUseLevelABTesting;
+        set => State.DefaultUseLevelABTesting = value;
+    }
 
     /// <summary>The backend profile as last received; null until the rank screen fetches it.</summary>
-    public static PlayerProfile? PlayerProfile;
+    public static PlayerProfile? PlayerProfile
+    {
+        get => State.PlayerProfile;
+        set => State.PlayerProfile = value;
+    }
 
-    private static IPlayerStore? store;
-    private static IClock? clock;
-    private static readonly HashSet<string> warnedTexts = new(StringComparer.Ordinal);
+    // The running game's own: each runtime has its store, calendar and fields (GameContext).
+    private static DataState State => GameContext.Current.Data;
 
     /// <summary>Binds the store and the calendar and clears the in-memory fields; the host calls it at boot.</summary>
     public static void Initialize(IPlayerStore playerStore, IClock calendar)
     {
-        store = playerStore ?? throw new ArgumentNullException(nameof(playerStore));
-        clock = calendar ?? throw new ArgumentNullException(nameof(calendar));
-        IdItemCheckUnlocked = "";
-        DEFAULT_USE_LEVEL_AB_TESTING = 0;
-        PlayerProfile = null;
-        warnedTexts.Clear();
+        DataState state = State;
+        state.Store = playerStore ?? throw new ArgumentNullException(nameof(playerStore));
+        state.Clock = calendar ?? throw new ArgumentNullException(nameof(calendar));
+        state.IdItemCheckUnlocked = "";
+        state.DefaultUseLevelABTesting = 0;
+        state.PlayerProfile = null;
+        state.WarnedTexts.Clear();
     }
 
     /// <summary>The bound store, for save export and import.</summary>
-    public static IPlayerStore Store => store ?? throw new InvalidOperationException("Data is used before Data.Initialize.");
+    public static IPlayerStore Store => State.Store ?? throw new InvalidOperationException("Data is used before Data.Initialize.");
 
-    private static DateTime Now => (clock ?? throw new InvalidOperationException("Data is used before Data.Initialize.")).Now;
+    private static DateTime Now => (State.Clock ?? throw new InvalidOperationException("Data is used before Data.Initialize.")).Now;
 
     public static bool IsFirstOpenGame
     {
@@ -211,7 +223,9 @@ public static class Data
         get => Store.GetString(Constant.CURRENT_EQUIPPED_SKIN, "Model_1");
         set
         {
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, CurrentEquippedSkin);
             Store.SetString(Constant.CURRENT_EQUIPPED_SKIN, value);
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, value);
             EventController.RaiseCurrentEquippedItemChanged();
         }
     }
@@ -221,10 +235,29 @@ public static class Data
         get => Store.GetString(Constant.CURRENT_EQUIPPED_WEAPON, "Weapon_1");
         set
         {
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, CurrentEquippedWeapon);
             Store.SetString(Constant.CURRENT_EQUIPPED_WEAPON, value);
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, value);
             EventController.RaiseCurrentEquippedItemChanged();
         }
     }
+
+    /// <summary>Every skin and weapon the player has worn, the ones worn now included.</summary>
+    public static IReadOnlySet<string> ItemsEverEquipped
+    {
+        get
+        {
+            HashSet<string> ids = ReadIdList(Constant.ITEMS_EVER_EQUIPPED);
+            ids.Add(CurrentEquippedSkin);
+            ids.Add(CurrentEquippedWeapon);
+            return ids;
+        }
+    }
+
+    /// <summary>The first-meeting cards the player has seen (<see cref="CardIds"/>).</summary>
+    public static IReadOnlySet<string> CardsMet => ReadIdList(Constant.CARDS_MET);
+
+    public static void MarkCardMet(string cardId) => AddToIdList(Constant.CARDS_MET, cardId);
 
     public static string PlayfabLoginId
     {
@@ -289,6 +322,18 @@ public static class Data
     private static string PlayedLevelKey(int levelId) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Constant.PLAYED_THIS_LEVEL, levelId);
 
+    private static HashSet<string> ReadIdList(string key) =>
+        new(Store.GetString(key, "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.Ordinal);
+
+    private static void AddToIdList(string key, string id)
+    {
+        HashSet<string> ids = ReadIdList(key);
+        if (id.Length > 0 && !id.Contains(',', StringComparison.Ordinal) && ids.Add(id))
+        {
+            Store.SetString(key, string.Join(",", ids.Order(StringComparer.Ordinal)));
+        }
+    }
+
     private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
     private static int WholeDaysSince(string text)
@@ -308,7 +353,7 @@ public static class Data
         }
 
         // A damaged value must not stop the calendar: treat it as absent, and say so once per value.
-        if (warnedTexts.Add(key + "\n" + stored))
+        if (State.WarnedTexts.Add(key + "\n" + stored))
         {
             Log.Warning($"Stored date-time \"{stored}\" under {key} is unreadable; using the default.");
         }

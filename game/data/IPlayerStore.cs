@@ -37,6 +37,12 @@ public interface IPlayerStore
     /// <summary>Tries failed writes again; true when nothing is left unsaved.</summary>
     bool RetrySave() => true;
 
+    /// <summary>
+    /// The text under <paramref name="key"/> in a damaged store that was set aside for this one, if it can still be
+    /// read there; null when there is none.
+    /// </summary>
+    string? RecoverSetAside(string key) => null;
+
     /// <summary>Replaces the whole content with <paramref name="entries"/> in one step.</summary>
     void ReplaceAll(IEnumerable<PlayerStoreEntry> entries);
 }

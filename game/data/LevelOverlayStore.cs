@@ -82,5 +82,7 @@ public sealed class LevelOverlayStore(IPlayerStore store, int? pinnedLevelSet = 
 
     public bool RetrySave() => store.RetrySave();
 
+    public string? RecoverSetAside(string key) => store.RecoverSetAside(key);
+
     private bool Pinned(string key) => pinnedLevelSet != null && key == Constant.USE_LEVEL_AB_TESTING;
 }

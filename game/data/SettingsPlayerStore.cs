@@ -35,6 +35,8 @@ public sealed class SettingsPlayerStore(SettingsStore settings) : IPlayerStore
 
     public bool RetrySave() => Settings.RetrySave();
 
+    public string? RecoverSetAside(string key) => SettingsStore.RecoverText(Settings.Path, key);
+
     public void ReplaceAll(IEnumerable<PlayerStoreEntry> entries) =>
         Settings.ReplaceAll(entries.Select(ToStored));
 

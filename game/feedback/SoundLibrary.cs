@@ -2,10 +2,11 @@ namespace FruitFling.Game.Feedback;
 
 using System.Collections.Frozen;
 using FruitFling.Engine.Audio;
+using FruitFling.Game.Context;
 
 /// <summary>
 /// The synthesised clips by recipe name, the names the sound configuration refers to. Each clip is made on first
-/// request and then shared: clips are immutable, so one copy serves every runtime. A clip's length is known up
+/// request and then kept by the running game (its context), so a second game in the process makes its own. A clip's length is known up
 /// front and its samples are synthesised only when something needs them (a sound device, a test reading them), so
 /// a game that nobody can hear plays its sounds for their length without building them.
 /// </summary>
@@ -37,8 +38,6 @@ public static class SoundLibrary
         ["coin.drop"] = (19845, SoundRecipes.CoinPing),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
 
     /// <summary>Every recipe name, in no particular order.</summary>
     public static IEnumerable<string> Names => Recipes.Keys;
@@ -53,12 +52,13 @@ public static class SoundLibrary
             return null;
         }
 
-        lock (Gate)
+        Dictionary<string, AudioClip> built = GameContext.Current.Clips;
+        lock (built)
         {
-            if (!Built.TryGetValue(name, out AudioClip? clip))
+            if (!built.TryGetValue(name, out AudioClip? clip))
             {
                 clip = new AudioClip(name, recipe.Samples, () => FullScale(recipe.Make()), Synth.SampleRate);
-                Built[name] = clip;
+                built[name] = clip;
             }
 
             return clip;

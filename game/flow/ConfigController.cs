@@ -1,25 +1,52 @@
 namespace FruitFling.Game.Flow;
 
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 
 #pragma warning disable IDE1006 // the scene's field names
-#pragma warning disable CA2211 // the shared references every part reads
 
 /// <summary>Publishes the configuration assets to the whole game and outlives the loading scene.</summary>
 public sealed class ConfigController : Behaviour
 {
-    public static GameConfig? Game;
-    public static SoundConfig? Sound;
-    public static DailyRewardConfig? DailyRewardConfig;
-    public static ItemConfig? ItemConfig;
-    public static CountryConfig? CountryConfig;
-
     public GameConfig? gameConfig;
     public SoundConfig? soundConfig;
     public DailyRewardConfig? dailyRewardConfig;
     public ItemConfig? itemConfig;
     public CountryConfig? countryConfig;
+
+    // The running game's own (its GameContext), so each runtime publishes its own set.
+    public static GameConfig? Game
+    {
+        get => Published.Game;
+        set => Published.Game = value;
+    }
+
+    public static SoundConfig? Sound
+    {
+        get => Published.Sound;
+        set => Published.Sound = value;
+    }
+
+    public static DailyRewardConfig? DailyRewardConfig
+    {
+        get => Published.DailyRewardConfig;
+        set => Published.DailyRewardConfig = value;
+    }
+
+    public static ItemConfig? ItemConfig
+    {
+        get => Published.ItemConfig;
+        set => Published.ItemConfig = value;
+    }
+
+    public static CountryConfig? CountryConfig
+    {
+        get => Published.CountryConfig;
+        set => Published.CountryConfig = value;
+    }
+
+    private static PublishedConfig Published => GameContext.Current.Config;
 
     /// <summary>Sets the five scene fields from one loaded set of assets.</summary>
     public void Assign(ConfigAssets assets)
@@ -44,10 +71,11 @@ public sealed class ConfigController : Behaviour
     protected override void Awake()
     {
         SceneObjects.DontDestroyOnLoad(GameObject);
-        Game = gameConfig;
-        Sound = soundConfig;
-        DailyRewardConfig = dailyRewardConfig;
-        ItemConfig = itemConfig;
-        CountryConfig = countryConfig;
+        PublishedConfig published = GameContext.Of(Runtime).Config;
+        published.Game = gameConfig;
+        published.Sound = soundConfig;
+        published.DailyRewardConfig = dailyRewardConfig;
+        published.ItemConfig = itemConfig;
+        published.CountryConfig = countryConfig;
     }
 }

@@ -22,6 +22,10 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
 
     public GameState GameState = GameState.PrepareGame;
 
+    /// <summary>Why the last level was lost, with its cut fruit and one-star value at that moment.</summary>
+    [NotCopied]
+    public (LossReason Reason, int Hits, int OneStarValue, int ThrowsLeft) LastLoss;
+
     private Level? currentLevel => LevelController?.CurrentLevel;
 
     /// <summary>The level being played or waiting behind the home screen; null when its template failed to load.</summary>
@@ -194,7 +198,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         });
     }
 
-    public void OnLoseGame(float delayPopupShowTime)
+    public void OnLoseGame(float delayPopupShowTime, LossReason reason = LossReason.TooFewFruit)
     {
         if (GameState is GameState.LoseGame or GameState.WinGame)
         {
@@ -202,6 +206,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         }
 
         GameState = GameState.LoseGame;
+        Level? level = currentLevel;
+        LastLoss = (reason, level?.GetNumberFruitHit() ?? 0, level?.OneStarValue ?? 0, level?.NumberOfThrows ?? 0);
         Data.Checkpoint();
         FirebaseManager.LogEventOnLoseLevel(Data.CurrentLevel);
         currentLevel?.PlayerController?.OnLose();

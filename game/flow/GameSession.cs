@@ -10,5 +10,25 @@ public sealed class GameSession(SettingsStore settings, ConfigAssets config) : I
 
     public ConfigAssets Config { get; } = config;
 
-    public void Dispose() => Settings.Dispose();
+    /// <summary>After <see cref="Dispose"/>: what of the progress never reached the file, in words, or null.</summary>
+    public string? NotSaved { get; private set; }
+
+    private bool closed;
+
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        // A last try at what could not be saved; what is still left is for the run's last line.
+        if (!Settings.RetrySave())
+        {
+            NotSaved = UnsavedProgress.Describe(Settings);
+        }
+
+        Settings.Dispose();
+    }
 }

@@ -21,6 +21,19 @@ public static class LevelBuilder
     /// </summary>
     public static GameObject Build(Resources resources, LevelTemplate template)
     {
+        GameObject root = BuildUnchecked(resources, template);
+        if (LevelValidation.Built(template, root).FirstOrDefault() is { } problem)
+        {
+            SceneObjects.DestroyImmediate(root);
+            throw new LevelTemplateException(template.Path, problem.Entry, problem.Message(template.Path)) { Reason = problem.Reason };
+        }
+
+        return root;
+    }
+
+    /// <summary>The build alone: the prefabs, fields and limits of the file, without the checks of the whole level.</summary>
+    internal static GameObject BuildUnchecked(Resources resources, LevelTemplate template)
+    {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.");
         using IDisposable scope = runtime.TemplateScope();
 
@@ -48,6 +61,7 @@ public static class LevelBuilder
             foreach (LevelPlacement placement in template.Placements)
             {
                 GameObject copy = Place(resources, placement.Prefab, placement.Entry + ".Prefab", root.Transform);
+                level.PlacedPrefabs.Add(placement.Prefab);
                 if (copy.GetComponentInChildren<Level>(includeInactive: true) != null
                     || copy.GetComponentInChildren<PlayerController>(includeInactive: true) != null)
                 {
@@ -79,7 +93,7 @@ public static class LevelBuilder
         catch (JsonFieldException e)
         {
             SceneObjects.DestroyImmediate(root);
-            throw new LevelTemplateException(template.Path, e.Field, $"Level {template.Path}: {e.Field} {e.Reason}.", e);
+            throw new LevelTemplateException(template.Path, e.Field, $"Level {template.Path}: {e.Field} {e.Reason}.", e) { Reason = e.Reason };
         }
 
         return root;

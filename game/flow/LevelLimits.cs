@@ -18,9 +18,16 @@ public static class LevelLimits
     /// <summary>Gates multiply the weapon, so their number is capped apart from the other placements.</summary>
     public const int MaxGates = 12;
 
-    // The field: thrower at the origin, far wall at z 16, side walls at x ±5; a little room beyond for walls themselves.
-    public static readonly Vector3 MinPosition = new(-6f, -2f, -2f);
-    public static readonly Vector3 MaxPosition = new(6f, 12f, 18f);
+    // The walled field: the thrower at the origin facing +z, the far wall at z 16, the side walls at x ±5. Placements
+    // stand inside it, in front of the thrower: behind it no throw goes, and beyond a wall no weapon reaches.
+    public const float FieldHalfWidth = 5f;
+    public const float FieldFarZ = 16f;
+
+    /// <summary>How near the thrower (at the origin) a placement may stand, on the ground plane: its body and swing.</summary>
+    public const float ThrowerClearance = 1.2f;
+
+    public static readonly Vector3 MinPosition = new(-FieldHalfWidth, -2f, 0f);
+    public static readonly Vector3 MaxPosition = new(FieldHalfWidth, 12f, FieldFarZ);
 
     public const float MaxRotation = 720f;
     public const float MinScale = 0.05f;

@@ -23,6 +23,13 @@ public static class LevelPrefabs
     public const string Mate = ObjectPrefabPaths.Mate;
     public const string DecorBush = ObjectPrefabPaths.DecorBush;
 
+    /// <summary>
+    /// The level objects a level file may place: every object of the catalogue but the pieces the base brings itself
+    /// (ground, chest, coin). Anything else (the thrower, the weapon, a screen) would leave the level unplayable.
+    /// </summary>
+    public static IReadOnlyList<string> Placeable =>
+        [.. LevelObjectPrefabs.Paths.Where(p => p is not (ObjectPrefabPaths.Ground or ObjectPrefabPaths.FruitChest or ObjectPrefabPaths.Coin))];
+
     /// <summary>Every path above, for registration checks.</summary>
     public static readonly IReadOnlyList<string> All =
     [

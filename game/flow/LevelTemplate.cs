@@ -20,17 +20,23 @@ public sealed record LevelTemplate(
 {
     public static readonly IReadOnlyList<string> Themes = ["GreenPastures", "Desert", "Ice"];
 
+    /// <summary>The optional top-level text the level generator marks its files with.</summary>
+    public const string GeneratedKey = "Generated";
+
     /// <summary>Parses the level at resource path <paramref name="path"/>; errors name the path and the entry.</summary>
     public static LevelTemplate Parse(string path, string json)
     {
         try
         {
             using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false });
-            return JsonFields.ReadObject(doc.RootElement, "", f => Read(path, f));
+            LevelTemplate template = JsonFields.ReadObject(doc.RootElement, "", f => Read(path, f));
+            return LevelValidation.Rules(template).FirstOrDefault() is { } problem
+                ? throw new LevelTemplateException(path, problem.Entry, problem.Message(path)) { Reason = problem.Reason }
+                : template;
         }
         catch (JsonFieldException e)
         {
-            throw new LevelTemplateException(path, e.Field, $"Level {path}: {e.Field} {e.Reason}.", e);
+            throw new LevelTemplateException(path, e.Field, $"Level {path}: {e.Field} {e.Reason}.", e) { Reason = e.Reason };
         }
         catch (JsonException e) when (e.Message.StartsWith("Duplicate property", StringComparison.Ordinal))
         {
@@ -51,6 +57,8 @@ public sealed record LevelTemplate(
 
     private static LevelTemplate Read(string path, JsonFields f)
     {
+        // The level generator's mark: a note for the tools, nothing for the game.
+        _ = f.String(GeneratedKey, "");
         LevelPlayType playType = f.Enum(nameof(LevelPlayType), LevelPlayType.ThrowFruit);
         int throws = AtMost(f, nameof(NumberOfThrows), f.Int(nameof(NumberOfThrows), min: 1), LevelLimits.MaxThrows);
         int minThrows = AtMost(f, nameof(MinThrows), f.Int(nameof(MinThrows), min: 0), LevelLimits.MaxThrows);
@@ -116,10 +124,19 @@ public sealed record LevelTemplate(
             f.Path,
             prefab,
             name,
-            Within(f, "Position", f.Vector3("Position", Vector3.Zero), LevelLimits.MinPosition, LevelLimits.MaxPosition),
+            Position(f),
             Within(f, "Rotation", f.Vector3("Rotation", Vector3.Zero), new Vector3(-LevelLimits.MaxRotation), new Vector3(LevelLimits.MaxRotation)),
             Within(f, "Scale", f.Vector3("Scale", Vector3.One), new Vector3(LevelLimits.MinScale), new Vector3(LevelLimits.MaxScale)),
             fields);
+    }
+
+    // The field's walls and the thrower first, in their own words; then the height.
+    private static Vector3 Position(JsonFields f)
+    {
+        Vector3 v = f.Vector3("Position", Vector3.Zero);
+        return LevelValidation.Where(v) is { } reason
+            ? throw new JsonFieldException(f.FieldPath("Position"), reason)
+            : Within(f, "Position", v, LevelLimits.MinPosition, LevelLimits.MaxPosition);
     }
 
     private static int AtMost(JsonFields f, string name, int value, int max) =>

@@ -9,4 +9,7 @@ public sealed class LevelTemplateException(string path, string? entry, string me
 
     /// <summary>The offending entry ("Placements[2].Position"); null when the whole file is at fault.</summary>
     public string? Entry { get; } = entry;
+
+    /// <summary>The reason alone, without the path and entry ("must be at most 20"); the message when there is none.</summary>
+    public string Reason { get; init; } = message;
 }

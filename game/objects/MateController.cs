@@ -8,6 +8,7 @@ using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Flow;
 using FruitFling.Game.Throwing;
 
 /// <summary>
@@ -65,7 +66,7 @@ public class MateController : Behaviour, IWeaponTarget
             }
         }
 
-        ObjectServices.OnLoseGame(this, LoseDelay);
+        ObjectServices.OnLoseGame(this, LoseDelay, LossReason.MateHit);
     }
 
     /// <summary>Shows the whole mate (true) or the cut one (false).</summary>

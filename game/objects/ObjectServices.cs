@@ -33,11 +33,11 @@ internal static class ObjectServices
     public static bool IsGameWon() => GameManager.Instance?.GameState == GameState.WinGame;
 
     /// <summary>Loses the level <paramref name="member"/> belongs to; a level already replaced by a rebuild loses nothing.</summary>
-    public static void OnLoseGame(Component member, float delayPopupShowTime)
+    public static void OnLoseGame(Component member, float delayPopupShowTime, LossReason reason)
     {
         if (LevelOf(member) is not { IsReplaced: true })
         {
-            GameManager.Instance?.OnLoseGame(delayPopupShowTime);
+            GameManager.Instance?.OnLoseGame(delayPopupShowTime, reason);
         }
     }
 

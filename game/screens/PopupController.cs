@@ -14,6 +14,9 @@ public sealed class PopupController : Singleton<PopupController>
 
     public CanvasScaler? CanvasScaler;
 
+    /// <summary>The screens offer their debug controls (the home screen's Debug button, the in-game test controls).</summary>
+    public bool DebugTools = true;
+
     /// <summary>One template per screen class; the position in the list is the drawing order.</summary>
     public List<Popup> Popups = [];
 

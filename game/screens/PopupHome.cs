@@ -1,6 +1,7 @@
 namespace FruitFling.Game.Screens;
 
 using System.Globalization;
+using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
@@ -15,6 +16,9 @@ public class PopupHome : Popup
 
     public Text? LevelText;
 
+    /// <summary>Shown only where the screens offer debug controls (<see cref="PopupController.DebugTools"/>).</summary>
+    public GameObject? DebugButton;
+
     private static PopupController? Popups => PopupController.Instance;
 
     public override void BeforeShow()
@@ -27,6 +31,7 @@ public class PopupHome : Popup
             LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", Data.CurrentLevel);
         }
 
+        DebugButton?.SetActive(Popups?.DebugTools != false);
         HomeScene.Instance?.SetShown(true);
     }
 
@@ -67,7 +72,13 @@ public class PopupHome : Popup
     /// <summary>The home screen stays shown beneath.</summary>
     public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? nameof(Online.PopupLogin) : nameof(Online.PopupRank), () => { });
 
-    public void OnClickDebug() => Open("PopupDebug", () => Popups?.HideAll());
+    public void OnClickDebug()
+    {
+        if (Popups?.DebugTools != false)
+        {
+            Open("PopupDebug", () => Popups?.HideAll());
+        }
+    }
 
     // The meta screens are found by class name, so each works as soon as it is registered. Until then a button
     // leaves everything as it is rather than hide the home screen and show nothing.

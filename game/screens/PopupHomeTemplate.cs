@@ -49,6 +49,7 @@ public static class PopupHomeTemplate
         shop.onClick += popup.OnClickShop;
         ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-235f, RowY), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "Debug");
         debug.onClick += popup.OnClickDebug;
+        popup.DebugButton = debug.GameObject;
 
         // Between the chest above and the start button below; "Level 99999" still clears both.
         GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 305f), new Vector2(640f, 90f));

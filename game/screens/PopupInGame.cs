@@ -31,6 +31,9 @@ public class PopupInGame : Popup
 
     public List<GameObject> DebugObjects = [];
 
+    /// <summary>The cards of objects the player meets for the first time, shown over the HUD before the first throw.</summary>
+    public FirstMeetingCards? Cards;
+
     /// <summary>The level whose play this HUD follows: the one it was last shown for.</summary>
     [NotCopied]
     private Level? boundLevel;
@@ -38,6 +41,9 @@ public class PopupInGame : Popup
     private static Level? currentLevel => LevelController.Instance?.CurrentLevel;
 
     private static PopupController? Popups => PopupController.Instance;
+
+    // A stored test mode counts only where the screens offer debug controls: a player's build ignores it.
+    private static bool Testing => Data.IsTesting && Popups?.DebugTools != false;
 
     /// <summary>The end screens are on their way: home and replay must not race them.</summary>
     private static bool IsLevelDecided =>
@@ -47,7 +53,7 @@ public class PopupInGame : Popup
     {
         Bind(currentLevel);
         SoundController.Instance?.PlayBackground(SoundType.BackgroundInGame);
-        if (!Data.IsTesting)
+        if (!Testing)
         {
             AdsManager.ShowBanner();
         }
@@ -58,7 +64,7 @@ public class PopupInGame : Popup
     public override void BeforeHide()
     {
         Popups?.Hide<PopupUI>();
-        if (!Data.IsTesting)
+        if (!Testing)
         {
             AdsManager.HideBanner();
         }
@@ -79,13 +85,14 @@ public class PopupInGame : Popup
 
         ComboSkeleton?.GameObject.SetActive(false);
         TutorialGO?.SetActive(true);
-        bool testing = Data.IsTesting;
+        bool testing = Testing;
         foreach (GameObject debug in DebugObjects)
         {
             debug.SetActive(testing);
         }
 
         TurnProgress?.SetupTurn(currentLevel?.NumberOfThrows ?? 0);
+        Cards?.Begin(currentLevel);
     }
 
     public void UpdateTurnProgress() => TurnProgress?.OnThrowWeapon();
@@ -158,7 +165,7 @@ public class PopupInGame : Popup
 
     public void OnClickSkip()
     {
-        if (!IsLevelDecided && Data.IsTesting)
+        if (!IsLevelDecided && Testing)
         {
             GameManager.Instance?.NextLevel();
         }

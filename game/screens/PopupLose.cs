@@ -1,6 +1,8 @@
 namespace FruitFling.Game.Screens;
 
+using System.Globalization;
 using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
@@ -11,13 +13,34 @@ public sealed class PopupLose : Popup
 {
     public GameObject? ReplayBtn;
 
+    /// <summary>One line under the title: why the level was lost.</summary>
+    public Text? ReasonText;
+
     public override void BeforeShow()
     {
+        if (ReasonText != null && GameManager.Instance is { } game)
+        {
+            var loss = game.LastLoss;
+            ReasonText.Value = Describe(loss.Reason, loss.Hits, loss.OneStarValue, loss.ThrowsLeft);
+        }
+
         SoundController.Instance?.PlayFX(SoundType.Lose);
         PopupController.Instance?.Show<PopupUI>();
     }
 
     public override void BeforeHide() => PopupController.Instance?.Hide<PopupUI>();
+
+    /// <summary>The lose screen's line for a loss: the mate, or the one-star rule the fruit fell short of.</summary>
+    public static string Describe(LossReason reason, int hits, int oneStarValue, int throwsLeft)
+    {
+        if (reason == LossReason.MateHit)
+        {
+            return "You hit a mate!";
+        }
+
+        string rule = string.Format(CultureInfo.InvariantCulture, "one star needs {0} fruit, you cut {1}", oneStarValue, hits);
+        return throwsLeft <= 0 ? "Out of throws: " + rule : char.ToUpperInvariant(rule[0]) + rule[1..];
+    }
 
     public void OnClickReplay() => GameManager.Instance?.ReplayGame();
 

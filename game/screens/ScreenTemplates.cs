@@ -30,12 +30,13 @@ public static class ScreenTemplates
         PopupRankTemplate.Path,
     ];
 
-    public static void RegisterAll(Resources resources)
+    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> is on in a player's run only.</summary>
+    public static void RegisterAll(Resources resources, bool firstMeetingCards = false)
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
         PopupHomeTemplate.Register(resources);
-        PopupInGameTemplate.Register(resources);
+        PopupInGameTemplate.Register(resources, firstMeetingCards);
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);

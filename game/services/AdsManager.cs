@@ -1,24 +1,27 @@
 namespace FruitFling.Game.Services;
 
+using FruitFling.Game.Context;
+
 /// <summary>
 /// Rewarded and banner adverts. A screen hands its reward code to <see cref="ShowRewardAds"/>; it runs only
 /// when the mediation layer reports the advert watched to the end.
 /// </summary>
 public static class AdsManager
 {
-    private static Action? callbackRewardCompleted;
-    private static IAdMediation? subscribed;
-
     /// <summary>True while a shown advert's reward waits for its completion.</summary>
-    public static bool HasPendingReward => callbackRewardCompleted != null;
+    public static bool HasPendingReward => State.RewardCompleted != null;
+
+    // The running game's own (its GameContext).
+    private static ServiceState State => GameContext.Current.Services;
 
     /// <summary>Listens for completed rewarded adverts of the configured mediation layer.</summary>
     public static void Initialize()
     {
         // A second call must not make one completion pay twice.
         Unsubscribe();
-        subscribed = GameServices.Ads;
-        subscribed.RewardedAdCompleted += OnRewardAdCompleted;
+        IAdMediation ads = GameServices.Ads;
+        State.SubscribedAds = ads;
+        ads.RewardedAdCompleted += OnRewardAdCompleted;
     }
 
     public static void ShowRewardAds(Action callBack)
@@ -30,7 +33,7 @@ public static class AdsManager
         }
 
         FirebaseManager.LogEventShowReward();
-        callbackRewardCompleted = callBack;
+        State.RewardCompleted = callBack;
         GameServices.Ads.ShowRewarded();
     }
 
@@ -38,8 +41,9 @@ public static class AdsManager
     public static void OnRewardAdCompleted(string network)
     {
         // Taken before it runs: a reward that throws, or asks for the next advert, still runs only once.
-        Action? reward = callbackRewardCompleted;
-        callbackRewardCompleted = null;
+        ServiceState state = State;
+        Action? reward = state.RewardCompleted;
+        state.RewardCompleted = null;
         reward?.Invoke();
     }
 
@@ -54,15 +58,16 @@ public static class AdsManager
     internal static void ResetState()
     {
         Unsubscribe();
-        callbackRewardCompleted = null;
+        State.RewardCompleted = null;
     }
 
     private static void Unsubscribe()
     {
-        if (subscribed != null)
+        ServiceState state = State;
+        if (state.SubscribedAds is { } subscribed)
         {
             subscribed.RewardedAdCompleted -= OnRewardAdCompleted;
-            subscribed = null;
+            state.SubscribedAds = null;
         }
     }
 }

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Services;
 
 using System.Globalization;
 using FruitFling.Engine.Platform;
+using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 
 /// <summary>
@@ -14,14 +15,26 @@ public static partial class FirebaseManager
     public const string UseLevelABTestingKey = Constant.USE_LEVEL_AB_TESTING;
 
     /// <summary>Where the level-set switch and the played-level flags are kept: the player store unless a test says otherwise.</summary>
-    public static IServicePlayerData? PlayerData { get; set; } = StoredPlayerData.Instance;
+    public static IServicePlayerData? PlayerData
+    {
+        get => State.PlayerData;
+        set => State.PlayerData = value;
+    }
 
     /// <summary>The name of the running level's scene object, read when an event is built.</summary>
-    public static Func<string?> CurrentLevelName { get; set; } = static () => null;
+    public static Func<string?> CurrentLevelName
+    {
+        get => State.CurrentLevelName;
+        set => State.CurrentLevelName = value;
+    }
 
 #pragma warning disable IDE1006 // callers know these by their lower-case names
     /// <summary>The start-up check's result; <see cref="DependencyStatus.UnavailableOther"/> until it completes.</summary>
-    public static DependencyStatus dependencyStatus { get; private set; } = DependencyStatus.UnavailableOther;
+    public static DependencyStatus dependencyStatus
+    {
+        get => State.DependencyStatus;
+        private set => State.DependencyStatus = value;
+    }
 
     /// <summary>True on a phone; event operations send nothing elsewhere.</summary>
     public static bool isMobile() => GameServices.IsMobilePlatform;
@@ -72,6 +85,9 @@ public static partial class FirebaseManager
 
         return ApplyFetched(remote, fetch);
     }
+
+    // The running game's own (its GameContext).
+    private static ServiceState State => GameContext.Current.Services;
 
     internal static void ResetState()
     {

@@ -1,30 +1,30 @@
 namespace FruitFling.Game.Services;
 
+using FruitFling.Game.Context;
 using FruitFling.Game.Services.Notifications;
 
 /// <summary>
-/// The services the static wrappers talk to. Desktop ones unless configured otherwise; configure before the
-/// wrappers are initialised, and reset between runs.
+/// The services the static wrappers talk to, the running game's own (<see cref="ServiceState"/> in its context).
+/// Desktop ones unless configured otherwise; configure before the wrappers are initialised.
 /// </summary>
 public static class GameServices
 {
-    static GameServices() => Reset();
 
-    public static IAnalyticsService Analytics { get; private set; } = null!;
+    public static IAnalyticsService Analytics => State.Analytics;
 
-    public static IRemoteConfigService RemoteConfig { get; private set; } = null!;
+    public static IRemoteConfigService RemoteConfig => State.RemoteConfig;
 
-    public static IDependencyCheck DependencyCheck { get; private set; } = null!;
+    public static IDependencyCheck DependencyCheck => State.DependencyCheck;
 
-    public static IAdMediation Ads { get; private set; } = null!;
+    public static IAdMediation Ads => State.Ads;
 
-    public static IGameBackend Backend { get; private set; } = null!;
+    public static IGameBackend Backend => State.Backend;
 
     /// <summary>The desktop's notification service that reminders are shown through; none by default.</summary>
-    public static INotificationPlatform Notifications { get; private set; } = null!;
+    public static INotificationPlatform Notifications => State.Notifications;
 
     /// <summary>True on a phone build. Tools and tests may set it to see what a phone would send.</summary>
-    public static bool IsMobilePlatform { get; private set; }
+    public static bool IsMobilePlatform => State.IsMobilePlatform;
 
     /// <summary>Replaces the services given; the others stay.</summary>
     public static void Configure(
@@ -36,17 +36,18 @@ public static class GameServices
         bool? mobile = null,
         INotificationPlatform? notifications = null)
     {
-        Analytics = analytics ?? Analytics;
-        RemoteConfig = remoteConfig ?? RemoteConfig;
-        DependencyCheck = dependencyCheck ?? DependencyCheck;
-        Backend = backend ?? Backend;
-        Notifications = notifications ?? Notifications;
-        IsMobilePlatform = mobile ?? IsMobilePlatform;
+        ServiceState state = State;
+        state.Analytics = analytics ?? state.Analytics;
+        state.RemoteConfig = remoteConfig ?? state.RemoteConfig;
+        state.DependencyCheck = dependencyCheck ?? state.DependencyCheck;
+        state.Backend = backend ?? state.Backend;
+        state.Notifications = notifications ?? state.Notifications;
+        state.IsMobilePlatform = mobile ?? state.IsMobilePlatform;
         if (ads != null)
         {
             // The old layer's completions must not reach the new run's rewards.
             AdsManager.ResetState();
-            Ads = ads;
+            state.Ads = ads;
         }
     }
 
@@ -58,12 +59,16 @@ public static class GameServices
     {
         AdsManager.ResetState();
         FirebaseManager.ResetState();
-        Analytics = new RecordingAnalytics();
-        RemoteConfig = new OfflineRemoteConfig();
-        DependencyCheck = new LocalDependencyCheck();
-        Ads = new DesktopAdMediation();
-        Backend = new OfflineBackend();
-        Notifications = new NoNotificationPlatform();
-        IsMobilePlatform = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
+        ServiceState state = State;
+        var fresh = new ServiceState();
+        state.Analytics = fresh.Analytics;
+        state.RemoteConfig = fresh.RemoteConfig;
+        state.DependencyCheck = fresh.DependencyCheck;
+        state.Ads = fresh.Ads;
+        state.Backend = fresh.Backend;
+        state.Notifications = fresh.Notifications;
+        state.IsMobilePlatform = fresh.IsMobilePlatform;
     }
+
+    private static ServiceState State => GameContext.Current.Services;
 }

@@ -1,9 +1,9 @@
 namespace FruitFling.Backend.Tests;
 
-using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using FruitFling.Backend.Storage;
+using FruitFling.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 /// <summary>The standalone service killed outright (SIGKILL) while it writes keeps every write it answered.</summary>
@@ -23,7 +23,7 @@ public sealed class DurabilityTests : IDisposable
 
         for (var round = 0; round < 3; round++)
         {
-            using var process = StartService(database, out var address);
+            using var process = ServiceProcess.Start(database, out var address);
             using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
             var tickets = new string[Players];
             for (var p = 0; p < Players; p++)
@@ -122,42 +122,6 @@ public sealed class DurabilityTests : IDisposable
         // 4,000 transactions of a few pages each make a WAL of about 90 MB if it never starts over; with
         // checkpoints it stays near SQLite's 4 MB mark, more only while reads keep a checkpoint from finishing.
         Assert.True(largest < 32 << 20, $"the WAL reached {largest} bytes");
-    }
-
-    static Process StartService(string database, out Uri address)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "fruitfling-backend.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { dll, "--urls", "http://127.0.0.1:0", "--database", database })
-            start.ArgumentList.Add(argument);
-        start.Environment["Backend__RequestsPerMinutePerAddress"] = "0";
-        start.Environment["Backend__RequestsPerMinutePerAccount"] = "0";
-        start.Environment["Logging__LogLevel__Default"] = "Warning";
-        var process = Process.Start(start)!;
-#pragma warning disable RS0030 // a real-time limit on a loop against a real server
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < deadline)
-#pragma warning restore RS0030
-        {
-            var line = process.StandardOutput.ReadLine()
-                ?? throw new InvalidOperationException("the service ended before listening: " + process.StandardError.ReadToEnd());
-            const string prefix = "backend: listening on ";
-            if (line.StartsWith(prefix, StringComparison.Ordinal))
-            {
-                address = new Uri(line[prefix.Length..].Split(' ')[0].TrimEnd('/') + "/");
-                // Keep reading so a full pipe never stalls the service.
-                process.BeginErrorReadLine();
-                _ = process.StandardOutput.ReadToEndAsync();
-                return process;
-            }
-        }
-        process.Kill();
-        throw new TimeoutException("the service did not start listening within 60 s");
     }
 
     public void Dispose()

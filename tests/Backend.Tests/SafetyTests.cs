@@ -183,6 +183,7 @@ public sealed class SafetyTests : IDisposable
         public Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct) =>
             inner.AddEventsAsync(titleId, playerId, events, receivedAt, ct);
         public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) => inner.PurgeExpiredSessionsAsync(now, ct);
+        public Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct) => inner.PurgeEventsAsync(receivedBefore, limit, ct);
         public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 }

@@ -3,7 +3,9 @@ namespace FruitFling.Backend.Tests;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
+using FruitFling.Backend.Storage;
 using FruitFling.Backend.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Data.Sqlite;
 
 /// <summary>What a player's game sees of the service, run once per storage implementation.</summary>
@@ -254,6 +256,29 @@ public abstract class StoreBehaviour : IAsyncLifetime
         var dump = await StoreDump.OfTitleAsync(Options, Title);
         Assert.Contains("claimed-day-3", dump);
         Assert.Contains("\"level_name\"", dump);
+    }
+
+    [StoreFact]
+    public async Task Events_past_their_retention_are_removed_in_batches_and_newer_ones_kept()
+    {
+        var store = Service.Services.GetRequiredService<IBackendStore>();
+        var player = await Service.LoginAsync(Title, "old-events");
+        var now = Service.Clock.GetUtcNow();
+        // Older than the retention: more than one batch of them, and one just inside it.
+        var old = Enumerable.Range(0, StoreMaintenance.EventBatch + 30).Select(i => new EventRecord("old", $"{{\"i\":{i}}}")).ToList();
+        await store.AddEventsAsync(Title, player.Id, old, now - TimeSpan.FromDays(120), CancellationToken.None);
+        await store.AddEventsAsync(Title, player.Id, [new EventRecord("recent", "{}")], now - TimeSpan.FromDays(89), CancellationToken.None);
+        await store.AddEventsAsync(Title, player.Id, [new EventRecord("today", "{}")], now, CancellationToken.None);
+
+        var removed = await StoreMaintenance.PurgeOldEventsAsync(store, Options, Service.Clock, CancellationToken.None);
+        Assert.True(removed >= old.Count, $"removed {removed}");
+        Assert.Equal(2, await StoreDump.CountAsync(Options, "events", Title));
+
+        // 0 keeps every event.
+        Options.EventRetentionDays = 0;
+        Service.Clock.Advance(TimeSpan.FromDays(1000));
+        Assert.Equal(0, await StoreMaintenance.PurgeOldEventsAsync(store, Options, Service.Clock, CancellationToken.None));
+        Assert.Equal(2, await StoreDump.CountAsync(Options, "events", Title));
     }
 
     [StoreFact]

@@ -30,6 +30,7 @@ public sealed class DisplayCheckTests
         Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("dotnet", line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
     }
 

@@ -1,13 +1,15 @@
 namespace FruitFling.Game.Tests;
 
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 
 /// <summary>
-/// The one start of every game test: all process-wide state of the game is reset before and after the test
-/// (<see cref="GameReset.ResetAll"/>), then the data store is a fresh one in memory on a manual calendar.
-/// <c>StaticStateTests</c> keeps every test class on this base and every static of the game under the reset.
+/// The one start of every game test: the thread's game context starts afresh (<see cref="GameReset.ResetAll"/>)
+/// with a data store in memory on a manual calendar. Code the test runs with no runtime uses that context; the first
+/// runtime that asks for one takes it over (a <c>LevelScene</c>), and a booted game gets its own (<c>GameHost</c>).
+/// <c>StaticStateTests</c> keeps every test class on this base and the game free of process-wide state.
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
@@ -16,6 +18,9 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         Log.ToConsole = false;
+
+        // A component's exception fails the test that caused it; a test that expects one says so by turning this off.
+        FrameLoop.FailFast = true;
         GameReset.ResetAll();
         Store = new MemoryPlayerStore();
         Clock = new ManualClock(Start);
@@ -40,6 +45,9 @@ public abstract class GameTestBase : IDisposable
         if (disposing)
         {
             GameReset.ResetAll();
+
+            // The next test on this pooled thread must not find this one's runtime current.
+            Runtime.ClearCurrent();
         }
     }
 }

@@ -6,6 +6,8 @@ using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
+using FruitFling.Game.Tests.Fixtures;
 
 public sealed class LevelTemplateTests : GameTestBase
 {
@@ -22,7 +24,7 @@ public sealed class LevelTemplateTests : GameTestBase
               "NumberOfThrows": 4, "MinThrows": 2, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 5,
               "Placements": [
                 { "Prefab": "Prefabs/Fruit/Apple", "Position": [1, 0.5, 6] },
-                { "Prefab": "Prefabs/Test/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0],
+                { "Prefab": "Prefabs/Moving/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0],
                   "Scale": [2, 2, 2], "Fields": { "Spinner": { "Speed": 2.5, "Mode": "Back" } } }
               ]
             }
@@ -59,12 +61,12 @@ public sealed class LevelTemplateTests : GameTestBase
     [Theory]
     [InlineData("\"NumberOfThrows\": 3", "\"NumberOfThrows\": 21", "NumberOfThrows")]
     [InlineData("\"ThreeStarValue\": 3", "\"ThreeStarValue\": 1000", "ThreeStarValue")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Position\": [1e39, 0, 0] } ]", "Placements[0].Position[0]")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Position\": [0, 0, 40] } ]", "Placements[0].Position")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [1, 0, 1] } ]", "Placements[0].Scale")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [-1, 1, 1] } ]", "Placements[0].Scale")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Scale\": [11, 1, 1] } ]", "Placements[0].Scale")]
-    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Test/Spinner\", \"Rotation\": [0, 1e6, 0] } ]", "Placements[0].Rotation")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [1e39, 0, 0] } ]", "Placements[0].Position[0]")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0, 40] } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Scale\": [1, 0, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Scale\": [-1, 1, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Scale\": [11, 1, 1] } ]", "Placements[0].Scale")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Rotation\": [0, 1e6, 0] } ]", "Placements[0].Rotation")]
     [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Levels_B/Level_B 4\" } ]", "Placements[0].Prefab")]
     [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/../Levels_B/Level_B 4\" } ]", "Placements[0].Prefab")]
     [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Level/LevelBase\" } ]", "Placements[0].Prefab")]
@@ -80,10 +82,65 @@ public sealed class LevelTemplateTests : GameTestBase
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    // Files the loader once accepted though nobody could play them: each is refused at load, naming its entry.
+    [Theory]
+    [InlineData("\"MinThrows\": 1", "\"MinThrows\": 4", "MinThrows")]
+    [InlineData("\"TwoStarValue\": 2", "\"TwoStarValue\": 0", "TwoStarValue")]
+    [InlineData("\"ThreeStarValue\": 3", "\"ThreeStarValue\": 1", "ThreeStarValue")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Weapon/WeaponThrow\", \"Position\": [0, 1, 5] } ]", "Placements[0].Prefab")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Level/FruitChest\", \"Position\": [0, 0, 5] } ]", "Placements[0].Prefab")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [0.5, 0.5, 0.5] } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/Apple\" } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [2, 0.5, -1] } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [0, 0.5, 17] } ]", "Placements[0].Position")]
+    [InlineData("\"Placements\": []", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [5.5, 0.5, 6] } ]", "Placements[0].Position")]
+    public void Parse_RefusesALevelThatCannotBePlayed(string from, string to, string entry)
+    {
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelTemplate.Parse("Levels_B/Level_B 4", Minimal.Replace(from, to)));
+
+        Assert.Equal(entry, e.Entry);
+        Assert.StartsWith($"Level Levels_B/Level_B 4: {entry} ", e.Message);
+    }
+
+    // Only the built level shows these: what its base holds and how much fruit its placements bring.
+    [Theory]
+    [InlineData("\"Base\": \"Prefabs/Level/Ground\", \"Placements\": [ {0} ]", "Base")]
+    [InlineData("\"Placements\": [ { \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5] } ]", "Placements")]
+    [InlineData("\"Placements\": [ {0}, {0} ]", "ThreeStarValue")]
+    public void Build_RefusesALevelThatCannotBePlayed(string placements, string entry)
+    {
+        using var host = NewHost();
+        host.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.Ground, () => new GameObject("Ground"));
+        string json = Minimal.Replace("\"Placements\": []", placements.Replace("{0}", "{ \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [0, 0.5, 5] }", StringComparison.Ordinal));
+        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", json);
+
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+
+        Assert.Equal(entry, e.Entry);
+        Assert.StartsWith($"Level Levels_A/Level_A 2: {entry} ", e.Message);
+        // An editor gets every problem at once, and the same reasons.
+        Assert.Contains(LevelValidation.Check(host.Runtime.Resources, t), p => p.Entry == entry && p.Reason == e.Reason);
+    }
+
+    [Fact]
+    public void Check_ListsEveryProblemOfALevel_AndNoneOfAPlayableOne()
+    {
+        using var host = NewHost();
+        host.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.Ground, () => new GameObject("Ground"));
+        LevelTemplate bare = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("\"Placements\"", "\"Base\": \"Prefabs/Level/Ground\", \"Placements\""));
+        LevelTemplate playable = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("\"ThreeStarValue\": 3", "\"ThreeStarValue\": 2")
+            .Replace("[]", "[ { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [1, 0.5, 5] }, { \"Prefab\": \"Prefabs/Fruit/Apple\", \"Position\": [-1, 0.5, 5] } ]"));
+        LevelTemplate edited = playable with { MinThrows = 7, Placements = [.. playable.Placements, playable.Placements[0] with { Entry = "Placements[2]", Prefab = "Prefabs/Player/Thrower" }] };
+
+        Assert.Equal(["Base", "Placements"], LevelValidation.Check(host.Runtime.Resources, bare).Select(p => p.Entry));
+        Assert.Empty(LevelValidation.Check(host.Runtime.Resources, playable));
+        Assert.Equal(["MinThrows", "Placements[2].Prefab"], LevelValidation.Check(host.Runtime.Resources, edited).Select(p => p.Entry));
+    }
+
     [Fact]
     public void Parse_CapsThePlacements()
     {
-        string one = "{ \"Prefab\": \"Prefabs/Test/Spinner\" }";
+        string one = "{ \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5] }";
         string Many(int n) => Minimal.Replace("[]", "[" + string.Join(", ", Enumerable.Repeat(one, n)) + "]");
 
         Assert.Equal(LevelLimits.MaxPlacements, LevelTemplate.Parse("Levels_A/Level_A 1", Many(LevelLimits.MaxPlacements)).Placements.Count);
@@ -92,31 +149,24 @@ public sealed class LevelTemplateTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("Prefabs/Test/Gate", "\"Gate\": { \"SpawnerNumb\": 11 }", "Placements[0].Fields.Gate.SpawnerNumb")]
-    [InlineData("Prefabs/Test/Gate", "\"Gate\": { \"SpawnerNumb\": 0 }", "Placements[0].Fields.Gate.SpawnerNumb")]
-    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Speed\": 1e6 }", "Placements[0].Fields.Spinner.Speed")]
-    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Count\": -2147483648 }", "Placements[0].Fields.Spinner.Count")]
-    [InlineData("Prefabs/Test/Spinner", "\"Spinner\": { \"Axis\": [0, 3e4, 0] }", "Placements[0].Fields.Spinner.Axis")]
-    [InlineData("Prefabs/Test/Thrower", null, "Placements[0].Prefab")]
+    [InlineData("Prefabs/Gate/GateMultiply", "\"Gate\": { \"SpawnerNumb\": 11 }", "Placements[0].Fields.Gate.SpawnerNumb")]
+    [InlineData("Prefabs/Gate/GateMultiply", "\"Gate\": { \"SpawnerNumb\": 0 }", "Placements[0].Fields.Gate.SpawnerNumb")]
+    [InlineData(ObjectPrefabPaths.Spinner, "\"Spinner\": { \"Speed\": 1e6 }", "Placements[0].Fields.Spinner.Speed")]
+    [InlineData(ObjectPrefabPaths.Spinner, "\"Spinner\": { \"Count\": -2147483648 }", "Placements[0].Fields.Spinner.Count")]
+    [InlineData(ObjectPrefabPaths.Spinner, "\"Spinner\": { \"Axis\": [0, 3e4, 0] }", "Placements[0].Fields.Spinner.Axis")]
     public void Build_RejectsFieldsAndPrefabsOutsideTheirRanges(string prefab, string? fields, string entry)
     {
         using var host = NewHost();
-        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Gate", () =>
+        host.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.GateMultiply, () =>
         {
             var go = new GameObject("Gate");
             go.AddComponent<FruitFling.Game.Objects.Gate>();
             return go;
         });
-        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Thrower", () =>
-        {
-            var go = new GameObject("Thrower");
-            go.AddComponent<FruitFling.Game.Throwing.PlayerController>();
-            return go;
-        });
-        string placement = $"{{ \"Prefab\": \"{prefab}\"" + (fields == null ? "" : $", \"Fields\": {{ {fields} }}") + " }";
-        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[ " + placement + " ]"));
+        string placement = $"{{ \"Prefab\": \"{prefab}\", \"Position\": [0, 1, 4]" + (fields == null ? "" : $", \"Fields\": {{ {fields} }}") + " }";
+        string json = Minimal.Replace("[]", "[ " + placement + " ]");
 
-        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, LevelTemplate.Parse("Levels_A/Level_A 2", json)));
 
         Assert.Equal(entry, e.Entry);
         Assert.Contains("Levels_A/Level_A 2", e.Message);
@@ -126,13 +176,13 @@ public sealed class LevelTemplateTests : GameTestBase
     public void Build_CapsTheGates()
     {
         using var host = NewHost();
-        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Gate", () =>
+        host.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.GateMultiply, () =>
         {
             var go = new GameObject("Gate");
             go.AddComponent<FruitFling.Game.Objects.Gate>();
             return go;
         });
-        string gate = "{ \"Prefab\": \"Prefabs/Test/Gate\" }";
+        string gate = "{ \"Prefab\": \"Prefabs/Gate/GateMultiply\", \"Position\": [0, 1, 4] }";
         LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[" + string.Join(", ", Enumerable.Repeat(gate, LevelLimits.MaxGates + 1)) + "]"));
 
         LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
@@ -146,11 +196,12 @@ public sealed class LevelTemplateTests : GameTestBase
         using var host = NewHost();
         LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 9", """
             {
-              "NumberOfThrows": 4, "MinThrows": 2, "OneStarValue": 1, "TwoStarValue": 2, "ThreeStarValue": 5,
+              "NumberOfThrows": 4, "MinThrows": 2, "OneStarValue": 1, "TwoStarValue": 1, "ThreeStarValue": 1,
               "Placements": [
-                { "Prefab": "Prefabs/Test/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0], "Scale": [2, 2, 2],
+                { "Prefab": "Prefabs/Moving/Spinner", "Name": "Fast", "Position": [0, 1, 4], "Rotation": [0, 90, 0], "Scale": [2, 2, 2],
                   "Fields": { "Spinner": { "Speed": 2.5, "Count": 7, "Label": "hi", "Axis": [0, 0, 1], "Mode": "Back", "Tint": "#FF0000" } } },
-                { "Prefab": "Prefabs/Test/Spinner", "Position": [3, 0, 0] }
+                { "Prefab": "Prefabs/Moving/Spinner", "Position": [3, 0, 0] },
+                { "Prefab": "Prefabs/Fruit/Apple", "Position": [0, 0.5, 6] }
               ]
             }
             """);
@@ -160,8 +211,8 @@ public sealed class LevelTemplateTests : GameTestBase
         Assert.False(root.ActiveSelf);
         Assert.Null(root.Scene);
         Level level = root.GetComponent<Level>()!;
-        Assert.Equal((4, 2, 5), (level.NumberOfThrows, level.MinThrows, level.ThreeStarValue));
-        Assert.Equal(["Base", "Fast", "Spinner"], root.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal((4, 2, 1), (level.NumberOfThrows, level.MinThrows, level.ThreeStarValue));
+        Assert.Equal(["Base", "Fast", "Spinner", "Fruit"], root.Transform.Children.Select(c => c.GameObject.Name));
 
         Transform fast = root.Transform.Children[1];
         Assert.Equal(new Vector3(0, 1, 4), fast.LocalPosition);
@@ -179,22 +230,22 @@ public sealed class LevelTemplateTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("\"Prefab\": \"Prefabs/Nope\"", "Placements[0].Prefab")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Wheel\": { \"Speed\": 1 } }", "Placements[0].Fields.Wheel.Speed")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Sped\": 1 } }", "Placements[0].Fields.Spinner.Sped")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Fixed\": 1 } }", "Placements[0].Fields.Spinner.Fixed")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Cache\": 1 } }", "Placements[0].Fields.Spinner.Cache")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Global\": 1 } }", "Placements[0].Fields.Spinner.Global")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Power\": 1 } }", "Placements[0].Fields.Spinner.Power")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Count\": \"7\" } }", "Placements[0].Fields.Spinner.Count")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Spinner\": { \"Target\": null } }", "Placements[0].Fields.Spinner.Target")]
-    [InlineData("\"Prefab\": \"Prefabs/Test/Spinner\", \"Fields\": { \"Transform\": { \"Parent\": 1 } }", "Placements[0].Fields.Transform.Parent")]
+    [InlineData("\"Prefab\": \"Prefabs/Nope\", \"Position\": [0, 0.5, 5]", "Placements[0].Prefab")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Wheel\": { \"Speed\": 1 } }", "Placements[0].Fields.Wheel.Speed")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Sped\": 1 } }", "Placements[0].Fields.Spinner.Sped")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Fixed\": 1 } }", "Placements[0].Fields.Spinner.Fixed")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Cache\": 1 } }", "Placements[0].Fields.Spinner.Cache")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Global\": 1 } }", "Placements[0].Fields.Spinner.Global")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Power\": 1 } }", "Placements[0].Fields.Spinner.Power")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Count\": \"7\" } }", "Placements[0].Fields.Spinner.Count")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Spinner\": { \"Target\": null } }", "Placements[0].Fields.Spinner.Target")]
+    [InlineData("\"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [0, 0.5, 5], \"Fields\": { \"Transform\": { \"Parent\": 1 } }", "Placements[0].Fields.Transform.Parent")]
     public void Build_RejectsUnknownPrefabsAndFieldsNamingTheEntry(string placement, string entry)
     {
         using var host = NewHost();
-        LevelTemplate t = LevelTemplate.Parse("Levels_A/Level_A 2", Minimal.Replace("[]", "[ { " + placement + " } ]"));
+        string json = Minimal.Replace("[]", "[ { " + placement + " } ]");
 
-        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, t));
+        LevelTemplateException e = Assert.Throws<LevelTemplateException>(() => LevelBuilder.Build(host.Runtime.Resources, LevelTemplate.Parse("Levels_A/Level_A 2", json)));
 
         Assert.Equal(entry, e.Entry);
         Assert.Contains("Levels_A/Level_A 2", e.Message);
@@ -287,8 +338,19 @@ public sealed class LevelTemplateTests : GameTestBase
     private static HeadlessHost NewHost(string? contentRoot = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot });
-        host.Runtime.Resources.RegisterTemplate(LevelPrefabs.LevelBase, () => new GameObject("Base"));
-        host.Runtime.Resources.RegisterTemplate("Prefabs/Test/Spinner", () =>
+        host.Runtime.Resources.RegisterTemplate(LevelPrefabs.LevelBase, () =>
+        {
+            var levelBase = new GameObject("Base");
+            levelBase.AddComponent<StandInPlayer>();
+            return levelBase;
+        });
+        host.Runtime.Resources.RegisterTemplate(LevelPrefabs.Apple, () =>
+        {
+            var go = new GameObject("Fruit");
+            go.AddComponent<StandInFruit>();
+            return go;
+        });
+        host.Runtime.Resources.RegisterTemplate(ObjectPrefabPaths.Spinner, () =>
         {
             var go = new GameObject("Spinner");
             go.AddComponent<Spinner>().Speed = 1f;

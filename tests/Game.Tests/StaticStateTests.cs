@@ -1,25 +1,42 @@
 namespace FruitFling.Game.Tests;
 
 using System.Collections;
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using FruitFling.Game.Boot;
-using FruitFling.Game.Flow;
+using FruitFling.Game.Context;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 
 /// <summary>
-/// Keeps the one reset contract: every test class starts from <see cref="GameTestBase"/>, and
-/// <see cref="GameReset.ResetAll"/> puts every static field of the game back as it was, whatever a run did to it.
+/// Keeps the game free of process-wide state: every test class starts from <see cref="GameTestBase"/>, the game
+/// assembly declares no static field that can change (its state lives in each runtime's <see cref="GameContext"/>),
+/// and a played game leaves every static as it found it.
 /// </summary>
 public sealed class StaticStateTests : GameTestBase
 {
-    // Read-only tables filled on first use from code and shipped content alone: the same in every run.
-    private static readonly Dictionary<string, string> SameEveryRun = new()
+    // Statics that may hold something changing, and why that is not process-wide state. A new entry needs as
+    // good a reason: a table set up once from code and only read, or state that is not shared between games.
+    private static readonly Dictionary<string, string> Allowed = new()
     {
-        ["FruitFling.Game.Feedback.SoundLibrary.Built"] = "clips synthesised from the recipes, by name",
+        ["FruitFling.Game.Context.GameContext.loose"] = "per flow of control (an async local), as Runtime.Current is",
+        ["FruitFling.Game.Boot.LoadingScene.DrawnArt"] = "pixels drawn from code once, before any runtime, on a helper thread; never written after",
     };
+
+    // Read-only tables of the game's own code: filled by their initialiser, never written.
+    private static readonly string[] Tables =
+    [
+        "FruitFling.Game.Shop.Shop.Empty", "FruitFling.Game.Screens.GiftProgressBar.Defaults", "FruitFling.Game.Screens.PopupGift.Defaults",
+        "FruitFling.Game.Screens.PopupWin.Defaults", "FruitFling.Game.Screens.Rigs.ComboBadgeGraphic.Tiers",
+        "FruitFling.Game.Objects.EnvironmentPrefab.GreenPastures", "FruitFling.Game.Objects.EnvironmentPrefab.Desert",
+        "FruitFling.Game.Objects.EnvironmentPrefab.Ice", "FruitFling.Game.Objects.EnvironmentPrefab.DressingMaterial",
+        "FruitFling.Game.Objects.FruitShapes.White", "FruitFling.Game.Objects.FruitShapes.LeafOutline", "FruitFling.Game.Objects.FruitShapes.Sepal",
+        "FruitFling.Game.Objects.SkyShape.Gradient", "FruitFling.Game.Flow.LevelLibrary.SetFolders",
+        "FruitFling.Game.Feedback.MusicRecipes.BouncyRoots", "FruitFling.Game.Feedback.MusicRecipes.BouncyMinor",
+        "FruitFling.Game.Feedback.MusicRecipes.CalmRoots", "FruitFling.Game.Feedback.MusicRecipes.CalmMinor",
+        "FruitFling.Game.Feedback.MusicRecipes.BouncyMotifs", "FruitFling.Game.Feedback.MusicRecipes.CalmMotifs",
+        "FruitFling.Game.Data.LevelOverlayStore.MemoryKeys", "FruitFling.Game.Data.SaveTransfer.IntKeys", "FruitFling.Game.Data.SaveTransfer.TextKeys",
+    ];
 
     [Fact]
     public void Every_test_class_starts_from_the_one_base()
@@ -33,9 +50,19 @@ public sealed class StaticStateTests : GameTestBase
     }
 
     [Fact]
-    public void The_reset_puts_back_every_static_of_the_game_after_a_played_level_and_after_any_change()
+    public void The_game_declares_no_static_that_can_change()
     {
-        GameReset.ResetAll();
+        List<string> changing = [.. StaticFields()
+            .Where(f => !Allowed.ContainsKey(Name(f)) && !(f.IsInitOnly && (Constant(f.FieldType) || Tables.Contains(Name(f)))))
+            .Select(f => $"{Name(f)} ({f.FieldType.Name}{(f.IsInitOnly ? ", read-only but mutable" : "")})")];
+
+        Assert.True(changing.Count == 0,
+            "State belongs in the runtime's GameContext, not in a static; these can change:\n" + string.Join('\n', changing));
+    }
+
+    [Fact]
+    public void A_played_game_leaves_every_static_as_it_found_it()
+    {
         List<FieldInfo> fields = StaticFields();
         Dictionary<FieldInfo, object?> before = fields.ToDictionary(f => f, f => Shape(f.GetValue(null)));
 
@@ -45,39 +72,56 @@ public sealed class StaticStateTests : GameTestBase
             game.RunGameTime(2f);
         }
 
-        foreach (FieldInfo field in fields.Where(f => !f.IsInitOnly))
-        {
-            Dirty(field);
-        }
-
         GameReset.ResetAll();
         List<string> kept = [.. fields
-            .Where(f => !SameEveryRun.ContainsKey(Name(f)) && !Equals(before[f], Shape(f.GetValue(null))))
+            .Where(f => !Allowed.ContainsKey(Name(f)) && !Equals(before[f], Shape(f.GetValue(null))))
             .Select(f => $"{Name(f)}: {before[f] ?? "null"} before, {Shape(f.GetValue(null)) ?? "null"} after")];
 
-        Assert.True(kept.Count == 0, "GameReset.ResetAll leaves these statics as a run left them:\n" + string.Join('\n', kept));
+        Assert.True(kept.Count == 0, "A played game changed these statics:\n" + string.Join('\n', kept));
     }
 
     private static string Name(FieldInfo f) => $"{f.DeclaringType!.FullName}.{f.Name}";
 
-    // Every static field of the game, the slot of each closed Singleton<T> included; lambda caches left out.
+    // A value that cannot change once set: values, texts, delegates, types, read-only views, and objects whose
+    // fields are all read-only values of that kind (records, stateless adapters).
+    private static bool Constant(Type type) => Constant(type, 0);
+
+    private static bool Constant(Type type, int depth) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Type)
+        || typeof(Delegate).IsAssignableFrom(type)
+        || (type.IsGenericType && type.Namespace is "System.Collections.Frozen" or "System.Collections.Immutable")
+        || (type.IsInterface && type.IsGenericType && type.Name.StartsWith("IReadOnly", StringComparison.Ordinal))
+        || (!type.IsArray && !type.IsInterface && depth < 4 && Fields(type).All(f => (f.IsInitOnly || type.IsValueType) && Constant(f.FieldType, depth + 1)))
+        || (type.IsInterface && depth == 0);
+
+    private static IEnumerable<FieldInfo> Fields(Type type)
+    {
+        for (Type? t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    // Every static field of the game, those of each closed generic type (Singleton<T>) included; lambda caches left out.
     private static List<FieldInfo> StaticFields()
     {
         Type[] types = typeof(GameReset).Assembly.GetTypes();
-        IEnumerable<Type> singletons = types
+        IEnumerable<Type> closedBases = types
             .Select(t => t.BaseType)
-            .Where(b => b is { IsGenericType: true, ContainsGenericParameters: false } && b.GetGenericTypeDefinition() == typeof(Singleton<>))
+            .Where(b => b is { IsGenericType: true, ContainsGenericParameters: false } && b.Assembly == typeof(GameReset).Assembly)
             .Select(b => b!)
             .Distinct();
         return [.. types
             .Where(t => !t.ContainsGenericParameters && t.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
-            .Concat(singletons)
+            .Concat(closedBases)
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral)];
     }
 
-    // What a reset must give back: values as they are, collections by their count, delegates by their methods,
-    // other objects by their type (a reset may make a fresh one).
+    // Values as they are, collections by their count, delegates by their methods, other objects by their type.
     private static object? Shape(object? value) => value switch
     {
         null => null,
@@ -86,29 +130,4 @@ public sealed class StaticStateTests : GameTestBase
         ICollection c => $"{c.GetType().Name}[{c.Count}]",
         _ => value.GetType().FullName,
     };
-
-    private static void Dirty(FieldInfo field)
-    {
-        Type type = field.FieldType;
-        object? now = field.GetValue(null);
-        object? dirty = type switch
-        {
-            _ when type == typeof(string) => "dirty",
-            _ when type == typeof(bool) => !(bool)now!,
-            _ when type.IsEnum => Enum.ToObject(type, Convert.ToInt64(now, System.Globalization.CultureInfo.InvariantCulture) + 1),
-            _ when type.IsPrimitive => Convert.ChangeType(7, type, System.Globalization.CultureInfo.InvariantCulture),
-            _ when typeof(Delegate).IsAssignableFrom(type) => NoOp(type),
-            _ when now != null && !type.IsValueType => null,
-            _ when type.IsClass && !type.IsAbstract => RuntimeHelpers.GetUninitializedObject(type),
-            _ => now,
-        };
-        field.SetValue(null, dirty);
-    }
-
-    private static Delegate NoOp(Type delegateType)
-    {
-        MethodInfo invoke = delegateType.GetMethod("Invoke")!;
-        ParameterExpression[] args = [.. invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType))];
-        return Expression.Lambda(delegateType, Expression.Default(invoke.ReturnType), args).Compile();
-    }
 }

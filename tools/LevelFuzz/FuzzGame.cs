@@ -29,6 +29,9 @@ public enum FuzzOutcome
     /// <summary>An exception left the frame loop: the game would have stopped.</summary>
     Crash,
 
+    /// <summary>Accepted and started, yet no throw left the hand: the player could only quit the level.</summary>
+    SoftLock,
+
     /// <summary>Took longer than <see cref="FuzzGame.HangSeconds"/> of wall time.</summary>
     Hang,
 }
@@ -99,6 +102,7 @@ public sealed class FuzzGame : IDisposable
             game.StartGame();
             Level level = game.CurrentLevel ?? throw new InvalidOperationException("the level went away");
             PlayerController? thrower = level.PlayerController as PlayerController;
+            int throws = level.NumberOfThrows;
             host.Input.GamepadLeftStick = new Vector2(((c.Index % 7) - 3) / 3f, -1f);
             for (int frame = 0; frame < 200 && clock.Elapsed.TotalSeconds < HangSeconds; frame++)
             {
@@ -114,8 +118,8 @@ public sealed class FuzzGame : IDisposable
                 return (FuzzOutcome.Hang, $"{clock.Elapsed.TotalSeconds:F1} s");
             }
 
-            return errors.Count > 0
-                ? (FuzzOutcome.EscapedException, errors[0])
+            return errors.Count > 0 ? (FuzzOutcome.EscapedException, errors[0])
+                : game.GameState == GameState.PlayingGame && level.NumberOfThrows == throws ? (FuzzOutcome.SoftLock, $"no throw in {200 * host.FrameDelta:F0} s of play")
                 : (FuzzOutcome.Played, $"{level.NumberOfThrows} throws left, {game.GameState}");
         }
         catch (Exception e)

@@ -48,6 +48,19 @@ public static class FuzzRun
         var mutator = new LevelMutator(LevelMutator.Shipped(contentRoot));
         var report = new FuzzReport();
         using var game = new FuzzGame(contentRoot);
+        if (from == 0)
+        {
+            // The known unplayable levels first: each must still be refused.
+            for (int k = 0; k < LevelMutator.KnownUnplayable.Count; k++)
+            {
+                FuzzCase known = mutator.Known(k);
+                var watch = Stopwatch.StartNew();
+                (FuzzOutcome outcome, string? detail) = game.Run(known);
+                report.Add(known, outcome == FuzzOutcome.Played ? FuzzOutcome.SoftLock : outcome, outcome == FuzzOutcome.Played ? "accepted: " + detail : detail, watch.Elapsed.TotalSeconds);
+                eachCase?.Invoke($"known {k} {outcome} [{known.Description}] {detail}");
+            }
+        }
+
         for (int i = from; i < from + count; i++)
         {
             FuzzCase c = mutator.Make(seed, i);

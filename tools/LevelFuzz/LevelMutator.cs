@@ -11,7 +11,8 @@ public sealed record FuzzCase(int Index, string Source, string Json, string Desc
 /// <summary>
 /// Mutates shipped level files the way a careless author or a hostile one would: numbers out of every range, wrong
 /// types, missing and unknown keys, prefab paths that name levels or the thrower, placements by the thousand, field
-/// overrides, duplicate keys and damaged text. Case <c>i</c> of seed <c>s</c> is always the same file.
+/// overrides, duplicate keys and damaged text, and levels that parse but cannot be played (no thrower, no fruit, stars
+/// out of reach, objects on the thrower or outside the walls). Case <c>i</c> of seed <c>s</c> is always the same file.
 /// </summary>
 public sealed class LevelMutator(IReadOnlyList<(string Name, string Json)> sources)
 {
@@ -46,7 +47,7 @@ public sealed class LevelMutator(IReadOnlyList<(string Name, string Json)> sourc
 
     private static readonly int[] Copies = [1, 2, 5, 30, 121, 3000];
 
-    private const int Operations = 9;
+    private const int Operations = 10;
 
     // One step: which operation, two picks and a value index.
     private static readonly Gen<(int Op, uint A, uint B, int V)> Step =
@@ -199,6 +200,9 @@ public sealed class LevelMutator(IReadOnlyList<(string Name, string Json)> sourc
                 }
             }
 
+            case 9:
+                return Unplayable(root, a, v);
+
             default:
             {
                 // Many placements at once, each valid alone.
@@ -221,6 +225,86 @@ public sealed class LevelMutator(IReadOnlyList<(string Name, string Json)> sourc
             }
         }
     }
+
+    /// <summary>
+    /// Levels that once soft-locked or were accepted though nobody could win them; every run plays them first, and
+    /// each must be refused with one line.
+    /// </summary>
+    public static IReadOnlyList<(string Description, Action<JsonObject> Edit)> KnownUnplayable { get; } =
+    [
+        ("a base without a thrower", r => r["Base"] = "Prefabs/Level/Ground"),
+        ("the weapon placed as an object", r => Placement(r, 0)["Prefab"] = "Prefabs/Weapon/WeaponThrow"),
+        ("the thrower placed as an object", r => Placement(r, 0)["Prefab"] = "Prefabs/Player/Thrower"),
+        ("three stars need more fruit than there is", r => r["ThreeStarValue"] = FruitCount(r) + 1),
+        ("star values falling", r => (r["OneStarValue"], r["ThreeStarValue"]) = (r["ThreeStarValue"]!.DeepClone(), r["OneStarValue"]!.DeepClone())),
+        ("MinThrows above NumberOfThrows", r => r["MinThrows"] = r["NumberOfThrows"]!.GetValue<int>() + 1),
+        ("no fruit", r => r["Placements"] = new JsonArray([.. Placements(r).Where(p => !IsFruit(p)).Select(p => p.DeepClone())])),
+        ("everything on the thrower", r =>
+        {
+            foreach (JsonObject p in Placements(r))
+            {
+                p["Position"] = new JsonArray(0.2, 0.5, 0.3);
+            }
+        }),
+        ("a fruit behind the thrower", r => Placements(r).First(IsFruit)["Position"] = new JsonArray(1.0, 0.5, -1.5)),
+        ("a fruit beyond the far wall", r => Placements(r).First(IsFruit)["Position"] = new JsonArray(0.0, 0.5, 17.0)),
+    ];
+
+    /// <summary>Known case <paramref name="index"/> applied to the first shipped level.</summary>
+    public FuzzCase Known(int index)
+    {
+        (string name, string json) = sources[0];
+        var root = (JsonObject)JsonNode.Parse(json)!;
+        (string description, Action<JsonObject> edit) = KnownUnplayable[index];
+        edit(root);
+        return new FuzzCase(-1 - index, name, root.ToJsonString(), description);
+    }
+
+    // What parses and yet cannot be played: one of the known ways, on any level, with values of its own.
+    private static string Unplayable(JsonNode root, uint a, int v)
+    {
+        if (root is not JsonObject r || r["Placements"] is not JsonArray list || list.Count == 0)
+        {
+            return "no placements";
+        }
+
+        int known = v % (KnownUnplayable.Count + 2);
+        if (known < KnownUnplayable.Count)
+        {
+            try
+            {
+                KnownUnplayable[known].Edit(r);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentOutOfRangeException)
+            {
+                // An earlier step left a value of another type; the case goes on as it is.
+                return KnownUnplayable[known].Description + " (not applicable)";
+            }
+
+            return KnownUnplayable[known].Description;
+        }
+
+        // One placement moved just past a wall or onto the thrower, by a pick of the case.
+        if (list[(int)(a % (uint)list.Count)] is not JsonObject p)
+        {
+            return "no placement object";
+        }
+
+        double[][] spots = [[0, 0.5, 0.9], [-0.8, 0.5, 0.8], [5.2, 0.5, 6], [-5.01, 0.5, 3], [0, 0.5, 16.3], [1, 0.5, -0.1]];
+        double[] at = spots[(v / (KnownUnplayable.Count + 2)) % spots.Length];
+        p["Position"] = new JsonArray(at[0], at[1], at[2]);
+        return $"a placement moved to [{string.Join(", ", at.Select(Number))}]";
+    }
+
+    private static IEnumerable<JsonObject> Placements(JsonObject r) => (r["Placements"] as JsonArray ?? []).OfType<JsonObject>();
+
+    private static JsonObject Placement(JsonObject r, int i) => Placements(r).ElementAt(i);
+
+    private static bool IsFruit(JsonObject p) =>
+        p["Prefab"]?.GetValueKind() == System.Text.Json.JsonValueKind.String && p["Prefab"]!.GetValue<string>() is { } path
+        && path.StartsWith("Prefabs/Fruit/", StringComparison.Ordinal) && path != "Prefabs/Fruit/FruitTree";
+
+    private static int FruitCount(JsonObject r) => Placements(r).Count(IsFruit);
 
     private static string? Replace(JsonNode? node, JsonNode? value)
     {

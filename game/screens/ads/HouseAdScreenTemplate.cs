@@ -76,14 +76,15 @@ public static class HouseAdScreenTemplate
 
     private static void BuildBanner(HouseAdScreen screen)
     {
-        // A canvas of its own, drawn under the end screens; it takes no taps, so aiming works through it.
+        // A canvas of its own, drawn under the end screens. The strip takes the taps that land on it and does nothing with
+        // them, so a finger on the advert never aims or throws: aiming starts above it.
         GameObject canvas = UiStyle.CanvasRoot("HouseAdBanner", BannerOrder, screen.Transform);
         canvas.GetComponent<RectTransform>()!.Stretch();
         GameObject strip = UiStyle.Place(canvas.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight * 0.5f), new Vector2(1080f, BannerHeight));
         strip.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0f);
         strip.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1f, 0f);
         strip.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, BannerHeight);
-        UiStyle.AddImage(strip, null, UiStyle.Ink.WithAlpha(0.88f)).RaycastTarget = false;
+        UiStyle.AddImage(strip, null, UiStyle.Ink.WithAlpha(0.88f));
         strip.AddComponent<FocusIgnore>();
 
         GameObject tag = UiStyle.Place(strip.Transform, "Tag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 56f));

@@ -45,6 +45,8 @@ public static class Glyphs
         r.Fill(Shape.Star(new Vector2(64f, 44f), 16f, 0.45f, 5), UiStyle.SunDark);
     });
 
+    public static Sprite Star => Draw("glyph-star", r => r.Fill(Shape.Star(Centre, 58f, 0.45f, 5, -90f), Color.White));
+
     public static Sprite Wrench => Draw("glyph-wrench", r =>
     {
         r.Fill(Shape.Polygon([new(40f, 48f), new(52f, 36f), new(104f, 88f), new(92f, 100f)]), Color.White);

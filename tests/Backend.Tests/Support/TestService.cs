@@ -25,6 +25,7 @@ public sealed class TestService : IAsyncDisposable
     public HttpClient Client { get; }
     public ManualClock Clock { get; }
     public BackendOptions Options { get; }
+    public IServiceProvider Services => app.Services;
 
     public static async Task<TestService> StartAsync(BackendOptions options, ILoggerProvider? logs = null,
         Action<IServiceCollection>? services = null)

@@ -127,6 +127,21 @@ public sealed class StoreFailureTests : IDisposable
     }
 
     [Fact]
+    public void The_minute_fold_puts_writes_made_since_the_last_level_end_into_the_main_file()
+    {
+        using SettingsStore store = SettingsStore.Open(DbPath);
+        store.SetInt("coins", 40);
+        store.FoldIfWritten();
+
+        string copy = temp.File("copy");
+        Directory.CreateDirectory(copy);
+        File.Copy(DbPath, Path.Combine(copy, "settings.db"));
+        using SettingsStore fromMainFileOnly = SettingsStore.Open(Path.Combine(copy, "settings.db"));
+
+        Assert.Equal(40, fromMainFileOnly.GetInt("coins"));
+    }
+
+    [Fact]
     public void A_second_claim_on_one_data_folder_is_refused_naming_it_until_the_first_ends()
     {
         using (DataFolder.Claim(temp.Path, "fruitfling.lock"))

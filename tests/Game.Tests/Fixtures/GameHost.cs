@@ -16,6 +16,7 @@ public sealed class GameHost : IDisposable
 
     private readonly List<string> logs = [];
     private readonly bool ownsDataDir;
+    private readonly int thread = Environment.CurrentManagedThreadId;
 
     public GameHost(string? dataDir = null, GameBootOptions? options = null, Action<Runtime>? afterBoot = null, string? contentRoot = null, (int Width, int Height)? screen = null)
     {
@@ -24,7 +25,6 @@ public sealed class GameHost : IDisposable
         Log.ToConsole = false;
         Log.Written += Keep;
         Clock = new ManualClock(Start);
-        GameReset.ResetAll();
         var runtimeOptions = new RuntimeOptions { Clock = Clock, ContentRoot = contentRoot ?? ContentRoot, DataDir = DataDir };
         if (screen is { } size)
         {
@@ -110,12 +110,21 @@ public sealed class GameHost : IDisposable
         Session?.Dispose();
         Session = null;
         Host.Dispose();
-        GameReset.ResetAll();
         if (ownsDataDir && Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);
         }
     }
 
-    private void Keep(LogLevel level, string message) => logs.Add($"{level}: {message}");
+    // Tests run side by side: a line is this game's when its runtime wrote it, or this thread with no runtime current.
+    private void Keep(LogLevel level, string message)
+    {
+        if (Runtime.Current is { } current ? ReferenceEquals(current, Host.Runtime) : Environment.CurrentManagedThreadId == thread)
+        {
+            lock (logs)
+            {
+                logs.Add($"{level}: {message}");
+            }
+        }
+    }
 }

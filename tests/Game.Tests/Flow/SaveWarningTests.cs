@@ -38,11 +38,34 @@ public sealed class SaveWarningTests : GameTestBase
         Assert.Single(game.Logs, l => l.Contains("cannot be written", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_run_that_ends_with_the_disk_still_full_names_what_was_not_saved()
+    {
+        using GameHost game = GameHost.Playing();
+        var settings = game.Session!.Settings;
+        settings.Checkpoint();
+        LimitPages(settings, PageCount(game.DataDir));
+        for (int i = 0; i < 40; i++)
+        {
+            Data.PlayerName = new string('n', 4000) + i;
+        }
+
+        Data.CoinTotal = 777;
+        Data.CurrentLevel = 12;
+        game.Session.Dispose();
+
+        string notSaved = game.Session.NotSaved!;
+        Assert.Contains("the disk is full", notSaved, StringComparison.Ordinal);
+        Assert.Contains("level 12", notSaved, StringComparison.Ordinal);
+        Assert.Contains("777 coins", notSaved, StringComparison.Ordinal);
+        Assert.Contains("PLAYER_NAME", notSaved, StringComparison.Ordinal);
+    }
+
     // The engine's page cap stands in for a full disk; it is internal to the engine, so reached by name.
     private static void LimitPages(FruitFling.Engine.Storage.SettingsStore settings, long pages) =>
         typeof(FruitFling.Engine.Storage.SettingsStore)
             .GetMethod("LimitPages", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .Invoke(settings, [pages]);
+            .Invoke(settings, [pages, true]);
 
     private static long PageCount(string dataDir)
     {

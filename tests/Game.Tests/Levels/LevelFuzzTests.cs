@@ -4,7 +4,8 @@ using FruitFling.LevelFuzz;
 
 /// <summary>
 /// A seeded batch of the level fuzzer (tools/LevelFuzz): mutated shipped levels either play or are refused with
-/// one line naming the file, and none hangs, crashes or lets an exception escape. The long runs use the tool itself.
+/// one line naming the file, and none hangs, crashes, soft-locks or lets an exception escape; the known unplayable levels
+/// run first and are all refused. The long runs use the tool itself.
 /// </summary>
 public sealed class LevelFuzzTests : GameTestBase
 {
@@ -13,7 +14,7 @@ public sealed class LevelFuzzTests : GameTestBase
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
 
-        FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 150);
+        FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
 
         Assert.Empty(report.Failures);
         Assert.True(report.Counts[FuzzOutcome.Played] > 10, report.ToString());

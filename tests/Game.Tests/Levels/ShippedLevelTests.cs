@@ -44,7 +44,8 @@ public sealed class ShippedLevelTests : GameTestBase
         string content = ContentCopy.Make();
         string file = Path.Combine(content, "Levels_A", "Level_A 1.json");
         string json = File.ReadAllText(file);
-        json = Regex.Replace(json, "\"ThreeStarValue\": \\d+", "\"ThreeStarValue\": 9");
+        // Both load (the loader refuses only what cannot be played at all), and neither gives a fair level.
+        json = Regex.Replace(json, "\"OneStarValue\": \\d+", "\"OneStarValue\": 0");
         json = Regex.Replace(json, "\"MinThrows\": \\d+", "\"MinThrows\": 3");
         File.WriteAllText(file, json);
 
@@ -52,7 +53,7 @@ public sealed class ShippedLevelTests : GameTestBase
         List<string> problems = LevelChecks.Check(runner.Start('A', 1), runner.Runtime);
 
         Assert.Equal(2, problems.Count);
-        Assert.Contains(problems, p => p.Contains("ThreeStarValue 9", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("star values 0/2/3", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("MinThrows 3", StringComparison.Ordinal));
     }
 

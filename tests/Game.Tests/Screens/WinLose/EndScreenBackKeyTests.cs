@@ -29,6 +29,32 @@ public sealed class EndScreenBackKeyTests : GameTestBase
         Assert.True(win.GameObject.ActiveSelf);
     }
 
+    // From the first frame of the fade, through the extra-reward button's arrival, to the frame before next shows.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Escape_at_any_moment_before_next_shows_leaves_the_win_screen_as_it_is(int cut)
+    {
+        using GameHost game = Start();
+        EndLevel(game, cut);
+        PopupWin win = game.Popups.Get<PopupWin>()!;
+        Assert.True(game.Host.RunUntil(() => win.GameObject.ActiveSelf, 10f));
+        int level = Data.CurrentLevel;
+        int presses = 0;
+        while (!win.NextBtn!.ActiveSelf)
+        {
+            PressEscape(game);
+            presses++;
+            Assert.True(win.GameObject.ActiveSelf, $"Esc number {presses} left the win screen.");
+            Assert.Equal((level, GameState.WinGame), (Data.CurrentLevel, game.Game.GameState));
+        }
+
+        Assert.True(presses > 90, $"Only {presses} presses before next showed.");
+        Assert.True(win.WatchAdsBtn!.ActiveSelf);
+        PressEscape(game);
+        Assert.Equal((level, GameState.PlayingGame), (Data.CurrentLevel, game.Game.GameState));
+    }
+
     [Fact]
     public void A_pending_gift_dies_with_its_win_screen_and_waits_for_the_next_win()
     {

@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Tests.Services.Ads;
 
+using System.Numerics;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -11,6 +12,8 @@ using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
 using FruitFling.Game.Tests.Fixtures;
+using FruitFling.Game.Tests.Screens;
+using FruitFling.Game.Throwing;
 using static FruitFling.Game.Tests.Screens.WinLose.EndScreenGame;
 
 public sealed class HouseAdTests : GameTestBase
@@ -149,10 +152,40 @@ public sealed class HouseAdTests : GameTestBase
             Assert.False(Overlap(banner, shown.GetScreenRect()), $"The banner covers {shown.GameObject.Name}.");
         }
 
-        Assert.All(Card.Banner.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget, g.GameObject.Name));
-
         Win(game, 3);
         Assert.False(Card.Banner.ActiveInHierarchy);
+    }
+
+    // The shipped first level with its real thrower: a tap on the strip neither aims nor throws; one just above it does.
+    [Fact]
+    public void A_tap_on_the_banner_takes_the_press_and_aiming_starts_just_above_it()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, _ => GameServices.Configure(ads: house)).ToPlayScene();
+        game.TapStart();
+        game.RunGameTime(0.6f);
+        Level level = game.Game.CurrentLevel!;
+        var handle = level.GetComponent<GamePlayHandle>()!;
+        Rect banner = Card.Banner!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(Card.Banner.ActiveInHierarchy);
+
+        foreach (Vector2 at in new[] { banner.Center, new Vector2(banner.X + 4f, banner.YMax - 2f) })
+        {
+            game.Host.PointerDown(at);
+            game.Host.RunFor(0.3f);
+            game.Host.PointerMove(at + new Vector2(0f, -200f));
+            game.Host.RunFor(0.3f);
+            game.Host.PointerUp();
+            game.RunGameTime(1.5f);
+            Assert.Equal(3, level.NumberOfThrows);
+            Assert.False(handle.IsFirstClickOnScreen, $"A press at {at} aimed.");
+            Assert.True(game.Hud().TutorialGO!.ActiveSelf);
+        }
+
+        game.Host.PointerDown(new Vector2(banner.Center.X, banner.Y - 6f));
+        game.Host.RunFor(0.3f);
+        game.Host.PointerUp();
+        Assert.True(game.Host.RunUntil(() => level.NumberOfThrows == 2, 2f), "A tap just above the banner threw nothing.");
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -165,6 +198,32 @@ public sealed class HouseAdTests : GameTestBase
 
         Assert.False(Card.Banner!.ActiveInHierarchy);
         Assert.False(house.IsBannerShown);
+    }
+
+    [Fact]
+    public void Adverts_promote_only_skins_and_weapons_the_player_has_never_worn()
+    {
+        using GameHost game = Begin();
+        ItemConfig items = ConfigController.ItemConfig!;
+        ShopItemData tried = items.ModelSkins.First(s => s.Id != Data.CurrentEquippedSkin && s.Name.Length > 0);
+        Data.CurrentEquippedSkin = tried.Id;
+        Data.CurrentEquippedSkin = "Model_1";
+
+        var banners = new List<string>();
+        for (int i = 0; i < items.ModelSkins.Count + items.WeaponSkins.Count + 2; i++)
+        {
+            game.Game.StartGame();
+            game.Host.Step();
+            banners.Add(Text(Card.BannerText));
+            game.Game.ReturnHome();
+            game.Host.Step();
+        }
+
+        string[] worn = [.. items.ShopDatas.Where(i => Data.ItemsEverEquipped.Contains(i.Id)).Select(i => i.Name).Where(n => n.Length > 0)];
+        Assert.Contains(tried.Name, worn);
+        Assert.All(banners, b => Assert.DoesNotContain(worn, n => b.Contains(n, StringComparison.Ordinal)));
+        Assert.Contains(banners, b => b.StartsWith("A gift every day", StringComparison.Ordinal));
+        Assert.True(banners.Distinct().Count() > 2, "the banner never changed: " + string.Join(" | ", banners));
     }
 
     private static HouseAdScreen Card => HouseAdScreen.Instance ?? throw new InvalidOperationException("No house advert layer.");
