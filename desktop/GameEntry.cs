@@ -84,6 +84,7 @@ internal static class GameEntry
             });
         }
 
+        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile);
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

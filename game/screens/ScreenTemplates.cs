@@ -28,6 +28,7 @@ public static class ScreenTemplates
         "Screens/PopupGift",
         PopupLoginTemplate.Path,
         PopupRankTemplate.Path,
+        Editor.PopupEditorTemplate.Path,
     ];
 
     /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> is on in a player's run only.</summary>
@@ -46,6 +47,7 @@ public static class ScreenTemplates
         PopupShopTemplate.Register(resources);
         PopupLoginTemplate.Register(resources);
         PopupRankTemplate.Register(resources);
+        Editor.PopupEditorTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>
