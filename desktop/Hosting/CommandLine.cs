@@ -25,7 +25,8 @@ internal static class CommandLine
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon and exit (packaging): FILE.svg, FILE.ico, else a PNG of --icon-size pixels", HelpName = "FILE" };
+        var iconSize = WholeNumber("--icon-size", "Size of the --write-icon PNG in pixels (default 256)", 16, 1024);
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960 (default: the last size)", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
@@ -42,9 +43,9 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, iconSize,
         };
-        ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon]);
+        ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon, iconSize]);
         root.Validators.Add(r =>
         {
             if (r.GetResult(dataDir) is { } dirResult && string.IsNullOrWhiteSpace(dirResult.Tokens.LastOrDefault()?.Value))
@@ -116,7 +117,7 @@ internal static class CommandLine
 
         if (result.GetValue(writeIcon) is { } iconFile)
         {
-            return (null, WindowIcon.Save(iconFile) ? 0 : 1);
+            return (null, WindowIcon.Save(iconFile, result.GetValue(iconSize) ?? 256) ? 0 : 1);
         }
 
         if (result.GetValue(checkPng) is { } png)
