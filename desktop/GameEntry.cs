@@ -59,7 +59,14 @@ internal static class GameEntry
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading, DebugTools = DebugTools(options, DebugBuild) });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions
+            {
+                Level = options.Level,
+                LevelSet = options.LevelSet,
+                TimeLoading = DesktopTimeLoading,
+                DebugTools = DebugTools(options, DebugBuild),
+                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+            });
         }
         catch
         {
@@ -77,6 +84,7 @@ internal static class GameEntry
             });
         }
 
+        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile);
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

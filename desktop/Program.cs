@@ -28,6 +28,11 @@ internal static class Program
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);
         }
 
+        if (options.ProveLevel is { } proveFile)
+        {
+            return LevelProofRun.Child(proveFile, Console.Out, Console.Error);
+        }
+
         if (options.Autoplay is { } levels)
         {
             AutoplayRun.Current = new AutoplayRun(levels);
