@@ -32,6 +32,8 @@ internal static class CommandLine
         var exportSave = new Option<string?>("--export-save") { Description = "Write the player's progress to a JSON file and exit", HelpName = "FILE" };
         var autoplay = WholeNumber("--autoplay", "Play N levels by themselves through the screens, print a summary and exit", 1, 1_000_000);
         var solve = new Option<string?>("--solve") { Hidden = true };
+        var editor = new Option<string?>("--editor") { Description = "Open the level editor (on a level file, when one is given)", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
+        var proveLevel = new Option<string?>("--prove-level") { Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
@@ -42,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel,
         };
         ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon]);
         root.Validators.Add(r =>
@@ -149,6 +151,9 @@ internal static class CommandLine
             Showcase = result.GetValue(showcase) is { } shown ? Enum.Parse<ObjectShowcase.Page>(shown, ignoreCase: true) : null,
             Autoplay = result.GetValue(autoplay),
             Solve = result.GetValue(solve),
+            Editor = result.GetResult(editor) != null,
+            EditorFile = result.GetValue(editor),
+            ProveLevel = result.GetValue(proveLevel),
             BenchFrames = result.GetValue(benchFrames),
             BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);

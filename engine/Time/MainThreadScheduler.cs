@@ -1,5 +1,6 @@
 namespace FruitFling.Engine.Time;
 
+using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 
 /// <summary>
@@ -125,7 +126,7 @@ public sealed class MainThreadScheduler
             {
                 item.Callback(item.State);
             }
-            catch (Exception e)
+            catch (Exception e) when (!FrameLoop.FailFast)
             {
                 Log.Error($"Unhandled exception in a main-thread continuation: {e}");
             }

@@ -90,7 +90,7 @@ public static class ConfigLoader
             if (!File.Exists(Path.Combine(folder, $"Level_{set} {n}.json")))
             {
                 throw new ConfigException(GameFile, nameof(GameConfig.MaxLevel),
-                    $"Config file {GameFile}: field MaxLevel is {n}, but Levels_{set} has no Level_{set} {n}.json.");
+                    $"Config file {GameFile}: field MaxLevel is {n}, but Levels_{set} has no Level_{set} {n}.json (both level sets hold levels 1 to MaxLevel: a new level needs a file in each).");
             }
         }
     }

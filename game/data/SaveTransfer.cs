@@ -48,7 +48,7 @@ public static class SaveTransfer
     {
         Constant.DATE_TIME_START, Constant.LAST_DAILY_REWARD_CLAIM, Constant.CURRENT_EQUIPPED_SKIN,
         Constant.CURRENT_EQUIPPED_WEAPON, Constant.PLAYFAB_LOGIN_ID, Constant.PLAYER_ID, Constant.PLAYER_NAME,
-        Constant.PLAYER_COUNTRY_CODE,
+        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED,
     };
 
     /// <summary>Writes every stored entry of <paramref name="store"/> to <paramref name="path"/>.</summary>
@@ -299,9 +299,15 @@ public static class SaveTransfer
             Constant.PLAYFAB_LOGIN_ID when !Guid.TryParseExact(text, "D", out _) => "expected a login id of the form 8-4-4-4-12 hexadecimal digits",
             Constant.CURRENT_EQUIPPED_SKIN or Constant.CURRENT_EQUIPPED_WEAPON when rules.ItemIds.Count > 0 && !rules.ItemIds.Contains(text)
                 => $"\"{Printable(text)}\" is not an item of this game",
+            Constant.CARDS_MET when IdList(text).FirstOrDefault(id => !CardIds.All.Contains(id)) is { } card
+                => $"\"{Printable(card)}\" is not a card of this game",
+            Constant.ITEMS_EVER_EQUIPPED when rules.ItemIds.Count > 0 && IdList(text).FirstOrDefault(id => !rules.ItemIds.Contains(id)) is { } item
+                => $"\"{Printable(item)}\" is not an item of this game",
             _ => null,
         };
     }
+
+    private static string[] IdList(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     // PLAYED_THIS_LEVEL_12: a level number as the game writes it (no sign, no leading zero).
     private static bool PlayedLevel(string key)

@@ -20,6 +20,9 @@ public sealed record LevelTemplate(
 {
     public static readonly IReadOnlyList<string> Themes = ["GreenPastures", "Desert", "Ice"];
 
+    /// <summary>The optional top-level text the level generator marks its files with.</summary>
+    public const string GeneratedKey = "Generated";
+
     /// <summary>Parses the level at resource path <paramref name="path"/>; errors name the path and the entry.</summary>
     public static LevelTemplate Parse(string path, string json)
     {
@@ -54,6 +57,8 @@ public sealed record LevelTemplate(
 
     private static LevelTemplate Read(string path, JsonFields f)
     {
+        // The level generator's mark: a note for the tools, nothing for the game.
+        _ = f.String(GeneratedKey, "");
         LevelPlayType playType = f.Enum(nameof(LevelPlayType), LevelPlayType.ThrowFruit);
         int throws = AtMost(f, nameof(NumberOfThrows), f.Int(nameof(NumberOfThrows), min: 1), LevelLimits.MaxThrows);
         int minThrows = AtMost(f, nameof(MinThrows), f.Int(nameof(MinThrows), min: 0), LevelLimits.MaxThrows);

@@ -31,6 +31,9 @@ public class PopupInGame : Popup
 
     public List<GameObject> DebugObjects = [];
 
+    /// <summary>The cards of objects the player meets for the first time, shown over the HUD before the first throw.</summary>
+    public FirstMeetingCards? Cards;
+
     /// <summary>The level whose play this HUD follows: the one it was last shown for.</summary>
     [NotCopied]
     private Level? boundLevel;
@@ -92,6 +95,7 @@ public class PopupInGame : Popup
         }
 
         TurnProgress?.SetupTurn(currentLevel?.NumberOfThrows ?? 0);
+        Cards?.Begin(currentLevel);
     }
 
     public void UpdateTurnProgress() => TurnProgress?.OnThrowWeapon();

@@ -18,6 +18,9 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         Log.ToConsole = false;
+
+        // A component's exception fails the test that caused it; a test that expects one says so by turning this off.
+        FrameLoop.FailFast = true;
         GameReset.ResetAll();
         Store = new MemoryPlayerStore();
         Clock = new ManualClock(Start);

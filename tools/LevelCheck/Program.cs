@@ -1,6 +1,7 @@
 #pragma warning disable RS0030 // an author tool reports and limits the real time it takes
 using System.Diagnostics;
 using System.Globalization;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.LevelCheck;
 using FruitFling.Game.Autoplay;
@@ -59,6 +60,18 @@ if (set is not ("A" or "B" or "AB") || (worker && set.Length != 1) || (sheet != 
 }
 
 string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+int maxLevel;
+try
+{
+    maxLevel = ConfigLoader.Load(contentRoot).Game.MaxLevel;
+}
+catch (ConfigException e)
+{
+    // MaxLevel past a set's files, for one: the loader's own line, as the game would print it.
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
 if (worker && only is { } single)
 {
     Console.WriteLine(CheckOne(contentRoot, set[0], single, noSearch).ToWire());
@@ -71,15 +84,20 @@ bool failed = false;
 foreach (char setChar in set)
 {
     string folder = Path.Combine(contentRoot, "Levels_" + setChar);
-    List<int> numbers = [.. Directory.EnumerateFiles(folder, "*.json")
-        .Select(f => Path.GetFileNameWithoutExtension(f))
-        .Select(name => int.TryParse(name.AsSpan(("Level_" + setChar + " ").Length), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : -1)
-        .Where(v => v > 0 && (picked == null || picked.Any(r => v >= r.From && v <= r.To)))
-        .Order()];
+    (List<int> present, List<string> warnings) = LevelFiles.Scan(folder, setChar, maxLevel);
+    foreach (string warning in warnings)
+    {
+        Console.Error.WriteLine("warning: " + warning);
+    }
+
+    List<int> numbers = [.. present.Where(v => picked == null || picked.Any(r => v >= r.From && v <= r.To))];
     if (numbers.Count == 0)
     {
-        Console.Error.WriteLine($"No level files in {folder}.");
-        return 1;
+        Console.Error.WriteLine(picked == null
+            ? $"No level files in {folder}."
+            : $"No level of set {setChar} in 1..{maxLevel} (MaxLevel of config/game.json) matches --level.");
+        failed = true;
+        continue;
     }
 
     var reports = new LevelReport?[numbers.Count];
@@ -126,6 +144,7 @@ return failed ? 1 : 0;
 static LevelReport CheckOne(string contentRoot, char set, int number, bool noSearch)
 {
     var watch = Stopwatch.StartNew();
+    using var reasons = new LoaderReasons();
     try
     {
         string ideas;
@@ -165,7 +184,7 @@ static LevelReport CheckOne(string contentRoot, char set, int number, bool noSea
     }
     catch (Exception e) when (e is InvalidOperationException or LevelTemplateException or IOException)
     {
-        return new LevelReport(number, 0, 0, 0, 0, "-", e.Message.ReplaceLineEndings(" ").Replace('\t', ' '), watch.Elapsed.TotalSeconds);
+        return new LevelReport(number, 0, 0, 0, 0, "-", reasons.For(set, number, e.Message), watch.Elapsed.TotalSeconds);
     }
 }
 

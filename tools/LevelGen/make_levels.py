@@ -1,6 +1,10 @@
 #!/usr/bin/env python3
-"""Writes both level sets from the compact descriptions below; run it, then check them with LevelCheck."""
-import json, math, os, sys
+"""Writes both level sets from the compact descriptions below; run it, then check them with LevelCheck.
+
+Every file it writes carries a "Generated" line with a fingerprint of its content. It writes over only files that
+carry the line and are unchanged since; a file made or edited by hand is kept (and named) unless --force is given.
+"""
+import hashlib, json, math, os, sys
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
 FRUITS = ['Apple', 'Orange', 'Lemon', 'Peach', 'Pear', 'Kiwi', 'Tomato', 'Mango', 'Strawberry', 'Banana',
@@ -460,11 +464,35 @@ SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B
 EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}
 
 
-def write(folder, prefix, levels):
+MARK = 'Generated'
+
+
+def fingerprint(level):
+    # Of the content without the mark: a hand edit changes it, a mere reformat does not.
+    body = {k: v for k, v in level.items() if k != MARK}
+    return hashlib.sha256(json.dumps(body, indent=2, sort_keys=True).encode()).hexdigest()[:12]
+
+
+def marked(level):
+    return dict([(MARK, f'by tools/LevelGen/make_levels.py #{fingerprint(level)}: edits here are lost when it runs '
+                        'again; delete this line to keep the file as made by hand')] + list(level.items()))
+
+
+def ours(path):
+    """True when the file is the generator's and unchanged since, so writing over it loses nothing."""
+    try:
+        with open(path) as f:
+            level = json.load(f)
+    except (OSError, ValueError):
+        return False
+    mark = level.get(MARK) if isinstance(level, dict) else None
+    return isinstance(mark, str) and f'#{fingerprint(level)}:' in mark
+
+
+def write(folder, prefix, levels, force):
+    """Writes the set; keeps every file it did not make (or that was edited since) unless forced. Returns those kept."""
     d = os.path.join(ROOT, folder)
-    for f in os.listdir(d):
-        if f.endswith('.json'):
-            os.remove(os.path.join(d, f))
+    out, kept = {}, []
     for i, lv in enumerate(levels, 1):
         lv.throws += EXTRA_THROW[prefix[-1]].count(i)
         if i <= 3:
@@ -477,12 +505,29 @@ def write(folder, prefix, levels):
                     rebuilt.append(name)
                     e['Prefab'] = 'Prefabs/Fruit/' + name
                     e['Position'][1] = HEIGHT.get(name, 0.5)
-        with open(os.path.join(d, f'{prefix} {i}.json'), 'w') as out:
-            json.dump(lv.json(), out, indent=2)
-            out.write('\n')
+        out[f'{prefix} {i}.json'] = marked(lv.json())
+    for name in sorted(os.listdir(d)):
+        path = os.path.join(d, name)
+        if name.endswith('.json') and not force and not ours(path):
+            kept.append(os.path.join(folder, name))
+        elif name.endswith('.json') and name not in out:
+            os.remove(path)
+    for name, level in out.items():
+        if os.path.join(folder, name) not in kept:
+            with open(os.path.join(d, name), 'w') as f:
+                json.dump(level, f, indent=2)
+                f.write('\n')
+    return kept
 
 
 if __name__ == '__main__':
-    write('Levels_A', 'Level_A', extend('A', set_a()))
-    write('Levels_B', 'Level_B', extend('B', set_b()))
-    print('written', file=sys.stderr)
+    force = '--force' in sys.argv[1:]
+    if set(sys.argv[1:]) - {'--force'}:
+        raise SystemExit('usage: make_levels.py [--force]  (--force also overwrites files made or edited by hand)')
+    kept = write('Levels_A', 'Level_A', extend('A', set_a()), force) + write('Levels_B', 'Level_B', extend('B', set_b()), force)
+    for k in kept[:10]:
+        print(f'kept {k}: it has no mark of this generator, or was edited since (--force overwrites it)', file=sys.stderr)
+    if len(kept) > 10:
+        print(f'... and {len(kept) - 10} more kept the same way', file=sys.stderr)
+    print(f'written; {len(kept)} kept' if kept else 'written', file=sys.stderr)
+    sys.exit(1 if kept else 0)
