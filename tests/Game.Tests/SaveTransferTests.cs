@@ -170,7 +170,7 @@ public sealed class SaveTransferTests : GameTestBase
 
         if (File.Exists("/dev/zero"))
         {
-            Assert.Contains("larger than", SaveTransfer.Import(Store, "/dev/zero", Rules).Message);
+            Assert.Contains("a device", SaveTransfer.Import(Store, "/dev/zero", Rules).Message);
         }
 
         string badKey = RealSaveWith("\"\\udc00X\": 1");
