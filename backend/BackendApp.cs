@@ -1,6 +1,7 @@
 namespace FruitFling.Backend;
 
 using FruitFling.Backend.Api;
+using FruitFling.Contract;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -38,6 +39,9 @@ public static class BackendApp
                 StatusCodes.Status500InternalServerError => "the service failed on this request; nothing about it is shown here, see the service log",
                 _ => context.ProblemDetails.Title,
             });
+        // Answers are written by the contract's generated serializer, the same one the game reads them with.
+        services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, ContractJson.Default));
+        services.AddOpenApi();
         services.AddRateLimiter(limits => RateLimits.Configure(limits, options));
         services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(kestrel =>
         {
@@ -57,6 +61,9 @@ public static class BackendApp
         app.UseStatusCodePages();
         app.UseMiddleware<SessionResolver>();
         app.UseRateLimiter();
+        // The document of every call, built from the endpoints' metadata: /openapi/v1.json
+        app.MapOpenApi();
+        HealthEndpoints.Map(app);
         PlayerEndpoints.Map(app);
         AdminEndpoints.Map(app);
         return app;

@@ -29,7 +29,7 @@ internal static class GameEntry
     public static bool DebugTools(DesktopOptions options, bool debugBuild) => debugBuild || options.Debug;
 
     /// <summary>Starts the game (or the demo scene); returns what must be closed when the host ends.</summary>
-    public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir)
+    public static IDisposable? Boot(Runtime runtime, DesktopOptions options, string dataDir, string? configDir = null)
     {
         if (options.Demo)
         {
@@ -55,11 +55,18 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
-        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun);
+        BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun, configDir);
         IDisposable session;
         try
         {
-            session = GameBoot.Start(runtime, dataDir, new GameBootOptions { Level = options.Level, LevelSet = options.LevelSet, TimeLoading = DesktopTimeLoading, DebugTools = DebugTools(options, DebugBuild) });
+            session = GameBoot.Start(runtime, dataDir, new GameBootOptions
+            {
+                Level = options.Level,
+                LevelSet = options.LevelSet,
+                TimeLoading = DesktopTimeLoading,
+                DebugTools = DebugTools(options, DebugBuild),
+                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+            });
         }
         catch
         {
@@ -77,6 +84,7 @@ internal static class GameEntry
             });
         }
 
+        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile);
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

@@ -28,6 +28,11 @@ internal static class Program
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);
         }
 
+        if (options.ProveLevel is { } proveFile)
+        {
+            return LevelProofRun.Child(proveFile, Console.Out, Console.Error);
+        }
+
         if (options.Autoplay is { } levels)
         {
             AutoplayRun.Current = new AutoplayRun(levels);
@@ -39,10 +44,10 @@ internal static class Program
             FrameBench.Current = new FrameBench(benchFrames, options.BenchLevels ?? "A1");
         }
 
-        string dataDir;
+        AppFolders folders;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDir, AppName);
+            folders = AppFolders.Resolve(options.DataDir);
         }
         catch (IOException e)
         {
@@ -53,7 +58,7 @@ internal static class Program
         IDisposable claim;
         try
         {
-            claim = DataFolder.Claim(dataDir, AppName + ".lock");
+            claim = DataFolder.Claim(folders.Data, AppName + ".lock");
         }
         catch (IOException e)
         {
@@ -62,6 +67,10 @@ internal static class Program
         }
 
         using IDisposable heldClaim = claim;
+        string dataDir = folders.Data;
+
+        // While the claim is held, so two copies never move the same files.
+        IReadOnlyList<string> moved = folders.MoveFromOldPlaces();
         if (options.ExportSave is { } exportFile)
         {
             return SaveCommands.Export(dataDir, exportFile, Console.Out, Console.Error);
@@ -82,7 +91,33 @@ internal static class Program
                     "FruitFling.Engine.Tweening", "FruitFling.Game.Flow"]);
         }
 
-        Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
+        string? notRotated = LogRotation.Rotate(folders.LogPath);
+        try
+        {
+            Log.OpenFile(folders.LogPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game plays on without its log file rather than not at all.
+            Log.Warning($"The log file {folders.LogPath} cannot be written: {e.Message.ReplaceLineEndings(" ")}");
+        }
+
+        foreach (string line in moved)
+        {
+            if (line.StartsWith("warning: ", StringComparison.Ordinal))
+            {
+                Log.Warning(line["warning: ".Length..]);
+            }
+            else
+            {
+                Log.Info(line);
+            }
+        }
+
+        if (notRotated != null)
+        {
+            Log.Warning(notRotated);
+        }
         if (!options.Headless && DisplayCheck.Problem(display()) is { } noWindow)
         {
             Log.Error(noWindow);
@@ -106,10 +141,10 @@ internal static class Program
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
             });
-            void Boot() => session = GameEntry.Boot(runtime, options, dataDir);
+            void Boot() => session = GameEntry.Boot(runtime, options, dataDir, folders.Config);
             code = options.Headless
                 ? HeadlessRun.Run(runtime, options, Boot)
-                : new WindowHost(runtime, options, dataDir, signals).Run(Boot);
+                : new WindowHost(runtime, options, folders, signals).Run(Boot);
         }
         catch (ConfigException e)
         {

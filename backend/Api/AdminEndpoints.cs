@@ -1,5 +1,6 @@
 namespace FruitFling.Backend.Api;
 
+using FruitFling.Contract;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
 
@@ -12,8 +13,10 @@ public static class AdminEndpoints
     public static void Map(IEndpointRouteBuilder app)
     {
         var admin = app.MapGroup("/v1/admin").AddEndpointFilter(CheckKey);
-        admin.MapGet("/titles/{titleId}/config", GetConfig);
-        admin.MapPatch("/titles/{titleId}/config", ChangeConfig);
+        admin.MapGet("/titles/{titleId}/config", GetConfig).WithSummary("Operator: a title's remote configuration")
+            .Produces<ConfigResponse>().Refusals(400, 403);
+        admin.MapPatch("/titles/{titleId}/config", ChangeConfig).WithSummary("Operator: set or remove configuration keys")
+            .Accepts<ConfigChangeRequest>(PlayerEndpoints.Json).Produces<ConfigResponse>().Refusals(400, 403);
     }
 
     static async ValueTask<object?> CheckKey(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
@@ -39,7 +42,7 @@ public static class AdminEndpoints
     {
         if (Validation.TitleId("titleId", titleId) is { } titleError)
             return Problems.BadRequest(titleError);
-        var (body, error) = await JsonBody.ReadAsync<ConfigChangeBody>(context, options.MaxBodyBytes);
+        var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.ConfigChangeRequest);
         if (error is not null)
             return error;
         if (body!.Values is not { Count: >= 1 and <= Validation.MaxConfigChanges } values)

@@ -1,5 +1,6 @@
 namespace FruitFling.Backend.Api;
 
+using FruitFling.Contract;
 using System.Text;
 using System.Text.Json;
 using FruitFling.Backend.Storage;
@@ -7,7 +8,7 @@ using FruitFling.Backend.Storage;
 /// <summary>Checks one analytics event and writes its parameters back as compact JSON of integers and texts.</summary>
 public static class Events
 {
-    public static string? Check(string field, EventBody? body, out EventRecord? record)
+    public static string? Check(string field, EventEntry? body, out EventRecord? record)
     {
         record = null;
         if (body is null)

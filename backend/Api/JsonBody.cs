@@ -2,7 +2,8 @@ namespace FruitFling.Backend.Api;
 
 using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using FruitFling.Contract;
 
 /// <summary>
 /// Reads request bodies ourselves rather than through parameter binding, so that every kind of bad
@@ -10,17 +11,9 @@ using System.Text.Json.Serialization;
 /// </summary>
 public static class JsonBody
 {
-    internal static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        AllowDuplicateProperties = false,
-        NumberHandling = JsonNumberHandling.Strict,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-        MaxDepth = 16,
-        RespectNullableAnnotations = true,
-    };
-
-    public static async Task<(T? Value, IResult? Error)> ReadAsync<T>(HttpContext context, int maxBytes) where T : class
+    /// <summary>Reads a body of the contract type <typeparamref name="T"/> (its strict rules are those of
+    /// <see cref="ContractJson"/>).</summary>
+    public static async Task<(T? Value, IResult? Error)> ReadAsync<T>(HttpContext context, int maxBytes, JsonTypeInfo<T> contract) where T : class
     {
         var request = context.Request;
         if (!request.HasJsonContentType())
@@ -65,7 +58,7 @@ public static class JsonBody
                 return (null, Problems.BadRequest("the request needs a JSON body"));
             try
             {
-                var value = JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), Options);
+                var value = JsonSerializer.Deserialize((ReadOnlySpan<byte>)buffer.AsSpan(0, length), contract);
                 return value is null
                     ? (null, Problems.BadRequest("the body must be a JSON object"))
                     : (value, null);

@@ -1,5 +1,6 @@
 namespace FruitFling.Backend.Api;
 
+using FruitFling.Contract;
 using System.Globalization;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
@@ -7,23 +8,32 @@ using FruitFling.Backend.Storage;
 /// <summary>Login and the calls of a logged-in player.</summary>
 public static class PlayerEndpoints
 {
+    internal const string Json = "application/json";
+
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/v1/health", () => TypedResults.Ok(new { status = "ok" }));
-        app.MapPost("/v1/login", Login);
+        // Bodies are read by JsonBody, not bound: Accepts and Produces tell the OpenAPI document their types.
+        app.MapPost("/v1/login", Login).WithSummary("Log in with the installation's id; makes the account when asked")
+            .Accepts<LoginRequest>(Json).Produces<LoginResponse>().Refusals(400, 404);
 
         var player = app.MapGroup("/v1").AddEndpointFilter<RequireSession>();
-        player.MapPut("/player/display-name", SetDisplayName);
-        player.MapPost("/player/statistics", UpdateStatistics);
-        player.MapGet("/player/profile", GetProfile);
-        player.MapGet("/leaderboards/{statistic}", GetLeaderboard);
-        player.MapGet("/config", GetConfig);
-        player.MapPost("/events", AddEvents);
+        player.MapPut("/player/display-name", SetDisplayName).WithSummary("Set the player's display name")
+            .Accepts<DisplayNameRequest>(Json).Produces<DisplayNameResponse>().Refusals(400, 401, 409);
+        player.MapPost("/player/statistics", UpdateStatistics).WithSummary("Write statistics (the last write is kept)")
+            .Accepts<StatisticsRequest>(Json).Produces<UpdatedResponse>().Refusals(400, 401);
+        player.MapGet("/player/profile", GetProfile).WithSummary("The player's profile")
+            .Produces<ProfileResponse>().Refusals(401);
+        player.MapGet("/leaderboards/{statistic}", GetLeaderboard).WithSummary("A leaderboard, highest first")
+            .Produces<LeaderboardResponse>().Refusals(400, 401);
+        player.MapGet("/config", GetConfig).WithSummary("The title's remote configuration")
+            .Produces<ConfigResponse>().Refusals(401);
+        player.MapPost("/events", AddEvents).WithSummary("Store a batch of analytics events")
+            .Accepts<EventsRequest>(Json).Produces<AcceptedResponse>().Refusals(400, 401);
     }
 
     static async Task<IResult> Login(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
     {
-        var (body, error) = await JsonBody.ReadAsync<LoginBody>(context, options.MaxBodyBytes);
+        var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.LoginRequest);
         if (error is not null)
             return error;
         var reason = Validation.TitleId("titleId", body!.TitleId)
@@ -47,7 +57,7 @@ public static class PlayerEndpoints
     static async Task<IResult> SetDisplayName(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
-        var (body, error) = await JsonBody.ReadAsync<DisplayNameBody>(context, options.MaxBodyBytes);
+        var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.DisplayNameRequest);
         if (error is not null)
             return error;
         var reason = Validation.DisplayName("displayName", body!.DisplayName)
@@ -67,7 +77,7 @@ public static class PlayerEndpoints
     static async Task<IResult> UpdateStatistics(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
-        var (body, error) = await JsonBody.ReadAsync<StatisticsBody>(context, options.MaxBodyBytes);
+        var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.StatisticsRequest);
         if (error is not null)
             return error;
         if (body!.Statistics is not { Count: >= 1 and <= Validation.MaxStatisticsPerRequest } list)
@@ -113,9 +123,9 @@ public static class PlayerEndpoints
             return Problems.BadRequest(countError);
 
         var rows = await store.GetLeaderboardAsync(session.TitleId, statistic, start, count, context.RequestAborted);
-        var entries = new LeaderboardEntry[rows.Count];
+        var entries = new LeaderboardEntryResponse[rows.Count];
         for (var i = 0; i < rows.Count; i++)
-            entries[i] = new LeaderboardEntry(start + i, rows[i].Value, rows[i].PlayerId, rows[i].DisplayName, rows[i].CountryCode);
+            entries[i] = new LeaderboardEntryResponse(start + i, rows[i].Value, rows[i].PlayerId, rows[i].DisplayName, rows[i].CountryCode);
         return TypedResults.Ok(new LeaderboardResponse(statistic, start, entries));
     }
 
@@ -128,7 +138,7 @@ public static class PlayerEndpoints
     static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
     {
         var session = SessionResolver.Session(context)!;
-        var (body, error) = await JsonBody.ReadAsync<EventsBody>(context, options.MaxBodyBytes);
+        var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.EventsRequest);
         if (error is not null)
             return error;
         if (body!.Events is not { Count: >= 1 and <= Validation.MaxEventsPerBatch } list)

@@ -9,6 +9,9 @@ public interface IBackendStore : IAsyncDisposable
     /// <summary>Creates or upgrades the schema. Safe to call on every start.</summary>
     Task MigrateAsync(CancellationToken ct);
 
+    /// <summary>One round trip to the database (a read of the schema); throws when it cannot be made.</summary>
+    Task PingAsync(CancellationToken ct);
+
     /// <summary>Finds the account of (title, custom id), creating it when asked, and opens a session
     /// under the ticket's hash. Null when the account is absent and creation was not asked for.</summary>
     Task<LoginRecord?> LoginAsync(LoginRequestRecord request, CancellationToken ct);

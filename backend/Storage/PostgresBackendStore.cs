@@ -113,6 +113,12 @@ public sealed class PostgresBackendStore : IBackendStore
         await tx.CommitAsync(ct);
     }
 
+    public async Task PingAsync(CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("SELECT MAX(version) FROM schema_version;");
+        await command.ExecuteScalarAsync(ct);
+    }
+
     public async Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct)
     {
         // One statement: the account step and the new session commit together.

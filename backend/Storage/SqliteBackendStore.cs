@@ -140,6 +140,9 @@ public sealed class SqliteBackendStore : IBackendStore
         }
     }
 
+    public Task PingAsync(CancellationToken ct) => Task.FromResult(readers.Run(c =>
+        c.Command("SELECT MAX(version) FROM schema_version;").ExecuteScalar()));
+
     public Task<LoginRecord?> LoginAsync(LoginRequestRecord r, CancellationToken ct) => writer.RunAsync(w =>
     {
         var playerId = (string?)(r.CreateAccount

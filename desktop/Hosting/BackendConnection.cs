@@ -7,7 +7,7 @@ using FruitFling.Game.Services;
 
 /// <summary>
 /// Where the game finds its backend: a shared service named by <c>--backend-url</c> or by the "url=" line of
-/// backend.cfg in the data folder, else the game's own service started inside this process (loopback, SQLite
+/// backend.cfg in the settings folder, else the game's own service started inside this process (loopback, SQLite
 /// file in the data folder). The own service starts in the background, so it never holds up the window. Remote
 /// configuration and analytics go to the same service.
 /// </summary>
@@ -40,10 +40,10 @@ internal sealed class BackendConnection : IDisposable
         return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
 
-    /// <summary>The shared service's address from the data folder's settings, when one is set and readable.</summary>
-    public static Uri? ReadSetting(string dataDir)
+    /// <summary>The shared service's address from backend.cfg in the settings folder, when one is set and readable.</summary>
+    public static Uri? ReadSetting(string configDir)
     {
-        string path = Path.Combine(dataDir, SettingsFile);
+        string path = Path.Combine(configDir, SettingsFile);
         try
         {
             if (!File.Exists(path))
@@ -78,9 +78,9 @@ internal sealed class BackendConnection : IDisposable
     /// Points the game's services at a backend: the given address, else (for a player's run) the setting or the
     /// embedded service. Tool runs without an address keep the offline services. Null when nothing was started.
     /// </summary>
-    public static BackendConnection? Open(Uri? url, string dataDir, bool playerRun)
+    public static BackendConnection? Open(Uri? url, string dataDir, bool playerRun, string? configDir = null)
     {
-        url ??= playerRun ? ReadSetting(dataDir) : null;
+        url ??= playerRun ? ReadSetting(configDir ?? dataDir) : null;
         Task<EmbeddedBackend>? embedded = null;
         Task<Uri> address;
         if (url != null)

@@ -61,6 +61,14 @@ internal sealed record DesktopOptions
     /// <summary>Hidden: search one template ("A:3") and print its plan; the autoplay's solver processes use it.</summary>
     public string? Solve { get; init; }
 
+    /// <summary>Opens the level editor once the game is up; on this level file when it names one.</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
+    /// <summary>The hidden child mode of the editor's proof: solves one level file.</summary>
+    public string? ProveLevel { get; init; }
+
     /// <summary>Run the frame benchmark: this many measured frames per phase (see <see cref="FrameBench"/>).</summary>
     public int? BenchFrames { get; init; }
 

@@ -22,9 +22,10 @@ internal sealed class DesktopSettings
     /// <summary>Window position of its top-left corner on the desktop, when one was remembered.</summary>
     public (int X, int Y)? Position { get; set; }
 
-    public static DesktopSettings Load(string dataDir)
+    /// <summary>The settings kept in <paramref name="stateDir"/> (see <see cref="AppFolders.State"/>).</summary>
+    public static DesktopSettings Load(string stateDir)
     {
-        var s = new DesktopSettings(Path.Combine(dataDir, "window.cfg"));
+        var s = new DesktopSettings(Path.Combine(stateDir, AppFolders.WindowFile));
         try
         {
             if (File.Exists(s.path))
@@ -44,6 +45,7 @@ internal sealed class DesktopSettings
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, Text());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

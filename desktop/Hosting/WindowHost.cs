@@ -10,11 +10,13 @@ using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
-internal sealed class WindowHost(Runtime runtime, DesktopOptions options, string dataDir, ShutdownSignals? signals = null)
+internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFolders folders, ShutdownSignals? signals = null)
 {
+    private readonly string dataDir = folders.Data;
+
     private const string Title = "FruitFling";
 
-    private readonly DesktopSettings settings = DesktopSettings.Load(dataDir);
+    private readonly DesktopSettings settings = DesktopSettings.Load(folders.State);
 
     // A player's own run: it pauses in the background and keeps its window's place. Screenshot, autoplay, benchmark
     // and timed runs use the size they were given and leave the remembered one alone.

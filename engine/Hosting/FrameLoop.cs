@@ -28,6 +28,7 @@ public static class FrameLoop
             bool stopped = runtime.Application.TimeStopped;
             runtime.Audio.TimeStopped = stopped;
             time.BeginFrame(stopped ? 0f : unscaledDelta);
+            runtime.InputDriver?.Invoke(runtime, input);
             runtime.Input.BeginFrame(input, time.FrameCount == 0);
             runtime.UI.UpdateLayout();
             runtime.UI.ProcessInput();

@@ -95,6 +95,12 @@ public sealed class Runtime : IDisposable
 
     public Haptics Haptics { get; } = new();
 
+    /// <summary>
+    /// Called with each frame's input before the frame reads it; a game part that plays by itself (a demonstration)
+    /// writes the stick or pointer there, as a host's autoplay does. Null leaves the input as the host made it.
+    /// </summary>
+    public Action<Runtime, InputFrame>? InputDriver { get; set; }
+
     public ApplicationEvents Application { get; } = new();
 
     /// <summary>What the game keeps for this run beyond its scenes (its player store, configuration, services…); the engine never looks inside.</summary>

@@ -51,6 +51,9 @@ public sealed class InputState
 
     public bool WasPressed(PadButton button) => padPressed.Contains(button);
 
+    /// <summary>Any key, pad button or the pointer went down this frame: "press anything to go on".</summary>
+    public bool AnyPressed => PointerPressed || pressed.Count > 0 || padPressed.Count > 0;
+
     internal void BeginFrame(InputFrame frame, bool firstFrame)
     {
         (bool down, Vector2 position) = Pointer(frame);

@@ -2,7 +2,8 @@ namespace FruitFling.Engine.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The console log: one line per message, to stdout/stderr and to an optional log file.</summary>
+/// <summary>The console log: one line per message, to stdout/stderr and to an optional log file. Control
+/// characters of a message are escaped (<see cref="Escape"/>).</summary>
 public static class Log
 {
     private static readonly Lock gate = new();
@@ -67,8 +68,36 @@ public static class Log
         }
     }
 
+    /// <summary>The text with every control character (line breaks, tabs, ESC, NUL, …) written as \uXXXX, so that
+    /// one message is one line and no text can drive the terminal.</summary>
+    public static string Escape(string text)
+    {
+        int first = text.AsSpan().IndexOfAnyInRange('\u0000', '\u001f');
+        int del = text.AsSpan().IndexOfAnyInRange('\u007f', '\u009f');
+        if (first < 0 && del < 0)
+        {
+            return text;
+        }
+
+        var escaped = new System.Text.StringBuilder(text.Length + 16);
+        foreach (char c in text)
+        {
+            if (char.IsControl(c))
+            {
+                escaped.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                escaped.Append(c);
+            }
+        }
+
+        return escaped.ToString();
+    }
+
     private static void Write(LogLevel level, string message)
     {
+        message = Escape(message);
         string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         lock (gate)
         {

@@ -16,4 +16,7 @@ public sealed record GameBootOptions
 
     /// <summary>Overrides the loading screen's progress time (tools); null keeps the scene's value.</summary>
     public float? TimeLoading { get; init; }
+
+    /// <summary>Shows a card for each kind of level object the player meets for the first time (a player's run, not tools).</summary>
+    public bool FirstMeetingCards { get; init; }
 }

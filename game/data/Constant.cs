@@ -34,6 +34,12 @@ public static class Constant
     public const string PENDING_WIN_COINS = "PENDING_WIN_COINS";
     public const string PENDING_WIN_GIFT = "PENDING_WIN_GIFT";
 
+    /// <summary>The first-meeting cards shown so far: their ids, comma-separated.</summary>
+    public const string CARDS_MET = "CARDS_MET";
+
+    /// <summary>Every skin and weapon the player has worn, comma-separated; the house adverts skip these.</summary>
+    public const string ITEMS_EVER_EQUIPPED = "ITEMS_EVER_EQUIPPED";
+
     /// <summary>Prefix of the per-level played flag: PLAYED_THIS_LEVEL_12.</summary>
     public const string PLAYED_THIS_LEVEL = "PLAYED_THIS_LEVEL";
 

@@ -223,7 +223,9 @@ public static class Data
         get => Store.GetString(Constant.CURRENT_EQUIPPED_SKIN, "Model_1");
         set
         {
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, CurrentEquippedSkin);
             Store.SetString(Constant.CURRENT_EQUIPPED_SKIN, value);
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, value);
             EventController.RaiseCurrentEquippedItemChanged();
         }
     }
@@ -233,10 +235,29 @@ public static class Data
         get => Store.GetString(Constant.CURRENT_EQUIPPED_WEAPON, "Weapon_1");
         set
         {
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, CurrentEquippedWeapon);
             Store.SetString(Constant.CURRENT_EQUIPPED_WEAPON, value);
+            AddToIdList(Constant.ITEMS_EVER_EQUIPPED, value);
             EventController.RaiseCurrentEquippedItemChanged();
         }
     }
+
+    /// <summary>Every skin and weapon the player has worn, the ones worn now included.</summary>
+    public static IReadOnlySet<string> ItemsEverEquipped
+    {
+        get
+        {
+            HashSet<string> ids = ReadIdList(Constant.ITEMS_EVER_EQUIPPED);
+            ids.Add(CurrentEquippedSkin);
+            ids.Add(CurrentEquippedWeapon);
+            return ids;
+        }
+    }
+
+    /// <summary>The first-meeting cards the player has seen (<see cref="CardIds"/>).</summary>
+    public static IReadOnlySet<string> CardsMet => ReadIdList(Constant.CARDS_MET);
+
+    public static void MarkCardMet(string cardId) => AddToIdList(Constant.CARDS_MET, cardId);
 
     public static string PlayfabLoginId
     {
@@ -300,6 +321,18 @@ public static class Data
 
     private static string PlayedLevelKey(int levelId) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Constant.PLAYED_THIS_LEVEL, levelId);
+
+    private static HashSet<string> ReadIdList(string key) =>
+        new(Store.GetString(key, "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.Ordinal);
+
+    private static void AddToIdList(string key, string id)
+    {
+        HashSet<string> ids = ReadIdList(key);
+        if (id.Length > 0 && !id.Contains(',', StringComparison.Ordinal) && ids.Add(id))
+        {
+            Store.SetString(key, string.Join(",", ids.Order(StringComparer.Ordinal)));
+        }
+    }
 
     private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 

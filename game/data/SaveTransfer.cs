@@ -3,6 +3,7 @@ namespace FruitFling.Game.Data;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using FruitFling.Engine.Storage;
 
 /// <summary>
 /// Moves a player's progress in and out as one JSON object: integers as numbers, texts as strings. An import must
@@ -48,7 +49,7 @@ public static class SaveTransfer
     {
         Constant.DATE_TIME_START, Constant.LAST_DAILY_REWARD_CLAIM, Constant.CURRENT_EQUIPPED_SKIN,
         Constant.CURRENT_EQUIPPED_WEAPON, Constant.PLAYFAB_LOGIN_ID, Constant.PLAYER_ID, Constant.PLAYER_NAME,
-        Constant.PLAYER_COUNTRY_CODE,
+        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED,
     };
 
     /// <summary>Writes every stored entry of <paramref name="store"/> to <paramref name="path"/>.</summary>
@@ -73,11 +74,29 @@ public static class SaveTransfer
             writer.WriteEndObject();
         }
 
-        // Write beside and move over, so a failed export never leaves half a file under the name.
+        // Write beside and move over, so a failed export never leaves half a file under the name. The move replaces
+        // what is there, so only a regular file may be: never a device, a FIFO or a link.
         string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        File.WriteAllBytes(temp, buffer.ToArray());
-        File.Move(temp, full, overwrite: true);
+        PathKind kind = PathKinds.Of(full);
+        if (kind is not (PathKind.Missing or PathKind.Regular))
+        {
+            throw new IOException($"{full} is {PathKinds.Describe(kind)}; a save is written only to a regular file or a new path.");
+        }
+
+        string temp = $"{full}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            }
+
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 
     /// <summary>Writes the store to a new timestamped file in <paramref name="folder"/> and returns its path.</summary>
@@ -103,6 +122,12 @@ public static class SaveTransfer
         byte[] bytes;
         try
         {
+            // A FIFO would block the read for ever, and a device read nothing a save can be.
+            if (ReadableKind(path) is { } kind and not PathKind.Regular)
+            {
+                return SaveImportResult.Failure(null, $"{path} is {PathKinds.Describe(kind)}; a save is read only from a regular file.");
+            }
+
             bytes = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -299,9 +324,15 @@ public static class SaveTransfer
             Constant.PLAYFAB_LOGIN_ID when !Guid.TryParseExact(text, "D", out _) => "expected a login id of the form 8-4-4-4-12 hexadecimal digits",
             Constant.CURRENT_EQUIPPED_SKIN or Constant.CURRENT_EQUIPPED_WEAPON when rules.ItemIds.Count > 0 && !rules.ItemIds.Contains(text)
                 => $"\"{Printable(text)}\" is not an item of this game",
+            Constant.CARDS_MET when IdList(text).FirstOrDefault(id => !CardIds.All.Contains(id)) is { } card
+                => $"\"{Printable(card)}\" is not a card of this game",
+            Constant.ITEMS_EVER_EQUIPPED when rules.ItemIds.Count > 0 && IdList(text).FirstOrDefault(id => !rules.ItemIds.Contains(id)) is { } item
+                => $"\"{Printable(item)}\" is not an item of this game",
             _ => null,
         };
     }
+
+    private static string[] IdList(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     // PLAYED_THIS_LEVEL_12: a level number as the game writes it (no sign, no leading zero).
     private static bool PlayedLevel(string key)
@@ -315,6 +346,19 @@ public static class SaveTransfer
         string digits = key[prefix.Length..];
         return digits.Length is > 0 and <= 7 && digits[0] != '0' && digits.All(char.IsAsciiDigit)
             && int.Parse(digits, CultureInfo.InvariantCulture) <= Data.MaxLevelNumber;
+    }
+
+    // What a read of the path would open: a link is followed to what it names.
+    private static PathKind? ReadableKind(string path)
+    {
+        PathKind kind = PathKinds.Of(path);
+        if (kind != PathKind.SymbolicLink)
+        {
+            return kind == PathKind.Missing ? null : kind;
+        }
+
+        FileSystemInfo? target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true);
+        return target == null ? null : ReadableKind(target.FullName);
     }
 
     private static int Bom(byte[] utf8) => utf8.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;

@@ -27,6 +27,9 @@ public partial class Level : Behaviour
     /// <summary>The chest of this level; it stores itself here when first active.</summary>
     public ILevelChest? FruitChest;
 
+    /// <summary>The prefab of every placement of the level file, in file order (what the level brings).</summary>
+    public List<string> PlacedPrefabs = [];
+
     /// <summary>The level's fruits, in the order they became active; cut ones stay with their flag set.</summary>
     public List<ILevelFruit> Fruits = [];
 

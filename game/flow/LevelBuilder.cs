@@ -61,6 +61,7 @@ public static class LevelBuilder
             foreach (LevelPlacement placement in template.Placements)
             {
                 GameObject copy = Place(resources, placement.Prefab, placement.Entry + ".Prefab", root.Transform);
+                level.PlacedPrefabs.Add(placement.Prefab);
                 if (copy.GetComponentInChildren<Level>(includeInactive: true) != null
                     || copy.GetComponentInChildren<PlayerController>(includeInactive: true) != null)
                 {

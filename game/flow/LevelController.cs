@@ -13,6 +13,9 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>What each level built here asks whether play is on and hands its turns' ends to.</summary>
     public ILevelFlow? Flow;
 
+    /// <summary>While set (a level being edited or play-tested), every build makes this template instead of a numbered one.</summary>
+    public Level? TemplateOverride;
+
     public void PrepareLevel() => GenerateLevel(Data.CurrentLevel);
 
     /// <summary>Replaces the current level with a fresh, inactive copy of level <paramref name="indexLevel"/>'s template.</summary>
@@ -40,6 +43,11 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>The template (not a copy) of level <paramref name="indexLevel"/>, or null after one log line naming it.</summary>
     public Level? GetLevelByIndex(int indexLevel)
     {
+        if (TemplateOverride is { IsAlive: true } edited)
+        {
+            return edited;
+        }
+
         GameConfig config = ConfigController.Game ?? new GameConfig();
         int template = LevelNumbers.TemplateNumber(indexLevel, config.MaxLevel, config.StartLoopLevel);
         return LevelLibrary.TryLoad(Runtime.Resources, LevelNumbers.ResourcePath(Data.UseLevelABTesting, template));

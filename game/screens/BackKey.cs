@@ -34,7 +34,19 @@ public sealed class BackKey : Behaviour
             return;
         }
 
-        if (IsShown(popups.Get<PopupGift>()) is { } gift)
+        // A play-test ends on Esc wherever it is, back in the editor with the edit as it was.
+        if (Editor.EditorPlayTest.Instance is { IsActive: true } test)
+        {
+            test.End();
+        }
+        else if (IsShown(popups.Get<Editor.PopupEditor>()) is { } editor)
+        {
+            if (IsOffered(editor, editor.GameObject))
+            {
+                editor.OnBack();
+            }
+        }
+        else if (IsShown(popups.Get<PopupGift>()) is { } gift)
         {
             if (IsOffered(gift, gift.BtnNoThanks))
             {

@@ -72,6 +72,9 @@ public class PopupHome : Popup
     /// <summary>The home screen stays shown beneath.</summary>
     public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? nameof(Online.PopupLogin) : nameof(Online.PopupRank), () => { });
 
+    /// <summary>The level editor takes the whole screen, as the shop does.</summary>
+    public void OnClickEditor() => Editor.PopupEditor.Open();
+
     public void OnClickDebug()
     {
         if (Popups?.DebugTools != false)

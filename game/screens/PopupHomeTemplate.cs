@@ -39,6 +39,10 @@ public static class PopupHomeTemplate
         ButtonCustom setting = RoundButton.Icon(root, "ButtonSetting", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, Glyphs.Gear, null);
         setting.onClick += popup.OnClickSetting;
 
+        // Beside the settings button, above the title: the sky between it and the coin counter is free on every level.
+        ButtonCustom editor = RoundButton.Text(root, "ButtonEditor", new Vector2(0f, 1f), new Vector2(335f, -120f), new Vector2(230f, 104f), UiStyle.Sun, UiStyle.SunDark * 0.8f, "Editor", 52f);
+        editor.onClick += popup.OnClickEditor;
+
         Vector2 left = new(0f, 0f), right = new(1f, 0f);
         ButtonCustom daily = RoundButton.Icon(root, "ButtonDailyReward", left, new Vector2(95f, RowY), SideButton, UiStyle.Berry, UiStyle.Berry * 0.65f, Glyphs.Calendar, "Daily");
         daily.onClick += popup.OnClickDailyReward;

@@ -10,6 +10,7 @@ using FruitFling.Engine.UI.Layout;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Rigs;
+using FruitFling.Game.Screens.WinLose;
 
 /// <summary>
 /// Builds the HUD: a full-screen joystick area under everything, home and replay in the top corners, the labels and
@@ -21,13 +22,15 @@ public static class PopupInGameTemplate
 
     public const float MarkerSize = 104f;
 
-    public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
+    /// <summary>Registers the HUD; <paramref name="firstMeetingCards"/> lets it show the cards of objects met for the first time.</summary>
+    public static void Register(Resources resources, bool firstMeetingCards = false) =>
+        resources.RegisterTemplate(Path, () => Build(firstMeetingCards));
 
-    private static GameObject Build()
+    private static GameObject Build(bool firstMeetingCards)
     {
         PopupInGame popup = UiStyle.ScreenRoot<PopupInGame>("PopupInGame");
         Transform root = popup.Transform;
-        BuildJoystick(root);
+        GameObject joystick = BuildJoystick(root);
 
         ButtonCustom home = RoundButton.Icon(root, "ButtonHome", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.House, null);
         home.onClick += popup.OnClickHome;
@@ -53,6 +56,7 @@ public static class PopupInGameTemplate
         popup.TutorialGO = BuildTutorial(root);
         BuildHand(root);
         BuildDebug(root, popup);
+        popup.Cards = BuildCards(root, joystick, firstMeetingCards);
         return popup.GameObject;
     }
 
@@ -64,7 +68,7 @@ public static class PopupInGameTemplate
         return text;
     }
 
-    private static void BuildJoystick(Transform root)
+    private static GameObject BuildJoystick(Transform root)
     {
         GameObject area = UiStyle.Fill(root, "Joystick");
         UiStyle.AddImage(area, null, Color.Clear);
@@ -76,6 +80,7 @@ public static class PopupInGameTemplate
         stick.Background = background.GetComponent<RectTransform>();
         stick.Knob = knob.GetComponent<RectTransform>();
         stick.Radius = 130f;
+        return area;
     }
 
     private static TurnProgress BuildMarkers(Transform root)
@@ -117,6 +122,31 @@ public static class PopupInGameTemplate
         goal.Label = UiStyle.AddText(label, "", 36f, Color.White);
         goal.Label.BestFit = true;
         goal.Label.Alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>Last, so a card lies over the whole HUD and takes every tap while it is up.</summary>
+    private static FirstMeetingCards BuildCards(Transform root, GameObject joystick, bool show)
+    {
+        GameObject holder = UiStyle.Fill(root, "FirstMeetingCards");
+        FirstMeetingCards cards = holder.AddComponent<FirstMeetingCards>();
+        cards.ShowCards = show;
+        cards.Joystick = joystick;
+        GameObject panel = UiStyle.Fill(holder.Transform, "Panel");
+        panel.SetActive(false);
+        cards.Panel = panel;
+        EndScreenParts.Dim(panel.Transform, 0.6f);
+        Transform card = EndScreenParts.Card(panel.Transform, "Card", new Vector2(0f, 40f), new Vector2(820f, 900f), UiStyle.Sun).Transform;
+        EndScreenParts.Label(card, "New", "New!", new Vector2(0f, 360f), new Vector2(700f, 60f), 44f, UiStyle.SunDark);
+        cards.Title = EndScreenParts.Title(card, "Title", "", new Vector2(0f, 280f), new Vector2(740f, 120f), 92f, UiStyle.Sun);
+        cards.Title.BestFit = true;
+        GameObject picture = UiStyle.Place(card, "Picture", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(400f));
+        cards.Picture = UiStyle.AddImage(picture, null, Color.White, sliced: false);
+        cards.Picture.RaycastTarget = false;
+        GameObject line = UiStyle.Place(card, "Line", new Vector2(0.5f), new Vector2(0f, -265f), new Vector2(720f, 130f));
+        cards.Line = UiStyle.AddText(line, "", 48f, UiStyle.Ink);
+        cards.Line.BestFit = true;
+        EndScreenParts.Label(card, "Continue", "Tap or press any key", new Vector2(0f, -385f), new Vector2(700f, 50f), 36f, UiStyle.Ink.WithAlpha(0.55f));
+        return cards;
     }
 
     private static GameObject BuildTutorial(Transform root)

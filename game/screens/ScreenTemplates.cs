@@ -28,14 +28,16 @@ public static class ScreenTemplates
         "Screens/PopupGift",
         PopupLoginTemplate.Path,
         PopupRankTemplate.Path,
+        Editor.PopupEditorTemplate.Path,
     ];
 
-    public static void RegisterAll(Resources resources)
+    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> is on in a player's run only.</summary>
+    public static void RegisterAll(Resources resources, bool firstMeetingCards = false)
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
         PopupHomeTemplate.Register(resources);
-        PopupInGameTemplate.Register(resources);
+        PopupInGameTemplate.Register(resources, firstMeetingCards);
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
@@ -45,6 +47,7 @@ public static class ScreenTemplates
         PopupShopTemplate.Register(resources);
         PopupLoginTemplate.Register(resources);
         PopupRankTemplate.Register(resources);
+        Editor.PopupEditorTemplate.Register(resources);
     }
 
     /// <summary>The registered templates, in drawing order; paths without a template are skipped.</summary>

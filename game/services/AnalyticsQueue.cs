@@ -1,11 +1,12 @@
 namespace FruitFling.Game.Services;
 
-using System.Text;
 using System.Text.Json;
+using FruitFling.Contract;
 using FruitFling.Engine.Platform;
 
 /// <summary>
 /// Analytics events waiting for the service, kept in a small JSON file so they survive a restart and an outage.
+/// The file holds the events as the service's contract writes them (a list of its event entries).
 /// Bounded: past <see cref="Capacity"/> the oldest are dropped. A file that cannot be read is set aside and the
 /// queue starts empty. Safe to use from several threads.
 /// </summary>
@@ -92,23 +93,9 @@ public sealed class AnalyticsQueue
 
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            var list = new List<AnalyticsEvent>();
-            foreach (JsonElement e in doc.RootElement.EnumerateArray())
-            {
-                var parameters = new List<AnalyticsParameter>();
-                if (e.TryGetProperty("parameters", out JsonElement ps))
-                {
-                    foreach (JsonProperty p in ps.EnumerateObject())
-                    {
-                        parameters.Add(p.Value.ValueKind == JsonValueKind.Number ? new AnalyticsParameter(p.Name, p.Value.GetInt64()) : new AnalyticsParameter(p.Name, p.Value.GetString()!));
-                    }
-                }
-
-                list.Add(new AnalyticsEvent(e.GetProperty("name").GetString()!, parameters));
-            }
-
-            return list;
+            List<EventEntry> entries = JsonSerializer.Deserialize(File.ReadAllBytes(path), ContractJson.Default.ListEventEntry)
+                ?? throw new JsonException("the file holds no list");
+            return entries.Select(FromEntry).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
@@ -127,41 +114,44 @@ public sealed class AnalyticsQueue
         }
     }
 
+    /// <summary>An event as the contract carries it; no parameters travel as none.</summary>
+    internal static EventEntry ToEntry(AnalyticsEvent e) =>
+        new(e.Name, e.Parameters.Count == 0 ? null : e.Parameters.ToDictionary(
+            p => p.Name,
+            p => p.IntValue is long i
+                ? JsonSerializer.SerializeToElement(i, ContractJson.Default.Int64)
+                : JsonSerializer.SerializeToElement(p.TextValue!, ContractJson.Default.String),
+            StringComparer.Ordinal));
+
+    private static AnalyticsEvent FromEntry(EventEntry? entry)
+    {
+        if (entry?.Name is not { } name)
+        {
+            throw new JsonException("an event without a name");
+        }
+
+        var parameters = new List<AnalyticsParameter>();
+        foreach ((string key, JsonElement value) in entry.Parameters ?? [])
+        {
+            parameters.Add(value.ValueKind switch
+            {
+                JsonValueKind.Number => new AnalyticsParameter(key, value.GetInt64()),
+                JsonValueKind.String => new AnalyticsParameter(key, value.GetString()!),
+                _ => throw new JsonException($"parameter {key} is neither a number nor a text"),
+            });
+        }
+
+        return new AnalyticsEvent(name, parameters);
+    }
+
     // Whole file each time: the queue is small, and a rename never leaves half a file behind.
     private void Save()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartArray();
-            foreach (AnalyticsEvent e in events)
-            {
-                w.WriteStartObject();
-                w.WriteString("name", e.Name);
-                w.WriteStartObject("parameters");
-                foreach (AnalyticsParameter p in e.Parameters)
-                {
-                    if (p.IntValue is long i)
-                    {
-                        w.WriteNumber(p.Name, i);
-                    }
-                    else
-                    {
-                        w.WriteString(p.Name, p.TextValue);
-                    }
-                }
-
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
-        }
-
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(events.Select(ToEntry).ToList(), ContractJson.Default.ListEventEntry);
         try
         {
             string temp = path + ".tmp";
-            File.WriteAllText(temp, Encoding.UTF8.GetString(buffer.ToArray()));
+            File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

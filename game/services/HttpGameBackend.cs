@@ -2,19 +2,33 @@ namespace FruitFling.Game.Services;
 
 using System.Globalization;
 using System.Net.Http.Headers;
-using System.Text;
+using System.Net.Http.Json;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using FruitFling.Contract;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 
 /// <summary>
-/// The game backend over HTTP (the API of the game's own service). Each request runs off the main thread, ends
-/// after at most <see cref="Timeout"/> and reports once, on the main thread; nothing is retried. The session of
-/// the last successful login is kept for the run. Dispose on shutdown: requests in flight are cancelled.
+/// The game backend over HTTP (the API of the game's own service), in the types of its contract. Each request
+/// runs off the main thread, ends after at most <see cref="Timeout"/> and reports once, on the main thread;
+/// nothing is retried. Any server can be named by the player's settings, so nothing it sends is trusted: an
+/// answer larger than the contract needs is refused before it is read whole, redirects are not followed, and its
+/// text is escaped before it reaches a log line. The session of the last successful login is kept for the run.
+/// Dispose on shutdown: requests in flight are cancelled.
 /// </summary>
 public sealed class HttpGameBackend : IGameBackend, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(4);
+
+    /// <summary>Largest answer read, in bytes, for most calls.</summary>
+    public const int AnswerCap = 64 * 1024;
+
+    /// <summary>Largest leaderboard answer: 100 rows of the longest names, each character written as a JSON escape.</summary>
+    public const int LeaderboardAnswerCap = 128 * 1024;
+
+    /// <summary>Largest remote configuration answer (the operator may set many long values).</summary>
+    public const int ConfigAnswerCap = 256 * 1024;
 
     // The embedded service may still be starting when the first request goes out; that wait is local and short.
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(15);
@@ -30,7 +44,18 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     {
         this.baseAddress = baseAddress;
         Timeout = timeout ?? DefaultTimeout;
-        http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = Timeout }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http = new HttpClient(new SocketsHttpHandler
+        {
+            ConnectTimeout = Timeout,
+            // A redirect could lead anywhere, or round in circles: it is an answer like any other refusal.
+            AllowAutoRedirect = false,
+            MaxResponseHeadersLength = 16,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+        })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = ConfigAnswerCap,
+        };
     }
 
     public HttpGameBackend(Uri baseAddress, TimeSpan? timeout = null)
@@ -72,7 +97,9 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         Send(
             async ct =>
             {
-                await CallAsync(HttpMethod.Put, "v1/player/display-name", Json(w => w.WriteString("displayName", displayName)), ct);
+                await CallAsync(HttpMethod.Put, "v1/player/display-name",
+                    JsonContent.Create(new DisplayNameRequest(displayName, null), ContractJson.Default.DisplayNameRequest),
+                    ContractJson.Default.DisplayNameResponse, AnswerCap, ct);
                 return true;
             },
             callbackResult,
@@ -82,16 +109,9 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         Send(
             async ct =>
             {
-                string body = Json(w =>
-                {
-                    w.WriteStartArray("statistics");
-                    w.WriteStartObject();
-                    w.WriteString("name", nameTable);
-                    w.WriteNumber("value", score);
-                    w.WriteEndObject();
-                    w.WriteEndArray();
-                });
-                await CallAsync(HttpMethod.Post, "v1/player/statistics", body, ct);
+                var body = new StatisticsRequest([new StatisticEntry(nameTable, score)]);
+                await CallAsync(HttpMethod.Post, "v1/player/statistics", JsonContent.Create(body, ContractJson.Default.StatisticsRequest),
+                    ContractJson.Default.UpdatedResponse, AnswerCap, ct);
                 return true;
             },
             callbackResult,
@@ -101,11 +121,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         Send(
             async ct =>
             {
-                using JsonDocument doc = await CallAsync(HttpMethod.Get, "v1/player/profile", null, ct);
-                JsonElement root = doc.RootElement;
-                return root.ValueKind == JsonValueKind.Object && Text(root, "playerId") is { } id
-                    ? new BackendPlayerProfile(id, Text(root, "displayName"))
-                    : null;
+                ProfileResponse? profile = await CallAsync(HttpMethod.Get, "v1/player/profile", null, ContractJson.Default.ProfileResponse, AnswerCap, ct);
+                return profile is { PlayerId.Length: > 0 } ? new BackendPlayerProfile(profile.PlayerId, profile.DisplayName) : null;
             },
             callbackResult,
             callbackError);
@@ -123,18 +140,11 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
                 string path = string.Create(
                     CultureInfo.InvariantCulture,
                     $"v1/leaderboards/{Uri.EscapeDataString(nameTable)}?start={startPosition}&maxResults={maxResultsCount}");
-                using JsonDocument doc = await CallAsync(HttpMethod.Get, path, null, ct);
+                LeaderboardResponse? board = await CallAsync(HttpMethod.Get, path, null, ContractJson.Default.LeaderboardResponse, LeaderboardAnswerCap, ct);
                 var entries = new List<LeaderboardEntry>();
-                if (doc.RootElement.TryGetProperty("entries", out JsonElement list) && list.ValueKind == JsonValueKind.Array)
+                foreach (LeaderboardEntryResponse e in board?.Entries ?? [])
                 {
-                    foreach (JsonElement e in list.EnumerateArray())
-                    {
-                        entries.Add(new LeaderboardEntry(
-                            Text(e, "displayName"),
-                            e.GetProperty("position").GetInt32(),
-                            e.GetProperty("value").GetInt32(),
-                            Text(e, "playerId") ?? ""));
-                    }
+                    entries.Add(new LeaderboardEntry(e.DisplayName, e.Position, e.Value, e.PlayerId ?? ""));
                 }
 
                 return (IReadOnlyList<LeaderboardEntry>)entries;
@@ -147,20 +157,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     {
         using CancellationTokenSource limit = Limit(ct);
         await EnsureSessionAsync(defaultTitleId, customId, limit.Token);
-        using JsonDocument doc = await CallAsync(HttpMethod.Get, "v1/config", null, limit.Token);
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (doc.RootElement.TryGetProperty("values", out JsonElement map) && map.ValueKind == JsonValueKind.Object)
-        {
-            foreach (JsonProperty p in map.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String)
-                {
-                    values[p.Name] = p.Value.GetString()!;
-                }
-            }
-        }
-
-        return values;
+        ConfigResponse? config = await CallAsync(HttpMethod.Get, "v1/config", null, ContractJson.Default.ConfigResponse, ConfigAnswerCap, limit.Token);
+        return new Dictionary<string, string>(config?.Values ?? new Dictionary<string, string>(), StringComparer.Ordinal);
     }
 
     /// <summary>Hands a batch of events to the service's intake; it keeps the whole batch or none of it.</summary>
@@ -168,37 +166,9 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     {
         using CancellationTokenSource limit = Limit(ct);
         await EnsureSessionAsync(defaultTitleId, customId, limit.Token);
-        string body = Json(w =>
-        {
-            w.WriteStartArray("events");
-            foreach (AnalyticsEvent e in events)
-            {
-                w.WriteStartObject();
-                w.WriteString("name", e.Name);
-                if (e.Parameters.Count > 0)
-                {
-                    w.WriteStartObject("parameters");
-                    foreach (AnalyticsParameter p in e.Parameters)
-                    {
-                        if (p.IntValue is long i)
-                        {
-                            w.WriteNumber(p.Name, i);
-                        }
-                        else
-                        {
-                            w.WriteString(p.Name, p.TextValue);
-                        }
-                    }
-
-                    w.WriteEndObject();
-                }
-
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
-        });
-        (await CallAsync(HttpMethod.Post, "v1/events", body, limit.Token)).Dispose();
+        var body = new EventsRequest(events.Select(AnalyticsQueue.ToEntry).ToList());
+        await CallAsync(HttpMethod.Post, "v1/events", JsonContent.Create(body, ContractJson.Default.EventsRequest),
+            ContractJson.Default.AcceptedResponse, AnswerCap, limit.Token);
     }
 
     public void Dispose()
@@ -211,32 +181,20 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         http.Dispose();
     }
 
-    // A shown error names what failed in words a log reader can act on; never a ticket.
+    // A shown error names what failed in words a log reader can act on; never a ticket. Whatever came from the
+    // server (a refusal's detail, a broken status line in an exception's message) is escaped to one plain line.
     private static string Describe(Exception e, TimeSpan timeout, bool closing) => e switch
     {
         _ when closing => "the game is closing",
         OperationCanceledException or TimeoutException => string.Create(CultureInfo.InvariantCulture, $"the backend did not answer within {timeout.TotalSeconds:0.#} s"),
-        HttpRequestException h => $"the backend could not be reached: {h.Message}",
+        HttpRequestException h => $"the backend could not be reached: {ServerText(h.Message)}",
         BackendException b => b.Message,
-        JsonException or KeyNotFoundException or InvalidOperationException or FormatException => $"the backend's answer could not be read: {e.Message}",
-        _ => e.Message,
+        JsonException or KeyNotFoundException or InvalidOperationException or FormatException => $"the backend's answer could not be read: {ServerText(e.Message)}",
+        _ => ServerText(e.Message),
     };
 
-    private static string? Text(JsonElement e, string name) =>
-        e.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-
-    private static string Json(Action<Utf8JsonWriter> write)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            write(w);
-            w.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    /// <summary>Text from a server, safe for a log line: control characters as \uXXXX, and no colour markup.</summary>
+    internal static string ServerText(string text) => Log.Escape(text).Replace("<", "\\u003C", StringComparison.Ordinal);
 
     private void Send(Func<CancellationToken, Task<bool>> work, Action? onResult, Action<string>? onError) =>
         Send(work, _ => onResult?.Invoke(), onError);
@@ -280,14 +238,10 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     private async Task<bool> LoginAsync(string title, string customId, CancellationToken ct)
     {
-        string body = Json(w =>
-        {
-            w.WriteString("titleId", title);
-            w.WriteString("customId", customId);
-            w.WriteBoolean("createAccount", true);
-        });
-        using JsonDocument doc = await CallAsync(HttpMethod.Post, "v1/login", body, ct, authorised: false);
-        sessionTicket = Text(doc.RootElement, "sessionTicket") ?? throw new BackendException("the backend's login answer holds no session ticket");
+        var body = new LoginRequest(title, customId, true, null);
+        LoginResponse? login = await CallAsync(HttpMethod.Post, "v1/login", JsonContent.Create(body, ContractJson.Default.LoginRequest),
+            ContractJson.Default.LoginResponse, AnswerCap, ct, authorised: false);
+        sessionTicket = login?.SessionTicket is { Length: > 0 } ticket ? ticket : throw new BackendException("the backend's login answer holds no session ticket");
         return true;
     }
 
@@ -306,7 +260,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         await LoginAsync(titleId, customId, ct);
     }
 
-    private async Task<JsonDocument> CallAsync(HttpMethod method, string path, string? body, CancellationToken ct, bool authorised = true)
+    private async Task<T?> CallAsync<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T> answer, int cap, CancellationToken ct, bool authorised = true)
+        where T : class
     {
         Uri root = await baseAddress.WaitAsync(StartWait, ct).ConfigureAwait(false);
         using var request = new HttpRequestMessage(method, new Uri(root, path));
@@ -316,36 +271,60 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
         }
 
-        if (body != null)
-        {
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        }
-
-        using HttpResponseMessage response = await http.SendAsync(request, ct).ConfigureAwait(false);
-        string text = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
+        request.Content = body;
+        using HttpResponseMessage response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+        byte[] bytes = await ReadCappedAsync(response.Content, cap, ct).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             throw new BackendException(
-                string.Create(CultureInfo.InvariantCulture, $"the backend refused the request ({(int)response.StatusCode}): {ProblemDetail(text)}"),
+                string.Create(CultureInfo.InvariantCulture, $"the backend refused the request ({(int)response.StatusCode}): {ServerText(ProblemDetail(bytes))}"),
                 (int)response.StatusCode);
         }
 
-        return JsonDocument.Parse(text.Length == 0 ? "{}" : text);
+        return bytes.Length == 0 ? null : JsonSerializer.Deserialize(bytes, answer);
     }
 
-    private static string ProblemDetail(string text)
+    /// <summary>The whole body, or a refusal as soon as it passes <paramref name="cap"/> bytes (an endless body
+    /// is cut there, not read into memory).</summary>
+    private static async Task<byte[]> ReadCappedAsync(HttpContent content, int cap, CancellationToken ct)
+    {
+        if (content.Headers.ContentLength > cap)
+        {
+            throw new BackendException(string.Create(CultureInfo.InvariantCulture, $"the backend's answer is larger than {cap / 1024} KiB"));
+        }
+
+        await using Stream stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[8192];
+        while (true)
+        {
+            int read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return buffer.ToArray();
+            }
+
+            if (buffer.Length + read > cap)
+            {
+                throw new BackendException(string.Create(CultureInfo.InvariantCulture, $"the backend's answer is larger than {cap / 1024} KiB"));
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static string ProblemDetail(byte[] body)
     {
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(text);
-            return Text(doc.RootElement, "detail") ?? Text(doc.RootElement, "title") ?? "no reason given";
+            ProblemResponse? problem = body.Length == 0 ? null : JsonSerializer.Deserialize(body, ContractJson.Default.ProblemResponse);
+            return problem?.Detail ?? problem?.Title ?? "no reason given";
         }
         catch (JsonException)
         {
             return "no reason given";
         }
     }
-
 }
 
 /// <summary>A request the backend answered with a refusal, or whose answer made no sense.</summary>

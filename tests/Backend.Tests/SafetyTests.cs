@@ -169,6 +169,7 @@ public sealed class SafetyTests : IDisposable
     sealed class FailingLeaderboards(IBackendStore inner) : IBackendStore
     {
         public Task MigrateAsync(CancellationToken ct) => inner.MigrateAsync(ct);
+        public Task PingAsync(CancellationToken ct) => inner.PingAsync(ct);
         public Task<LoginRecord?> LoginAsync(LoginRequestRecord request, CancellationToken ct) => inner.LoginAsync(request, ct);
         public Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct) => inner.FindSessionAsync(ticketHash, now, ct);
         public Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct) =>

@@ -32,6 +32,7 @@ public sealed class SaveTransferTests : GameTestBase
         Data.IdItemCheckUnlocked = "Weapon_2";
         Data.IsItemUnlocked = true;
         Data.SoundState = false;
+        Data.MarkCardMet(CardIds.Gate);
         string file = Path.Combine(dir, "save.json");
 
         SaveTransfer.Export(Store, file);
@@ -122,6 +123,8 @@ public sealed class SaveTransferTests : GameTestBase
     [InlineData("PLAYFAB_LOGIN_ID", "\"not-a-uuid\"")]
     [InlineData("CURRENT_EQUIPED_SKIN", "\"Model_999\"")]
     [InlineData("PLAYER_NAME", "\"\\ud800\"")]
+    [InlineData("CARDS_MET", "\"gate,dragon\"")]
+    [InlineData("ITEMS_EVER_EQUIPPED", "\"Model_1,Model_999\"")]
     [InlineData("FOO", "1")]
     [InlineData("PLAYED_THIS_LEVEL_007", "1")]
     public void Import_RefusesValuesAndKeysTheGameNeverWrites(string key, string json)
@@ -167,7 +170,7 @@ public sealed class SaveTransferTests : GameTestBase
 
         if (File.Exists("/dev/zero"))
         {
-            Assert.Contains("larger than", SaveTransfer.Import(Store, "/dev/zero", Rules).Message);
+            Assert.Contains("a device", SaveTransfer.Import(Store, "/dev/zero", Rules).Message);
         }
 
         string badKey = RealSaveWith("\"\\udc00X\": 1");

@@ -124,9 +124,11 @@ public sealed class HouseAdMediation : IAdMediation
         var promos = new List<HouseAdPromo>();
         if (items != null)
         {
-            promos.AddRange(items.ModelSkins.Where(s => s.Name.Length > 0).Select(s =>
+            // Only what the player has never worn: an advert for the skin on their back promotes nothing.
+            IReadOnlySet<string> worn = Data.ItemsEverEquipped;
+            promos.AddRange(items.ModelSkins.Where(s => s.Name.Length > 0 && !worn.Contains(s.Id)).Select(s =>
                 new HouseAdPromo(HouseAdKind.Skin, $"New look: {s.Name}", "Dress your thrower in the shop.", s)));
-            promos.AddRange(items.WeaponSkins.Where(w => w.Name.Length > 0).Select(w =>
+            promos.AddRange(items.WeaponSkins.Where(w => w.Name.Length > 0 && !worn.Contains(w.Id)).Select(w =>
                 new HouseAdPromo(HouseAdKind.Weapon, $"Try the {w.Name}", "Pick it in the shop and fling it.", w)));
         }
 

@@ -200,6 +200,32 @@ public sealed class HouseAdTests : GameTestBase
         Assert.False(house.IsBannerShown);
     }
 
+    [Fact]
+    public void Adverts_promote_only_skins_and_weapons_the_player_has_never_worn()
+    {
+        using GameHost game = Begin();
+        ItemConfig items = ConfigController.ItemConfig!;
+        ShopItemData tried = items.ModelSkins.First(s => s.Id != Data.CurrentEquippedSkin && s.Name.Length > 0);
+        Data.CurrentEquippedSkin = tried.Id;
+        Data.CurrentEquippedSkin = "Model_1";
+
+        var banners = new List<string>();
+        for (int i = 0; i < items.ModelSkins.Count + items.WeaponSkins.Count + 2; i++)
+        {
+            game.Game.StartGame();
+            game.Host.Step();
+            banners.Add(Text(Card.BannerText));
+            game.Game.ReturnHome();
+            game.Host.Step();
+        }
+
+        string[] worn = [.. items.ShopDatas.Where(i => Data.ItemsEverEquipped.Contains(i.Id)).Select(i => i.Name).Where(n => n.Length > 0)];
+        Assert.Contains(tried.Name, worn);
+        Assert.All(banners, b => Assert.DoesNotContain(worn, n => b.Contains(n, StringComparison.Ordinal)));
+        Assert.Contains(banners, b => b.StartsWith("A gift every day", StringComparison.Ordinal));
+        Assert.True(banners.Distinct().Count() > 2, "the banner never changed: " + string.Join(" | ", banners));
+    }
+
     private static HouseAdScreen Card => HouseAdScreen.Instance ?? throw new InvalidOperationException("No house advert layer.");
 
     // What a player reads or presses on the HUD; the full-screen joystick area is aimed through the banner.

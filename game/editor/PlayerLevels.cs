@@ -1,0 +1,229 @@
+namespace FruitFling.Game.Editor;
+
+using FruitFling.Engine.Hosting;
+using FruitFling.Game.Flow;
+
+/// <summary>
+/// The player's own level files, in <c>levels/</c> of the data folder, in the shipped format. Names are plain file
+/// names (letters, digits, spaces, '-' and '_'): nothing a player types reaches outside that folder.
+/// </summary>
+public sealed class PlayerLevels(Runtime runtime, string folder)
+{
+    public const string FolderName = "levels";
+
+    public const int MaxNameLength = 40;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The levels folder of <paramref name="runtime"/>'s data folder.</summary>
+    public static PlayerLevels For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        string data = runtime.Options.DataDir ?? throw new InvalidOperationException("The game has no data folder for player levels.");
+        return new PlayerLevels(runtime, Path.Combine(data, FolderName));
+    }
+
+    /// <summary>Level names, in name order.</summary>
+    public IReadOnlyList<string> Names() =>
+        Directory.Exists(Folder)
+            ? [.. Directory.EnumerateFiles(Folder, "*.json").Select(Path.GetFileNameWithoutExtension).Where(n => NameProblem(n) == null).Order(StringComparer.OrdinalIgnoreCase)!]
+            : [];
+
+    /// <summary>Why <paramref name="name"/> cannot name a level file; null when it can.</summary>
+    public static string? NameProblem(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return "A level needs a name.";
+        }
+
+        if (name.Length > MaxNameLength)
+        {
+            return $"A level name has at most {MaxNameLength} characters.";
+        }
+
+        if (name != name.Trim() || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_'))
+        {
+            return "A level name uses letters, digits, spaces, - and _ only.";
+        }
+
+        return null;
+    }
+
+    public bool Exists(string name) => NameProblem(name) == null && File.Exists(PathOf(name));
+
+    /// <summary>Writes the level under <paramref name="name"/> after the shipped levels' checks; null when saved, else why not.</summary>
+    public string? Save(string name, EditorLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (NameProblem(name) is { } bad)
+        {
+            return bad;
+        }
+
+        string json = level.ToJson();
+        if (LevelFileCheck.Check(runtime, name, json).Error is { } error)
+        {
+            return error;
+        }
+
+        Directory.CreateDirectory(Folder);
+        // Through a temporary file, so a full disk or a kill never leaves half a level behind.
+        string target = PathOf(name), temp = target + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, json);
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return $"Level {name} could not be saved: {e.Message}";
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads a saved level; the error names the entry and field at fault.</summary>
+    public (EditorLevel? Level, string? Error) Load(string name)
+    {
+        if (NameProblem(name) is { } bad)
+        {
+            return (null, bad);
+        }
+
+        string file = PathOf(name);
+        return ReadChecked(file, name);
+    }
+
+    public string? Rename(string from, string to)
+    {
+        if ((NameProblem(from) ?? NameProblem(to)) is { } bad)
+        {
+            return bad;
+        }
+
+        if (!File.Exists(PathOf(from)))
+        {
+            return $"There is no level {from}.";
+        }
+
+        if (!string.Equals(from, to, StringComparison.OrdinalIgnoreCase) && File.Exists(PathOf(to)))
+        {
+            return $"A level {to} exists already.";
+        }
+
+        try
+        {
+            File.Move(PathOf(from), PathOf(to), overwrite: string.Equals(from, to, StringComparison.OrdinalIgnoreCase));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Level {from} could not be renamed: {e.Message}";
+        }
+    }
+
+    public string? Delete(string name)
+    {
+        if (NameProblem(name) is { } bad)
+        {
+            return bad;
+        }
+
+        try
+        {
+            File.Delete(PathOf(name));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Level {name} could not be deleted: {e.Message}";
+        }
+    }
+
+    /// <summary>
+    /// Copies a level file from anywhere into the folder, under its own file name (numbered when taken), once it passes
+    /// the shipped levels' checks. Returns the name it got, or the reason it was refused (entry and field named).
+    /// </summary>
+    public (string? Name, string? Error) Import(string file)
+    {
+        if (string.IsNullOrWhiteSpace(file) || !File.Exists(file))
+        {
+            return (null, $"There is no file {file}.");
+        }
+
+        string stem = new([.. Path.GetFileNameWithoutExtension(file).Select(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' ? c : '_')]);
+        stem = stem.Trim();
+        stem = stem.Length == 0 ? "Imported" : stem[..Math.Min(stem.Length, MaxNameLength - 4)];
+        (EditorLevel? level, string? error) = ReadChecked(file, stem);
+        if (level == null)
+        {
+            return (null, error);
+        }
+
+        string name = stem;
+        for (int n = 2; File.Exists(PathOf(name)); n++)
+        {
+            name = $"{stem} {n}";
+        }
+
+        return Save(name, level) is { } saveError ? (null, saveError) : (name, null);
+    }
+
+    /// <summary>Writes a copy of a saved level to <paramref name="destination"/> (a file, or a folder to put it in).</summary>
+    public (string? File, string? Error) Export(string name, string destination)
+    {
+        if (NameProblem(name) is { } bad)
+        {
+            return (null, bad);
+        }
+
+        if (string.IsNullOrWhiteSpace(destination))
+        {
+            return (null, "Export needs a file or folder to write to.");
+        }
+
+        string target = Directory.Exists(destination) ? Path.Combine(destination, name + ".json") : destination;
+        try
+        {
+            File.Copy(PathOf(name), target, overwrite: true);
+            return (target, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return (null, $"Level {name} could not be exported: {e.Message}");
+        }
+    }
+
+    public string PathOf(string name) => Path.Combine(Folder, name + ".json");
+
+    private (EditorLevel? Level, string? Error) ReadChecked(string file, string name)
+    {
+        try
+        {
+            if (new FileInfo(file).Length > LevelLimits.MaxFileBytes)
+            {
+                return (null, $"Level {name} is larger than the {LevelLimits.MaxFileBytes / 1024} KB a level file may be.");
+            }
+
+            return LevelFileCheck.Check(runtime, name, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"Level {name} could not be read: {e.Message}");
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+            // Left for the next save to overwrite.
+        }
+    }
+}

@@ -1,0 +1,232 @@
+namespace FruitFling.Game.Editor;
+
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using FruitFling.Engine.Rendering;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+
+/// <summary>The side panel: the selected object's place and fields, or the level's own settings.</summary>
+public sealed partial class PopupEditor
+{
+    private const float LabelWidth = 175f;
+    private const float EntryX = 180f;
+    private const float EntryWidth = 190f;
+
+    [NotCopied]
+    private readonly Dictionary<string, List<FieldSpec>> specs = new(StringComparer.Ordinal);
+
+    /// <summary>The fields the panel offers for <paramref name="prefab"/>.</summary>
+    public List<FieldSpec> SpecsOf(string prefab)
+    {
+        if (!specs.TryGetValue(prefab, out List<FieldSpec>? list))
+        {
+            list = FieldSpec.Of(Runtime.Resources, prefab);
+            specs[prefab] = list;
+        }
+
+        return list;
+    }
+
+    private void BuildCatalogue()
+    {
+        foreach (CatalogueEntry entry in PrefabCatalogue.Entries)
+        {
+            GameObject item = UiStyle.Node(CatalogueList!, "Item " + entry.Label);
+            item.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150f, 0f);
+            UiStyle.AddImage(item, UiStyle.Rounded(18), Color.White.WithAlpha(0.9f));
+            GameObject icon = UiStyle.Place(item.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(136f, 136f));
+            UiStyle.AddImage(icon, EditorIcons.Get(Runtime, entry.Prefab), Color.White, sliced: false).RaycastTarget = false;
+            GameObject caption = UiStyle.Place(item.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(146f, 48f));
+            Text text = UiStyle.AddText(caption, entry.Label, 24f, UiStyle.Ink);
+            text.MinFontSize = 14f;
+            ButtonCustom button = item.AddComponent<ButtonCustom>();
+            button.HavePressEffect = false;
+            CatalogueEntry chosen = entry;
+            button.onClick += () => OnClickCatalogue(chosen);
+        }
+    }
+
+    private void BuildPanel()
+    {
+        if (PanelList == null)
+        {
+            return;
+        }
+
+        string? focused = Runtime.UI.Navigation.Focused is { } f && f.Transform.IsChildOf(PanelList) ? f.Name : null;
+        for (int i = PanelList.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObjects.DestroyImmediate(PanelList.GetChild(i).GameObject);
+        }
+
+        if (Edit.Selection is { } placement)
+        {
+            PlacementRows(Edit.Selected, placement);
+        }
+        else
+        {
+            LevelRows();
+        }
+
+        if (focused != null && PanelList.GetComponentsInChildren<RectTransform>().Find(r => r.GameObject.Name == focused) is { } again)
+        {
+            Runtime.UI.Navigation.Select(again.GameObject);
+        }
+    }
+
+    private void LevelRows()
+    {
+        Title("Level");
+        Setting("Throws", LevelSetting.NumberOfThrows);
+        Setting("Min throws left", LevelSetting.MinThrows);
+        Setting("One star at", LevelSetting.OneStarValue);
+        Setting("Two stars at", LevelSetting.TwoStarValue);
+        Setting("Three stars at", LevelSetting.ThreeStarValue);
+        Cycle("Theme", Edit.Level.Theme, "EntryTheme", () => Edit.NextTheme());
+        Cycle("Play type", Edit.Level.LevelPlayType.ToString(), "EntryPlayType", () => Edit.NextPlayType());
+        GameObject row = EditorUi.Row(PanelList!, "ThrowerStart", 90f);
+        EditorUi.Label(row.Transform, "Label", "Thrower start", 10f, LabelWidth, 28f, UiStyle.Ink);
+        Text where = EditorUi.Label(row.Transform, "Where", "the base's mark, (0, 0, 0)", EntryX, EntryWidth, 24f, UiStyle.Ink.WithAlpha(0.6f));
+        where.WordWrap = true;
+        foreach (LevelProblem problem in problems)
+        {
+            GameObject warn = EditorUi.Row(PanelList!, "Problem", 70f);
+            Text t = EditorUi.Label(warn.Transform, "Text", problem.Entry + " " + problem.Reason, 10f, 360f, 22f, EditorUi.Error);
+            t.WordWrap = true;
+        }
+
+        Hint($"{Edit.Level.Placements.Count} objects, {Edit.Level.Placements.Count(p => p.Prefab.StartsWith("Prefabs/Fruit/", StringComparison.Ordinal) && !p.Prefab.EndsWith("FruitTree", StringComparison.Ordinal))} fruits. Click an object to edit it.");
+    }
+
+    private void PlacementRows(int index, EditorPlacement p)
+    {
+        Title($"{PrefabCatalogue.Label(p.Prefab)}  #{index + 1}");
+        GameObject nameRow = EditorUi.Row(PanelList!, "RowName", 64f);
+        EditorUi.Label(nameRow.Transform, "Label", "Name", 10f, LabelWidth, 28f, UiStyle.Ink);
+        InputField name = EditorUi.Entry(nameRow.Transform, "EntryName", p.Name ?? "", EntryX, EntryWidth, 40);
+        name.OnEndEdit += v => Edit.SetName(index, v);
+
+        VectorRow("Position", 'P', index, p);
+        VectorRow("Rotation", 'R', index, p);
+        VectorRow("Scale", 'S', index, p);
+        foreach (FieldSpec spec in SpecsOf(p.Prefab))
+        {
+            FieldRow(index, p, spec);
+        }
+
+        GameObject buttons = EditorUi.Row(PanelList!, "RowButtons", 80f);
+        ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", "Duplicate", new Vector2(170f, 64f), EditorUi.Button, 28f);
+        dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(170f, 64f));
+        dup.onClick += () => Edit.Duplicate(index);
+        ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", "Delete", new Vector2(170f, 64f), UiStyle.Berry, 28f);
+        del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 64f));
+        del.onClick += () => Edit.Delete(index);
+    }
+
+    private void Title(string text)
+    {
+        GameObject row = EditorUi.Row(PanelList!, "Title", 60f);
+        Text t = EditorUi.Label(row.Transform, "Text", text, 10f, 360f, 36f, UiStyle.Ink);
+        t.Font = UiStyle.DisplayFont;
+    }
+
+    private void Hint(string text)
+    {
+        GameObject row = EditorUi.Row(PanelList!, "Hint", 90f);
+        Text t = EditorUi.Label(row.Transform, "Text", text, 10f, 360f, 24f, UiStyle.Ink.WithAlpha(0.7f));
+        t.WordWrap = true;
+    }
+
+    private void Setting(string label, LevelSetting setting)
+    {
+        (int min, int max) = LevelEdit.RangeOf(setting);
+        (InputField entry, Text range) = EntryRow(label, "Entry" + setting, LevelEdit.ValueOf(Edit.Level, setting).ToString(CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"));
+        entry.OnEndEdit += v => ShowError(entry, range, Edit.SetSetting(setting, v));
+    }
+
+    private void Cycle(string label, string value, string name, Action next)
+    {
+        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 64f);
+        EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 28f, UiStyle.Ink);
+        ButtonCustom button = EditorUi.TextButton(row.Transform, name, value, new Vector2(EntryWidth, 56f), EditorUi.Button, 26f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(EntryX + (EntryWidth * 0.5f), 0f), new Vector2(EntryWidth, 56f));
+        button.onClick += next;
+    }
+
+    private void VectorRow(string label, char which, int index, EditorPlacement p)
+    {
+        (Vector3 v, Vector3 min, Vector3 max) = LevelEdit.Vector(p, which);
+        GameObject row = EditorUi.Row(PanelList!, "Row" + label, 100f);
+        EditorUi.Label(row.Transform, "Label", label, 10f, 120f, 26f, UiStyle.Ink).Alignment = TextAnchor.UpperLeft;
+        Text range = EditorUi.Label(row.Transform, "Range", string.Create(CultureInfo.InvariantCulture, $"{min.X:0.##} to {max.X:0.##}"), 10f, 370f, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        float[] values = [v.X, v.Y, v.Z];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int a = axis;
+            InputField entry = EditorUi.Entry(row.Transform, $"Entry{label}{"XYZ"[axis]}", values[axis].ToString("0.###", CultureInfo.InvariantCulture), 125f + (axis * 83f), 78f, 8);
+            entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(125f + (axis * 83f), 12f);
+            entry.OnEndEdit += text =>
+            {
+                bool ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && Edit.SetVector(index, which, a, f);
+                float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
+                string? spot = which == 'P' ? Edit.Refusal : null;
+                ShowError(entry, range, ok ? null : spot ?? string.Create(CultureInfo.InvariantCulture, $"{"XYZ"[a]}: number, {lo:0.##} to {hi:0.##}"));
+            };
+        }
+    }
+
+    private void FieldRow(int index, EditorPlacement p, FieldSpec spec)
+    {
+        string label = spec.Component + "." + spec.Field;
+        if (spec.Type == typeof(bool) || spec.Type.IsEnum)
+        {
+            string current = spec.TextOf(p);
+            Cycle(label, current, "Entry" + spec.Key, () => Edit.SetField(index, new EditorField(spec.Component, spec.Field, spec.Next(current))));
+            return;
+        }
+
+        (InputField entry, Text range) = EntryRow(label, "Entry" + spec.Key, spec.TextOf(p), spec.RangeText);
+        entry.OnEndEdit += text =>
+        {
+            (JsonElement? value, string? error) = spec.Parse(text);
+            if (value is { } v)
+            {
+                Edit.SetField(index, new EditorField(spec.Component, spec.Field, v));
+            }
+
+            ShowError(entry, range, error);
+        };
+    }
+
+    private (InputField Entry, Text Range) EntryRow(string label, string name, string value, string rangeText)
+    {
+        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 84f);
+        Text l = EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 26f, UiStyle.Ink);
+        l.BestFit = true;
+        l.MinFontSize = 16f;
+        l.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f);
+        InputField entry = EditorUi.Entry(row.Transform, name, value, EntryX, EntryWidth);
+        entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryX, 10f);
+        Text range = EditorUi.Label(row.Transform, "Range", rangeText, EntryX, EntryWidth, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        return (entry, range);
+    }
+
+    /// <summary>A refused value stays in its box, in red, with what is allowed under it.</summary>
+    private static void ShowError(InputField entry, Text range, string? error)
+    {
+        if (entry.TextComponent is { } text)
+        {
+            text.Color = error == null ? UiStyle.Ink : EditorUi.Error;
+        }
+
+        if (error != null)
+        {
+            range.Value = "allowed: " + error;
+            range.Color = EditorUi.Error;
+        }
+    }
+}

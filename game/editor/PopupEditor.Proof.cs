@@ -1,0 +1,134 @@
+namespace FruitFling.Game.Editor;
+
+using System.Globalization;
+using FruitFling.Engine.Scene;
+
+/// <summary>The proof line: the solver in the background, its progress, its verdict and a demonstration of its line.</summary>
+public sealed partial class PopupEditor
+{
+    [NotCopied]
+    private Task<ProofResult>? proof;
+
+    [NotCopied]
+    private ProofProgress? proofProgress;
+
+    [NotCopied]
+    private CancellationTokenSource? proofCancel;
+
+    [NotCopied]
+    private ProofResult? lastProof;
+
+    /// <summary>The verdict of the last proof of the level as it is now; null while none or after a change.</summary>
+    public ProofResult? LastProof => lastProof;
+
+    public bool Proving => proof is { IsCompleted: false };
+
+    public void OnClickProve()
+    {
+        if (Proving)
+        {
+            proofCancel?.Cancel();
+            SetProof("Proof stopped", 0f);
+            return;
+        }
+
+        if (Prover == null)
+        {
+            SetProof("This run has no solver to prove levels with", 0f);
+            return;
+        }
+
+        if (PlayableTemplate() == null)
+        {
+            SetProof("Mend the level first: " + problems[0].Entry + " " + problems[0].Reason, 0f);
+            return;
+        }
+
+        lastProof = null;
+        proofCancel = new CancellationTokenSource();
+        proofProgress = new ProofProgress();
+        string json = Edit.Level.ToJson();
+        ILevelProver prover = Prover;
+        CancellationToken token = proofCancel.Token;
+        ProofProgress progress = proofProgress;
+        proof = Task.Run(() => prover.ProveAsync(json, progress, token), token);
+        SetProof("Proving: searching throws...", 0f);
+    }
+
+    public void OnClickReplayProof()
+    {
+        if (lastProof is not { Plan.Count: > 0 } result || EditorPlayTest.Instance is not { } test || PlayableTemplate() is not { } template)
+        {
+            return;
+        }
+
+        test.Begin(template, result.Plan);
+    }
+
+    /// <summary>The text of a finished proof, as the proof line shows it.</summary>
+    public static string Describe(ProofResult r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        if (r.Error != null)
+        {
+            return "Proof failed: " + r.Error;
+        }
+
+        string verdict = r.ThreeStar ? "Three stars" : r.Winnable ? $"Winnable, best {r.Stars} star{(r.Stars == 1 ? "" : "s")}" : "Cannot be won";
+        return string.Create(CultureInfo.InvariantCulture, $"{verdict} · {r.WinningTrials} of {r.Trials} plans win · 3-star odds {r.ThreeStarOdds:0.###}");
+    }
+
+    private void PollProof()
+    {
+        if (proof == null)
+        {
+            return;
+        }
+
+        if (!proof.IsCompleted)
+        {
+            float p = (float)(proofProgress?.Value ?? 0);
+            SetProof(string.Create(CultureInfo.InvariantCulture, $"Proving: {p * 100f:0}% of the search"), p);
+            return;
+        }
+
+        Task<ProofResult> done = proof;
+        proof = null;
+        if (done.IsCanceled || proofCancel?.IsCancellationRequested == true)
+        {
+            SetProof("Proof stopped", 0f);
+            return;
+        }
+
+        lastProof = done.IsFaulted ? ProofResult.Failed(done.Exception!.GetBaseException().Message) : done.Result;
+        SetProof(Describe(lastProof), 1f);
+    }
+
+    private void ClearProof()
+    {
+        if (Proving)
+        {
+            proofCancel?.Cancel();
+            proof = null;
+        }
+
+        lastProof = null;
+        SetProof("Prove: search throws for this level", 0f);
+    }
+
+    private void SetProof(string text, float fill)
+    {
+        if (ProofText != null)
+        {
+            ProofText.Value = text;
+        }
+
+        if (ProofFill != null)
+        {
+            ProofFill.FillAmount = fill;
+            ProofFill.Color = lastProof is { ThreeStar: true } ? Screens.UiStyle.Leaf : Screens.UiStyle.SunDark;
+        }
+
+        ReplayButton?.GameObject.SetActive(lastProof is { Plan.Count: > 0 });
+    }
+}
