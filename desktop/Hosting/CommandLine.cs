@@ -3,7 +3,6 @@ namespace FruitFling.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using FruitFling.Game.Data;
 using FruitFling.Game.Objects;
@@ -25,7 +24,8 @@ internal static class CommandLine
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon and exit (packaging): FILE.svg, FILE.ico, else a PNG of --icon-size pixels", HelpName = "FILE" };
+        var iconSize = WholeNumber("--icon-size", "Size of the --write-icon PNG in pixels (default 256)", 16, 1024);
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960 (default: the last size)", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
@@ -44,53 +44,79 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel, iconSize,
         };
-        ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon]);
+        ListToolsApart(root, [editor, headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon, iconSize]);
         root.Validators.Add(r =>
         {
+            // An option whose own value failed has said so already; its value cannot be read here.
+            T? Value<T>(Option<T> option)
+            {
+                try
+                {
+                    return r.GetValue(option);
+                }
+                catch (InvalidOperationException)
+                {
+                    return default;
+                }
+            }
+
+            foreach (Option<string?> path in (Option<string?>[])[screenshot, checkPng, writeIcon, exportSave, importSave, benchLevel, solve])
+            {
+                if (r.GetResult(path) is { } given && string.IsNullOrWhiteSpace(given.Tokens.LastOrDefault()?.Value))
+                {
+                    r.AddError($"{path.Name} needs a value; an empty one is refused.");
+                }
+            }
+
+            if (Value(benchLevel) is { Length: > 0 } benchText && FrameBench.ParseLevels(benchText, Data.MaxLevelNumber) is null or { Count: 0 })
+            {
+                r.AddError($"--bench-level \"{benchText}\" names no levels: use A30, B1-B30, A1-30, all or a comma list of them.");
+            }
+
             if (r.GetResult(dataDir) is { } dirResult && string.IsNullOrWhiteSpace(dirResult.Tokens.LastOrDefault()?.Value))
             {
                 // Empty would silently fall back to the player's real folder.
                 r.AddError("--data-dir needs a folder; an empty one is refused rather than using the player's own.");
             }
 
-            if (r.GetValue(showScreen) is { } screen && !ScreenPreview.Names.Contains(screen, StringComparer.Ordinal))
+            if (Value(showScreen) is { } screen && !ScreenPreview.Names.Contains(screen, StringComparer.Ordinal))
             {
                 r.AddError($"--show-screen \"{screen}\" is not a screen: use one of {string.Join(", ", ScreenPreview.Names)}.");
             }
 
-            if (r.GetValue(levelSet) is { } chosenSet && chosenSet is not ("A" or "B"))
+            if (Value(levelSet) is { } chosenSet && chosenSet is not ("A" or "B"))
             {
                 r.AddError($"--level-set \"{chosenSet}\" is not a level set: use A or B.");
             }
 
-            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            if (Value(headless) && Value(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window; drop --headless.");
             }
 
-            if (r.GetValue(exportSave) != null && r.GetValue(importSave) != null)
+            if (Value(exportSave) != null && Value(importSave) != null)
             {
                 r.AddError("--export-save and --import-save cannot be used together.");
             }
 
-            if (r.GetValue(benchFrames) != null && r.GetValue(headless))
+            if (Value(benchFrames) != null && Value(headless))
             {
                 r.AddError("--bench-frames needs a window; drop --headless.");
             }
 
-            if (r.GetValue(showcase) is { } page && !Enum.TryParse<ObjectShowcase.Page>(page, ignoreCase: true, out _))
+            if (Value(showcase) is { } page && !Enum.TryParse<ObjectShowcase.Page>(page, ignoreCase: true, out _))
             {
                 r.AddError($"--showcase takes {string.Join(", ", Enum.GetNames<ObjectShowcase.Page>()).ToLowerInvariant()}, not \"{page}\".");
             }
 
-            if (r.GetValue(backendUrl) is { } url && BackendConnection.ParseUrl(url) == null)
+            if (Value(backendUrl) is { } url && BackendConnection.ParseUrl(url) == null)
             {
                 r.AddError($"--backend-url \"{url}\" is not an http or https address such as http://127.0.0.1:5080/.");
             }
 
-            if (r.GetValue(size) is { } s && SizeProblem(s) is { } problem)
+            if (Value(size) is { } s && SizeProblem(s) is { } problem)
             {
                 r.AddError($"--window-size \"{s}\" {problem}.");
             }
@@ -98,11 +124,12 @@ internal static class CommandLine
 
         ParseResult result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
-        if (result.Errors.Count > 0)
+        List<string> problems = [.. EmptyAssignments(args), .. result.Errors.Select(e => e.Message)];
+        if (problems.Count > 0)
         {
-            foreach (ParseError e in result.Errors)
+            foreach (string problem in problems.Distinct())
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(problem);
             }
 
             error.WriteLine();
@@ -118,7 +145,7 @@ internal static class CommandLine
 
         if (result.GetValue(writeIcon) is { } iconFile)
         {
-            return (null, WindowIcon.Save(iconFile) ? 0 : 1);
+            return (null, WindowIcon.Save(iconFile, result.GetValue(iconSize) ?? 256) ? 0 : 1);
         }
 
         if (result.GetValue(checkPng) is { } png)
@@ -159,6 +186,12 @@ internal static class CommandLine
         }, 0);
     }
 
+    // "--data-dir=" must not take the next argument as its value, nor fall back to a default.
+    private static IEnumerable<string> EmptyAssignments(string[] args) => args
+        .TakeWhile(a => a != "--")
+        .Where(a => a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) == a.Length - 1 && a.Length > 3)
+        .Select(a => $"{a} has no value after '=': write {a[..^1]} VALUE.");
+
     /// <summary>
     /// The player's options come first in --help; the ones for tools, tests and authoring follow under their own
     /// heading, so a player is not left to guess which of them matter.
@@ -188,7 +221,7 @@ internal static class CommandLine
         {
             int code = library.Invoke(parseResult);
             TextWriter output = parseResult.InvocationConfiguration.Output;
-            string[] names = [.. tools.Select(o => o is Option<bool> ? o.Name : $"{o.Name} <{o.HelpName}>")];
+            string[] names = [.. tools.Select(o => o is Option<bool> ? o.Name : o.Arity.MinimumNumberOfValues == 0 ? $"{o.Name} [<{o.HelpName}>]" : $"{o.Name} <{o.HelpName}>")];
             int width = names.Max(n => n.Length) + 2;
             output.WriteLine("Tools:");
             for (int i = 0; i < tools.Length; i++)

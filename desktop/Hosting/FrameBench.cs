@@ -34,6 +34,10 @@ internal sealed partial class FrameBench(int frames, string levelText)
     private int levelIndex;
     private int count;
     private long lastEnd;
+    private double lastEndCpu;
+    private readonly List<double> cpuTimes = new(frames);
+    private readonly List<double> mainCpuTimes = new(frames);
+    private double lastEndMainCpu;
     private double firstFrameMs = -1;
     private double longestStartFrame;
     private double firstFrameCpuMs = -1;
@@ -112,6 +116,9 @@ internal sealed partial class FrameBench(int frames, string levelText)
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds;
         lastEnd = now;
+        double cpuNow = CpuMs(ProcessCpuClock);
+        double cpu = cpuNow - lastEndCpu;
+        double mainCpu = ThreadCpuMs() - lastEndMainCpu;
 
         // One look measured throughout: the renderer must not drop its extras when the machine is busy.
         renderer.Adaptive = false;
@@ -160,6 +167,8 @@ internal sealed partial class FrameBench(int frames, string levelText)
                     count = 0;
                     times.Clear();
                     drawTimes.Clear();
+                    cpuTimes.Clear();
+                    mainCpuTimes.Clear();
                     replayTimes.Clear();
                 }
 
@@ -167,6 +176,8 @@ internal sealed partial class FrameBench(int frames, string levelText)
             case Phase.Home or Phase.Shop or Phase.Play:
                 times.Add(ms);
                 drawTimes.Add(renderer.Stats.Milliseconds);
+                cpuTimes.Add(cpu);
+                mainCpuTimes.Add(mainCpu);
                 stats = renderer.Stats;
 
                 // The same list again at once, so game frame and replay are sampled side by side on a busy machine;
@@ -178,6 +189,8 @@ internal sealed partial class FrameBench(int frames, string levelText)
                 }
 
                 lastEnd = Stopwatch.GetTimestamp();
+                lastEndCpu = CpuMs(ProcessCpuClock);
+                lastEndMainCpu = ThreadCpuMs();
                 break;
         }
     }
@@ -186,7 +199,7 @@ internal sealed partial class FrameBench(int frames, string levelText)
     {
         (char set, int number) = levels[levelIndex];
         string name = $"{set}{number}";
-        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(replayTimes), stats);
+        var row = new Row(name, phase switch { Phase.Home => "home", Phase.Shop => "shop", _ => "play" }, Summary.Of(times), Summary.Of(drawTimes).Median, Summary.Of(cpuTimes).Median, Summary.Of(mainCpuTimes).Median, Summary.Of(replayTimes), stats);
         rows.Add(row);
         Console.WriteLine(row.Line());
         GameManager game = GameManager.Instance!;
@@ -249,11 +262,13 @@ internal sealed partial class FrameBench(int frames, string levelText)
     }
 
     // CPU time of the calling thread (Linux and other POSIX systems); -1 where it cannot be read.
-    private static double ThreadCpuMs()
+    private static double ThreadCpuMs() => CpuMs(ThreadCpuClock);
+
+    private static double CpuMs(int clock)
     {
         try
         {
-            return ClockGetTime(ThreadCpuClock, out Timespec t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : -1;
+            return ClockGetTime(clock, out Timespec t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : -1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -262,6 +277,7 @@ internal sealed partial class FrameBench(int frames, string levelText)
     }
 
     private const int ThreadCpuClock = 3;
+    private const int ProcessCpuClock = 2;
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, out Timespec time);
@@ -320,11 +336,11 @@ internal sealed partial class FrameBench(int frames, string levelText)
         }
     }
 
-    private readonly record struct Row(string Level, string Screen, Summary Game, double Draw, Summary Bare, RenderStats Stats)
+    private readonly record struct Row(string Level, string Screen, Summary Game, double Draw, double Cpu, double MainCpu, Summary Bare, RenderStats Stats)
     {
         public double Ratio => Bare.Median > 0 ? Game.Median / Bare.Median : 0;
 
         public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}) ms | {Stats.Draws} mesh draws ({Stats.ShadowDraws} into the shadow map), {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
+            $"bench {Level,-3} {Screen}: frame min {Game.Min:0.0} median {Game.Median:0.0} p95 {Game.P95:0.0} (draw {Draw:0.0}; CPU {Cpu:0.0} on all threads, {MainCpu:0.0} on the main thread) ms | {Stats.Draws} mesh draws ({Stats.ShadowDraws} into the shadow map), {Stats.TextDraws} text draws, {Stats.Icons} icons, {Stats.Vertices:N0} vertices | replay min {Bare.Min:0.0} median {Bare.Median:0.0} p95 {Bare.P95:0.0} ms | ratio {Ratio:0.00}");
     }
 }

@@ -23,7 +23,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowTexelLoc;
     private readonly int shadowBiasLoc;
     private Material material;
+    private Material flat;
+    private Material unlitMaterial;
+    private readonly FlatLocations flatLocs;
     private int lastUnlit = -1;
+
+    private readonly record struct FlatLocations(int LightDir, int LightColor, int Ambient, int Sky, int Ground, int ViewPos);
 
     public LitShader()
     {
@@ -49,7 +54,33 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
         shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
         material.Shader = shader;
+
+        // Cheaper programs for the pixels that need no light of their own; without them every draw takes the full one.
+        Shader flatShader = Raylib.LoadShaderFromMemory(ToonShaderSource.FlatVertex, ToonShaderSource.PlainFragment);
+        Shader unlitShader = Raylib.LoadShaderFromMemory(ToonShaderSource.UnlitVertex, ToonShaderSource.PlainFragment);
+        if (Raylib.IsShaderValid(flatShader) && Raylib.IsShaderValid(unlitShader))
+        {
+            flat = Raylib.LoadMaterialDefault();
+            flat.Shader = flatShader;
+            flatLocs = new FlatLocations(
+                Raylib.GetShaderLocation(flatShader, "lightDir"),
+                Raylib.GetShaderLocation(flatShader, "lightColor"),
+                Raylib.GetShaderLocation(flatShader, "ambient"),
+                Raylib.GetShaderLocation(flatShader, "skyColor"),
+                Raylib.GetShaderLocation(flatShader, "groundColor"),
+                Raylib.GetShaderLocation(flatShader, "viewPos"));
+            unlitMaterial = Raylib.LoadMaterialDefault();
+            unlitMaterial.Shader = unlitShader;
+            HasPlain = true;
+        }
+        else
+        {
+            Log.Warning("The flat and unlit shaders did not compile; every mesh takes the lit one.");
+        }
     }
+
+    /// <summary>Whether the flat and unlit programs exist (else every draw takes the full lit one).</summary>
+    public bool HasPlain { get; }
 
     public bool IsLit { get; }
 
@@ -72,6 +103,16 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, skyLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundLoc, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        if (HasPlain)
+        {
+            Shader f = flat.Shader;
+            Raylib.SetShaderValue(f, flatLocs.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.LightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.Ambient, light.Ambient, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(f, flatLocs.Sky, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.Ground, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>
@@ -99,7 +140,24 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, shadowBiasLoc, 0.01f / f.DepthRange, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Prepares the material for one draw.</summary>
+    /// <summary>
+    /// Prepares a material for one draw and gives it: the unlit program for unlit draws, the flat one for a face
+    /// turned up when no shadow map is bound (<paramref name="flatUp"/>), else the full lit one.
+    /// </summary>
+    public Material Surface(FruitFling.Engine.Rendering.Color color, bool unlit, bool flatUp)
+    {
+        if (HasPlain && (unlit || flatUp))
+        {
+            Material m = unlit ? unlitMaterial : flat;
+            m.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
+            return m;
+        }
+
+        SetSurface(color, unlit);
+        return material;
+    }
+
+    /// <summary>Prepares the full material for one draw.</summary>
     public void SetSurface(FruitFling.Engine.Rendering.Color color, bool unlit)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
@@ -116,5 +174,12 @@ internal sealed unsafe class LitShader : IDisposable
         // The material owns the shader once assigned.
         Raylib.UnloadMaterial(material);
         material = default;
+        if (HasPlain)
+        {
+            Raylib.UnloadMaterial(flat);
+            Raylib.UnloadMaterial(unlitMaterial);
+            flat = default;
+            unlitMaterial = default;
+        }
     }
 }

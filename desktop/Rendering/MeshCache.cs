@@ -15,6 +15,12 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly Dictionary<(IMeshShape, int), Mesh> shapes = [];
     private readonly Dictionary<IMeshShape, float> shapeRadius = [];
 
+    // Meshes whose every normal points up in their own space (flat ground): lit alike all over.
+    private readonly HashSet<uint> flatUp = [];
+
+    /// <summary>Whether every normal of the mesh points straight up (+Y) in its own space.</summary>
+    public bool IsFlatUp(in Mesh mesh) => flatUp.Contains(mesh.VaoId);
+
     /// <summary>Meshes uploaded so far: new ones mean new things on screen.</summary>
     public int Uploads { get; private set; }
 
@@ -69,6 +75,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
         primitives.Clear();
         shapes.Clear();
+        flatUp.Clear();
         shapeRadius.Clear();
     }
 
@@ -100,6 +107,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        if (data.Normals.Length > 0 && Array.TrueForAll(data.Normals, n => n.Y > 0.9999f))
+        {
+            flatUp.Add(mesh.VaoId);
+        }
+
         return mesh;
     }
 }

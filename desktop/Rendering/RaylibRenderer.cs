@@ -98,10 +98,10 @@ internal sealed partial class RaylibRenderer : IDisposable
         ShadowFit? shadow = list.HasCamera ? RenderShadowMap(list, area) : null;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The bars outside the play area are painted black at the end: one clear in the sky's colour fills the rest.
+        Raylib.ClearBackground(list.HasCamera ? RaylibColor.From(list.Camera.Background) : Raylib_cs.Color.Black);
         if (list.HasCamera)
         {
-            Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, RaylibColor.From(list.Camera.Background));
             Draw3D(list.Camera, list.Light, list.Opaque, list.Transparent, list.Lines, area, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), intoTexture: false, shadow);
             DrawWorldTexts(list, area);
         }
@@ -288,6 +288,7 @@ internal sealed partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
         shader.SetLight(light, camera.Position);
         shader.SetShadow(shadow, shadowMap?.Resolution ?? 1);
+        shadowBound = shadow != null;
         if (shadow != null)
         {
             shadowMap!.Bind();
@@ -322,6 +323,7 @@ internal sealed partial class RaylibRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             shadowMap!.Unbind();
             shader.SetShadow(null, 1);
+            shadowBound = false;
         }
 
         if (transparent.Count > 0)
@@ -429,6 +431,13 @@ internal sealed partial class RaylibRenderer : IDisposable
         return (centre, PrimitiveGeometry.BoundingRadius(d.Mesh) * MeshLod.MaxScale(d.World), MeshLod.RoundDiameter(d.Mesh, d.World));
     }
 
+    // A transform that turns no face's normal away from straight up: no tilt of its Y axis, nothing of X or Z upward.
+    private static bool KeepsUp(in Matrix4x4 m) =>
+        MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M23) < 1e-4f && MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M32) < 1e-4f && m.M22 > 0f;
+
+    private bool shadowBound;
+
+
     private void DrawMesh(in MeshDraw d)
     {
         (Vector3 centre, float radius, float round) = Bounds(d);
@@ -439,9 +448,8 @@ internal sealed partial class RaylibRenderer : IDisposable
 
         int segments = Math.Min(maxSegments, MeshLod.Segments(volume.ProjectedSize(centre, round)));
         Mesh mesh = d.Shape is { } s ? meshes.Shape(s, segments) : meshes.Primitive(d.Mesh, segments);
-        shader.SetSurface(d.Color, d.Unlit);
         Matrix4x4 model = WorldToRaylib.Model(d.World);
-        Raylib.DrawMesh(mesh, shader.Material, model);
+        Raylib.DrawMesh(mesh, shader.Surface(d.Color, d.Unlit, !shadowBound && meshes.IsFlatUp(mesh) && KeepsUp(d.World)), model);
         Stats = Stats.AddDraw(mesh.VertexCount);
         if (collectOutlines && !d.Unlit && radius >= MinCasterRadius && radius <= MaxCasterRadius && (d.Shape != null || PrimitiveGeometry.IsRound(d.Mesh)))
         {

@@ -90,4 +90,68 @@ internal static class ToonShaderSource
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>
+    /// The same light for a flat face turned straight up (the field, the ground around it) without the shadow map:
+    /// there the light is the same over the whole face and the rim is nil, so it is worked out once a vertex and the
+    /// pixels only take the interpolated colour. The result matches <see cref="Fragment"/>.
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        uniform float ambient;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = colDiffuse * vertexColor;
+            vec3 c = base.rgb;
+            float d = max(dot(n, -lightDir), 0.0);
+            float band = 0.6 * smoothstep(0.02, 0.1, d) + 0.4 * smoothstep(0.42, 0.5, d);
+            vec3 sky = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPos - p);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
+            c = c * (sky * ambient + (1.0 - ambient) * band * lightColor) + rim * 0.35 * mix(c, skyColor, 0.5);
+            fragColor = vec4(c, base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Only the interpolated colour: the flat faces above, and unlit draws (sky, markers, blob shadows).</summary>
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>Unlit: the material colour times the vertex colour, as the lit shader's unlit path gives.</summary>
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = colDiffuse * vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 }

@@ -19,14 +19,24 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Claims <paramref name="dir"/> for this process until the result is disposed, by holding the file
-    /// <paramref name="lockFile"/> in it locked, so a second copy of the game on the same folder is refused instead of
-    /// both writing one settings file.
+    /// Claims <paramref name="dir"/> for this process until the result is disposed, so a second copy of the game on
+    /// the same folder is refused instead of both writing one settings file. The claim is an OS lock on the folder
+    /// itself (flock, held open), so deleting the lock file lets no second copy in; the file <paramref name="lockFile"/>
+    /// is held too (the lock on Windows) and names the holder's process id for a person looking at the folder.
     /// </summary>
     /// <exception cref="IOException">Another process holds the folder; the message is one line naming it.</exception>
     public static IDisposable Claim(string dir, string lockFile)
     {
         string path = Path.Combine(dir, lockFile);
+        IOException InUse(Exception? inner) =>
+            new($"Data folder {dir} is in use by another running copy of the game ({lockFile} is locked); close that one first, or pass another --data-dir.", inner);
+
+        FolderLock? folder = null;
+        if (!OperatingSystem.IsWindows())
+        {
+            folder = FolderLock.TryTake(dir) ?? throw InUse(null);
+        }
+
         FileStream stream;
         try
         {
@@ -34,19 +44,20 @@ public static class DataFolder
         }
         catch (IOException e)
         {
-            throw new IOException($"Data folder {dir} is in use by another running copy of the game ({lockFile} is locked); close that one first, or pass another --data-dir.", e);
+            folder?.Dispose();
+            throw InUse(e);
         }
         catch (UnauthorizedAccessException e)
         {
+            folder?.Dispose();
             throw new IOException($"Data folder {dir} cannot be claimed: {OneLine(e.Message)}", e);
         }
 
-        // Who holds it, for a person looking at the folder.
         stream.SetLength(0);
         byte[] pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
         stream.Write(pid);
         stream.Flush();
-        return stream;
+        return new FolderClaim(stream, folder);
     }
 
     internal static string DefaultFolder(string appFolderName, Func<string, string?> env, Func<Environment.SpecialFolder, string> folders, bool windows)
@@ -94,4 +105,13 @@ public static class DataFolder
     }
 
     private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+
+    private sealed class FolderClaim(FileStream file, FolderLock? folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            file.Dispose();
+            folder?.Dispose();
+        }
+    }
 }

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Data;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using FruitFling.Engine.Storage;
 
 /// <summary>
 /// Moves a player's progress in and out as one JSON object: integers as numbers, texts as strings. An import must
@@ -73,11 +74,29 @@ public static class SaveTransfer
             writer.WriteEndObject();
         }
 
-        // Write beside and move over, so a failed export never leaves half a file under the name.
+        // Write beside and move over, so a failed export never leaves half a file under the name. The move replaces
+        // what is there, so only a regular file may be: never a device, a FIFO or a link.
         string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        File.WriteAllBytes(temp, buffer.ToArray());
-        File.Move(temp, full, overwrite: true);
+        PathKind kind = PathKinds.Of(full);
+        if (kind is not (PathKind.Missing or PathKind.Regular))
+        {
+            throw new IOException($"{full} is {PathKinds.Describe(kind)}; a save is written only to a regular file or a new path.");
+        }
+
+        string temp = $"{full}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            }
+
+            File.Move(temp, full, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 
     /// <summary>Writes the store to a new timestamped file in <paramref name="folder"/> and returns its path.</summary>
@@ -103,6 +122,12 @@ public static class SaveTransfer
         byte[] bytes;
         try
         {
+            // A FIFO would block the read for ever, and a device read nothing a save can be.
+            if (ReadableKind(path) is { } kind and not PathKind.Regular)
+            {
+                return SaveImportResult.Failure(null, $"{path} is {PathKinds.Describe(kind)}; a save is read only from a regular file.");
+            }
+
             bytes = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -182,6 +207,11 @@ public static class SaveTransfer
             }
         }
 
+        if (EquippedProblem(entries, rules) is { } equipped)
+        {
+            return equipped;
+        }
+
         return SaveImportResult.Success(entries.Count, null);
     }
 
@@ -216,6 +246,41 @@ public static class SaveTransfer
         {
             string after = last == null ? "" : $" after entry \"{Printable(last)}\"";
             return SaveImportResult.Failure(null, $"The save file is not valid JSON{after} (line {e.LineNumber + 1}).");
+        }
+
+        return null;
+    }
+
+    // The equipped skin must be a character skin and the weapon a weapon, each unlocked in this save (or free): the
+    // game would otherwise dress the thrower in a weapon, or hand out an item that was never won.
+    private static SaveImportResult? EquippedProblem(List<PlayerStoreEntry> entries, SaveRules rules)
+    {
+        if (rules.Skins.Count == 0 && rules.Weapons.Count == 0)
+        {
+            return null;
+        }
+
+        Dictionary<string, PlayerStoreEntry> byKey = entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
+        foreach ((string key, IReadOnlySet<string> kind, string what) in new[]
+        {
+            (Constant.CURRENT_EQUIPPED_SKIN, rules.Skins, "a character skin"),
+            (Constant.CURRENT_EQUIPPED_WEAPON, rules.Weapons, "a weapon"),
+        })
+        {
+            if (!byKey.TryGetValue(key, out PlayerStoreEntry? equipped))
+            {
+                continue;
+            }
+
+            string id = equipped.Text!;
+            string? problem = !kind.Contains(id) ? $"\"{Printable(id)}\" is not {what}"
+                : !rules.Free.Contains(id) && !(byKey.TryGetValue(id, out PlayerStoreEntry? flag) && flag.Kind == PlayerStoreKind.Int && flag.Int > 0)
+                    ? $"\"{Printable(id)}\" is not unlocked in this save (its entry \"{Printable(id)}\" is not 1)"
+                : null;
+            if (problem != null)
+            {
+                return SaveImportResult.Failure(key, $"Bad entry \"{key}\": {problem}.");
+            }
         }
 
         return null;
@@ -294,6 +359,13 @@ public static class SaveTransfer
             return $"a text longer than {MaxTextLength} characters";
         }
 
+        // A name with ESC or a line break would colour or split every log line and label that shows it.
+        int control = text.AsSpan().IndexOfAnyInRange('\0', '\u001f') is var low and >= 0 ? low : text.AsSpan().IndexOfAnyInRange('\u007f', '\u009f');
+        if (control >= 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"the text holds the control character \\u{(int)text[control]:X4}");
+        }
+
         return key switch
         {
             Constant.PLAYFAB_LOGIN_ID when !Guid.TryParseExact(text, "D", out _) => "expected a login id of the form 8-4-4-4-12 hexadecimal digits",
@@ -321,6 +393,19 @@ public static class SaveTransfer
         string digits = key[prefix.Length..];
         return digits.Length is > 0 and <= 7 && digits[0] != '0' && digits.All(char.IsAsciiDigit)
             && int.Parse(digits, CultureInfo.InvariantCulture) <= Data.MaxLevelNumber;
+    }
+
+    // What a read of the path would open: a link is followed to what it names.
+    private static PathKind? ReadableKind(string path)
+    {
+        PathKind kind = PathKinds.Of(path);
+        if (kind != PathKind.SymbolicLink)
+        {
+            return kind == PathKind.Missing ? null : kind;
+        }
+
+        FileSystemInfo? target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true);
+        return target == null ? null : ReadableKind(target.FullName);
     }
 
     private static int Bom(byte[] utf8) => utf8.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;

@@ -41,6 +41,9 @@ public class PopupInGame : Popup
     [NotCopied]
     private Level? boundLevel;
 
+    [NotCopied]
+    private IGamePlayHandle? boundPlay;
+
     private static Level? currentLevel => LevelController.Instance?.CurrentLevel;
 
     private static PopupController? Popups => PopupController.Instance;
@@ -100,7 +103,10 @@ public class PopupInGame : Popup
 
     public void UpdateTurnProgress() => TurnProgress?.OnThrowWeapon();
 
-    /// <summary>Shows the combo badge for <paramref name="numb"/> fruits cut in one turn; it stays until the next setup.</summary>
+    /// <summary>
+    /// Shows the combo badge for <paramref name="numb"/> fruits cut in one turn; it stays until the next setup, drawn
+    /// for about a second (<see cref="Rigs.ComboRig.GoneTime"/>) and at once no more when the player aims.
+    /// </summary>
     public void SetupCombo(int numb)
     {
         if (ComboSkeleton == null)
@@ -139,6 +145,7 @@ public class PopupInGame : Popup
         }
 
         boundLevel = level;
+        boundPlay = level?.GetComponentInChildren<IGamePlayHandle>(includeInactive: true);
         if (level != null)
         {
             level.ThrowSpent += UpdateTurnProgress;
@@ -184,6 +191,17 @@ public class PopupInGame : Popup
     {
         Data.UseLevelABTesting = 1;
         GameManager.Instance?.ReplayGame();
+    }
+
+    // Aiming draws the curve across the field, where the badge sits: a badge still showing gives way at once.
+    protected override void Update()
+    {
+        if (boundLevel?.Joystick is { IsDragging: true } && boundPlay is { IsEndTurn: false }
+            && GameManager.Instance is { GameState: GameState.PlayingGame }
+            && ComboSkeleton?.GetCurrent(0) is { AnimationName: ComboAnimation, TrackTime: < Rigs.ComboRig.GoneTime } badge)
+        {
+            badge.TrackTime = Rigs.ComboRig.GoneTime;
+        }
     }
 
     // The combo badge and the tutorial hint answer the play only while the HUD is up.

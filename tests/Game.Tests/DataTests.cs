@@ -165,7 +165,7 @@ public sealed class DataTests : GameTestBase
         var warnings = new List<string>();
         void Listen(LogLevel level, string message)
         {
-            if (level == LogLevel.Warning)
+            if (Mine && level == LogLevel.Warning)
             {
                 warnings.Add(message);
             }

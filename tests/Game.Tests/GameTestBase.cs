@@ -15,9 +15,12 @@ public abstract class GameTestBase : IDisposable
 {
     protected static readonly DateTime Start = new(2026, 3, 14, 9, 30, 0);
 
+    private static readonly AsyncLocal<GameTestBase?> running = new();
+
     protected GameTestBase()
     {
         Log.ToConsole = false;
+        running.Value = this;
 
         // A component's exception fails the test that caused it; a test that expects one says so by turning this off.
         FrameLoop.FailFast = true;
@@ -27,7 +30,13 @@ public abstract class GameTestBase : IDisposable
         Data.Initialize(Store, Clock);
     }
 
+    /// <summary>The test whose flow of control runs here; tests run side by side, so a log listener hears them all.</summary>
+    public static GameTestBase? Running => running.Value;
+
     protected MemoryPlayerStore Store { get; }
+
+    /// <summary>True when the calling code runs for this test (a log listener keeps only its own test's lines).</summary>
+    protected bool Mine => ReferenceEquals(running.Value, this);
 
     protected ManualClock Clock { get; }
 

@@ -309,7 +309,7 @@ public sealed class LevelTemplateTests : GameTestBase
         var errors = new List<string>();
         void Listen(LogLevel level, string message)
         {
-            if (level == LogLevel.Error)
+            if (Mine && level == LogLevel.Error)
             {
                 errors.Add(message);
             }

@@ -12,7 +12,15 @@ internal sealed class LoaderReasons : IDisposable
 {
     private readonly List<string> errors = [];
 
-    public LoaderReasons() => Log.Written += Keep;
+    // Set in the flow of control that made this listener: lines other work logs meanwhile (levels checked side by
+    // side, tests) are not this one's.
+    private readonly AsyncLocal<bool> here = new();
+
+    public LoaderReasons()
+    {
+        here.Value = true;
+        Log.Written += Keep;
+    }
 
     /// <summary>The last error line naming level <paramref name="number"/> of <paramref name="set"/>, else <paramref name="fallback"/>.</summary>
     public string For(char set, int number, string fallback)
@@ -26,9 +34,12 @@ internal sealed class LoaderReasons : IDisposable
 
     private void Keep(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
+        if (level == LogLevel.Error && here.Value)
         {
-            errors.Add(message);
+            lock (errors)
+            {
+                errors.Add(message);
+            }
         }
     }
 }

@@ -174,7 +174,8 @@ public sealed class FuzzGame : IDisposable
 
     private void Keep(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
+        // Only this game's lines: other games may run in the process (tests side by side).
+        if (level == LogLevel.Error && ReferenceEquals(Runtime.Current, host?.Runtime))
         {
             errors.Add(message);
         }

@@ -154,6 +154,20 @@ public sealed class StoreFailureTests : IDisposable
         DataFolder.Claim(temp.Path, "fruitfling.lock").Dispose();
     }
 
+    [Fact]
+    public void A_deleted_lock_file_lets_no_second_claim_in()
+    {
+        using (DataFolder.Claim(temp.Path, "fruitfling.lock"))
+        {
+            File.Delete(temp.File("fruitfling.lock"));
+
+            IOException e = Assert.Throws<IOException>(() => DataFolder.Claim(temp.Path, "fruitfling.lock"));
+            Assert.Contains("another running copy", e.Message, StringComparison.Ordinal);
+        }
+
+        DataFolder.Claim(temp.Path, "fruitfling.lock").Dispose();
+    }
+
     private long GetPageCount()
     {
         using var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False");

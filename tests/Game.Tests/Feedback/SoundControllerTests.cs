@@ -27,7 +27,7 @@ public sealed class SoundControllerTests : FeedbackFixture
         var warnings = new List<string>();
         void OnLog(LogLevel level, string text)
         {
-            if (level == LogLevel.Warning)
+            if (Mine && level == LogLevel.Warning)
             {
                 warnings.Add(text);
             }

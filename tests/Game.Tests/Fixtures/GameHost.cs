@@ -16,7 +16,7 @@ public sealed class GameHost : IDisposable
 
     private readonly List<string> logs = [];
     private readonly bool ownsDataDir;
-    private readonly int thread = Environment.CurrentManagedThreadId;
+    private readonly GameTestBase? test = GameTestBase.Running;
 
     public GameHost(string? dataDir = null, GameBootOptions? options = null, Action<Runtime>? afterBoot = null, string? contentRoot = null, (int Width, int Height)? screen = null)
     {
@@ -116,10 +116,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    // Tests run side by side: a line is this game's when its runtime wrote it, or this thread with no runtime current.
+    // Tests run side by side: a line is this game's when its runtime was current, or, with none current, when the
+    // test that made this game wrote it.
     private void Keep(LogLevel level, string message)
     {
-        if (Runtime.Current is { } current ? ReferenceEquals(current, Host.Runtime) : Environment.CurrentManagedThreadId == thread)
+        // Host is null while this game is still being made (the listener is on already).
+        if (Runtime.Current is { } current ? ReferenceEquals(current, Host?.Runtime) : test != null && ReferenceEquals(GameTestBase.Running, test))
         {
             lock (logs)
             {

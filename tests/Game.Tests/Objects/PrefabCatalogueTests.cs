@@ -39,7 +39,7 @@ public sealed class PrefabCatalogueTests : GameTestBase
         var errors = new List<string>();
         void Listen(LogLevel level, string message)
         {
-            if (level != LogLevel.Info)
+            if (Mine && level != LogLevel.Info)
             {
                 errors.Add(message);
             }

@@ -2,10 +2,13 @@ namespace FruitFling.Game.Tests.Screens;
 
 using FruitFling.Game.Screens;
 
-/// <summary>A screen that writes its hooks to a shared journal.</summary>
+/// <summary>A screen that writes its hooks to its test's journal.</summary>
 public class JournalScreen : Popup
 {
-    public static readonly List<string> Journal = [];
+    // One per test: tests run side by side.
+    private static readonly AsyncLocal<List<string>?> journal = new();
+
+    public static List<string> Journal => journal.Value ??= [];
 
     /// <summary>Hides this companion screen class from the hide hook, as home hides the coin overlay.</summary>
     public bool HidesCompanion;

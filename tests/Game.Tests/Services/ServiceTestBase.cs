@@ -47,5 +47,14 @@ public abstract class ServiceTestBase : GameTestBase
     {
     }
 
-    private void OnLog(LogLevel level, string text) => Lines.Add((level, text));
+    private void OnLog(LogLevel level, string text)
+    {
+        if (Mine)
+        {
+            lock (Lines)
+            {
+                Lines.Add((level, text));
+            }
+        }
+    }
 }

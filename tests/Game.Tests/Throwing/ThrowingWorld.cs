@@ -17,7 +17,8 @@ using FruitFling.Game.Throwing;
 /// </summary>
 internal sealed class ThrowingWorld : IDisposable
 {
-    private static ItemConfig? items;
+    // One per test (tests run side by side, and a test may change what it holds).
+    private static readonly AsyncLocal<ItemConfig?> items = new();
 
     public ThrowingWorld(int throws = 3)
     {
@@ -46,7 +47,7 @@ internal sealed class ThrowingWorld : IDisposable
         Handle = ThrowingPrefabs.AddPlayHandle(Root, Resources);
     }
 
-    public static ItemConfig Items => items ??= ConfigLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")).ItemConfig;
+    public static ItemConfig Items => items.Value ??= ConfigLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")).ItemConfig;
 
     public HeadlessHost Host { get; }
 
