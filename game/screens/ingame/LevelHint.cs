@@ -60,6 +60,11 @@ public sealed class LevelHint : Behaviour
 
     protected override void Update()
     {
+        if (!OfferHints)
+        {
+            return;
+        }
+
         GameManager? game = GameManager.Instance;
         Level? level = game is { GameState: GameState.PlayingGame } ? game.CurrentLevel : null;
         bool bought = boughtFor == LevelKey();
@@ -142,14 +147,14 @@ public sealed class LevelHint : Behaviour
             return;
         }
 
-        GhostLine ghost = GhostLine.Of(level);
         int thrown = level.ThrowsMade;
         bool ready = level.GetComponent<GamePlayHandle>() is { IsEndTurn: false } && level.Joystick is not { IsDragging: true };
         if (plan == null || thrown >= plan.Count || !ready)
         {
-            if (ghost.Joystick != null)
+            // Only a level that showed a ghost has one to put away.
+            if (level.GetComponentInChildren<GhostLine>(includeInactive: true) is { Joystick: not null } shown)
             {
-                ghost.Hide();
+                shown.Hide();
             }
 
             if (plan != null && !searching)
@@ -161,6 +166,7 @@ public sealed class LevelHint : Behaviour
         }
 
         PlannedThrow next = plan[thrown];
+        GhostLine ghost = GhostLine.Of(level);
         if (ghost.Joystick != next.Joystick)
         {
             ghost.Show(level, next.Joystick);
