@@ -120,10 +120,10 @@ public sealed partial class PopupEditor
 
         GameObject buttons = EditorUi.Row(PanelList!, "RowButtons", 80f);
         ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", "Duplicate", new Vector2(170f, 64f), EditorUi.Button, 28f);
-        dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(170f, 64f));
+        dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(170f, 64f));
         dup.onClick += () => Edit.Duplicate(index);
         ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", "Delete", new Vector2(170f, 64f), UiStyle.Berry, 28f);
-        del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 64f));
+        del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 64f));
         del.onClick += () => Edit.Delete(index);
     }
 
@@ -153,16 +153,20 @@ public sealed partial class PopupEditor
         GameObject row = EditorUi.Row(PanelList!, "Row" + name, 64f);
         EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 28f, UiStyle.Ink);
         ButtonCustom button = EditorUi.TextButton(row.Transform, name, value, new Vector2(EntryWidth, 56f), EditorUi.Button, 26f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(EntryX + (EntryWidth * 0.5f), 0f), new Vector2(EntryWidth, 56f));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(EntryX, 0f), new Vector2(EntryWidth, 56f));
         button.onClick += next;
     }
 
     private void VectorRow(string label, char which, int index, EditorPlacement p)
     {
         (Vector3 v, Vector3 min, Vector3 max) = LevelEdit.Vector(p, which);
-        GameObject row = EditorUi.Row(PanelList!, "Row" + label, 100f);
-        EditorUi.Label(row.Transform, "Label", label, 10f, 120f, 26f, UiStyle.Ink).Alignment = TextAnchor.UpperLeft;
-        Text range = EditorUi.Label(row.Transform, "Range", string.Create(CultureInfo.InvariantCulture, $"{min.X:0.##} to {max.X:0.##}"), 10f, 370f, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        GameObject row = EditorUi.Row(PanelList!, "Row" + label, 104f);
+        Text caption = EditorUi.Label(row.Transform, "Label", label, 10f, 115f, 26f, UiStyle.Ink);
+        caption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 14f);
+        string bounds = min.X == min.Y && min.Y == min.Z && max.X == max.Y && max.Y == max.Z
+            ? string.Create(CultureInfo.InvariantCulture, $"{min.X:0.##} to {max.X:0.##}")
+            : string.Create(CultureInfo.InvariantCulture, $"x {min.X:0.##}..{max.X:0.##}  y {min.Y:0.##}..{max.Y:0.##}  z {min.Z:0.##}..{max.Z:0.##}");
+        Text range = EditorUi.Label(row.Transform, "Range", bounds, 10f, 360f, 22f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
         float[] values = [v.X, v.Y, v.Z];
         for (int axis = 0; axis < 3; axis++)
         {
@@ -181,7 +185,7 @@ public sealed partial class PopupEditor
 
     private void FieldRow(int index, EditorPlacement p, FieldSpec spec)
     {
-        string label = spec.Component + "." + spec.Field;
+        string label = PrefabCatalogue.Label(spec.Field);
         if (spec.Type == typeof(bool) || spec.Type.IsEnum)
         {
             string current = spec.TextOf(p);
@@ -204,14 +208,14 @@ public sealed partial class PopupEditor
 
     private (InputField Entry, Text Range) EntryRow(string label, string name, string value, string rangeText)
     {
-        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 84f);
+        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 90f);
         Text l = EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 26f, UiStyle.Ink);
         l.BestFit = true;
         l.MinFontSize = 16f;
         l.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f);
         InputField entry = EditorUi.Entry(row.Transform, name, value, EntryX, EntryWidth);
         entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryX, 10f);
-        Text range = EditorUi.Label(row.Transform, "Range", rangeText, EntryX, EntryWidth, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        Text range = EditorUi.Label(row.Transform, "Range", rangeText, 10f, 360f, 22f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerRight);
         return (entry, range);
     }
 
