@@ -16,8 +16,16 @@ public sealed partial class PopupEditor
     private const float EntryX = 180f;
     private const float EntryWidth = 190f;
 
+    private static readonly Color ItemFace = Color.White.WithAlpha(0.9f);
+
     [NotCopied]
     private readonly Dictionary<string, List<FieldSpec>> specs = new(StringComparer.Ordinal);
+
+    [NotCopied]
+    private readonly Dictionary<CatalogueEntry, Image> catalogueFaces = [];
+
+    [NotCopied]
+    private readonly Dictionary<string, (InputField Field, Action<string> Handler)> entryHandlers = new(StringComparer.Ordinal);
 
     /// <summary>The fields the panel offers for <paramref name="prefab"/>.</summary>
     public List<FieldSpec> SpecsOf(string prefab)
@@ -37,7 +45,7 @@ public sealed partial class PopupEditor
         {
             GameObject item = UiStyle.Node(CatalogueList!, "Item " + entry.Label);
             item.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150f, 0f);
-            UiStyle.AddImage(item, UiStyle.Rounded(18), Color.White.WithAlpha(0.9f));
+            catalogueFaces[entry] = UiStyle.AddImage(item, UiStyle.Rounded(18), ItemFace);
             GameObject icon = UiStyle.Place(item.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(136f, 136f));
             UiStyle.AddImage(icon, EditorIcons.Get(Runtime, entry.Prefab), Color.White, sliced: false).RaycastTarget = false;
             GameObject caption = UiStyle.Place(item.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(146f, 48f));
@@ -47,6 +55,15 @@ public sealed partial class PopupEditor
             button.HavePressEffect = false;
             CatalogueEntry chosen = entry;
             button.onClick += () => OnClickCatalogue(chosen);
+        }
+    }
+
+    // The object in hand stands out in the catalogue, so a designer sees what the next press places.
+    private void MarkArmed()
+    {
+        foreach ((CatalogueEntry entry, Image face) in catalogueFaces)
+        {
+            face.Color = entry == armed ? UiStyle.Sun : ItemFace;
         }
     }
 
@@ -62,6 +79,8 @@ public sealed partial class PopupEditor
         {
             SceneObjects.DestroyImmediate(PanelList.GetChild(i).GameObject);
         }
+
+        entryHandlers.Clear();
 
         if (Edit.Selection is { } placement)
         {
@@ -108,7 +127,7 @@ public sealed partial class PopupEditor
         GameObject nameRow = EditorUi.Row(PanelList!, "RowName", 64f);
         EditorUi.Label(nameRow.Transform, "Label", "Name", 10f, LabelWidth, 28f, UiStyle.Ink);
         InputField name = EditorUi.Entry(nameRow.Transform, "EntryName", p.Name ?? "", EntryX, EntryWidth, 40);
-        name.OnEndEdit += v => Edit.SetName(index, v);
+        OnEntry(name, v => Edit.SetName(index, v));
 
         VectorRow("Position", 'P', index, p);
         VectorRow("Rotation", 'R', index, p);
@@ -125,6 +144,25 @@ public sealed partial class PopupEditor
         ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", "Delete", new Vector2(170f, 64f), UiStyle.Berry, 28f);
         del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 64f));
         del.onClick += () => Edit.Delete(index);
+    }
+
+    /// <summary>Enters text into the panel's entry named <paramref name="entry"/> as if typed and ended with Enter; false when there is none.</summary>
+    public bool EnterText(string entry, string text)
+    {
+        if (!entryHandlers.TryGetValue(entry, out (InputField Field, Action<string> Handler) e) || e.Field.IsDestroyed)
+        {
+            return false;
+        }
+
+        e.Field.SetValueWithoutNotify(text);
+        e.Handler(text);
+        return true;
+    }
+
+    private void OnEntry(InputField entry, Action<string> handler)
+    {
+        entryHandlers[entry.GameObject.Name] = (entry, handler);
+        entry.OnEndEdit += handler;
     }
 
     private void Title(string text)
@@ -145,7 +183,7 @@ public sealed partial class PopupEditor
     {
         (int min, int max) = LevelEdit.RangeOf(setting);
         (InputField entry, Text range) = EntryRow(label, "Entry" + setting, LevelEdit.ValueOf(Edit.Level, setting).ToString(CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"));
-        entry.OnEndEdit += v => ShowError(entry, range, Edit.SetSetting(setting, v));
+        OnEntry(entry, v => ShowError(entry, range, Edit.SetSetting(setting, v)));
     }
 
     private void Cycle(string label, string value, string name, Action next)
@@ -173,13 +211,13 @@ public sealed partial class PopupEditor
             int a = axis;
             InputField entry = EditorUi.Entry(row.Transform, $"Entry{label}{"XYZ"[axis]}", values[axis].ToString("0.###", CultureInfo.InvariantCulture), 125f + (axis * 83f), 78f, 8);
             entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(125f + (axis * 83f), 12f);
-            entry.OnEndEdit += text =>
+            OnEntry(entry, text =>
             {
                 bool ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && Edit.SetVector(index, which, a, f);
                 float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
                 string? spot = which == 'P' ? Edit.Refusal : null;
                 ShowError(entry, range, ok ? null : spot ?? string.Create(CultureInfo.InvariantCulture, $"{"XYZ"[a]}: number, {lo:0.##} to {hi:0.##}"));
-            };
+            });
         }
     }
 
@@ -194,7 +232,7 @@ public sealed partial class PopupEditor
         }
 
         (InputField entry, Text range) = EntryRow(label, "Entry" + spec.Key, spec.TextOf(p), spec.RangeText);
-        entry.OnEndEdit += text =>
+        OnEntry(entry, text =>
         {
             (JsonElement? value, string? error) = spec.Parse(text);
             if (value is { } v)
@@ -203,7 +241,7 @@ public sealed partial class PopupEditor
             }
 
             ShowError(entry, range, error);
-        };
+        });
     }
 
     private (InputField Entry, Text Range) EntryRow(string label, string name, string value, string rangeText)

@@ -253,6 +253,7 @@ public sealed partial class PopupEditor : Popup
 
         ApplyView();
         PlaceMarker();
+        MarkArmed();
     }
 
     /// <summary>Esc: drops the object in hand, then the selection, then leaves for home.</summary>
