@@ -66,6 +66,7 @@ internal static class GameEntry
                 TimeLoading = DesktopTimeLoading,
                 DebugTools = DebugTools(options, DebugBuild),
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+                Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
             });
         }
         catch

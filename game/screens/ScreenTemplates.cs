@@ -31,13 +31,13 @@ public static class ScreenTemplates
         Editor.PopupEditorTemplate.Path,
     ];
 
-    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> is on in a player's run only.</summary>
-    public static void RegisterAll(Resources resources, bool firstMeetingCards = false)
+    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> and <paramref name="hints"/> are on in a player's run only.</summary>
+    public static void RegisterAll(Resources resources, bool firstMeetingCards = false, bool hints = false)
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
         PopupHomeTemplate.Register(resources);
-        PopupInGameTemplate.Register(resources, firstMeetingCards);
+        PopupInGameTemplate.Register(resources, firstMeetingCards, hints);
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
