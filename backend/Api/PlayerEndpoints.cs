@@ -51,7 +51,9 @@ public static class PlayerEndpoints
         if (login is null)
             return Problems.Status(StatusCodes.Status404NotFound, "No such account",
                 "no account has this customId in this title; send \"createAccount\": true to make one");
-        return TypedResults.Ok(new LoginResponse(login.PlayerId, ticket, expires, login.NewlyCreated));
+        // The name lets a game that moved to this service see at once that it must set its name again.
+        var profile = login.NewlyCreated ? null : await store.GetProfileAsync(login.PlayerId, context.RequestAborted);
+        return TypedResults.Ok(new LoginResponse(login.PlayerId, ticket, expires, login.NewlyCreated, profile?.DisplayName));
     }
 
     static async Task<IResult> SetDisplayName(HttpContext context, IBackendStore store, BackendOptions options)

@@ -2,7 +2,8 @@ namespace FruitFling.Contract;
 
 public sealed record HealthResponse(string Status);
 
-public sealed record LoginResponse(string PlayerId, string SessionTicket, DateTimeOffset ExpiresAt, bool NewlyCreated);
+/// <summary>A login; <paramref name="DisplayName"/> is the account's name, null until one is set.</summary>
+public sealed record LoginResponse(string PlayerId, string SessionTicket, DateTimeOffset ExpiresAt, bool NewlyCreated, string? DisplayName);
 
 public sealed record DisplayNameResponse(string DisplayName, string? CountryCode);
 

@@ -1,28 +1,24 @@
 namespace FruitFling.Desktop.Hosting;
 
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
+using FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using FruitFling.Game.Autoplay;
 
 /// <summary>
-/// The desktop side of --autoplay: plans come from solver copies of this program (the game's statics allow one
-/// game per process), started ahead for the next levels; the driver writes each frame's input before it runs. The
-/// solvers end with the run: when it is done or disposed, on Ctrl+C, on an unhandled error and at process exit.
+/// The desktop side of --autoplay: plans come from the level solver's threads (each level a game of its own in this
+/// process), solved ahead for the next levels; the driver writes each frame's input before it runs. The solves stop
+/// with the run: when it is done or disposed, on Ctrl+C, on an unhandled error and at process exit.
 /// </summary>
-internal sealed class AutoplayRun : IDisposable
+internal sealed class AutoplayRun : IToolRun, IDisposable
 {
-    /// <summary>Set while an autoplay runs; the hosts call it before every frame.</summary>
-    public static AutoplayRun? Current { get; set; }
-
     private readonly ConcurrentDictionary<(char, int), Task<IReadOnlyList<PlannedThrow>>> plans = new();
-    private readonly SemaphoreSlim solvers = new(Math.Max(1, Environment.ProcessorCount - 1));
+    private readonly LevelSolver solver = new(Path.Combine(AppContext.BaseDirectory, "content"), Math.Max(1, Environment.ProcessorCount - 1));
     private readonly Autoplay driver;
     private readonly int count;
-    private readonly ChildProcesses children = new();
     private readonly CancellationTokenSource stop = new();
     private bool reported;
     private bool disposed;
@@ -39,9 +35,6 @@ internal sealed class AutoplayRun : IDisposable
     /// <summary>Levels finished so far.</summary>
     public int Played => driver.Played;
 
-    /// <summary>Solver children running now.</summary>
-    public int RunningSolvers => children.Running;
-
     public void BeforeFrame(Runtime runtime, InputFrame frame)
     {
         driver.BeforeFrame(runtime, frame);
@@ -54,6 +47,10 @@ internal sealed class AutoplayRun : IDisposable
             StopSolvers();
             runtime.Application.Quit();
         }
+    }
+
+    public void AfterFrame(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    {
     }
 
     public void Dispose()
@@ -69,7 +66,6 @@ internal sealed class AutoplayRun : IDisposable
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         StopSolvers();
         stop.Dispose();
-        solvers.Dispose();
     }
 
     /// <summary>The hidden --solve mode: searches one template and prints its plan on one line.</summary>
@@ -97,71 +93,29 @@ internal sealed class AutoplayRun : IDisposable
         for (int t = template; t < template + Math.Min(count, 8); t++)
         {
             int n = t;
-            plans.GetOrAdd((set, n), _ => Task.Run(() => SolveInChild(set, n)));
+            plans.GetOrAdd((set, n), _ => Solve(set, n));
         }
 
         Task<IReadOnlyList<PlannedThrow>> task = plans[(set, template)];
         return task.IsCompleted ? task.Result : null;
     }
 
-    private async Task<IReadOnlyList<PlannedThrow>> SolveInChild(char set, int template)
+    private async Task<IReadOnlyList<PlannedThrow>> Solve(char set, int template)
     {
         try
         {
-            await solvers.WaitAsync(stop.Token).ConfigureAwait(false);
+            LevelProof proof = await solver.SolveAsync(SolveRequest.Shipped(set, template), cancellationToken: stop.Token).ConfigureAwait(false);
+            if (proof.Error != null && !stop.IsCancellationRequested)
+            {
+                // Without a plan the level is still played, straight ahead, so the run ends either way.
+                Log.Warning($"No plan for level {set}{template}: {proof.Error}");
+            }
+
+            return proof.BestLine;
         }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
         {
             return [];
-        }
-
-        try
-        {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            string exe = Path.GetFileNameWithoutExtension(Environment.ProcessPath!);
-            if (exe == "dotnet")
-            {
-                start.ArgumentList.Add(typeof(AutoplayRun).Assembly.Location);
-            }
-
-            start.ArgumentList.Add("--solve");
-            start.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{set}:{template}"));
-            if (children.Start(start) is not { } p)
-            {
-                return [];
-            }
-
-            try
-            {
-                Task<string> err = p.StandardError.ReadToEndAsync();
-                string output = await p.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
-                await p.WaitForExitAsync().ConfigureAwait(false);
-                string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("PLAN ", StringComparison.Ordinal));
-                if (line != null && PlannedThrow.ParsePlan(line[5..]) is { } plan)
-                {
-                    return plan;
-                }
-
-                // Without a plan the level is still played, straight ahead, so the run ends either way.
-                string why = (await err.ConfigureAwait(false)).Trim();
-                if (!stop.IsCancellationRequested)
-                {
-                    Log.Warning($"No plan for level {set}{template}: {why}");
-                }
-
-                return [];
-            }
-            finally
-            {
-                children.Release(p);
-            }
-        }
-        finally
-        {
-            if (!disposed)
-            {
-                solvers.Release();
-            }
         }
     }
 
@@ -172,7 +126,7 @@ internal sealed class AutoplayRun : IDisposable
             stop.Cancel();
         }
 
-        children.Dispose();
+        solver.Dispose();
     }
 
     // Ctrl+C ends the process after this; the solvers go first.

@@ -24,7 +24,8 @@ internal static class CommandLine
         var level = WholeNumber("--level", "Level to play in this run; the saved progress is not changed", 1, Data.MaxLevelNumber);
         var levelSet = new Option<string?>("--level-set") { Description = "Level set of this run, A or B (level tools)", HelpName = "A|B" };
         var checkPng = new Option<string?>("--check-png") { Description = "Check that a PNG exists and is not one flat colour, then exit", HelpName = "FILE" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG and exit (packaging)", HelpName = "FILE" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon and exit (packaging): FILE.svg, FILE.ico, else a PNG of --icon-size pixels", HelpName = "FILE" };
+        var iconSize = WholeNumber("--icon-size", "Size of the --write-icon PNG in pixels (default 256)", 16, 1024);
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
         var size = new Option<string?>("--window-size") { Description = "Initial window size in pixels, e.g. 540x960 (default: the last size)", HelpName = "WxH" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
@@ -33,6 +34,7 @@ internal static class CommandLine
         var solve = new Option<string?>("--solve") { Hidden = true };
         var editor = new Option<string?>("--editor") { Description = "Open the level editor (on a level file, when one is given)", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
         var proveLevel = new Option<string?>("--prove-level") { Hidden = true };
+        var editorPreview = new Option<string?>("--editor-preview") { Description = "With --editor: bring up one state for screenshots (placing, panel, proof)", HelpName = "STATE", Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
         var benchLevel = new Option<string?>("--bench-level") { Description = "Levels for --bench-frames: A30, B1-B30, all (default A and --level)", HelpName = "LEVELS" };
@@ -43,9 +45,9 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel, iconSize, editorPreview,
         };
-        ListToolsApart(root, [headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon]);
+        ListToolsApart(root, [editor, headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon, iconSize]);
         root.Validators.Add(r =>
         {
             // An option whose own value failed has said so already; its value cannot be read here.
@@ -144,7 +146,7 @@ internal static class CommandLine
 
         if (result.GetValue(writeIcon) is { } iconFile)
         {
-            return (null, WindowIcon.Save(iconFile) ? 0 : 1);
+            return (null, WindowIcon.Save(iconFile, result.GetValue(iconSize) ?? 256) ? 0 : 1);
         }
 
         if (result.GetValue(checkPng) is { } png)
@@ -180,6 +182,7 @@ internal static class CommandLine
             Editor = result.GetResult(editor) != null,
             EditorFile = result.GetValue(editor),
             ProveLevel = result.GetValue(proveLevel),
+            EditorPreview = result.GetValue(editorPreview),
             BenchFrames = result.GetValue(benchFrames),
             BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);
@@ -220,7 +223,7 @@ internal static class CommandLine
         {
             int code = library.Invoke(parseResult);
             TextWriter output = parseResult.InvocationConfiguration.Output;
-            string[] names = [.. tools.Select(o => o is Option<bool> ? o.Name : $"{o.Name} <{o.HelpName}>")];
+            string[] names = [.. tools.Select(o => o is Option<bool> ? o.Name : o.Arity.MinimumNumberOfValues == 0 ? $"{o.Name} [<{o.HelpName}>]" : $"{o.Name} <{o.HelpName}>")];
             int width = names.Max(n => n.Length) + 2;
             output.WriteLine("Tools:");
             for (int i = 0; i < tools.Length; i++)

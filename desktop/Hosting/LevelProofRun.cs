@@ -11,8 +11,11 @@ using FruitFling.Game.Flow;
 /// The editor's proofs: each runs the solver on the level file in a copy of this program (the game's statics allow one
 /// game per process), which prints its progress and its verdict as lines; the editor's frame never waits for it.
 /// </summary>
-internal sealed class LevelProofRun : ILevelProver
+internal sealed class LevelProofRun(string? program = null) : ILevelProver
 {
+    /// <summary>This program by default; tests name the game's apphost beside them.</summary>
+    private readonly string program = program ?? Environment.ProcessPath!;
+
     private const string ProgressLine = "PROGRESS ";
     private const string ResultLine = "PROOF ";
 
@@ -23,8 +26,8 @@ internal sealed class LevelProofRun : ILevelProver
         using var children = new ChildProcesses();
         try
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(program) == "dotnet")
             {
                 start.ArgumentList.Add(typeof(LevelProofRun).Assembly.Location);
             }

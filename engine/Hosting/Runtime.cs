@@ -106,6 +106,9 @@ public sealed class Runtime : IDisposable
     /// <summary>What the game keeps for this run beyond its scenes (its player store, configuration, services…); the engine never looks inside.</summary>
     public object? Context { get; set; }
 
+    /// <summary>Counts re-parentings in this runtime, so its physics knows when to look for changed rigid-body owners.</summary>
+    internal int HierarchyChanges { get; set; }
+
     /// <summary>True while a template is being built or copied: new objects join no scene.</summary>
     public bool BuildingTemplate => templateDepth > 0;
 

@@ -139,9 +139,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         lastDt = dt;
-        if (Transform.HierarchyChanges != hierarchySeen)
+        if (runtime.HierarchyChanges != hierarchySeen)
         {
-            hierarchySeen = Transform.HierarchyChanges;
+            hierarchySeen = runtime.HierarchyChanges;
             RehomeColliders();
         }
 

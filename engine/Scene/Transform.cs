@@ -15,7 +15,6 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
-    private static int hierarchyChanges;
 
     public Transform? Parent { get; private set; }
 
@@ -27,8 +26,6 @@ public sealed class Transform : Component
 
     public Transform Root => Parent?.Root ?? this;
 
-    /// <summary>Counts re-parentings in the process, so physics knows when to look for changed rigid-body owners.</summary>
-    internal static int HierarchyChanges => Volatile.Read(ref hierarchyChanges);
 
     /// <summary>Raised after the pose changes by code (not when a parent moves).</summary>
     internal int Version { get; private set; }
@@ -216,7 +213,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
-        Interlocked.Increment(ref hierarchyChanges);
+        GameObject.Runtime.HierarchyChanges++;
         Scene? newScene;
         if (parent != null)
         {
@@ -340,7 +337,7 @@ public sealed class Transform : Component
     {
         child.Parent = this;
         children.Add(child);
-        Interlocked.Increment(ref hierarchyChanges);
+        GameObject.Runtime.HierarchyChanges++;
         child.MarkDirty();
     }
 

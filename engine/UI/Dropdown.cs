@@ -158,6 +158,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             AddItem(content.Transform, i, font);
         }
 
+        // Laid out now, not at the frame's next layout: focus goes to the chosen option and scrolls to where it sits,
+        // and before a layout every option still sits in the middle of the list.
+        Runtime.UI.UpdateLayout();
+
         // Start with the chosen option in view.
         if (Options.Count > 0 && height < Options.Count * ItemHeight)
         {

@@ -79,6 +79,7 @@ public static class LevelChecks
         }
 
         problems.AddRange(GateRays(level, runtime));
+        problems.AddRange(BounceChecks.BackPastThrower(level, runtime));
         problems.AddRange(Readability(level, runtime));
         return problems;
     }

@@ -18,6 +18,12 @@ public sealed class ThrowSearch
     /// <summary>Waits before a throw tried on levels with moving objects.</summary>
     public IReadOnlyList<float> Waits { get; init; } = [0f, 0.6f, 1.2f, 1.8f];
 
+    /// <summary>Checked before every trial: a cancelled search throws <see cref="OperationCanceledException"/>.</summary>
+    public CancellationToken Cancellation { get; init; }
+
+    /// <summary>Told after every trial: trials so far and the outcome of this one.</summary>
+    public Action<int, ThrowOutcome>? Tried { get; init; }
+
     public SearchResult Search(char set, int number, bool moving, int throws, int fruits)
     {
         IReadOnlyList<float> waits = moving ? Waits : [0f];
@@ -43,8 +49,10 @@ public sealed class ThrowSearch
                     var row = new ThrowOutcome[GridSize];
                     for (int i = 0; i < GridSize; i++)
                     {
+                        Cancellation.ThrowIfCancellationRequested();
                         row[i] = runner.Play(set, number, [.. prefix, new PlannedThrow(Value(i), wait)]);
                         trials++;
+                        Tried?.Invoke(trials, row[i]);
                         wins += row[i].Stars > 0 && !row[i].Lost && !row[i].Stuck ? 1 : 0;
                         scores.Add((new PlannedThrow(Value(i), wait), row[i].Score));
                     }

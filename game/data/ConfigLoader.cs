@@ -1,6 +1,10 @@
 namespace FruitFling.Game.Data;
 
+using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 /// <summary>Loads the configuration assets from the content folder's config/ files.</summary>
 public static class ConfigLoader
@@ -60,10 +64,10 @@ public static class ConfigLoader
     public static T Read<T>(string contentRoot, string file, Func<JsonFields, T> read)
     {
         string full = Path.Combine(contentRoot, file);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(full);
+            bytes = File.ReadAllBytes(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -71,7 +75,76 @@ public static class ConfigLoader
             throw new ConfigException(file, null, $"Config file {file} {what} ({full}).", e);
         }
 
-        return Parse(file, json, read);
+        return Parse(file, StrictText(file, bytes), read);
+    }
+
+    // Invalid UTF-8 would otherwise turn into replacement characters without a word: a name or an id changed unseen.
+    private static string StrictText(string file, byte[] bytes)
+    {
+        ReadOnlySpan<byte> text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
+        char[] chars = new char[text.Length];
+        OperationStatus status = Utf8.ToUtf16(text, chars, out int read, out int written, replaceInvalidSequences: false);
+        if (status == OperationStatus.Done)
+        {
+            return new string(chars, 0, written);
+        }
+
+        int line = 1 + text[..read].Count((byte)'\n');
+        string? field = FieldAt(text[..read]);
+        string where = field == null ? "" : $" (field {field})";
+        throw new ConfigException(file, field, $"Config file {file} is not valid UTF-8 at line {line}{where}: save it as UTF-8.");
+    }
+
+    /// <summary>The path of the field whose text <paramref name="head"/> stops in, read as far as it goes.</summary>
+    private static string? FieldAt(ReadOnlySpan<byte> head)
+    {
+        var reader = new Utf8JsonReader(head, isFinalBlock: false, new JsonReaderState(new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip }));
+        var path = new List<(string? Name, int Index)>();
+        try
+        {
+            while (reader.Read())
+            {
+                if (path.Count > 0 && path[^1].Name == null && reader.TokenType is not (JsonTokenType.EndArray or JsonTokenType.PropertyName))
+                {
+                    path[^1] = (null, path[^1].Index + 1);
+                }
+
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                        path.Add(("", -1));
+                        break;
+                    case JsonTokenType.StartArray:
+                        path.Add((null, -1));
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        path.RemoveAt(path.Count - 1);
+                        break;
+                    case JsonTokenType.PropertyName:
+                        path[^1] = (reader.GetString(), -1);
+                        break;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Read as far as it is readable.
+        }
+
+        var text = new StringBuilder();
+        foreach ((string? name, int index) in path)
+        {
+            if (name == null)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"[{Math.Max(index, 0)}]");
+            }
+            else if (name.Length > 0)
+            {
+                text.Append(text.Length == 0 ? name : "." + name);
+            }
+        }
+
+        return text.Length == 0 ? null : text.ToString();
     }
 
     // MaxLevel beyond the level files would leave the home screen with nothing to play once the player got there.

@@ -22,6 +22,16 @@ public sealed class JsonFields
 
         this.element = element;
         Path = path;
+
+        // The parser keeps the last of two same-named fields; in an authored file the first is then lost unseen.
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            if (!names.Add(p.Name))
+            {
+                throw new JsonFieldException(FieldPath(p.Name), "appears twice");
+            }
+        }
     }
 
     public string Path { get; }

@@ -207,6 +207,11 @@ public static class SaveTransfer
             }
         }
 
+        if (EquippedProblem(entries, rules) is { } equipped)
+        {
+            return equipped;
+        }
+
         return SaveImportResult.Success(entries.Count, null);
     }
 
@@ -241,6 +246,41 @@ public static class SaveTransfer
         {
             string after = last == null ? "" : $" after entry \"{Printable(last)}\"";
             return SaveImportResult.Failure(null, $"The save file is not valid JSON{after} (line {e.LineNumber + 1}).");
+        }
+
+        return null;
+    }
+
+    // The equipped skin must be a character skin and the weapon a weapon, each unlocked in this save (or free): the
+    // game would otherwise dress the thrower in a weapon, or hand out an item that was never won.
+    private static SaveImportResult? EquippedProblem(List<PlayerStoreEntry> entries, SaveRules rules)
+    {
+        if (rules.Skins.Count == 0 && rules.Weapons.Count == 0)
+        {
+            return null;
+        }
+
+        Dictionary<string, PlayerStoreEntry> byKey = entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
+        foreach ((string key, IReadOnlySet<string> kind, string what) in new[]
+        {
+            (Constant.CURRENT_EQUIPPED_SKIN, rules.Skins, "a character skin"),
+            (Constant.CURRENT_EQUIPPED_WEAPON, rules.Weapons, "a weapon"),
+        })
+        {
+            if (!byKey.TryGetValue(key, out PlayerStoreEntry? equipped))
+            {
+                continue;
+            }
+
+            string id = equipped.Text!;
+            string? problem = !kind.Contains(id) ? $"\"{Printable(id)}\" is not {what}"
+                : !rules.Free.Contains(id) && !(byKey.TryGetValue(id, out PlayerStoreEntry? flag) && flag.Kind == PlayerStoreKind.Int && flag.Int > 0)
+                    ? $"\"{Printable(id)}\" is not unlocked in this save (its entry \"{Printable(id)}\" is not 1)"
+                : null;
+            if (problem != null)
+            {
+                return SaveImportResult.Failure(key, $"Bad entry \"{key}\": {problem}.");
+            }
         }
 
         return null;
@@ -317,6 +357,13 @@ public static class SaveTransfer
         if (text.Length > MaxTextLength)
         {
             return $"a text longer than {MaxTextLength} characters";
+        }
+
+        // A name with ESC or a line break would colour or split every log line and label that shows it.
+        int control = text.AsSpan().IndexOfAnyInRange('\0', '\u001f') is var low and >= 0 ? low : text.AsSpan().IndexOfAnyInRange('\u007f', '\u009f');
+        if (control >= 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"the text holds the control character \\u{(int)text[control]:X4}");
         }
 
         return key switch

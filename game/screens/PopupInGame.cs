@@ -34,9 +34,15 @@ public class PopupInGame : Popup
     /// <summary>The cards of objects the player meets for the first time, shown over the HUD before the first throw.</summary>
     public FirstMeetingCards? Cards;
 
+    /// <summary>The coin-priced hint, offered on a level lost twice.</summary>
+    public LevelHint? Hint;
+
     /// <summary>The level whose play this HUD follows: the one it was last shown for.</summary>
     [NotCopied]
     private Level? boundLevel;
+
+    [NotCopied]
+    private IGamePlayHandle? boundPlay;
 
     private static Level? currentLevel => LevelController.Instance?.CurrentLevel;
 
@@ -97,7 +103,10 @@ public class PopupInGame : Popup
 
     public void UpdateTurnProgress() => TurnProgress?.OnThrowWeapon();
 
-    /// <summary>Shows the combo badge for <paramref name="numb"/> fruits cut in one turn; it stays until the next setup.</summary>
+    /// <summary>
+    /// Shows the combo badge for <paramref name="numb"/> fruits cut in one turn; it stays until the next setup, drawn
+    /// for about a second (<see cref="Rigs.ComboRig.GoneTime"/>) and at once no more when the player aims.
+    /// </summary>
     public void SetupCombo(int numb)
     {
         if (ComboSkeleton == null)
@@ -136,6 +145,7 @@ public class PopupInGame : Popup
         }
 
         boundLevel = level;
+        boundPlay = level?.GetComponentInChildren<IGamePlayHandle>(includeInactive: true);
         if (level != null)
         {
             level.ThrowSpent += UpdateTurnProgress;
@@ -181,6 +191,17 @@ public class PopupInGame : Popup
     {
         Data.UseLevelABTesting = 1;
         GameManager.Instance?.ReplayGame();
+    }
+
+    // Aiming draws the curve across the field, where the badge sits: a badge still showing gives way at once.
+    protected override void Update()
+    {
+        if (boundLevel?.Joystick is { IsDragging: true } && boundPlay is { IsEndTurn: false }
+            && GameManager.Instance is { GameState: GameState.PlayingGame }
+            && ComboSkeleton?.GetCurrent(0) is { AnimationName: ComboAnimation, TrackTime: < Rigs.ComboRig.GoneTime } badge)
+        {
+            badge.TrackTime = Rigs.ComboRig.GoneTime;
+        }
     }
 
     // The combo badge and the tutorial hint answer the play only while the HUD is up.

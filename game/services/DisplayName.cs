@@ -1,8 +1,9 @@
 namespace FruitFling.Game.Services;
 
 /// <summary>
-/// The backend display name is the typed name, "|" and the country code. Readers take the part before the first
-/// "|" as the name and the part after it, up to a second "|", as the country code; without a "|" there is no code.
+/// The backend display name is the typed name, "|" and the country code. Readers take the part after the last "|" as
+/// the country code and everything before it as the name, as the service does, so a "|" inside a name (the login
+/// screen refuses one now, older names may hold it) cannot move the country; without a "|" there is no code.
 /// </summary>
 public static class DisplayName
 {
@@ -12,7 +13,8 @@ public static class DisplayName
 
     public static (string PlayerName, string CountryCode) Split(string? displayName)
     {
-        string[] parts = (displayName ?? "").Split(Separator);
-        return (parts[0], parts.Length > 1 ? parts[1] : "");
+        string text = displayName ?? "";
+        int bar = text.LastIndexOf(Separator);
+        return bar < 0 ? (text, "") : (text[..bar], text[(bar + 1)..]);
     }
 }

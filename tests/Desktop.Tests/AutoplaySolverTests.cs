@@ -3,7 +3,7 @@ namespace FruitFling.Desktop.Tests;
 using System.Diagnostics;
 using FruitFling.Desktop.Hosting;
 
-/// <summary>The solver copies that --autoplay starts end with it: when it finishes, on Ctrl+C, and when it is killed.</summary>
+/// <summary>The solvers of --autoplay end with it (when it finishes, on Ctrl+C, when it is killed), and --solve children with their parent.</summary>
 public sealed class AutoplaySolverTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fruitfling-autoplay-tests", Guid.NewGuid().ToString("N"));
@@ -38,8 +38,9 @@ public sealed class AutoplaySolverTests : IDisposable
         solver.Dispose();
     }
 
-    // Autoplay solves the next levels ahead; those still running when it stops used to be left behind. Each run is
-    // marked in its environment, which its children inherit, so what is left of it can be found afterwards.
+    // Autoplay solves the next levels ahead, on threads of its own now: nothing of it may be left when it ends, and it
+    // starts no process. Each run is marked in its environment, which children would inherit. The waits are on
+    // events (solver threads up, the process gone), never on a time a busy machine can exceed.
     [Theory]
     [InlineData("finished")]
     [InlineData("interrupted")]
@@ -62,19 +63,40 @@ public sealed class AutoplaySolverTests : IDisposable
         using Process autoplay = Process.Start(start)!;
         Task<string> output = autoplay.StandardOutput.ReadToEndAsync();
         _ = autoplay.StandardError.ReadToEndAsync();
+        Task exited = autoplay.WaitForExitAsync();
         if (end != "finished")
         {
-            Assert.True(WaitFor(() => Marked(mark).Count > 1, 60), "autoplay started no solvers");
+            while (!exited.IsCompleted && SolverThreads(autoplay.Id) == 0)
+            {
+                await Task.Delay(50);
+            }
+
+            Assert.False(exited.IsCompleted, "autoplay ended before it solved anything");
+            Assert.Equal([autoplay.Id], Marked(mark));
             Signal(autoplay.Id, end == "killed" ? "KILL" : "INT");
         }
 
-        Assert.True(autoplay.WaitForExit(120_000), "autoplay did not end");
+        await exited;
         if (end == "finished")
         {
             Assert.Contains("autoplay: played 2", await output, StringComparison.Ordinal);
         }
 
-        Assert.True(WaitFor(() => Marked(mark).Count == 0, 10), $"solvers left running: {string.Join(", ", Marked(mark))}");
+        Assert.Empty(Marked(mark));
+    }
+
+    // Threads of the process named by the level solver.
+    private static int SolverThreads(int pid)
+    {
+        try
+        {
+            return Directory.GetDirectories($"/proc/{pid}/task")
+                .Count(t => File.Exists(Path.Combine(t, "comm")) && File.ReadAllText(Path.Combine(t, "comm")).StartsWith("level solver", StringComparison.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     public void Dispose()
@@ -125,23 +147,5 @@ public sealed class AutoplaySolverTests : IDisposable
         }
 
         return found;
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-#pragma warning disable RS0030 // a real-time limit on waiting for child processes
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-#pragma warning restore RS0030
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return condition();
     }
 }

@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Tests;
 
+using System.Text;
 using System.Text.Json.Nodes;
 using FruitFling.Game.Data;
 
@@ -170,6 +171,32 @@ public sealed class ConfigTests : GameTestBase
         Assert.Contains("DailyRewardDatasLoop day 24", e.Message);
         Assert.Contains("\"Weapon_4\"", e.Message);
         Assert.Contains("not a character skin", e.Message);
+    }
+
+    // Files that once loaded with a value changed unseen: the last of two same-named fields won, a bad byte became U+FFFD.
+    [Theory]
+    [InlineData("config/game.json", "\"CurrencyWin\": 250,", "\"CurrencyWin\": 250, \"CurrencyWin\": 99999,", "CurrencyWin", "appears twice")]
+    [InlineData("config/items.json", "\"Name\": \"Sunny Sprout\",", "\"Name\": \"Sunny Sprout\", \"Name\": \"Other\",", "ItemDatas[0].Name", "appears twice")]
+    [InlineData("config/countries.json", "United States", "United\u00ffStates", "CountryDatas[0].Name", "not valid UTF-8")]
+    [InlineData("config/items.json", "Berry Bandit", "Berry\u00ffBandit", "ItemDatas[1].Name", "not valid UTF-8")]
+    public void A_duplicate_field_or_invalid_UTF8_is_refused_naming_file_and_field(string file, string find, string replace, string field, string says)
+    {
+        string root = CopyContent();
+        string path = Path.Combine(root, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+
+        // \u00ff stands for one raw 0xFF byte, which no UTF-8 text holds.
+        byte[] bytes = Encoding.Latin1.GetBytes(Encoding.Latin1.GetString(Encoding.UTF8.GetBytes(text.Replace(find, "\u0001", StringComparison.Ordinal)))
+            .Replace("\u0001", replace, StringComparison.Ordinal));
+        File.WriteAllBytes(path, bytes);
+
+        ConfigException e = Assert.Throws<ConfigException>(() => ConfigLoader.Load(root));
+
+        Assert.Equal((file, field), (e.File, e.Field));
+        Assert.Contains(says, e.Message);
+        Assert.Contains(file, e.Message);
+        Assert.Contains(field, e.Message);
     }
 
     [Fact]

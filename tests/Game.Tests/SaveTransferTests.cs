@@ -27,6 +27,7 @@ public sealed class SaveTransferTests : GameTestBase
         Data.CoinTotal = 1234;
         Data.CurrentLevel = 17;
         Data.CurrentEquippedSkin = "Model_3";
+        Store.SetInt("Model_3", 1);
         Data.PlayerName = "Zoë \"Pips\" | \u00e9";
         Data.SetPlayedLevel(12, true);
         Data.IdItemCheckUnlocked = "Weapon_2";
@@ -84,6 +85,7 @@ public sealed class SaveTransferTests : GameTestBase
         FirstStart.Run();
         Data.CoinTotal = 75;
         Data.CurrentEquippedWeapon = "Weapon_4";
+        Store.SetInt("Weapon_4", 1);
         string file = Path.Combine(dir, "save.json");
         SaveTransfer.Export(Store, file);
 

@@ -2,16 +2,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using FruitFling.Game.Data;
-using FruitFling.Game.Flow;
 using FruitFling.LevelCheck;
 using FruitFling.Game.Autoplay;
 
-// Checks and solves every level of a set: one worker process per level (the game's statics are process-wide).
+// Checks and solves every level of a set: on worker threads, each level in a game of its own (LevelSolver); with
+// --processes, in one child process per level instead (the same check, isolated: to compare the two).
 string? set = null;
 int? only = null;
 List<(int From, int To)>? picked = null;
 int jobs = Environment.ProcessorCount;
 bool worker = false;
+bool processes = false;
 bool noSearch = false;
 string? reportDir = null;
 string? sheet = null;
@@ -35,6 +36,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--worker":
             worker = true;
+            break;
+        case "--processes":
+            processes = true;
             break;
         case "--no-search":
             noSearch = true;
@@ -102,12 +106,31 @@ foreach (char setChar in set)
 
     var reports = new LevelReport?[numbers.Count];
     int done = 0;
-    Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+    void Checked()
     {
-        reports[i] = RunWorker(setChar, numbers[i], noSearch);
         int count = Interlocked.Increment(ref done);
         Console.Error.Write($"\r{setChar}: {count}/{numbers.Count} levels checked");
-    });
+    }
+
+    if (processes)
+    {
+        Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            reports[i] = RunWorker(setChar, numbers[i], noSearch);
+            Checked();
+        });
+    }
+    else
+    {
+        using var solver = new LevelSolver(contentRoot, jobs);
+        Task[] all = [.. numbers.Select((n, i) => CheckAsync(solver, setChar, n, noSearch).ContinueWith(t =>
+        {
+            reports[i] = t.IsCompletedSuccessfully ? t.Result : new LevelReport(n, 0, 0, 0, 0, "-", t.Exception?.GetBaseException().Message ?? "the level could not be checked", 0);
+            Checked();
+        }, TaskScheduler.Default))];
+        Task.WaitAll(all);
+    }
+
     Console.Error.WriteLine();
 
     int winnable = 0, threeStar = 0;
@@ -143,49 +166,34 @@ return failed ? 1 : 0;
 
 static LevelReport CheckOne(string contentRoot, char set, int number, bool noSearch)
 {
-    var watch = Stopwatch.StartNew();
-    using var reasons = new LoaderReasons();
-    try
+    string ideas = "";
+    SolveRequest request = SolveRequest.Shipped(set, number) with { Search = !noSearch, Inspect = (level, _) => ideas = DesignerReport.Ideas(level) };
+    return Report(number, LevelSolver.Solve(contentRoot, request), ideas);
+}
+
+static async Task<LevelReport> CheckAsync(LevelSolver solver, char set, int number, bool noSearch)
+{
+    string ideas = "";
+    SolveRequest request = SolveRequest.Shipped(set, number) with { Search = !noSearch, Inspect = (level, _) => ideas = DesignerReport.Ideas(level) };
+    LevelProof proof = await solver.SolveAsync(request).ConfigureAwait(false);
+    return Report(number, proof, ideas);
+}
+
+static LevelReport Report(int number, LevelProof proof, string ideas)
+{
+    if (proof.Error != null)
     {
-        string ideas;
-        int throws, fruits;
-        bool movers;
-        SearchResult result;
-        using (var runner = new LevelRunner(contentRoot))
-        {
-            Level level = runner.Start(set, number);
-            List<string> problems = LevelChecks.Check(level, runner.Runtime);
-            throws = level.NumberOfThrows;
-            fruits = level.Fruits.Count;
-            ideas = DesignerReport.Ideas(level);
-            if (problems.Count > 0 || noSearch)
-            {
-                return new LevelReport(number, throws, fruits, 0, 0, "-", string.Join("; ", problems), watch.Elapsed.TotalSeconds, Ideas: ideas);
-            }
-
-            movers = LevelChecks.HasMovers(level);
-            result = new ThrowSearch(runner).Search(set, number, moving: false, throws, fruits);
-        }
-
-        if (result.Outcome.Stars < 3 && movers)
-        {
-            // Waiting for a mover multiplies the search by its waits: tried only where aims alone fall short, in a
-            // fresh game, since movers keep the phase of the game's clock that the first search has run on.
-            using var fresh = new LevelRunner(contentRoot);
-            Level level = fresh.Start(set, number);
-            _ = LevelChecks.Check(level, fresh.Runtime);
-            SearchResult timed = new ThrowSearch(fresh).Search(set, number, moving: true, throws, fruits);
-            result = timed.Outcome.Score > result.Outcome.Score ? timed : result;
-        }
-
-        string verdict = result.Outcome.Stars > 0 ? "" : "cannot be won";
-        return new LevelReport(number, throws, fruits, result.Outcome.Hits, result.Outcome.Stars, result.PlanText, verdict, watch.Elapsed.TotalSeconds,
-            result.WinShare, throws - result.Outcome.ThrowsLeft, ideas, result.Outcome.Stars == 3 ? result.LineOdds : 0);
+        return new LevelReport(number, 0, 0, 0, 0, "-", proof.Error, proof.Seconds);
     }
-    catch (Exception e) when (e is InvalidOperationException or LevelTemplateException or IOException)
+
+    if (proof.Outcome is not { } outcome)
     {
-        return new LevelReport(number, 0, 0, 0, 0, "-", reasons.For(set, number, e.Message), watch.Elapsed.TotalSeconds);
+        return new LevelReport(number, proof.Throws, proof.Fruits, 0, 0, "-", string.Join("; ", proof.Problems), proof.Seconds, Ideas: ideas);
     }
+
+    string verdict = outcome.Stars > 0 ? "" : "cannot be won";
+    return new LevelReport(number, proof.Throws, proof.Fruits, outcome.Hits, outcome.Stars, proof.BestLineText, verdict, proof.Seconds,
+        proof.WinShare, proof.Throws - outcome.ThrowsLeft, ideas, proof.ThreeStarOdds);
 }
 
 static LevelReport? RunWorker(char set, int number, bool noSearch)
@@ -246,6 +254,6 @@ static List<(int From, int To)>? ParseLevels(string text)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: LevelCheck --set A|B|AB [--level N|N-M|N,M-K] [--jobs N] [--no-search] [--report DIR] [--contact-sheet FILE.png --game PATH]");
+    Console.Error.WriteLine("usage: LevelCheck --set A|B|AB [--level N|N-M|N,M-K] [--jobs N] [--processes] [--no-search] [--report DIR] [--contact-sheet FILE.png --game PATH]");
     return 2;
 }

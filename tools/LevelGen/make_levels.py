@@ -9,6 +9,8 @@ import hashlib, json, math, os, sys
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
 FRUITS = ['Apple', 'Orange', 'Lemon', 'Peach', 'Pear', 'Kiwi', 'Tomato', 'Mango', 'Strawberry', 'Banana',
           'Watermelon', 'Coconut', 'Pineapple', 'DragonFruit', 'Cantaloupe', 'Durian', 'Carrot', 'Cucumber']
+# Where the thrower's hand is, ahead of its feet at the origin.
+HAND_Z = 0.6
 HEIGHT = {'Watermelon': 0.6, 'Cantaloupe': 0.6, 'Durian': 0.6, 'Pineapple': 0.6, 'Coconut': 0.55}
 
 
@@ -70,8 +72,13 @@ class L:
         # A fence: the wall inside it removes the weapon, the rails show where.
         return self.put('Prefabs/Obstacle/Fence', [x, 1, z], yaw=yaw, scale=[w, 2, 0.3])
 
-    def bounce(self, x, z, yaw=0):
-        return self.put('Prefabs/Obstacle/BounceBlock', [x, 0.6, z], yaw=yaw)
+    def bounce(self, x, z, yaw=None):
+        # The weapon reflects its approach from the thrower's hand. A block turned halfway between facing the hand and
+        # facing across sends it off either face across the field, never back past the thrower (the yaw asked for is
+        # only a wish: the safe one is taken).
+        phi = math.degrees(math.atan2(x, z - HAND_Z))
+        safe = (phi + 90) / 2 if x >= 0 else (phi - 90) / 2
+        return self.put('Prefabs/Obstacle/BounceBlock', [x, 0.6, z], yaw=round(safe, 1))
 
     def sticky(self, x, z, yaw=0):
         return self.put('Prefabs/Obstacle/StickyBlock', [x, 0.5, z], yaw=yaw)
@@ -133,7 +140,7 @@ def set_a():
     v.append(L(D, 3, 1).gate(-15, 3.5, 3).row(-15, 7, 3).row(10, 8, 2).row(-34, 6, 2))
     # Bounce blocks send the weapon back across the field.
     v.append(L(G, 3, 1).bounce(3.5, 6, yaw=30).row(0, 4, 3).row(-20, 9, 3))
-    v.append(L(D, 4, 1).bounce(-3.5, 8, yaw=-35).bounce(3.5, 8, yaw=35).row(-10, 4, 3).row(10, 5, 3).fruit(0, 13))
+    v.append(L(D, 4, 1).bounce(-3.5, 8, yaw=-35).bounce(3.5, 11, yaw=35).row(-10, 4, 3).row(10, 5, 3).fruit(0, 13))
     # Sticky blocks stop the weapon: aim past them.
     v.append(L(I, 3, 1).sticky(0, 5).row(-15, 4, 3).row(15, 4, 3))
     v.append(L(I, 4, 1).sticky(-1.5, 6).sticky(1.5, 6).row(0, 3, 2).row(-25, 5, 3).row(25, 5, 3))
@@ -159,7 +166,7 @@ def set_a():
     v.append(L(I, 4, 1, 'KillEnemy').box(0, 4).mate(0, 9).row(0, 5.5, 2).row(-20, 5, 3).row(20, 5, 3))
     v.append(L(G, 5, 1).spinner(-2, 9).floater(2, 9).row(-10, 3.5, 3).row(10, 3.5, 3).row(-35, 5, 2).row(35, 5, 2))
     v.append(L(D, 5, 1, 'KillEnemy').gate(-10, 3).mate(2.5, 9).wall(0, 11, 2).row(-10, 7, 2).row(-35, 6, 2).row(15, 4, 3).row(35, 4, 2))
-    v.append(L(I, 5, 1).bounce(-3.8, 9, yaw=-30).box(1.5, 5.2).sticky(-1, 12).row(12, 7.5, 3).row(-12, 4, 3).row(30, 4, 3).row(-35, 4, 2))
+    v.append(L(I, 5, 1).bounce(-3.2, 9, yaw=-30).box(1.5, 5.2).sticky(-1, 12).row(12, 7.5, 3).row(-12, 4, 3).row(30, 4, 3).row(-35, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').gate(0, 3, 2).runner(-3, 12).mate(0, 8).box(2.5, 6).row(-30, 6, 2).row(30, 6, 2).row(-12, 4, 3).row(12, 4, 3))
     return v
 
@@ -179,7 +186,7 @@ def set_b():
     v.append(L(I, 4, 1).box(0, 5).box(-3, 6).row(0, 7, 3).row(-25, 8.6, 2).row(25, 4, 3))
     v.append(L(G, 3, 1).sticky(2, 5).row(-12, 4, 4).row(25, 3, 2))
     v.append(L(D, 4, 1).sticky(0, 7).sticky(-3, 9).row(0, 3, 3).row(-30, 4, 2).row(22, 5, 3))
-    v.append(L(I, 3, 1).bounce(-3.5, 6, yaw=-30).row(5, 4, 4).row(25, 8, 2))
+    v.append(L(I, 3, 1).bounce(-3.0, 6.5, yaw=-30).row(5, 4, 4).row(25, 8, 2))
     v.append(L(G, 4, 1).bounce(3.8, 5, yaw=35).bounce(-3.8, 10, yaw=-35).row(-8, 4, 3).row(18, 6, 3).row(0, 12, 2))
     v.append(L(D, 4, 1).floater(1.8, 9.5).row(-14, 8, 2).row(10, 4, 4).row(-35, 4, 2))
     v.append(L(G, 4, 1).spinner(1.5, 6, 0.4).row(-20, 4, 4).row(25, 8, 2).row(-5, 10, 2))
@@ -195,7 +202,7 @@ def set_b():
     v.append(L(D, 5, 1).spinner(0, 8).floater(-3, 11).row(-25, 4, 3).row(25, 4, 3).row(-8, 4, 2).row(8, 4, 2))
     v.append(L(I, 5, 1, 'KillEnemy').gate(15, 3).mate(-3, 8.5).wall(-1, 11, 2).row(15, 7, 2).row(36, 5, 2).row(-12, 4, 3).row(-34, 4, 2))
     v.append(L(G, 5, 1, 'KillEnemy').runner(3, 12).box(0, 4.4).mate(-2.5, 8).row(0, 6.5, 2).row(-15, 4, 3).row(20, 4, 3).row(34, 3.6, 2))
-    v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-40, 4, 2))
+    v.append(L(D, 5, 1).bounce(-3.8, 7, yaw=-35).sticky(1, 10).gate(-20, 3.5, 2).row(-20, 7, 2).row(10, 4, 3).row(30, 5, 3).row(-33, 4.2, 2))
     v.append(L(I, 5, 1, 'KillEnemy').gate(0, 3, 3).mate(-2.4, 12.5).bounce(-2.5, 11, yaw=20).row(-30, 7, 2).row(30, 7, 2).row(-10, 4, 3).row(12, 4, 2))
     return v
 
@@ -458,10 +465,10 @@ def extend(set_name, levels, count=100):
 
 
 # Seeds moved on for generated levels the checker refused.
-SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 3, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 4, 'A55': 2, 'A92': 2, 'A100': 3, 'B43': 2, 'B77': 2, 'B88': 2, 'B89': 2, 'A78': 2, 'A89': 2, 'B57': 2, 'B61': 3, 'B87': 2}
+SEED = {'A40': 2, 'A44': 4, 'A66': 2, 'A69': 2, 'A81': 2, 'A87': 2, 'B50': 2, 'B58': 2, 'B62': 2, 'B63': 2, 'B64': 2, 'B69': 3, 'B84': 3, 'B86': 2, 'B97': 2, 'B99': 4, 'A55': 2, 'A92': 2, 'A100': 3, 'B43': 2, 'B77': 2, 'B88': 2, 'B89': 2, 'A78': 2, 'A89': 2, 'B57': 2, 'B61': 3, 'B87': 2, 'B53': 3}
 
 # Levels the checker found too tight for three stars get one throw more.
-EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}
+EXTRA_THROW = {'A': [12, 13, 14, 15, 16, 29, 98], 'B': [4, 10, 10, 15, 16, 18, 21, 27, 28, 29]}
 
 
 MARK = 'Generated'

@@ -19,6 +19,9 @@ public sealed class PopupLogin : Popup
     public const string NoTable = "Not found table!";
     public const string WentWrong = "Something went wrong,try again!";
 
+    /// <summary>The display name joins the name and the country with this character, so a name may not hold it.</summary>
+    public const string NoSeparator = "A name can't contain \"|\"!";
+
     public Text? NameInput;
     public Text? CountryInput;
     public Text? WarningText;
@@ -32,9 +35,16 @@ public sealed class PopupLogin : Popup
 
     public void OnClickOkButton()
     {
-        if ((NameInput?.Value ?? "").Length == 0)
+        string name = NameInput?.Value ?? "";
+        if (name.Length == 0)
         {
             ShowWarning(EmptyName);
+            return;
+        }
+
+        if (name.Contains(DisplayName.Separator, StringComparison.Ordinal))
+        {
+            ShowWarning(NoSeparator);
             return;
         }
 
@@ -52,18 +62,44 @@ public sealed class PopupLogin : Popup
         }
     }
 
+    /// <summary>
+    /// The name field changed: a "|" is refused at once, and a warning about the name goes once the name is fine.
+    /// Warnings about the backend stay until the next one.
+    /// </summary>
+    public void OnNameChanged(string name)
+    {
+        if (name.Contains(DisplayName.Separator, StringComparison.Ordinal))
+        {
+            ShowWarning(NoSeparator);
+        }
+        else if (name.Length > 0 && WarningText is { Value: EmptyName or NoSeparator } warning)
+        {
+            warning.GameObject.SetActive(false);
+        }
+    }
+
     public void UpdateDisplayName()
     {
-        // The dropdown's options are exactly the configured names; a label that matches none sends an empty code,
-        // which the backend refuses, so the player sees the name warning and can pick again.
+        // The dropdown's options are exactly the configured names. A label that matches none gives an empty code:
+        // the service takes the name with nothing after its "|" and no location, the world upload goes through and
+        // opens the ranks, and the country upload (to a board with no name) fails with the table warning.
         countryCode = ConfigController.CountryConfig?.GetCountryDataByName(CountryInput?.Value ?? "")?.Code ?? "";
         string code = countryCode;
         Playfab.UpdateDisplayName(
             DisplayName.Compose(NameInput?.Value ?? "", code),
             () =>
             {
-                Playfab.UpdateScore(PopupHome.WorldBoard, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
-                Playfab.UpdateScore(code, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                if (ScoreUploads.Allowed)
+                {
+                    Playfab.UpdateScore(PopupHome.WorldBoard, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                    Playfab.UpdateScore(code, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                }
+                else
+                {
+                    // A run on a chosen level keeps its level off the boards: the name is set and the profile read.
+                    GetPlayerProfile();
+                }
+
                 LoadingPanel?.SetActive(false);
             },
             _ => ShowWarning(NameTaken));

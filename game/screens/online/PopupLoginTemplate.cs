@@ -31,6 +31,7 @@ public static class PopupLoginTemplate
         Caption(card, "NameLabel", "Name", 200f);
         InputField name = NameField(card, new Vector2(0f, 110f));
         popup.NameInput = name.TextComponent;
+        name.OnValueChanged += popup.OnNameChanged;
 
         Caption(card, "CountryLabel", "Country", -10f);
         popup.CountryDropdown = CountryList(card, new Vector2(0f, -100f), out Text countryText);

@@ -42,14 +42,21 @@ public sealed class ComboBadgeGraphic : RigGraphic
 
         // Without an animation the badge rests at its setup pose: fully shown.
         TrackEntry? e = Playing(pose, ComboRig.Animation);
-        float t = e?.TrackTime ?? ComboRig.Duration;
+        float t = e?.TrackTime ?? ComboRig.FadeTime;
+        float shown = 1f - Phase(t, ComboRig.FadeTime, ComboRig.GoneTime - ComboRig.FadeTime);
+        if (shown <= 0f)
+        {
+            return;
+        }
+
+        Color fade = Color.White.WithAlpha(shown);
         Rect r = painter.Rect;
         float unit = MathF.Min(r.Width, r.Height);
         Vector2 c = r.Center;
 
         float pop = Phase(t, 0f, ComboRig.PopTime * 1.6f);
         float scale = OutBack(pop, 3.2f);
-        float settle = Phase(t, ComboRig.PopTime, ComboRig.Duration - ComboRig.PopTime);
+        float settle = Phase(t, ComboRig.PopTime, ComboRig.GoneTime - ComboRig.PopTime);
         scale *= 1f + (0.08f * Wobble(settle, 2f));
         if (scale <= 0f)
         {
@@ -57,15 +64,16 @@ public sealed class ComboBadgeGraphic : RigGraphic
         }
 
         float turn = (t * 40f) + ((1f - OutQuad(pop)) * -90f);
-        DrawSprite(painter, burst, c, new Vector2(unit * 0.98f * OutBack(Phase(t, 0.05f, 0.4f), 2f)), turn, Color.White);
+        DrawSprite(painter, burst, c, new Vector2(unit * 0.98f * OutBack(Phase(t, 0.05f, 0.4f), 2f)), turn, fade);
         float tilt = 10f * Wobble(settle, 1.5f);
-        DrawSprite(painter, badge, c, new Vector2(unit * 0.7f * scale), tilt, Color.White);
+        DrawSprite(painter, badge, c, new Vector2(unit * 0.7f * scale), tilt, fade);
 
         float textSize = unit * (skin.Length > 2 ? 0.3f : 0.36f) * scale;
         Font font = Runtime.UI.DisplayFont;
         Vector2 at = c + new Vector2(0f, unit * 0.02f * scale);
-        DrawCentredText(painter, skin, font, at - new Vector2(0f, unit * 0.025f * scale), textSize, RigArt.Ink, unit * 0.02f * scale, RigArt.Ink);
-        DrawCentredText(painter, skin, font, at, textSize, Color.White, unit * 0.02f * scale, RigArt.Ink);
+        Color ink = RigArt.Ink * fade;
+        DrawCentredText(painter, skin, font, at - new Vector2(0f, unit * 0.025f * scale), textSize, ink, unit * 0.02f * scale, ink);
+        DrawCentredText(painter, skin, font, at, textSize, fade, unit * 0.02f * scale, ink);
 
         float flash = Phase(t, ComboRig.PopTime * 0.8f, 0.5f);
         if (flash > 0f && flash < 1f)
@@ -74,7 +82,7 @@ public sealed class ComboBadgeGraphic : RigGraphic
             {
                 float a = (k * MathF.Tau / 4f) + 0.6f;
                 var p = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * unit * (0.3f + (0.2f * flash)));
-                DrawSprite(painter, sparkle, p, new Vector2(unit * 0.2f * Bump(flash)), flash * 90f, Color.White);
+                DrawSprite(painter, sparkle, p, new Vector2(unit * 0.2f * Bump(flash)), flash * 90f, fade);
             }
         }
     }

@@ -23,6 +23,11 @@ public static class ComboRig
 
     public const float PopTime = 0.22f;
 
+    /// <summary>The badge starts to fade here and is gone at <see cref="GoneTime"/>, so it never lingers over the field.</summary>
+    public const float FadeTime = 0.7f;
+
+    public const float GoneTime = 1f;
+
     public static string SkinName(int combo) => string.Create(CultureInfo.InvariantCulture, $"x{combo}");
 
     public static GameObject Create(Transform parent)

@@ -11,9 +11,9 @@ using FruitFling.Game.Tests.Screens;
 /// <summary>The real game headless, with the editor opened from the home screen's button, and the presses a designer makes.</summary>
 public static class EditorGame
 {
-    public static GameHost Open()
+    public static GameHost Open(string? dataDir = null)
     {
-        GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        GameHost game = new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
         game.Host.RunFor(RealScreens.FadeSeconds);
         game.Tap(game.Home().Child("ButtonEditor"));
         game.Host.RunFor(RealScreens.FadeSeconds);

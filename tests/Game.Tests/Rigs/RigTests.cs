@@ -139,11 +139,19 @@ public sealed class RigTests : GameTestBase, IDisposable
         }
 
         Combo(player, 3);
-        host.RunFor(1.5f);
-
-        Assert.Equal("x3", player.Skin);
-        Assert.True(player.GetCurrent(0)!.IsComplete);
+        host.RunFor(0.5f);
         Assert.Contains(Texts(), t => t == "x3");
+        Assert.True(Quads("rig:burst") > 0);
+
+        // Gone from the field within about a second, though it stays up until the next setup.
+        host.RunFor(0.55f);
+        Assert.DoesNotContain(Texts(), t => t == "x3");
+        Assert.Equal(0, Quads("rig:burst"));
+        host.RunFor(1f);
+        Assert.Equal("x3", player.Skin);
+        Assert.True(player.GameObject.ActiveSelf);
+        Assert.True(player.GetCurrent(0)!.IsComplete);
+        Assert.DoesNotContain(Texts(), t => t == "x3");
     }
 
     [Fact]

@@ -103,4 +103,48 @@ public sealed class HudPlayTests : GameTestBase
 
         Assert.True(game.Host.RunUntil(() => level.NumberOfThrows == throws - 1, 2f), "The tap threw nothing.");
     }
+
+    // The shipped first level's three fruits stand in a row: one straight throw cuts them all (badges x2, x3).
+    [Fact]
+    public void The_combo_badges_of_a_throw_are_gone_from_the_field_within_about_a_second()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        game.TapStart();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        PopupInGame hud = game.Hud();
+        var combos = new List<int>();
+        game.Game.CurrentLevel!.ComboReached += combos.Add;
+        game.Host.PointerDown(new Vector2(270f, 700f));
+        game.Host.RunFor(0.3f);
+        game.Host.PointerUp();
+
+        Assert.True(game.Host.RunUntil(() => combos.Count == 2, 5f), $"Combos seen: {string.Join(",", combos)}.");
+        Assert.Contains("x3", UiTexts(game));
+        game.RunGameTime(1.05f);
+        Assert.True(hud.ComboSkeleton!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(UiTexts(game), t => t.StartsWith('x'));
+    }
+
+    [Fact]
+    public void A_badge_still_showing_gives_way_when_the_player_aims()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        game.TapStart();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+        PopupInGame hud = game.Hud();
+        hud.SetupCombo(2);
+        game.RunGameTime(0.3f);
+        Assert.Contains("x2", UiTexts(game));
+
+        game.Host.PointerDown(new Vector2(270f, 700f));
+        game.Host.Step();
+        game.Host.PointerMove(new Vector2(300f, 700f));
+        game.Host.Step();
+
+        Assert.DoesNotContain("x2", UiTexts(game));
+        Assert.True(hud.ComboSkeleton!.GameObject.ActiveSelf);
+    }
+
+    private static List<string> UiTexts(GameHost game) =>
+        game.Runtime.Rendering.List.Ui.Where(d => d.Kind == FruitFling.Engine.Rendering.UiDrawKind.Text).Select(d => d.Text ?? "").ToList();
 }

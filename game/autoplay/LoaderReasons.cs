@@ -1,4 +1,4 @@
-namespace FruitFling.LevelCheck;
+namespace FruitFling.Game.Autoplay;
 
 using System.Globalization;
 using FruitFling.Engine.Platform;
@@ -6,9 +6,9 @@ using FruitFling.Game.Flow;
 
 /// <summary>
 /// Listens to the game's log while a level is built: the loader logs why a level cannot be built (its entry and field)
-/// and carries on, so the report takes that line instead of a bare "could not be built".
+/// and carries on, so a report takes that line instead of a bare "could not be built".
 /// </summary>
-internal sealed class LoaderReasons : IDisposable
+public sealed class LoaderReasons : IDisposable
 {
     private readonly List<string> errors = [];
 

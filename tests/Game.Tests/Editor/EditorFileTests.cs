@@ -1,0 +1,68 @@
+namespace FruitFling.Game.Tests.Editor;
+
+using FruitFling.Game.Editor;
+using FruitFling.Game.Tests.Fixtures;
+
+public sealed class EditorFileTests : GameTestBase
+{
+    private const string Good = """
+        { "NumberOfThrows": 2, "MinThrows": 1, "OneStarValue": 1, "TwoStarValue": 1, "ThreeStarValue": 1,
+          "Placements": [ { "Prefab": "Prefabs/Gate/GateMultiply", "Position": [0, 1, 5], "Fields": { "Gate": { "SpawnerNumb": 3 } } },
+                          { "Prefab": "Prefabs/Fruit/Apple", "Position": [0, 0.5, 8] } ] }
+        """;
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        { "unknown field", Good.Replace("\"SpawnerNumb\": 3", "\"SpawnerNumber\": 3"), "Placements[0].Fields.Gate.SpawnerNumber" },
+        { "field out of range", Good.Replace("\"SpawnerNumb\": 3", "\"SpawnerNumb\": 50"), "Placements[0].Fields.Gate.SpawnerNumb" },
+        { "unknown prefab", Good.Replace("Prefabs/Fruit/Apple", "Prefabs/Fruit/Grape"), "Placements[1].Prefab" },
+        { "beyond the wall", Good.Replace("[0, 0.5, 8]", "[7, 0.5, 8]"), "Placements[1].Position" },
+        { "too few fruit", Good.Replace("\"ThreeStarValue\": 1", "\"ThreeStarValue\": 4"), "ThreeStarValue" },
+        { "not JSON", "{ \"NumberOfThrows\": ", "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void An_imported_bad_file_is_refused_naming_the_entry_and_field(string what, string json, string named)
+    {
+        using GameHost game = EditorGame.Open();
+        string file = Path.Combine(game.DataDir, "incoming " + what + ".json");
+        File.WriteAllText(file, json);
+
+        Assert.False(game.Editor().Import(file));
+        Assert.Contains(named, game.Editor().LevelsMessage);
+        Assert.Empty(game.Editor().Files.Names());
+    }
+
+    [Fact]
+    public void My_levels_import_open_rename_export_and_delete_files_in_the_data_folder_and_never_reach_outside_it()
+    {
+        using GameHost game = EditorGame.Open();
+        PopupEditor editor = game.Editor();
+        string file = Path.Combine(game.DataDir, "Two Gates.json");
+        File.WriteAllText(file, Good);
+
+        Assert.True(editor.Import(file), editor.LevelsMessage);
+        Assert.True(editor.Import(file), editor.LevelsMessage);
+        Assert.Equal(["Two Gates", "Two Gates 2"], editor.Files.Names());
+        Assert.True(editor.OpenSaved("Two Gates"));
+        Assert.Equal(3, editor.Edit.Level.Placements[0].FieldOf("Gate", "SpawnerNumb")!.Value.GetInt32());
+        Assert.True(editor.Rename("Two Gates", "Gates"));
+        Assert.Equal("Gates", editor.LevelName);
+        string export = Path.Combine(game.DataDir, "out");
+        Directory.CreateDirectory(export);
+        Assert.True(editor.Export("Gates", export));
+        Assert.Equal(File.ReadAllText(Path.Combine(game.DataDir, "levels", "Gates.json")), File.ReadAllText(Path.Combine(export, "Gates.json")));
+        Assert.True(editor.Delete("Two Gates 2"));
+        Assert.Equal(["Gates"], editor.Files.Names());
+
+        foreach (string name in new[] { "../escape", "/tmp/x", "a\\b", "", " padded ", new string('x', 41) })
+        {
+            Assert.False(editor.SaveAs(name), $"\"{name}\" was taken as a level name");
+            Assert.False(editor.Rename("Gates", name), $"\"{name}\" was taken as a new name");
+        }
+
+        Assert.Equal(["Gates.json"], Directory.GetFiles(Path.Combine(game.DataDir, "levels")).Select(Path.GetFileName));
+        Assert.False(File.Exists(Path.Combine(game.DataDir, "escape.json")));
+    }
+}
