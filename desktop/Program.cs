@@ -172,6 +172,6 @@ internal static class Program
             Log.CloseFile();
         }
 
-        return notSaved == null ? code : 1;
+        return notSaved == null && AutoplayRun.Current is not { Failed: true } ? code : 1;
     }
 }
