@@ -30,6 +30,7 @@ public static class BackendApp
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton<IBackendStore>(_ => CreateStore(options));
         services.AddSingleton<SessionCache>();
+        services.AddSingleton<EventQuota>();
         services.AddHostedService<StoreMaintenance>();
         services.AddProblemDetails(problems => problems.CustomizeProblemDetails = context =>
             context.ProblemDetails.Detail ??= context.ProblemDetails.Status switch

@@ -23,6 +23,12 @@ public sealed class BackendOptions
     /// <summary>Requests per minute of one logged-in account; 0 switches the limit off.</summary>
     public int RequestsPerMinutePerAccount { get; set; } = 240;
 
+    /// <summary>Bytes of analytics events (names and parameters) one account may store per hour; 0 switches the quota off.</summary>
+    public int EventBytesPerHourPerAccount { get; set; } = 1024 * 1024;
+
+    /// <summary>Bytes of analytics events one client address may store per hour; 0 switches the quota off.</summary>
+    public int EventBytesPerHourPerAddress { get; set; } = 16 * 1024 * 1024;
+
     /// <summary>Days an analytics event is kept; older ones are removed in the background. 0 keeps them all.</summary>
     public int EventRetentionDays { get; set; } = 90;
 
@@ -44,6 +50,10 @@ public sealed class BackendOptions
             return "Backend:OperatorKey must be at least 16 characters (or empty to switch the operator endpoints off)";
         if (RequestsPerMinutePerAddress < 0 || RequestsPerMinutePerAccount < 0)
             return "Backend:RequestsPerMinutePerAddress and Backend:RequestsPerMinutePerAccount must be 0 (off) or positive";
+        if (EventBytesPerHourPerAccount is < 0 || EventBytesPerHourPerAddress < 0
+            || EventBytesPerHourPerAccount is > 0 && EventBytesPerHourPerAccount < MaxBodyBytes
+            || EventBytesPerHourPerAddress is > 0 && EventBytesPerHourPerAddress < MaxBodyBytes)
+            return "Backend:EventBytesPerHourPerAccount and Backend:EventBytesPerHourPerAddress must be 0 (off) or at least Backend:MaxBodyBytes";
         if (EventRetentionDays < 0)
             return "Backend:EventRetentionDays must be 0 (keep every event) or a number of days";
         return null;
