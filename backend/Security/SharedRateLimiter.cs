@@ -20,7 +20,10 @@ public sealed class SharedRateLimiter : PartitionedRateLimiter<HttpContext>
 
     public SharedRateLimiter(string connectionString, BackendOptions options, TimeProvider clock)
     {
-        source = NpgsqlDataSource.Create(connectionString);
+        // One short statement per request: a few connections keep up, and the store keeps the server's others.
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        settings.MaxPoolSize = Math.Min(settings.MaxPoolSize, 16);
+        source = NpgsqlDataSource.Create(settings.ConnectionString);
         perAddress = options.RequestsPerMinutePerAddress;
         perAccount = options.RequestsPerMinutePerAccount;
         this.clock = clock;
