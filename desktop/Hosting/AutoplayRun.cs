@@ -2,6 +2,7 @@ namespace FruitFling.Desktop.Hosting;
 
 using System.Collections.Concurrent;
 using System.Globalization;
+using FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
@@ -12,11 +13,8 @@ using FruitFling.Game.Autoplay;
 /// process), solved ahead for the next levels; the driver writes each frame's input before it runs. The solves stop
 /// with the run: when it is done or disposed, on Ctrl+C, on an unhandled error and at process exit.
 /// </summary>
-internal sealed class AutoplayRun : IDisposable
+internal sealed class AutoplayRun : IToolRun, IDisposable
 {
-    /// <summary>Set while an autoplay runs; the hosts call it before every frame.</summary>
-    public static AutoplayRun? Current { get; set; }
-
     private readonly ConcurrentDictionary<(char, int), Task<IReadOnlyList<PlannedThrow>>> plans = new();
     private readonly LevelSolver solver = new(Path.Combine(AppContext.BaseDirectory, "content"), Math.Max(1, Environment.ProcessorCount - 1));
     private readonly Autoplay driver;
@@ -49,6 +47,10 @@ internal sealed class AutoplayRun : IDisposable
             StopSolvers();
             runtime.Application.Quit();
         }
+    }
+
+    public void AfterFrame(Runtime runtime, RaylibRenderer renderer, Letterbox area)
+    {
     }
 
     public void Dispose()

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Home;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -79,5 +78,5 @@ public static class Glyphs
     });
 
     private static Sprite Draw(string key, Action<Raster> draw) =>
-        (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites.GetOrCreate(key, Size, Size, draw);
+        UiStyle.Sprites.GetOrCreate(key, Size, Size, draw);
 }
