@@ -67,6 +67,7 @@ internal static class GameEntry
                 DebugTools = DebugTools(options, DebugBuild),
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
                 Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+                Replays = playerRun && !options.Editor && options.Replay == null,
             });
         }
         catch

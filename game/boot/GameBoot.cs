@@ -16,6 +16,9 @@ public static class GameBoot
 {
     public const string SettingsFile = "settings.db";
 
+    /// <summary>The data folder's folder of won levels' replays.</summary>
+    public const string ReplayFolder = "replays";
+
     /// <summary>
     /// Opens the player store in <paramref name="dataDir"/>, loads the configuration (a <see cref="ConfigException"/>
     /// stops the start with its one line), registers every template and scene and loads "LoadingScene".
@@ -56,7 +59,7 @@ public static class GameBoot
             }
 
             FirebaseManager.CurrentLevelName = static () => LevelController.Instance?.CurrentLevel?.Name;
-            RegisterAll(runtime, config, options);
+            RegisterAll(runtime, config, options, dataDir);
             runtime.Scenes.LoadSceneNow(LoadingScene.Name);
         }
         catch
@@ -69,7 +72,7 @@ public static class GameBoot
     }
 
     /// <summary>Every template and scene the game loads by name.</summary>
-    public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options)
+    public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options, string? dataDir = null)
     {
         LevelLibrary.RegisterAll(runtime.Resources);
         GameLayers.Define();
@@ -80,6 +83,6 @@ public static class GameBoot
         ScreenTemplates.RegisterAll(runtime.Resources, options.FirstMeetingCards, options.Hints);
         LoadingScene.Register(runtime, config, options.TimeLoading);
         NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
-        GamePlayScene.Register(runtime, reminders, options.DebugTools);
+        GamePlayScene.Register(runtime, reminders, options.DebugTools, options.Replays && dataDir != null ? Path.Combine(dataDir, ReplayFolder) : null);
     }
 }

@@ -22,4 +22,7 @@ public sealed record GameBootOptions
 
     /// <summary>Offers the coin-priced hint on a level lost twice (a player's run; never tools, which have no coins to spend).</summary>
     public bool Hints { get; init; }
+
+    /// <summary>Keeps a replay of each won level in the data folder's replays folder (a player's run; tools and tests leave it off).</summary>
+    public bool Replays { get; init; }
 }
