@@ -36,6 +36,10 @@ public static class Validation
             : Word(field, value, MaxNameLength, static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.',
                 "letters, digits, '_', '-' or '.'");
 
+    /// <summary>A player id as the service makes them (hexadecimal).</summary>
+    public static string? PlayerId(string field, string? value) =>
+        Word(field, value, 32, static c => char.IsAsciiHexDigit(c), "hexadecimal digits");
+
     public static string? CountryCode(string field, string? value) =>
         value is { Length: 2 } && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])
             ? null
