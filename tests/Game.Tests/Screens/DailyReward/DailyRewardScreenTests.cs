@@ -30,12 +30,19 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Equal((firstCoins * 5).ToString(), daily.X5CoinText!.Value);
         Assert.False(daily.HintText!.GameObject.ActiveSelf);
 
-        // Cards show what the day gives: coins with their number, a skin without one, nothing for a diamond.
+        // Cards show what the day gives: coins with their number, a skin with its name, a diamond with its own.
+        Assert.Contains(daily.DailyRewardItems, i => i.DailyRewardData!.DailyRewardType == DailyRewardType.Diamond);
         Assert.All(daily.DailyRewardItems, i =>
         {
             DailyRewardType type = i.DailyRewardData!.DailyRewardType;
             Assert.Equal(type == DailyRewardType.Coin, i.CoinText!.GameObject.ActiveSelf);
-            Assert.Equal(type != DailyRewardType.Diamond, i.Icon!.Enabled && i.Icon.Sprite != null);
+            Assert.Equal(type != DailyRewardType.Coin, i.SkinText!.GameObject.ActiveSelf);
+            Assert.True(i.Icon!.Enabled && i.Icon.Sprite != null, $"{i.DayText!.Value} shows no picture.");
+            Assert.Equal(type == DailyRewardType.Diamond, ReferenceEquals(i.Icon.Sprite, DailyRewardArt.Diamond));
+            if (type == DailyRewardType.Diamond)
+            {
+                Assert.Equal(DailyRewardItem.DiamondLabel, i.SkinText.Value);
+            }
         });
     }
 
@@ -114,6 +121,24 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Null(daily.CurrentItem);
         Assert.False(daily.BtnWatchVideo!.ActiveSelf);
         Assert.Equal("Next reward tomorrow at 07:30", daily.HintText!.Value);
+    }
+
+    [Fact]
+    public void A_diamond_day_is_claimed_like_any_day_and_gives_nothing()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Data.DailyRewardDayIndex = 5;
+        Data.CoinTotal = 40;
+        string skin = Data.CurrentEquippedSkin;
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+        DailyRewardItem day = daily.DailyRewardItems[4];
+        Assert.Equal(DailyRewardType.Diamond, day.DailyRewardData!.DailyRewardType);
+
+        game.Press(day.ClaimButton!.GetComponentInChildren<ButtonCustom>()!.GameObject);
+
+        Assert.Equal((6, 40, skin), (Data.DailyRewardDayIndex, Data.CoinTotal, Data.CurrentEquippedSkin));
+        Assert.True(day.GreenTick!.ActiveSelf);
+        Assert.Same(DailyRewardArt.Diamond, day.Icon!.Sprite);
     }
 
     [Fact]
