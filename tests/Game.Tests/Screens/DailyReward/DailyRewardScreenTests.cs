@@ -216,6 +216,24 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Equal(500, Data.CoinTotal);
     }
 
+    // The advert's reward reaches the screen: the day was claimed the normal way while the advert ran.
+    [Fact]
+    public void A_five_times_advert_that_ends_after_the_day_was_claimed_pays_nothing_more()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Days(false)[0].Value = 100;
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+        TestAdMediation ads = EndScreenGame.ReadyAdverts();
+        game.Press(daily.BtnWatchVideo!);
+        Assert.Equal(1, ads.RewardedShownCount);
+
+        game.Press(daily.DailyRewardItems[0].ClaimButton!.GetComponentInChildren<ButtonCustom>()!.GameObject);
+        Assert.Equal((100, 2), (Data.CoinTotal, Data.DailyRewardDayIndex));
+        ads.Complete();
+
+        Assert.Equal((100, 2, 1), (Data.CoinTotal, Data.DailyRewardDayIndex, Data.TotalClaimDailyReward));
+    }
+
     [Fact]
     public void The_close_control_hides_the_calendar_and_home_comes_back()
     {
