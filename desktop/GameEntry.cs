@@ -66,6 +66,7 @@ internal static class GameEntry
                 TimeLoading = DesktopTimeLoading,
                 DebugTools = DebugTools(options, DebugBuild),
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+                Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
             });
         }
         catch
@@ -84,7 +85,7 @@ internal static class GameEntry
             });
         }
 
-        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile);
+        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile, options.EditorPreview);
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

@@ -33,16 +33,14 @@ internal static class Program
             return LevelProofRun.Child(proveFile, Console.Out, Console.Error);
         }
 
-        if (options.Autoplay is { } levels)
+        // A tool run drives the loop instead of a player; the host it runs in is handed it below.
+        AutoplayRun? autoplay = options.Autoplay is { } levels ? new AutoplayRun(levels) : null;
+        if (autoplay != null)
         {
-            AutoplayRun.Current = new AutoplayRun(levels);
-            MemoryTrace.StartIfAsked(Console.Out);
+            MemoryTrace.StartIfAsked(Console.Out, () => autoplay.Played);
         }
 
-        if (options.BenchFrames is { } benchFrames)
-        {
-            FrameBench.Current = new FrameBench(benchFrames, options.BenchLevels ?? "A1");
-        }
+        IToolRun? tool = options.BenchFrames is { } benchFrames ? new FrameBench(benchFrames, options.BenchLevels ?? "A1") : autoplay;
 
         AppFolders folders;
         try
@@ -143,8 +141,8 @@ internal static class Program
             });
             void Boot() => session = GameEntry.Boot(runtime, options, dataDir, folders.Config);
             code = options.Headless
-                ? HeadlessRun.Run(runtime, options, Boot)
-                : new WindowHost(runtime, options, folders, signals).Run(Boot);
+                ? HeadlessRun.Run(runtime, options, Boot, tool)
+                : new WindowHost(runtime, options, folders, signals, tool).Run(Boot);
         }
         catch (ConfigException e)
         {
@@ -160,7 +158,7 @@ internal static class Program
         finally
         {
             session?.Dispose();
-            AutoplayRun.Current?.Dispose();
+            autoplay?.Dispose();
 
             // The run's last line, and a failing exit: a run that lost progress did not succeed.
             notSaved = GameEntry.NotSaved(session);
@@ -172,6 +170,6 @@ internal static class Program
             Log.CloseFile();
         }
 
-        return notSaved == null ? code : 1;
+        return notSaved == null && autoplay is not { Failed: true } ? code : 1;
     }
 }

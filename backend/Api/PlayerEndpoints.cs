@@ -51,12 +51,16 @@ public static class PlayerEndpoints
         if (login is null)
             return Problems.Status(StatusCodes.Status404NotFound, "No such account",
                 "no account has this customId in this title; send \"createAccount\": true to make one");
-        return TypedResults.Ok(new LoginResponse(login.PlayerId, ticket, expires, login.NewlyCreated));
+        // The name lets a game that moved to this service see at once that it must set its name again.
+        var profile = login.NewlyCreated ? null : await store.GetProfileAsync(login.PlayerId, context.RequestAborted);
+        return TypedResults.Ok(new LoginResponse(login.PlayerId, ticket, expires, login.NewlyCreated, profile?.DisplayName));
     }
 
     static async Task<IResult> SetDisplayName(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.DisplayNameRequest);
         if (error is not null)
             return error;
@@ -77,6 +81,8 @@ public static class PlayerEndpoints
     static async Task<IResult> UpdateStatistics(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.StatisticsRequest);
         if (error is not null)
             return error;
@@ -138,6 +144,8 @@ public static class PlayerEndpoints
     static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.EventsRequest);
         if (error is not null)
             return error;
@@ -154,6 +162,12 @@ public static class PlayerEndpoints
         await store.AddEventsAsync(session.TitleId, session.PlayerId, records, clock.GetUtcNow(), context.RequestAborted);
         return TypedResults.Ok(new AcceptedResponse(records.Count));
     }
+
+    /// <summary>403 for a player the operator banned: every write of theirs is refused.</summary>
+    static async Task<IResult?> Banned(IBackendStore store, SessionRecord session, HttpContext context) =>
+        await store.IsBannedAsync(session.PlayerId, context.RequestAborted)
+            ? Problems.Status(StatusCodes.Status403Forbidden, "Banned", "this player is banned from this title; their writes are refused")
+            : null;
 
     static string? QueryInt(HttpContext context, string name, int fallback, int min, int max, out int value)
     {

@@ -18,7 +18,7 @@ using FruitFling.Game.Shop;
 /// it draws that frame's render list once more through the renderer alone, with no game frame around it: that replay,
 /// sampled beside the game frames, is the floor the game is measured against.
 /// </summary>
-internal sealed partial class FrameBench(int frames, string levelText)
+internal sealed partial class FrameBench(int frames, string levelText) : IToolRun
 {
     private const int WarmFrames = 40;
 
@@ -54,8 +54,8 @@ internal sealed partial class FrameBench(int frames, string levelText)
         Play,
     }
 
-    /// <summary>Set while a benchmark runs; the window host calls it around every frame.</summary>
-    public static FrameBench? Current { get; set; }
+    // Done measuring (or nothing to measure): the frames after the quit are not this run's.
+    private bool finished;
 
     /// <summary>Parses "A30", "B1-B30", "A1-30", "all" and comma lists of them; null when the text is not one.</summary>
     public static IReadOnlyList<(char Set, int Number)>? ParseLevels(string text, int maxLevel)
@@ -105,6 +105,11 @@ internal sealed partial class FrameBench(int frames, string levelText)
     /// <summary>Before the frame: keeps the loop uncapped and holds the aim while a level is played.</summary>
     public void BeforeFrame(Runtime runtime, InputFrame input)
     {
+        if (finished)
+        {
+            return;
+        }
+
         runtime.Time.TargetFrameRate = 0;
         input.GamepadLeftStick = phase is Phase.WarmPlay or Phase.Play ? AimStick : System.Numerics.Vector2.Zero;
     }
@@ -112,6 +117,11 @@ internal sealed partial class FrameBench(int frames, string levelText)
     /// <summary>After the frame is presented: records it and moves the run on; quits the game when all is measured.</summary>
     public void AfterFrame(Runtime runtime, RaylibRenderer renderer, Letterbox area)
     {
+        if (finished)
+        {
+            return;
+        }
+
         // From the end of one frame to the end of the next: the whole loop, input and present included.
         long now = Stopwatch.GetTimestamp();
         double ms = Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds;
@@ -141,7 +151,7 @@ internal sealed partial class FrameBench(int frames, string levelText)
                     if (ParseLevels(levelText, maxLevel) is not { } parsed)
                     {
                         Console.Error.WriteLine($"error: --bench-level \"{levelText}\" names no level of A1..A{maxLevel}, B1..B{maxLevel} (e.g. A30, B1-B30, all).");
-                        Current = null;
+                        finished = true;
                         runtime.Application.Quit();
                         break;
                     }
@@ -238,7 +248,7 @@ internal sealed partial class FrameBench(int frames, string levelText)
         Row worst = rows.MaxBy(r => r.Game.Median)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: worst {worst.Level} {worst.Screen} median {worst.Game.Median:0.0} ms ({1000 / worst.Game.Median:0} fps), worst ratio {rows.Max(r => r.Ratio):0.00}"));
-        Current = null;
+        finished = true;
         runtime.Application.Quit();
     }
 

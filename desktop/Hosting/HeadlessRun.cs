@@ -9,14 +9,15 @@ internal static class HeadlessRun
     /// <summary>Bytes allocated between the run's own young-generation collections.</summary>
     public const long NurseryBytes = 4 << 20;
 
-    public static int Run(Runtime runtime, DesktopOptions options, Action boot)
+    /// <param name="tool">The tool run driving the loop, if any (autoplay).</param>
+    public static int Run(Runtime runtime, DesktopOptions options, Action boot, IToolRun? tool = null)
     {
         boot();
         var input = new InputFrame();
         long collectedAt = GC.GetTotalAllocatedBytes();
         while (!runtime.Application.QuitRequested)
         {
-            AutoplayRun.Current?.BeforeFrame(runtime, input);
+            tool?.BeforeFrame(runtime, input);
             FrameLoop.RunFrame(runtime, 1f / 60f, input);
             collectedAt = KeepNurserySmall(collectedAt);
             if (options.RunFor is { } limit && runtime.Time.UnscaledElapsed >= limit)

@@ -13,33 +13,32 @@ internal static class MemoryTrace
 {
     public const string Variable = "FRUITFLING_MEMORY_TRACE";
 
-    public static void StartIfAsked(TextWriter output)
+    /// <param name="played">Levels finished so far (read from this thread: a stale read only delays a line).</param>
+    public static void StartIfAsked(TextWriter output, Func<int> played)
     {
         if (!int.TryParse(Environment.GetEnvironmentVariable(Variable), NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1)
         {
             return;
         }
 
-        var thread = new Thread(() => Run(every, output)) { IsBackground = true, Name = "memory trace" };
+        var thread = new Thread(() => Run(every, output, played)) { IsBackground = true, Name = "memory trace" };
         thread.Start();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => output.WriteLine(Line(AutoplayRun.Current?.Played ?? -1, "end"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => output.WriteLine(Line(played(), "end"));
     }
 
-    private static void Run(int every, TextWriter output)
+    private static void Run(int every, TextWriter output, Func<int> playedSoFar)
     {
         int next = 0;
-        int last = -1;
         while (true)
         {
             // The played count is an int written by the main thread; a stale read only delays a line.
-            int played = AutoplayRun.Current?.Played ?? last;
+            int played = playedSoFar();
             if (played >= next)
             {
                 output.WriteLine(Line(played, "level"));
                 next = ((played / every) + 1) * every;
             }
 
-            last = played;
             Thread.Sleep(50);
         }
     }

@@ -16,6 +16,10 @@ internal static class SaveCommands
             SaveTransfer.Export(store, file);
             int count = store.ReadAll().Count;
             output.WriteLine($"Saved {count} {(count == 1 ? "entry" : "entries")} to {Path.GetFullPath(file)}.");
+            foreach (string left in settings.Unreadable)
+            {
+                error.WriteLine($"warning: left out of the save: {left}.");
+            }
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)

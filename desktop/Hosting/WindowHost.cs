@@ -10,7 +10,8 @@ using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
 
 /// <summary>Runs a runtime in a raylib window: reads input, runs the shared frame loop, draws the render list.</summary>
-internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFolders folders, ShutdownSignals? signals = null)
+/// <param name="tool">The tool run driving the loop (autoplay, the frame benchmark), if any.</param>
+internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFolders folders, ShutdownSignals? signals = null, IToolRun? tool = null)
 {
     private readonly string dataDir = folders.Data;
 
@@ -21,7 +22,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     // A player's own run: it pauses in the background and keeps its window's place. Screenshot, autoplay, benchmark
     // and timed runs use the size they were given and leave the remembered one alone.
     private readonly bool remember = options.ScreenshotPath == null && options.RunFor == null
-        && AutoplayRun.Current == null && FrameBench.Current == null;
+        && tool == null;
     private readonly RaylibInput input = new();
     private bool appliedFullScreen;
     private bool focused = true;
@@ -136,8 +137,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             // The first frame's time covers window creation, not play; the first after a pause covers its last wait.
             float dt = skipDelta ? 0f : Raylib.GetFrameTime();
             skipDelta = runtime.Application.TimeStopped;
-            AutoplayRun.Current?.BeforeFrame(runtime, input.Frame);
-            FrameBench.Current?.BeforeFrame(runtime, input.Frame);
+            tool?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
 
             ApplyCursor();
@@ -146,7 +146,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
-            FrameBench.Current?.AfterFrame(runtime, renderer, area);
+            tool?.AfterFrame(runtime, renderer, area);
             runtime.Rendering.Shadows = renderer.Shadows;
             if (runtime.Application.TimeStopped)
             {

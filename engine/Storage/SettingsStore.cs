@@ -263,6 +263,9 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Stored rows that could not be read when the file was opened (a number out of range, a wrong kind), in words.</summary>
+    public IReadOnlyList<string> Unreadable { get; private set; } = [];
+
     /// <summary>The keys whose latest value or removal is in memory only, ordered.</summary>
     public IReadOnlyList<string> UnsavedKeys
     {
@@ -456,14 +459,15 @@ public sealed class SettingsStore : IDisposable
         try
         {
             conn = Connect(path);
-            Execute(conn, "PRAGMA journal_mode=WAL");
             string check = Scalar(conn, "PRAGMA quick_check") as string ?? "no result";
             if (check != "ok")
             {
                 throw new StoreDamagedException("quick_check: " + check);
             }
 
+            // Before anything is written, so a file that is not ours is left exactly as it was.
             bool heldNothing = CheckOwnFile(conn, path);
+            Execute(conn, "PRAGMA journal_mode=WAL");
             Execute(conn, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
             if (Convert.ToInt64(Scalar(conn, "PRAGMA application_id"), System.Globalization.CultureInfo.InvariantCulture) == 0)
             {
@@ -638,22 +642,45 @@ public sealed class SettingsStore : IDisposable
 
     private void Load()
     {
-        using SqliteCommand cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM settings";
-        using SqliteDataReader r = cmd.ExecuteReader();
-        while (r.Read())
+        var bad = new List<string>();
+        using (SqliteCommand cmd = connection.CreateCommand())
         {
-            string key = r.GetString(0);
-            var kind = (StoredKind)r.GetInt32(1);
-            if (kind == StoredKind.Int && r.GetFieldType(2) == typeof(long))
+            cmd.CommandText = "SELECT key, kind, value FROM settings";
+            using SqliteDataReader r = cmd.ExecuteReader();
+            while (r.Read())
             {
-                long v = r.GetInt64(2);
-                cache[key] = StoredEntry.Int(key, (int)Math.Clamp(v, int.MinValue, int.MaxValue));
+                string key = r.IsDBNull(0) ? "" : r.GetValue(0).ToString() ?? "";
+                long kind = r.IsDBNull(1) ? -1 : r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : -1;
+                Type type = r.GetFieldType(2);
+                if (kind == (int)StoredKind.Int && type == typeof(long))
+                {
+                    long v = r.GetInt64(2);
+                    if (v is >= int.MinValue and <= int.MaxValue)
+                    {
+                        cache[key] = StoredEntry.Int(key, (int)v);
+                    }
+                    else
+                    {
+                        // Not clamped into a value the game never wrote: read as absent, and named.
+                        bad.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{key} holds {v}, outside the whole-number range"));
+                    }
+                }
+                else if (kind == (int)StoredKind.Text && type == typeof(string))
+                {
+                    cache[key] = StoredEntry.Text(key, r.GetString(2));
+                }
+                else
+                {
+                    bad.Add($"{key} holds {(r.IsDBNull(2) ? "nothing" : "a " + type.Name)} under kind {kind}");
+                }
             }
-            else if (kind == StoredKind.Text && !r.IsDBNull(2))
-            {
-                cache[key] = StoredEntry.Text(key, r.GetString(2));
-            }
+        }
+
+        Unreadable = bad;
+        if (bad.Count > 0)
+        {
+            string shown = string.Join("; ", bad.Take(5).Select(OneLine)) + (bad.Count > 5 ? $"; and {bad.Count - 5} more" : "");
+            Log.Warning($"Settings file {Path}: {bad.Count} {(bad.Count == 1 ? "entry" : "entries")} cannot be read and count as absent until written again: {shown}.");
         }
     }
 

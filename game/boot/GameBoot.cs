@@ -77,7 +77,7 @@ public static class GameBoot
         ThrowingPrefabs.Register(runtime.Resources, config.ItemConfig);
         LevelObjectPrefabs.Register(runtime.Resources);
         LevelBasePrefab.Register(runtime.Resources);
-        ScreenTemplates.RegisterAll(runtime.Resources, options.FirstMeetingCards);
+        ScreenTemplates.RegisterAll(runtime.Resources, options.FirstMeetingCards, options.Hints);
         LoadingScene.Register(runtime, config, options.TimeLoading);
         NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
         GamePlayScene.Register(runtime, reminders, options.DebugTools);

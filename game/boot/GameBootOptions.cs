@@ -19,4 +19,7 @@ public sealed record GameBootOptions
 
     /// <summary>Shows a card for each kind of level object the player meets for the first time (a player's run, not tools).</summary>
     public bool FirstMeetingCards { get; init; }
+
+    /// <summary>Offers the coin-priced hint on a level lost twice (a player's run; never tools, which have no coins to spend).</summary>
+    public bool Hints { get; init; }
 }

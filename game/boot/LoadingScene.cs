@@ -43,7 +43,7 @@ public static class LoadingScene
 
         // Rolling hills at the foot of the screen, reaching below it to hide the sprite's clear bottom rows.
         GameObject hills = UiStyle.Place(canvas.Transform, "Hills", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1400f, 540f));
-        SpriteCache sprites = Runtime.Current!.UI.Sprites;
+        SpriteCache sprites = UiStyle.Sprites;
         Sprite hill = sprites.GetOrCreate("loading-hills", () => new Sprite(DrawnArt.Value.Hills, name: "loading-hills"));
         UiStyle.AddImage(hills, hill, Color.White, sliced: false);
 

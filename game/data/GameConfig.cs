@@ -21,6 +21,9 @@ public sealed class GameConfig
 
     public int CurrencyGift { get; set; } = 2000;
 
+    /// <summary>Coins a hint costs: the solver's three-star line, shown on a level lost twice.</summary>
+    public int HintPrice { get; set; } = 200;
+
     internal static GameConfig Read(JsonFields f)
     {
         var config = new GameConfig
@@ -33,7 +36,13 @@ public sealed class GameConfig
             CurrencyWin = f.IntIn(nameof(CurrencyWin), 0, 1_000_000),
             GiftProgressGrowthAmount = f.IntIn(nameof(GiftProgressGrowthAmount), 0, 100),
             CurrencyGift = f.IntIn(nameof(CurrencyGift), 0, 10_000_000),
+            HintPrice = f.Int(nameof(HintPrice), 200, min: 0),
         };
+
+        if (config.HintPrice > 1_000_000)
+        {
+            throw new JsonFieldException(f.FieldPath(nameof(HintPrice)), "must be at most 1000000");
+        }
 
         // Past MaxLevel the loop divides by MaxLevel - StartLoopLevel + 1, so the tail must not be empty.
         if (config.StartLoopLevel > config.MaxLevel)

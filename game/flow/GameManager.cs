@@ -22,6 +22,13 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
 
     public GameState GameState = GameState.PrepareGame;
 
+    /// <summary>Losses of each level number (set and number, e.g. "A12") in this run, for the hint's offer.</summary>
+    [NotCopied]
+    private readonly Dictionary<string, int> losses = new(StringComparer.Ordinal);
+
+    /// <summary>How often the level being played has been lost in this run.</summary>
+    public int LossesOfCurrentLevel => losses.GetValueOrDefault(LevelKey());
+
     /// <summary>Why the last level was lost, with its cut fruit and one-star value at that moment.</summary>
     [NotCopied]
     public (LossReason Reason, int Hits, int OneStarValue, int ThrowsLeft) LastLoss;
@@ -206,6 +213,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         }
 
         GameState = GameState.LoseGame;
+        losses[LevelKey()] = LossesOfCurrentLevel + 1;
         Level? level = currentLevel;
         LastLoss = (reason, level?.GetNumberFruitHit() ?? 0, level?.OneStarValue ?? 0, level?.NumberOfThrows ?? 0);
         Data.Checkpoint();
@@ -217,6 +225,9 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
             Popups?.Show<PopupLose>();
         });
     }
+
+    private static string LevelKey() =>
+        (Data.UseLevelABTesting != 0 ? "B" : "A") + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void StartSlowMotion()
     {

@@ -43,10 +43,15 @@ public partial class Level : Behaviour
     /// <summary>The level that owns <paramref name="member"/> (weapons, halves, effects built into it), or null.</summary>
     public static Level? Of(Component member) => member.GetComponentInParent<Level>(includeInactive: true);
 
+    /// <summary>Throws the player has made in this copy of the level.</summary>
+    [NotCopied]
+    public int ThrowsMade;
+
     /// <summary>Called once for every throw of the player.</summary>
     public void OnSpawnHook()
     {
         NumberOfThrows--;
+        ThrowsMade++;
         ThrowSpent?.Invoke();
     }
 

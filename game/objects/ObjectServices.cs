@@ -28,7 +28,12 @@ internal static class ObjectServices
     public static void SpawnVFXDontDestroy(VisualEffectType type, Vector3 position, Transform? parent) =>
         VFXSpawnController.Instance?.SpawnVFXDontDestroy(type, position, parent);
 
-    public static void CheckWinLoseGame(Component member) => GameManager.Instance?.CheckWinLoseGame(LevelOf(member));
+    /// <summary>The end check, asked of the flow of the level <paramref name="member"/> belongs to (as a turn's end asks it).</summary>
+    public static void CheckWinLoseGame(Component member)
+    {
+        Level? level = LevelOf(member);
+        level?.Flow?.CheckWinLoseGame(level);
+    }
 
     public static bool IsGameWon() => GameManager.Instance?.GameState == GameState.WinGame;
 

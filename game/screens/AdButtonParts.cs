@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -27,6 +26,6 @@ public static class AdButtonParts
     }
 
     // Three quarters of a ring: the gap shows the turn.
-    private static Sprite Spinner() => Runtime.Current!.UI.Sprites.GetOrCreate("ad-spinner", 128, 128, r =>
+    private static Sprite Spinner() => UiStyle.Sprites.GetOrCreate("ad-spinner", 128, 128, r =>
         r.Fill(Shape.Arc(new Vector2(64, 64), 44, 28, 0, 270, 36), Color.White));
 }

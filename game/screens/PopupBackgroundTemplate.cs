@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Screens;
 
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -17,7 +16,7 @@ public static class PopupBackgroundTemplate
     {
         PopupBackground popup = UiStyle.ScreenRoot<PopupBackground>("PopupBackground");
         GameObject shade = UiStyle.Fill(popup.Transform, "Shade");
-        Sprite sprite = Runtime.Current!.UI.Sprites.GetOrCreate("backdrop-vignette", () =>
+        Sprite sprite = UiStyle.Sprites.GetOrCreate("backdrop-vignette", () =>
         {
             // Dark at both ends, clear over the middle where the level stands; edge texels are skipped (see Gradient).
             var r = new Raster(8, 260);

@@ -41,13 +41,16 @@ public class PopupHome : Popup
         HomeScene.Instance?.SetShown(false);
     }
 
-    /// <summary>Uploads the current level to the world board and the player's country board; failures are ignored.</summary>
+    /// <summary>
+    /// Uploads the current level to the world board and the player's country board; failures are ignored. A run on a
+    /// chosen level uploads nothing.
+    /// </summary>
     public void UpdateScorePlayfab() =>
         Playfab.Login(() =>
         {
             // No country means no display name chosen yet: such a player is not on the boards.
             string country = Data.PlayerCountryCode;
-            if (string.IsNullOrEmpty(country))
+            if (string.IsNullOrEmpty(country) || !ScoreUploads.Allowed)
             {
                 return;
             }
@@ -63,14 +66,24 @@ public class PopupHome : Popup
         GameManager.Instance?.StartGame();
     }
 
-    public void OnClickShop() => Open("PopupShop", () => Popups?.HideAll());
+    public void OnClickShop() => Open<Shop.PopupShop>(() => Popups?.HideAll());
 
-    public void OnClickSetting() => Open("PopupSetting", () => Popups?.Hide<PopupHome>());
+    public void OnClickSetting() => Open<Settings.PopupSetting>(() => Popups?.Hide<PopupHome>());
 
-    public void OnClickDailyReward() => Open("PopupDailyReward", () => Popups?.Hide<PopupHome>());
+    public void OnClickDailyReward() => Open<DailyReward.PopupDailyReward>(() => Popups?.Hide<PopupHome>());
 
     /// <summary>The home screen stays shown beneath.</summary>
-    public void OnClickRank() => Open(string.IsNullOrEmpty(Data.PlayerId) ? nameof(Online.PopupLogin) : nameof(Online.PopupRank), () => { });
+    public void OnClickRank()
+    {
+        if (string.IsNullOrEmpty(Data.PlayerId))
+        {
+            Open<Online.PopupLogin>(() => { });
+        }
+        else
+        {
+            Open<Online.PopupRank>(() => { });
+        }
+    }
 
     /// <summary>The level editor takes the whole screen, as the shop does.</summary>
     public void OnClickEditor() => Editor.PopupEditor.Open();
@@ -79,15 +92,16 @@ public class PopupHome : Popup
     {
         if (Popups?.DebugTools != false)
         {
-            Open("PopupDebug", () => Popups?.HideAll());
+            Open<Settings.PopupDebug>(() => Popups?.HideAll());
         }
     }
 
-    // The meta screens are found by class name, so each works as soon as it is registered. Until then a button
-    // leaves everything as it is rather than hide the home screen and show nothing.
-    private static void Open(string screenClass, Action makeRoom)
+    // A screen the registry does not hold (a test's smaller set) leaves everything as it is rather than hide the
+    // home screen and show nothing.
+    private static void Open<T>(Action makeRoom)
+        where T : Popup
     {
-        Popup? screen = Popups?.Screens.FirstOrDefault(p => p.GetType().Name == screenClass);
+        Popup? screen = Popups?.Get<T>();
         if (screen == null)
         {
             return;

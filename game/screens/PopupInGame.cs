@@ -34,6 +34,9 @@ public class PopupInGame : Popup
     /// <summary>The cards of objects the player meets for the first time, shown over the HUD before the first throw.</summary>
     public FirstMeetingCards? Cards;
 
+    /// <summary>The coin-priced hint, offered on a level lost twice.</summary>
+    public LevelHint? Hint;
+
     /// <summary>The level whose play this HUD follows: the one it was last shown for.</summary>
     [NotCopied]
     private Level? boundLevel;

@@ -22,11 +22,14 @@ public static class PopupInGameTemplate
 
     public const float MarkerSize = 104f;
 
-    /// <summary>Registers the HUD; <paramref name="firstMeetingCards"/> lets it show the cards of objects met for the first time.</summary>
-    public static void Register(Resources resources, bool firstMeetingCards = false) =>
-        resources.RegisterTemplate(Path, () => Build(firstMeetingCards));
+    /// <summary>
+    /// Registers the HUD; <paramref name="firstMeetingCards"/> lets it show the cards of objects met for the first
+    /// time, <paramref name="hints"/> offer the coin-priced hint.
+    /// </summary>
+    public static void Register(Resources resources, bool firstMeetingCards = false, bool hints = false) =>
+        resources.RegisterTemplate(Path, () => Build(firstMeetingCards, hints));
 
-    private static GameObject Build(bool firstMeetingCards)
+    private static GameObject Build(bool firstMeetingCards, bool hints)
     {
         PopupInGame popup = UiStyle.ScreenRoot<PopupInGame>("PopupInGame");
         Transform root = popup.Transform;
@@ -53,6 +56,7 @@ public static class PopupInGameTemplate
         guide.AddComponent<TextGuild>().LevelIndex = 1;
 
         BuildStarGoal(root);
+        popup.Hint = BuildHint(root, hints);
         popup.TutorialGO = BuildTutorial(root);
         BuildHand(root);
         BuildDebug(root, popup);
@@ -102,6 +106,31 @@ public static class PopupInGameTemplate
         UiStyle.AddImage(item.OnGO, MarkerIcons.Get("Icons/Markers/Weapon_1_On"), Color.White, sliced: false).RaycastTarget = false;
         progress.TurnItemTemplate = marker;
         return progress;
+    }
+
+    /// <summary>Under the replay button, right of the throw markers: a bulb with its price in coins, and a status line.</summary>
+    private static LevelHint BuildHint(Transform root, bool offer)
+    {
+        GameObject holder = UiStyle.Place(root, "Hint", new Vector2(1f, 1f), new Vector2(-120f, -470f), new Vector2(130f));
+        LevelHint hint = holder.AddComponent<LevelHint>();
+        hint.OfferHints = offer;
+        hint.Solver = holder.AddComponent<HintSolver>();
+        ButtonCustom button = RoundButton.Icon(holder.Transform, "ButtonHint", new Vector2(0.5f), Vector2.Zero, 130f, UiStyle.Berry, UiStyle.Berry * 0.7f, Glyphs.Bulb, null);
+        button.GameObject.AddComponent<CanvasGroup>();
+        GameObject price = UiStyle.Place(button.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(200f, 56f));
+        hint.PriceText = UiStyle.AddText(price, "", 40f, UiStyle.Sun, display: true);
+        hint.PriceText.OutlineWidth = 4f;
+        hint.PriceText.OutlineColor = UiStyle.Ink;
+        hint.PriceText.WordWrap = false;
+        hint.Button = button;
+        button.GameObject.SetActive(false);
+
+        GameObject status = UiStyle.Place(root, "HintStatus", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(900f, 64f));
+        hint.StatusText = UiStyle.AddText(status, "", 44f, Color.White, display: true);
+        hint.StatusText.OutlineWidth = 5f;
+        hint.StatusText.OutlineColor = UiStyle.Ink;
+        hint.StatusText.WordWrap = false;
+        return hint;
     }
 
     /// <summary>Under the chest and its counter, low on the right: clear of the thrower and the curve ahead of it.</summary>
@@ -155,7 +184,8 @@ public static class PopupInGameTemplate
         UiStyle.AddImage(pill, UiStyle.Rounded(48), UiStyle.Shade).RaycastTarget = false;
         GameObject label = UiStyle.Fill(pill.Transform, "Label");
         label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-48f, -16f);
-        UiStyle.AddText(label, "Hold and drag to aim, let go to throw", 46f, Color.White);
+        UiStyle.AddText(label, ThrowHint.Pointer, 46f, Color.White).BestFit = true;
+        label.AddComponent<ThrowHint>();
         return pill;
     }
 

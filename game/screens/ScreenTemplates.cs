@@ -16,28 +16,28 @@ public static class ScreenTemplates
     public static readonly IReadOnlyList<string> DrawingOrder =
     [
         PopupBackgroundTemplate.Path,
-        "Screens/PopupHome",
-        "Screens/PopupInGame",
-        "Screens/PopupWin",
-        "Screens/PopupLose",
+        PopupHomeTemplate.Path,
+        PopupInGameTemplate.Path,
+        PopupWinTemplate.Path,
+        PopupLoseTemplate.Path,
         PopupShopTemplate.Path,
-        "Screens/PopupSetting",
-        "Screens/PopupDebug",
-        "Screens/PopupDailyReward",
+        PopupSettingTemplate.Path,
+        PopupDebugTemplate.Path,
+        PopupDailyRewardTemplate.Path,
         PopupUITemplate.Path,
-        "Screens/PopupGift",
+        PopupGiftTemplate.Path,
         PopupLoginTemplate.Path,
         PopupRankTemplate.Path,
         Editor.PopupEditorTemplate.Path,
     ];
 
-    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> is on in a player's run only.</summary>
-    public static void RegisterAll(Resources resources, bool firstMeetingCards = false)
+    /// <summary>Registers every screen; <paramref name="firstMeetingCards"/> and <paramref name="hints"/> are on in a player's run only.</summary>
+    public static void RegisterAll(Resources resources, bool firstMeetingCards = false, bool hints = false)
     {
         PopupBackgroundTemplate.Register(resources);
         PopupUITemplate.Register(resources);
         PopupHomeTemplate.Register(resources);
-        PopupInGameTemplate.Register(resources, firstMeetingCards);
+        PopupInGameTemplate.Register(resources, firstMeetingCards, hints);
         PopupWinTemplate.Register(resources);
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);

@@ -5,6 +5,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Drawing;
 
 /// <summary>The look every screen shares: colours, rounded panels, the content fonts, and node helpers.</summary>
 public static partial class UiStyle
@@ -26,6 +27,9 @@ public static partial class UiStyle
     private static UISystem Ui => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI;
 
     /// <summary>A 9-sliced rounded panel sprite, white so the image colour tints it.</summary>
+    /// <summary>The current runtime's sprite cache: the one way screens reach it.</summary>
+    public static SpriteCache Sprites => Ui.Sprites;
+
     public static Sprite Rounded(int radius) => Ui.Sprites.RoundedRect(radius);
 
     public static Sprite Disc(int diameter) => Ui.Sprites.Circle(diameter);

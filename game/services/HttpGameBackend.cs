@@ -34,15 +34,18 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(15);
 
     private readonly Task<Uri> baseAddress;
+    private readonly IPlayerIdentity identity;
     private readonly HttpClient http;
     private readonly CancellationTokenSource shutdown = new();
     private volatile string? sessionTicket;
     private volatile string titleId = "";
 
     /// <param name="baseAddress">The service's root; a faulted task makes every request fail.</param>
-    public HttpGameBackend(Task<Uri> baseAddress, TimeSpan? timeout = null)
+    /// <param name="identity">What the game remembers of its online identity (the player store by default).</param>
+    public HttpGameBackend(Task<Uri> baseAddress, TimeSpan? timeout = null, IPlayerIdentity? identity = null)
     {
         this.baseAddress = baseAddress;
+        this.identity = identity ?? StoredPlayerIdentity.Instance;
         Timeout = timeout ?? DefaultTimeout;
         http = new HttpClient(new SocketsHttpHandler
         {
@@ -58,8 +61,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         };
     }
 
-    public HttpGameBackend(Uri baseAddress, TimeSpan? timeout = null)
-        : this(Task.FromResult(baseAddress), timeout)
+    public HttpGameBackend(Uri baseAddress, TimeSpan? timeout = null, IPlayerIdentity? identity = null)
+        : this(Task.FromResult(baseAddress), timeout, identity)
     {
     }
 
@@ -85,12 +88,49 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         string title = this.titleId;
         Send(
             ct => LoginAsync(title, customId, ct),
-            () =>
+            login => Resync(login, () =>
             {
                 LoggedIn?.Invoke();
                 callbackResult?.Invoke();
-            },
+            }),
             callbackError);
+    }
+
+    /// <summary>
+    /// On the main thread, after a login: a service that was replaced (a new one, or one restored from an older
+    /// backup) answers with another player id, or an account without the name the game set. The game then keeps
+    /// the new id and sets its name again before the login counts as done, so the first upload already shows the
+    /// player's name and rank. A name the new service refuses is logged; the login still succeeds.
+    /// </summary>
+    private void Resync(LoginResponse login, Action done)
+    {
+        string stored = identity.PlayerId;
+        string? name = identity.DisplayName;
+        bool moved = stored.Length > 0 && stored != login.PlayerId;
+        bool nameless = name != null && string.IsNullOrEmpty(login.DisplayName);
+        if (!moved && !nameless)
+        {
+            done();
+            return;
+        }
+
+        if (moved || (name != null && stored.Length == 0))
+        {
+            Log.Info($"Backend: this service knows the player as {login.PlayerId} (was {(stored.Length > 0 ? stored : "none")}); keeping the new id.");
+            identity.PlayerId = login.PlayerId;
+        }
+
+        if (name == null)
+        {
+            done();
+            return;
+        }
+
+        UpdateDisplayName(name, done, e =>
+        {
+            Log.Warning($"Backend: the display name could not be set again on this service: {e}");
+            done();
+        });
     }
 
     public void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError) =>
@@ -236,13 +276,13 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         return limit;
     }
 
-    private async Task<bool> LoginAsync(string title, string customId, CancellationToken ct)
+    private async Task<LoginResponse> LoginAsync(string title, string customId, CancellationToken ct)
     {
         var body = new LoginRequest(title, customId, true, null);
         LoginResponse? login = await CallAsync(HttpMethod.Post, "v1/login", JsonContent.Create(body, ContractJson.Default.LoginRequest),
             ContractJson.Default.LoginResponse, AnswerCap, ct, authorised: false);
         sessionTicket = login?.SessionTicket is { Length: > 0 } ticket ? ticket : throw new BackendException("the backend's login answer holds no session ticket");
-        return true;
+        return login;
     }
 
     private async Task EnsureSessionAsync(string defaultTitleId, string customId, CancellationToken ct)

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Shop;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -178,5 +177,5 @@ public static class PopupShopTemplate
         r.Fill(Shape.Circle(c, 127f), Paint.Radial(c, 127f, Color.White, Color.White.WithAlpha(0f)));
     });
 
-    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache Sprites => UiStyle.Sprites;
 }

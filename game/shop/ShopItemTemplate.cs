@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Shop;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -31,7 +30,7 @@ public static class ShopItemTemplate
         r.Fill(Shape.Polygon([new(24f, 50f), new(33f, 40f), new(43f, 51f), new(64f, 28f), new(73f, 37f), new(43f, 69f)]), Color.White);
     });
 
-    private static SpriteCache UiSprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache UiSprites => UiStyle.Sprites;
 
     private static GameObject Build()
     {

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Ads;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -10,7 +9,7 @@ using FruitFling.Engine.UI.Drawing;
 public static class HouseAdArt
 {
     /// <summary>A calendar page with a coin on it, for the daily reward.</summary>
-    public static Sprite Calendar() => Runtime.Current!.UI.Sprites.GetOrCreate("house-ad-calendar", 256, 256, r =>
+    public static Sprite Calendar() => UiStyle.Sprites.GetOrCreate("house-ad-calendar", 256, 256, r =>
     {
         r.Shadow(Shape.RoundedRect(new Rect(28, 40, 200, 196), 28), new Vector2(0, 10), 10, new Color(0, 0, 0, 0.25f));
         r.Fill(Shape.RoundedRect(new Rect(28, 40, 200, 196), 28), UiStyle.Cream);
@@ -23,6 +22,6 @@ public static class HouseAdArt
     });
 
     /// <summary>The little "AD" tag of the banner and the card, white to be tinted.</summary>
-    public static Sprite Tag() => Runtime.Current!.UI.Sprites.GetOrCreate("house-ad-tag", 96, 56, r =>
+    public static Sprite Tag() => UiStyle.Sprites.GetOrCreate("house-ad-tag", 96, 56, r =>
         r.Fill(Shape.RoundedRect(new Rect(0.5f, 0.5f, 95, 55), 16), Color.White));
 }

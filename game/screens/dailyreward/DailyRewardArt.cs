@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.DailyReward;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -44,5 +43,5 @@ public static class DailyRewardArt
         }
     });
 
-    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache Sprites => UiStyle.Sprites;
 }

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.DailyReward;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -100,7 +99,7 @@ public static class PopupDailyRewardTemplate
 
         // The claimable day glows and carries its button at the bottom edge.
         GameObject claimable = UiStyle.Place(card.Transform, "ClaimButton", Centre, Vector2.Zero, size + new Vector2(24f, 24f));
-        UiStyle.AddImage(claimable, Runtime.Current!.UI.Sprites.RoundedRect(46, Color.Clear, 12f, UiStyle.Sun), Color.White).RaycastTarget = false;
+        UiStyle.AddImage(claimable, UiStyle.Sprites.RoundedRect(46, Color.Clear, 12f, UiStyle.Sun), Color.White).RaycastTarget = false;
         ButtonCustom claim = EndScreenParts.Button(claimable.Transform, "Claim", new Vector2(0f, -(size.Y * 0.5f) + 20f), new Vector2(wide ? 360f : 260f, 100f), UiStyle.Leaf, UiStyle.LeafDark, out Transform face);
         EndScreenParts.ButtonText(face, "Claim", Vector2.Zero, new Vector2(220f, 80f), 56f);
         claim.onClick += item.OnClickClaim;

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Home;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -45,6 +44,16 @@ public static class Glyphs
         r.Fill(Shape.Star(new Vector2(64f, 44f), 16f, 0.45f, 5), UiStyle.SunDark);
     });
 
+    /// <summary>A light bulb: the hint.</summary>
+    public static Sprite Bulb => Draw("glyph-bulb", r =>
+    {
+        r.Fill(Shape.Circle(new Vector2(64f, 52f), 34f), Color.White);
+        r.Fill(Shape.Polygon([new(44f, 70f), new(84f, 70f), new(78f, 96f), new(50f, 96f)]), Color.White);
+        r.Fill(Shape.RoundedRect(new Rect(48f, 100f, 32f, 8f), 4f), Color.White);
+        r.Fill(Shape.RoundedRect(new Rect(52f, 112f, 24f, 8f), 4f), Color.White);
+        r.Fill(Shape.Ring(new Vector2(64f, 50f), 16f, 6f), UiStyle.SunDark);
+    });
+
     public static Sprite Star => Draw("glyph-star", r => r.Fill(Shape.Star(Centre, 58f, 0.45f, 5, -90f), Color.White));
 
     public static Sprite Wrench => Draw("glyph-wrench", r =>
@@ -69,5 +78,5 @@ public static class Glyphs
     });
 
     private static Sprite Draw(string key, Action<Raster> draw) =>
-        (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites.GetOrCreate(key, Size, Size, draw);
+        UiStyle.Sprites.GetOrCreate(key, Size, Size, draw);
 }

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Online;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -113,5 +112,5 @@ public static class FlagArt
 
     private static Color Pick(Color[] colors, int index) => colors[Math.Min(index, colors.Length - 1)];
 
-    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache Sprites => UiStyle.Sprites;
 }

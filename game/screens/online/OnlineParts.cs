@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Online;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
@@ -55,7 +54,7 @@ internal static class OnlineParts
         r.Fill(Shape.Star(c, 22f, 0.45f, 5, -90f), rim.WithAlpha(0.75f));
     });
 
-    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache Sprites => UiStyle.Sprites;
 
     /// <summary>Turns its object clockwise, in unscaled time, so the end-of-level slow motion does not slow it.</summary>
     internal sealed class Spin : Behaviour

@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.Settings;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
@@ -75,5 +74,5 @@ public static class SettingsArt
     private static Sprite Glyph(string key, Action<Raster> draw) => Draw(key, 128, 128, draw);
 
     private static Sprite Draw(string key, int width, int height, Action<Raster> draw) =>
-        (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites.GetOrCreate(key, width, height, draw);
+        UiStyle.Sprites.GetOrCreate(key, width, height, draw);
 }

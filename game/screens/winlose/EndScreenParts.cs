@@ -1,7 +1,6 @@
 namespace FruitFling.Game.Screens.WinLose;
 
 using System.Numerics;
-using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
@@ -189,7 +188,7 @@ public static class EndScreenParts
         }
     });
 
-    private static SpriteCache Sprites => (Runtime.Current ?? throw new InvalidOperationException("No runtime is current on this thread.")).UI.Sprites;
+    private static SpriteCache Sprites => UiStyle.Sprites;
 
     private static Color Lighter(Color c) => new(c.R + ((1f - c.R) * 0.35f), c.G + ((1f - c.G) * 0.35f), c.B + ((1f - c.B) * 0.35f), c.A);
 }

@@ -36,6 +36,7 @@ public sealed class StoreAttackTests : IDisposable
 
     [Theory]
     [InlineData("journal lost before anything reached the main file")]
+    [InlineData("a whole number outside the range")]
     public void The_next_start_keeps_what_the_main_file_holds_and_says_one_line(string attack)
     {
         using (SettingsStore store = SettingsStore.Open(DbPath))
@@ -50,6 +51,7 @@ public sealed class StoreAttackTests : IDisposable
         {
             "journal deleted under a reader, then a crash" => Crash(0),
             "journal deleted under a reader, many writes, then a crash" => Crash(300),
+            "a whole number outside the range" => OutOfRange(),
             _ => LostBeforeMain(),
         };
 
@@ -75,6 +77,30 @@ public sealed class StoreAttackTests : IDisposable
         {
             Assert.Empty(lines);
         }
+    }
+
+    [Theory]
+    [InlineData("another program's tables")]
+    [InlineData("another program's mark")]
+    [InlineData("a settings table of another shape")]
+    public void Another_programs_database_is_refused_with_one_line_and_left_as_it_was(string attack)
+    {
+        string sql = attack switch
+        {
+            "another program's tables" => "CREATE TABLE users(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO users VALUES(1, 'ana');",
+            "another program's mark" => "PRAGMA application_id = 1234; CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);",
+            _ => "CREATE TABLE settings(name TEXT, value TEXT);",
+        };
+        Raw(sql);
+        byte[] before = File.ReadAllBytes(DbPath);
+
+        SettingsStoreException e = Assert.Throws<SettingsStoreException>(() => SettingsStore.Open(DbPath));
+
+        Assert.Contains(DbPath, e.Message, StringComparison.Ordinal);
+        Assert.Contains("another program", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+        Assert.Empty(Directory.GetFiles(temp.Path, "settings.db.corrupt-*"));
     }
 
     [Theory]
@@ -131,6 +157,27 @@ public sealed class StoreAttackTests : IDisposable
         SqliteConnection.ClearAllPools();
         using SettingsStore reopened = SettingsStore.Open(db);
         Assert.Equal((9, 5), (reopened.GetInt("level"), reopened.GetInt("coins")));
+    }
+
+    // The row a damaged or hand-edited file holds: more than any whole number the game writes.
+    private (int, int, bool, string?) OutOfRange()
+    {
+        Raw("UPDATE settings SET value = 99999999999 WHERE key = 'coins';");
+        return (8, 0, false, "coins holds 99999999999");
+    }
+
+    private void Raw(string sql)
+    {
+        using (var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            conn.Open();
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+
+        File.Delete(DbPath + "-wal");
+        File.Delete(DbPath + "-shm");
     }
 
     private long PageCount()

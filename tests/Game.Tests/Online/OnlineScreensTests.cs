@@ -100,18 +100,22 @@ public sealed class OnlineScreensTests : GameTestBase
     [Fact]
     public async Task Rows_show_medals_flags_and_levels_the_own_rank_or_100_plus_and_the_switch_reads_the_country_board()
     {
-        string ann = await service.SeedPlayerAsync("Ann", "US", 50);
+        // This installation is Ann's: the service knows it under her id and name.
+        string installation = Guid.NewGuid().ToString();
+        string ann = await service.SeedPlayerAsync("Ann", "US", 50, installation);
         await service.SeedPlayerAsync("Zed", "ZZ", 40);
         await service.SeedPlayerAsync("Vi", "vn", 30);
         await service.SeedPlayerAsync("Dee", "US", 20);
+        await service.SeedPlayerAsync("Eve", "GB", 10);
         using GameHost game = MetaScreens.Playing();
         using HttpGameBackend client = service.Connect();
+        Data.PlayfabLoginId = installation;
         Data.PlayerId = ann;
+        Data.PlayerName = "Ann";
         Data.PlayerCountryCode = "US";
         Data.CurrentLevel = 50;
 
-        // The rank screen logs in as this installation, a player of its own: Ann is seeded, so the screen
-        // shows her rank only once it reads her board under her id.
+        // The rank screen logs in as this installation and finds Ann's row by her id.
         PopupRank rank = game.Open<PopupRank>("ButtonRank");
         Assert.True(LiveBackend.WaitFor(game.Host, () => rank.ContentTransform!.ChildCount == 5));
         List<RankItem> rows = Rows(rank);

@@ -5,6 +5,7 @@ using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 using FruitFling.Game.Throwing;
 
 public sealed class TurnTests : GameTestBase
@@ -35,6 +36,20 @@ public sealed class TurnTests : GameTestBase
         Assert.Equal(at, weapon.Transform.Position);
         sticky.Transform.Position += new Vector3(1f, 0f, 0f);
         Assert.Equal(at.X + 1f, weapon.Transform.Position.X, 3);
+        Assert.Equal(1, world.EndChecks);
+    }
+
+    [Fact]
+    public void A_cut_asks_the_end_check_of_its_own_levels_flow_as_a_turns_end_does()
+    {
+        using ThrowingWorld world = new ThrowingWorld().Begin();
+        var cutter = new GameObject("Cuttable");
+        cutter.Transform.SetParent(world.Root.Transform, worldPositionStays: false);
+        ObjectCutter cut = cutter.AddComponent<ObjectCutter>();
+        world.Host.Step();
+
+        cut.OnWeaponHit();
+
         Assert.Equal(1, world.EndChecks);
     }
 
