@@ -48,10 +48,18 @@ public static class GameBoot
         {
             Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
             Data.SettleWin();
-            if (options.Level != null || options.LevelSet != null)
+            if (options.Level != null || options.LevelSet != null || options.WatchOnly)
             {
                 // A chosen level or set is for this run: the saved progress stays where the player left it.
-                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings), options.LevelSet is { } set ? (set == 'B' ? 1 : 0) : null), runtime.Clock);
+                IPlayerStore under = new SettingsPlayerStore(settings);
+                if (options.WatchOnly)
+                {
+                    var copy = new MemoryPlayerStore();
+                    copy.ReplaceAll(under.ReadAll());
+                    under = copy;
+                }
+
+                Data.Initialize(new LevelOverlayStore(under, options.LevelSet is { } set ? (set == 'B' ? 1 : 0) : null), runtime.Clock);
                 if (options.Level is { } level)
                 {
                     Data.CurrentLevel = level;

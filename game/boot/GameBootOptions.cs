@@ -25,4 +25,7 @@ public sealed record GameBootOptions
 
     /// <summary>Keeps a replay of each won level in the data folder's replays folder (a player's run; tools and tests leave it off).</summary>
     public bool Replays { get; init; }
+
+    /// <summary>Nothing this run does reaches the player's store: it plays on a copy in memory (watching a replay).</summary>
+    public bool WatchOnly { get; init; }
 }
