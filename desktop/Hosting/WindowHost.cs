@@ -32,6 +32,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
     public int Run(Action boot)
     {
+        NativeMemory.FewerArenas();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -103,6 +104,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     private int Loop(RaylibRenderer renderer)
     {
         bool skipDelta = true;
+        long collectedAt = GC.GetTotalAllocatedBytes();
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
 
@@ -139,6 +141,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             skipDelta = runtime.Application.TimeStopped;
             tool?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
+            collectedAt = HeadlessRun.KeepNurserySmall(collectedAt);
 
             ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
