@@ -107,7 +107,7 @@ internal static class CommandLine
                 r.AddError("--bench-frames needs a window; drop --headless.");
             }
 
-            if (Value(showcase) is { } page && !Enum.TryParse<ObjectShowcase.Page>(page, ignoreCase: true, out _))
+            if (Value(showcase) is { } page && !(Enum.TryParse(page, ignoreCase: true, out ObjectShowcase.Page known) && Enum.IsDefined(known) && !char.IsAsciiDigit(page.TrimStart('-')[0])))
             {
                 r.AddError($"--showcase takes {string.Join(", ", Enum.GetNames<ObjectShowcase.Page>()).ToLowerInvariant()}, not \"{page}\".");
             }
