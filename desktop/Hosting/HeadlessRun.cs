@@ -12,6 +12,7 @@ internal static class HeadlessRun
     /// <param name="tool">The tool run driving the loop, if any (autoplay).</param>
     public static int Run(Runtime runtime, DesktopOptions options, Action boot, IToolRun? tool = null)
     {
+        NativeMemory.FewerArenas();
         boot();
         var input = new InputFrame();
         long collectedAt = GC.GetTotalAllocatedBytes();

@@ -11,7 +11,8 @@ internal static partial class NativeMemory
     /// <summary>
     /// At most two malloc arenas from here on. By default every thread that allocates may get an arena of its own,
     /// and the software GL driver alone starts one rasteriser thread a core, each leaving megabytes touched in its
-    /// arena; they allocate little and rarely, so sharing costs nothing measurable. Call it before the window opens.
+    /// arena, and so do the solver's workers; they allocate little and rarely, so sharing costs nothing measurable.
+    /// Call it before those threads start.
     /// </summary>
     public static void FewerArenas()
     {
