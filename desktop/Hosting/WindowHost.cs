@@ -148,6 +148,12 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             FrameLoop.RunFrame(runtime, dt, input.Frame);
             collectedAt = HeadlessRun.KeepNurserySmall(collectedAt);
 
+            // A replay at ×2 or ×4 runs its extra frames before this one is shown.
+            for (int extra = Math.Clamp(runtime.FramesPerTick, 1, 8) - 1; extra > 0; extra--)
+            {
+                FrameLoop.RunFrame(runtime, dt, input.Frame);
+            }
+
             ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
