@@ -17,7 +17,8 @@ using FruitFling.Game.Throwing;
 /// frames of their flight (the frames where they still overlap each other). Reported per frame, the copies'
 /// instantiation included. As in a level, the copies are made under an object with the play controller and a sound
 /// controller exists (without them every copy would search the whole scene for both).
-/// <see cref="WeaponPairsIgnored"/> false is the contact layer without the game's layer matrix.
+/// <see cref="WeaponFanWithoutMatrixBench"/> is the contact layer without the game's layer matrix (nor its swept
+/// weapons), up to 256 copies.
 /// </summary>
 [MemoryDiagnoser]
 public class WeaponFanBench
@@ -28,11 +29,14 @@ public class WeaponFanBench
     private GameObject template = null!;
     private GameObject root = null!;
 
-    [Params(1, 16, 64, 256)]
+    [ParamsSource(nameof(Counts))]
     public int Weapons { get; set; }
 
-    [Params(true, false)]
-    public bool WeaponPairsIgnored { get; set; }
+    /// <summary>Copies in the fan; growth per 4× copies is the figure to watch.</summary>
+    public virtual IEnumerable<int> Counts => [1, 16, 64, 256, 1024];
+
+    /// <summary>Whether the game's layer matrix (weapons ignore each other and sweep their own paths) applies.</summary>
+    protected virtual bool WeaponPairsIgnored => true;
 
     [GlobalSetup]
     public void Setup()
@@ -97,6 +101,14 @@ public class WeaponFanBench
         SceneObjects.Destroy(root);
         host.Step();
     }
+}
+
+/// <summary>The same fan with every pair of copies left to the contact layer (quadratic, so it stops at 256).</summary>
+public class WeaponFanWithoutMatrixBench : WeaponFanBench
+{
+    public override IEnumerable<int> Counts => [1, 16, 64, 256];
+
+    protected override bool WeaponPairsIgnored => false;
 }
 
 /// <summary>One weapon copy as a gate makes it (instantiated, started, destroyed again): its time and allocation.</summary>

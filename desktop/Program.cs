@@ -170,6 +170,6 @@ internal static class Program
             Log.CloseFile();
         }
 
-        return notSaved == null ? code : 1;
+        return notSaved == null && autoplay is not { Failed: true } ? code : 1;
     }
 }

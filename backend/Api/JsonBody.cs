@@ -44,9 +44,21 @@ public static class JsonBody
                 {
                     read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted);
                 }
-                catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+                catch (BadHttpRequestException e)
                 {
-                    return (null, TooLarge(maxBytes));
+                    // Every way a body can fail to arrive is the client's: a 4xx that says which, never a 500.
+                    return (null, e.StatusCode switch
+                    {
+                        StatusCodes.Status413PayloadTooLarge => TooLarge(maxBytes),
+                        StatusCodes.Status408RequestTimeout => Problems.Status(StatusCodes.Status408RequestTimeout, "Body too slow",
+                            "the body arrived too slowly (the service needs at least 240 bytes a second) and was given up"),
+                        _ => Problems.BadRequest("the body could not be read: it ended early or its framing is broken"),
+                    });
+                }
+                catch (Exception e) when (e is IOException or OperationCanceledException)
+                {
+                    // The client went away mid-body; the answer is for the log line only.
+                    return (null, Problems.BadRequest("the body ended before it was complete"));
                 }
                 if (read == 0)
                     break;

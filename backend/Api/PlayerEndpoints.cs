@@ -59,6 +59,8 @@ public static class PlayerEndpoints
     static async Task<IResult> SetDisplayName(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.DisplayNameRequest);
         if (error is not null)
             return error;
@@ -79,6 +81,8 @@ public static class PlayerEndpoints
     static async Task<IResult> UpdateStatistics(HttpContext context, IBackendStore store, BackendOptions options)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.StatisticsRequest);
         if (error is not null)
             return error;
@@ -140,6 +144,8 @@ public static class PlayerEndpoints
     static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
     {
         var session = SessionResolver.Session(context)!;
+        if (await Banned(store, session, context) is { } banned)
+            return banned;
         var (body, error) = await JsonBody.ReadAsync(context, options.MaxBodyBytes, ContractJson.Default.EventsRequest);
         if (error is not null)
             return error;
@@ -156,6 +162,12 @@ public static class PlayerEndpoints
         await store.AddEventsAsync(session.TitleId, session.PlayerId, records, clock.GetUtcNow(), context.RequestAborted);
         return TypedResults.Ok(new AcceptedResponse(records.Count));
     }
+
+    /// <summary>403 for a player the operator banned: every write of theirs is refused.</summary>
+    static async Task<IResult?> Banned(IBackendStore store, SessionRecord session, HttpContext context) =>
+        await store.IsBannedAsync(session.PlayerId, context.RequestAborted)
+            ? Problems.Status(StatusCodes.Status403Forbidden, "Banned", "this player is banned from this title; their writes are refused")
+            : null;
 
     static string? QueryInt(HttpContext context, string name, int fallback, int min, int max, out int value)
     {

@@ -28,10 +28,17 @@ public static class Validation
         Word(field, value, MaxCustomIdLength, static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.' or ':' or '@' or '+',
             "letters, digits or _ - . : @ +");
 
-    /// <summary>Names of statistics, analytics events and their parameters, and configuration keys.</summary>
+    /// <summary>Names of statistics, analytics events and their parameters, and configuration keys. "." and ".."
+    /// are refused: as a path segment (a leaderboard's address) they would name another path.</summary>
     public static string? Name(string field, string? value) =>
-        Word(field, value, MaxNameLength, static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.',
-            "letters, digits, '_', '-' or '.'");
+        value is "." or ".."
+            ? $"{field} cannot be \".\" or \"..\""
+            : Word(field, value, MaxNameLength, static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.',
+                "letters, digits, '_', '-' or '.'");
+
+    /// <summary>A player id as the service makes them (hexadecimal).</summary>
+    public static string? PlayerId(string field, string? value) =>
+        Word(field, value, 32, static c => char.IsAsciiHexDigit(c), "hexadecimal digits");
 
     public static string? CountryCode(string field, string? value) =>
         value is { Length: 2 } && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])

@@ -31,6 +31,8 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(ConfigResponse))]
 [JsonSerializable(typeof(AcceptedResponse))]
 [JsonSerializable(typeof(ProblemResponse))]
+[JsonSerializable(typeof(PlayerAdminResponse))]
+[JsonSerializable(typeof(AuditResponse))]
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(string))]
 public sealed partial class ContractJson : JsonSerializerContext;

@@ -38,6 +38,23 @@ public interface IBackendStore : IAsyncDisposable
 
     Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct);
 
+    /// <summary>Operator: a player of the title with their statistics, or null.</summary>
+    Task<PlayerRecord?> GetPlayerAsync(string titleId, string playerId, CancellationToken ct);
+
+    /// <summary>True when the player is banned: their writes are refused.</summary>
+    Task<bool> IsBannedAsync(string playerId, CancellationToken ct);
+
+    /// <summary>Operator: bans the player from <paramref name="at"/> (null lifts the ban); false when no such player.</summary>
+    Task<bool> SetBannedAsync(string titleId, string playerId, DateTimeOffset? at, CancellationToken ct);
+
+    /// <summary>Operator: removes one statistic of a player; false when there was none.</summary>
+    Task<bool> RemoveStatisticAsync(string titleId, string playerId, string statistic, CancellationToken ct);
+
+    Task AddAuditAsync(AuditRecord record, CancellationToken ct);
+
+    /// <summary>The latest <paramref name="count"/> audit rows of a title, newest first.</summary>
+    Task<IReadOnlyList<AuditRecord>> GetAuditAsync(string titleId, int count, CancellationToken ct);
+
     /// <summary>Removes sessions that expired before <paramref name="now"/>; returns how many.</summary>
     Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct);
 
@@ -62,3 +79,10 @@ public sealed record LeaderboardRow(int Value, string PlayerId, string? DisplayN
 
 /// <summary>One analytics event; <see cref="ParametersJson"/> is an object of integers and texts, already checked.</summary>
 public sealed record EventRecord(string Name, string ParametersJson);
+
+public sealed record PlayerRecord(
+    string PlayerId, string TitleId, string CustomId, string? DisplayName, string? CountryCode,
+    DateTimeOffset CreatedAt, DateTimeOffset LastLoginAt, DateTimeOffset? BannedAt, IReadOnlyList<StatisticWrite> Statistics);
+
+/// <summary>One operator call: who (the name they gave and their address), what, when and its status. Never the key.</summary>
+public sealed record AuditRecord(DateTimeOffset At, string Operator, string? Address, string Action, string TitleId, string? PlayerId, int Outcome);

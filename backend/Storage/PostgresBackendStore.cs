@@ -8,7 +8,7 @@ using Npgsql;
 /// </summary>
 public sealed class PostgresBackendStore : IBackendStore
 {
-    const int SchemaVersion = 2;
+    const int SchemaVersion = 3;
     const long MigrationLock = 0x46_46_42_45_4E_44; // any constant shared by all instances
 
     readonly NpgsqlDataSource source;
@@ -108,6 +108,25 @@ public sealed class PostgresBackendStore : IBackendStore
             await ExecuteAsync(connection, tx, """
                 CREATE INDEX events_received ON events (received_at);
                 INSERT INTO schema_version (version) VALUES (2);
+                """, ct);
+        }
+        if (version < 3)
+        {
+            // Moderation: a banned player's rows leave the boards; every operator call is kept.
+            await ExecuteAsync(connection, tx, """
+                ALTER TABLE players ADD COLUMN banned_at bigint;
+                CREATE TABLE audit (
+                    id bigserial PRIMARY KEY,
+                    at bigint NOT NULL,
+                    operator text NOT NULL,
+                    address text,
+                    action text NOT NULL,
+                    title_id text NOT NULL,
+                    player_id text,
+                    outcome integer NOT NULL
+                );
+                CREATE INDEX audit_title ON audit (title_id, id);
+                INSERT INTO schema_version (version) VALUES (3);
                 """, ct);
         }
         await tx.CommitAsync(ct);
@@ -225,7 +244,7 @@ public sealed class PostgresBackendStore : IBackendStore
         await using var command = source.CreateCommand("""
             SELECT s.value, s.player_id, p.display_name, p.country_code
             FROM statistics s JOIN players p ON p.id = s.player_id
-            WHERE s.title_id = @title AND s.name = @name
+            WHERE s.title_id = @title AND s.name = @name AND p.banned_at IS NULL
             ORDER BY s.value DESC, s.reached_seq
             LIMIT @count OFFSET @start;
             """);
@@ -294,6 +313,90 @@ public sealed class PostgresBackendStore : IBackendStore
         await using var command = source.CreateCommand("DELETE FROM sessions WHERE expires_at <= @now;");
         command.Parameters.Add(new NpgsqlParameter<long>("now", now.ToUnixTimeMilliseconds()));
         return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<PlayerRecord?> GetPlayerAsync(string titleId, string playerId, CancellationToken ct)
+    {
+        var statistics = new List<StatisticWrite>();
+        await using (var stats = source.CreateCommand("SELECT name, value FROM statistics WHERE player_id = @player AND title_id = @title ORDER BY name;"))
+        {
+            stats.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+            stats.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+            await using var rows = await stats.ExecuteReaderAsync(ct);
+            while (await rows.ReadAsync(ct))
+                statistics.Add(new StatisticWrite(rows.GetString(0), rows.GetInt32(1)));
+        }
+        await using var command = source.CreateCommand("""
+            SELECT id, title_id, custom_id, display_name, country_code, created_at, last_login_at, banned_at
+            FROM players WHERE id = @player AND title_id = @title;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new PlayerRecord(reader.GetString(0), reader.GetString(1), reader.GetString(2),
+            reader.IsDBNull(3) ? null : reader.GetString(3), reader.IsDBNull(4) ? null : reader.GetString(4),
+            DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(6)),
+            reader.IsDBNull(7) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(7)), statistics);
+    }
+
+    public async Task<bool> IsBannedAsync(string playerId, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("SELECT banned_at IS NOT NULL FROM players WHERE id = @player;");
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        return await command.ExecuteScalarAsync(ct) is true;
+    }
+
+    public async Task<bool> SetBannedAsync(string titleId, string playerId, DateTimeOffset? at, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("UPDATE players SET banned_at = @at WHERE id = @player AND title_id = @title;");
+        command.Parameters.Add(new NpgsqlParameter<long?>("at", at?.ToUnixTimeMilliseconds()));
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        return await command.ExecuteNonQueryAsync(ct) == 1;
+    }
+
+    public async Task<bool> RemoveStatisticAsync(string titleId, string playerId, string statistic, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("DELETE FROM statistics WHERE player_id = @player AND title_id = @title AND name = @name;");
+        command.Parameters.Add(new NpgsqlParameter<string>("player", playerId));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        command.Parameters.Add(new NpgsqlParameter<string>("name", statistic));
+        return await command.ExecuteNonQueryAsync(ct) == 1;
+    }
+
+    public async Task AddAuditAsync(AuditRecord r, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            INSERT INTO audit (at, operator, address, action, title_id, player_id, outcome)
+            VALUES (@at, @operator, @address, @action, @title, @player, @outcome);
+            """);
+        command.Parameters.Add(new NpgsqlParameter<long>("at", r.At.ToUnixTimeMilliseconds()));
+        command.Parameters.Add(new NpgsqlParameter<string>("operator", r.Operator));
+        command.Parameters.Add(new NpgsqlParameter<string?>("address", r.Address));
+        command.Parameters.Add(new NpgsqlParameter<string>("action", r.Action));
+        command.Parameters.Add(new NpgsqlParameter<string>("title", r.TitleId));
+        command.Parameters.Add(new NpgsqlParameter<string?>("player", r.PlayerId));
+        command.Parameters.Add(new NpgsqlParameter<int>("outcome", r.Outcome));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<IReadOnlyList<AuditRecord>> GetAuditAsync(string titleId, int count, CancellationToken ct)
+    {
+        await using var command = source.CreateCommand("""
+            SELECT at, operator, address, action, title_id, player_id, outcome FROM audit
+            WHERE title_id = @title ORDER BY id DESC LIMIT @count;
+            """);
+        command.Parameters.Add(new NpgsqlParameter<string>("title", titleId));
+        command.Parameters.Add(new NpgsqlParameter<int>("count", count));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<AuditRecord>();
+        while (await reader.ReadAsync(ct))
+            rows.Add(new AuditRecord(DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(0)), reader.GetString(1),
+                reader.IsDBNull(2) ? null : reader.GetString(2), reader.GetString(3), reader.GetString(4),
+                reader.IsDBNull(5) ? null : reader.GetString(5), reader.GetInt32(6)));
+        return rows;
     }
 
     public async Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct)

@@ -10,7 +10,7 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
-    const int SchemaVersion = 2;
+    const int SchemaVersion = 3;
 
     // Reads come straight from the mapped file: a read transaction after another connection's commit
     // drops that connection's page cache, and without the map it reads every page back through a syscall.
@@ -136,6 +136,25 @@ public sealed class SqliteBackendStore : IBackendStore
                     INSERT INTO schema_version (version) VALUES (2);
                     """, ct);
             }
+            if (version < 3)
+            {
+                // Moderation: a banned player's rows leave the boards; every operator call is kept.
+                await ExecuteAsync(connection, tx, """
+                    ALTER TABLE players ADD COLUMN banned_at INTEGER;
+                    CREATE TABLE audit (
+                        id INTEGER PRIMARY KEY,
+                        at INTEGER NOT NULL,
+                        operator TEXT NOT NULL,
+                        address TEXT,
+                        action TEXT NOT NULL,
+                        title_id TEXT NOT NULL,
+                        player_id TEXT,
+                        outcome INTEGER NOT NULL
+                    );
+                    CREATE INDEX audit_title ON audit (title_id, id);
+                    INSERT INTO schema_version (version) VALUES (3);
+                    """, ct);
+            }
             await tx.CommitAsync(ct);
         }
     }
@@ -235,7 +254,7 @@ public sealed class SqliteBackendStore : IBackendStore
             using var reader = c.Command("""
                 SELECT s.value, s.player_id, p.display_name, p.country_code
                 FROM statistics s JOIN players p ON p.id = s.player_id
-                WHERE s.title_id = $title AND s.name = $name
+                WHERE s.title_id = $title AND s.name = $name AND p.banned_at IS NULL
                 ORDER BY s.value DESC, s.reached_seq
                 LIMIT $count OFFSET $start;
                 """,
@@ -289,6 +308,58 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) =>
         writer.RunAsync(w => w.Command("DELETE FROM sessions WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds())).ExecuteNonQuery());
+
+    public Task<PlayerRecord?> GetPlayerAsync(string titleId, string playerId, CancellationToken ct) => Task.FromResult(readers.Run(c =>
+    {
+        var statistics = new List<StatisticWrite>();
+        using (var rows = c.Command("SELECT name, value FROM statistics WHERE player_id = $player AND title_id = $title ORDER BY name;",
+            ("$player", playerId), ("$title", titleId)).ExecuteReader())
+        {
+            while (rows.Read())
+                statistics.Add(new StatisticWrite(rows.GetString(0), rows.GetInt32(1)));
+        }
+        using var reader = c.Command("""
+            SELECT id, title_id, custom_id, display_name, country_code, created_at, last_login_at, banned_at
+            FROM players WHERE id = $player AND title_id = $title;
+            """, ("$player", playerId), ("$title", titleId)).ExecuteReader();
+        return reader.Read()
+            ? new PlayerRecord(reader.GetString(0), reader.GetString(1), reader.GetString(2), NullableString(reader, 3), NullableString(reader, 4),
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(6)),
+                reader.IsDBNull(7) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(7)), statistics)
+            : null;
+    }));
+
+    public Task<bool> IsBannedAsync(string playerId, CancellationToken ct) => Task.FromResult(readers.Run(c =>
+        c.Command("SELECT banned_at IS NOT NULL FROM players WHERE id = $player;", ("$player", playerId)).ExecuteScalar() is long banned && banned != 0));
+
+    public Task<bool> SetBannedAsync(string titleId, string playerId, DateTimeOffset? at, CancellationToken ct) =>
+        writer.RunAsync(w => w.Command("UPDATE players SET banned_at = $at WHERE id = $player AND title_id = $title;",
+            ("$at", at?.ToUnixTimeMilliseconds()), ("$player", playerId), ("$title", titleId)).ExecuteNonQuery() == 1);
+
+    public Task<bool> RemoveStatisticAsync(string titleId, string playerId, string statistic, CancellationToken ct) =>
+        writer.RunAsync(w => w.Command("DELETE FROM statistics WHERE player_id = $player AND title_id = $title AND name = $name;",
+            ("$player", playerId), ("$title", titleId), ("$name", statistic)).ExecuteNonQuery() == 1);
+
+    public Task AddAuditAsync(AuditRecord r, CancellationToken ct) =>
+        writer.RunAsync(w => w.Command("""
+            INSERT INTO audit (at, operator, address, action, title_id, player_id, outcome)
+            VALUES ($at, $operator, $address, $action, $title, $player, $outcome);
+            """, ("$at", r.At.ToUnixTimeMilliseconds()), ("$operator", r.Operator), ("$address", r.Address), ("$action", r.Action),
+            ("$title", r.TitleId), ("$player", r.PlayerId), ("$outcome", r.Outcome)).ExecuteNonQuery());
+
+    public Task<IReadOnlyList<AuditRecord>> GetAuditAsync(string titleId, int count, CancellationToken ct) =>
+        Task.FromResult<IReadOnlyList<AuditRecord>>(readers.Run(c =>
+        {
+            using var reader = c.Command("""
+                SELECT at, operator, address, action, title_id, player_id, outcome FROM audit
+                WHERE title_id = $title ORDER BY id DESC LIMIT $count;
+                """, ("$title", titleId), ("$count", count)).ExecuteReader();
+            var rows = new List<AuditRecord>();
+            while (reader.Read())
+                rows.Add(new AuditRecord(DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(0)), reader.GetString(1), NullableString(reader, 2),
+                    reader.GetString(3), reader.GetString(4), NullableString(reader, 5), reader.GetInt32(6)));
+            return rows;
+        }));
 
     public Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct) =>
         writer.RunAsync(w => w.Command("""

@@ -20,6 +20,9 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
     private readonly Autoplay driver;
     private readonly int count;
     private readonly CancellationTokenSource stop = new();
+
+    // Made on the main thread, so it hears the loader's lines of the levels played here, not the solver's.
+    private readonly LoaderReasons loader = new();
     private bool reported;
     private bool disposed;
 
@@ -32,12 +35,30 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
+    /// <summary>True when the run stopped before its levels were played (it then exits 1).</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>Levels finished so far.</summary>
     public int Played => driver.Played;
 
     public void BeforeFrame(Runtime runtime, InputFrame frame)
     {
         driver.BeforeFrame(runtime, frame);
+        if (driver.Stopped is { } why && !reported)
+        {
+            // Without this the run would go on at full speed for ever, pressing start on nothing.
+            reported = true;
+            Failed = true;
+            (char set, int template) = Autoplay.CurrentTemplate();
+            string reason = why.EndsWith("cannot be built", StringComparison.Ordinal) ? ": " + loader.For(set, template, "see the log") : "";
+            Console.WriteLine(driver.Summary);
+
+            // Straight to the console: the solver's threads keep the log off it.
+            Console.Error.WriteLine($"error: autoplay stopped: {why}{reason}");
+            StopSolvers();
+            runtime.Application.Quit();
+        }
+
         if (driver.Done && !reported)
         {
             reported = true;
@@ -66,6 +87,7 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         StopSolvers();
         stop.Dispose();
+        loader.Dispose();
     }
 
     /// <summary>The hidden --solve mode: searches one template and prints its plan on one line.</summary>
@@ -79,12 +101,28 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
         }
 
         ChildProcesses.ExitWithParent();
-        using var runner = new LevelRunner(Path.Combine(AppContext.BaseDirectory, "content"));
         char set = parts[0][0];
-        Game.Flow.Level level = runner.Start(set, number);
-        SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
-        output.WriteLine("PLAN " + result.PlanText);
-        return 0;
+        using var reasons = new LoaderReasons();
+        try
+        {
+            using var runner = new LevelRunner(Path.Combine(AppContext.BaseDirectory, "content"));
+            Game.Flow.Level level = runner.Start(set, number);
+            SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
+            output.WriteLine("PLAN " + result.PlanText);
+            if (result.Plan.Count == 0)
+            {
+                error.WriteLine($"error: level {set}{number} has no plan: the search found no throws to make.");
+                return 1;
+            }
+
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            // The runner's own line is bare; the loader logged which entry and field.
+            error.WriteLine($"error: level {set}{number} cannot be solved: {reasons.For(set, number, e.Message)}");
+            return 1;
+        }
     }
 
     private IReadOnlyList<PlannedThrow>? PlanFor(char set, int template)

@@ -66,6 +66,9 @@ internal sealed record DesktopOptions
 
     public string? EditorFile { get; init; }
 
+    /// <summary>An editor state to bring up for screenshots (see <see cref="EditorStart.Previews"/>).</summary>
+    public string? EditorPreview { get; init; }
+
     /// <summary>The hidden child mode of the editor's proof: solves one level file.</summary>
     public string? ProveLevel { get; init; }
 

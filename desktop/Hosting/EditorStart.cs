@@ -9,7 +9,10 @@ using FruitFling.Game.Screens;
 /// <summary>Hands the editor its solver once the play scene is up, and opens it for --editor.</summary>
 internal static class EditorStart
 {
-    public static void Start(Runtime runtime, ILevelProver? prover, bool open, string? file) => _ = runtime.Tasks.Run(async () =>
+    /// <summary>The states --editor-preview brings up for screenshots.</summary>
+    public static readonly IReadOnlyList<string> Previews = ["placing", "panel", "proof"];
+
+    public static void Start(Runtime runtime, ILevelProver? prover, bool open, string? file, string? preview = null) => _ = runtime.Tasks.Run(async () =>
     {
         await runtime.Tasks.WaitUntil(() => GameManager.Instance?.CurrentLevel != null && PopupController.Instance?.Get<PopupEditor>() != null);
         PopupEditor editor = PopupController.Instance!.Get<PopupEditor>()!;
@@ -44,5 +47,32 @@ internal static class EditorStart
         }
 
         PopupEditor.Open();
+        if (preview != null)
+        {
+            await runtime.Tasks.WaitUntil(() => editor.CanvasGroup is { Interactable: true });
+            Preview(editor, preview);
+        }
     });
+
+    // Screenshots of the editor at work: an object in hand, a refused field value in red, a proof under way.
+    private static void Preview(PopupEditor editor, string state)
+    {
+        switch (state)
+        {
+            case "placing":
+                editor.Arm(PrefabCatalogue.Find(Game.Objects.ObjectPrefabPaths.GateMultiply));
+                break;
+            case "panel":
+                int gate = editor.Edit.Level.Placements.FindIndex(p => p.Prefab == Game.Objects.ObjectPrefabPaths.GateMultiply);
+                editor.Edit.Select(gate >= 0 ? gate : 0);
+                _ = editor.Runtime.Tasks.Run(async () =>
+                {
+                    await editor.Runtime.Tasks.WaitUntil(() => editor.EnterText("EntryGate.SpawnerNumb", "12"));
+                });
+                break;
+            default:
+                editor.OnClickProve();
+                break;
+        }
+    }
 }

@@ -17,6 +17,7 @@ public sealed class AudioSource : Behaviour
 
     [NotCopied]
     private readonly List<AudioVoice> oneShots = [];
+    private int pruneAt = 8;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it leaves a playing clip alone until the next Play.</summary>
     public AudioClip? Clip { get; set; }
@@ -74,7 +75,13 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        oneShots.RemoveAll(static v => v.IsStopped);
+        // Ended ones are dropped once the list has doubled, not at every call: a burst of a thousand stays linear.
+        if (oneShots.Count >= pruneAt)
+        {
+            oneShots.RemoveAll(static v => v.IsStopped);
+            pruneAt = Math.Max(8, oneShots.Count * 2);
+        }
+
         oneShots.Add(Runtime.Audio.Start(oneShot, this, loop: false, oneShot: true, volumeScale));
     }
 

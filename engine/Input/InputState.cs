@@ -41,6 +41,12 @@ public sealed class InputState
 
     public Vector2 GamepadLeftStick { get; private set; }
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyPadButtonPressed => padPressed.Count > 0;
+
     public bool IsHeld(Key key) => held.Contains(key);
 
     public bool WasPressed(Key key) => pressed.Contains(key);

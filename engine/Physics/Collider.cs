@@ -31,6 +31,10 @@ public abstract class Collider : Behaviour
     [NotCopied]
     internal bool MovedByTransform;
 
+    // Part of a kinematic body on a swept-only layer: kept out of Jitter's tree, found by its own sweeps.
+    [NotCopied]
+    internal bool Swept;
+
     [NotCopied]
     internal bool ShapeDirty;
 

@@ -84,8 +84,9 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        // Jitter's solver reports solid pairs with a dynamic body, except for the swept colliders it never sees.
         bool trigger = a.IsTrigger || b.IsTrigger;
-        if (!trigger && (IsDynamic(a) || IsDynamic(b)))
+        if (!trigger && !a.Swept && !b.Swept && (IsDynamic(a) || IsDynamic(b)))
         {
             return false;
         }
@@ -108,6 +109,11 @@ public sealed partial class PhysicsWorld
 
             PoseOf(c, out JVector p0, out JQuaternion q0, out JVector p1, out JQuaternion q1);
             JBoundingBox box = c.Shape.WorldBoundingBox;
+            if (c.Swept)
+            {
+                // Not in the tree, so nothing keeps its box: it is worked out from the pose.
+                c.Shape.CalculateBoundingBox(q1, p1, out box);
+            }
             if (p0 != p1 || q0 != q1)
             {
                 c.Shape.CalculateBoundingBox(q0, p0, out JBoundingBox before);

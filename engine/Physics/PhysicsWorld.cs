@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> bodies = [];
     private readonly Dictionary<ulong, Collider> byShapeId = [];
     private readonly uint[] ignoredLayers = new uint[32];
+    private uint sweptLayers;
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> sameBodyFilter;
     private int nextColliderId = 1;
     private int hierarchySeen = -1;
@@ -73,6 +74,36 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>
+    /// Keeps the colliders of kinematic bodies on <paramref name="layer"/> out of Jitter's broad phase: each finds what
+    /// it meets by sweeping its own path against the tree, so a crowd of them released at one point costs each one its
+    /// own query and nothing for the others. They still raise every trigger and collision callback (also against
+    /// dynamic bodies), but push no dynamic body, are not seen by ray casts, and two of them never meet: use it for a
+    /// layer that ignores itself.
+    /// </summary>
+    public void SweepOnly(int layer, bool on = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        sweptLayers = on ? sweptLayers | (1u << layer) : sweptLayers & ~(1u << layer);
+        ReattachChangedSweeps();
+    }
+
+    private bool ShouldSweep(Collider c, Rigidbody? owner) =>
+        owner is { IsKinematic: true } && (sweptLayers & (1u << (c.GameObject.Layer & 31))) != 0;
+
+    private void ReattachChangedSweeps()
+    {
+        foreach (Collider c in colliders.ToArray())
+        {
+            if (c.Shape != null && c.Swept != ShouldSweep(c, c.Owner))
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+    }
 
     /// <summary>
     /// The bodies and colliders under <paramref name="root"/> jump to their transforms at the next step instead of
@@ -214,6 +245,14 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         body.SetActivationState(true);
+        foreach (Collider c in rb.Colliders.ToArray())
+        {
+            if (c.Swept != ShouldSweep(c, rb))
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -259,11 +298,16 @@ public sealed partial class PhysicsWorld : IDisposable
         Rigidbody? owner = FindOwner(c);
         c.Owner = owner;
         ColliderShape shape = BuildShape(c, owner);
+        c.Swept = ShouldSweep(c, owner);
         if (owner != null)
         {
             c.Body = owner.Body!;
-            c.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.Body.SetMassInertia(owner.Mass);
+            if (!c.Swept)
+            {
+                c.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Body.SetMassInertia(owner.Mass);
+            }
+
             owner.Colliders.Add(c);
         }
         else
@@ -295,7 +339,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (c.Owner != null)
             {
-                if (c.Owner.Body != null)
+                if (c.Owner.Body != null && !c.Swept)
                 {
                     c.Owner.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
                     c.Owner.Body.SetMassInertia(c.Owner.Mass);
@@ -311,6 +355,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Shape = null;
         c.Body = null;
         c.Owner = null;
+        c.Swept = false;
     }
 
     private ColliderShape BuildShape(Collider c, Rigidbody? owner)
@@ -358,12 +403,15 @@ public sealed partial class PhysicsWorld : IDisposable
         ColliderShape old = c.Shape!;
         JBody body = c.Body!;
         byShapeId.Remove(old.ShapeId);
-        body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         ColliderShape shape = BuildShape(c, c.Owner);
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        if (c.Owner != null)
+        if (!c.Swept)
         {
-            body.SetMassInertia(c.Owner.Mass);
+            body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (c.Owner != null)
+            {
+                body.SetMassInertia(c.Owner.Mass);
+            }
         }
 
         c.Shape = shape;

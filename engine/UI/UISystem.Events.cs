@@ -76,6 +76,12 @@ public sealed partial class UISystem
         // that Enter has just begun editing reads keys from the next frame, or that same Enter would end the edit.
         InputField? editing = FocusedField;
         Navigation.Process(input, runtime.Time.UnscaledDeltaTime);
+
+        // Typing into the field the focus is on simply types: its edit begins with this frame's text.
+        if (FocusedField == null && input.Text.Length > 0 && Navigation.Focused?.GetComponent<InputField>() is { } ringed && ringed.IsInteractable())
+        {
+            Focus(ringed);
+        }
         if (FocusedField is { } field && (field == editing || !input.WasPressed(Key.Enter)))
         {
             if (field.IsActiveAndEnabled)

@@ -20,6 +20,12 @@ public sealed class Autoplay
     /// <summary>Frames between repeated presses of a button that has not answered yet.</summary>
     private const int RetryFrames = 20;
 
+    /// <summary>Game time one level may take by default before the run gives up on it (a plan that never comes, a level that cannot end).</summary>
+    public const float DefaultMaxLevelSeconds = 900f;
+
+    // Frames on the home screen with no level built: the level cannot be built, so start never starts anything.
+    private const int UnbuiltFrames = 10 * RetryFrames;
+
     private readonly int count;
     private readonly Func<char, int, IReadOnlyList<PlannedThrow>?> plans;
     private Level? level;
@@ -31,13 +37,18 @@ public sealed class Autoplay
     private Vector2 stick;
     private double waitUntil = -1;
     private bool endShown;
+    private readonly float maxLevelSeconds;
+    private int unbuilt;
+    private double levelSince = -1;
 
     /// <param name="count">Levels to finish (won or lost) before stopping.</param>
     /// <param name="plans">The throws for a template of a set; null while not known yet (the autoplay waits).</param>
-    public Autoplay(int count, Func<char, int, IReadOnlyList<PlannedThrow>?> plans)
+    /// <param name="maxLevelSeconds">Game time one level may take before the run stops on it.</param>
+    public Autoplay(int count, Func<char, int, IReadOnlyList<PlannedThrow>?> plans, float maxLevelSeconds = DefaultMaxLevelSeconds)
     {
         this.count = count;
         this.plans = plans;
+        this.maxLevelSeconds = maxLevelSeconds;
     }
 
     public int Played { get; private set; }
@@ -46,6 +57,9 @@ public sealed class Autoplay
 
     /// <summary>True once the last level has ended and its end screen is up, so its win has been paid and stored.</summary>
     public bool Done => Played >= count && endShown;
+
+    /// <summary>Why the run cannot go on, in one line (a level that cannot be built or never ends); null while it can.</summary>
+    public string? Stopped { get; private set; }
 
     /// <summary>The one line a finished run reports.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
@@ -78,12 +92,37 @@ public sealed class Autoplay
         }
 
         frame.PointerDown = false;
-        if (Done || GameManager.Instance is not { } game || PopupController.Instance is not { } popups)
+        if (Done || Stopped != null || GameManager.Instance is not { } game || PopupController.Instance is not { } popups)
         {
             return;
         }
 
         pressFrames++;
+        unbuilt = game.GameState == GameState.PrepareGame && game.CurrentLevel == null && Visible<PopupHome>(popups) ? unbuilt + 1 : 0;
+        if (unbuilt > UnbuiltFrames)
+        {
+            (char set, int template) = CurrentTemplate();
+            Stopped = string.Create(CultureInfo.InvariantCulture,
+                $"level {Data.CurrentLevel} (file {set}{template}) cannot be built");
+            return;
+        }
+
+        if (game.GameState != GameState.PlayingGame)
+        {
+            levelSince = -1;
+        }
+        else if (levelSince < 0)
+        {
+            levelSince = runtime.Time.UnscaledElapsed;
+        }
+        else if (runtime.Time.UnscaledElapsed - levelSince > maxLevelSeconds)
+        {
+            (char set, int template) = CurrentTemplate();
+            string why = plans(set, template) == null ? "no plan for it came" : "it never ended (nothing to throw, or throws that never land)";
+            Stopped = string.Create(CultureInfo.InvariantCulture,
+                $"level {Data.CurrentLevel} (file {set}{template}) was played for {maxLevelSeconds:0} s of game time and {why}");
+            return;
+        }
         switch (game.GameState)
         {
             case GameState.PrepareGame:

@@ -39,8 +39,25 @@ public sealed partial class PopupEditor
             return;
         }
 
-        armed = armed == entry ? null : entry;
-        SetStatus(armed == null ? "Placing cancelled" : $"Click the field to place {entry.Label} (Shift: off the grid, Esc: cancel)");
+        if (armed == entry)
+        {
+            armed = null;
+            SetStatus("Placing cancelled");
+        }
+        else
+        {
+            Arm(entry);
+        }
+    }
+
+    /// <summary>Takes <paramref name="entry"/> in hand for the next press on the field.</summary>
+    public void Arm(CatalogueEntry? entry)
+    {
+        armed = entry;
+        if (entry != null)
+        {
+            SetStatus($"Click the field to place {entry.Label} (Shift: off the grid, Esc: cancel)");
+        }
     }
 
     internal void FieldPressed(Vector2 screen)

@@ -16,8 +16,16 @@ public sealed partial class PopupEditor
     private const float EntryX = 180f;
     private const float EntryWidth = 190f;
 
+    private static readonly Color ItemFace = Color.White.WithAlpha(0.9f);
+
     [NotCopied]
     private readonly Dictionary<string, List<FieldSpec>> specs = new(StringComparer.Ordinal);
+
+    [NotCopied]
+    private readonly Dictionary<CatalogueEntry, Image> catalogueFaces = [];
+
+    [NotCopied]
+    private readonly Dictionary<string, (InputField Field, Action<string> Handler)> entryHandlers = new(StringComparer.Ordinal);
 
     /// <summary>The fields the panel offers for <paramref name="prefab"/>.</summary>
     public List<FieldSpec> SpecsOf(string prefab)
@@ -37,7 +45,7 @@ public sealed partial class PopupEditor
         {
             GameObject item = UiStyle.Node(CatalogueList!, "Item " + entry.Label);
             item.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150f, 0f);
-            UiStyle.AddImage(item, UiStyle.Rounded(18), Color.White.WithAlpha(0.9f));
+            catalogueFaces[entry] = UiStyle.AddImage(item, UiStyle.Rounded(18), ItemFace);
             GameObject icon = UiStyle.Place(item.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(136f, 136f));
             UiStyle.AddImage(icon, EditorIcons.Get(Runtime, entry.Prefab), Color.White, sliced: false).RaycastTarget = false;
             GameObject caption = UiStyle.Place(item.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(146f, 48f));
@@ -47,6 +55,15 @@ public sealed partial class PopupEditor
             button.HavePressEffect = false;
             CatalogueEntry chosen = entry;
             button.onClick += () => OnClickCatalogue(chosen);
+        }
+    }
+
+    // The object in hand stands out in the catalogue, so a designer sees what the next press places.
+    private void MarkArmed()
+    {
+        foreach ((CatalogueEntry entry, Image face) in catalogueFaces)
+        {
+            face.Color = entry == armed ? UiStyle.Sun : ItemFace;
         }
     }
 
@@ -62,6 +79,8 @@ public sealed partial class PopupEditor
         {
             SceneObjects.DestroyImmediate(PanelList.GetChild(i).GameObject);
         }
+
+        entryHandlers.Clear();
 
         if (Edit.Selection is { } placement)
         {
@@ -108,7 +127,7 @@ public sealed partial class PopupEditor
         GameObject nameRow = EditorUi.Row(PanelList!, "RowName", 64f);
         EditorUi.Label(nameRow.Transform, "Label", "Name", 10f, LabelWidth, 28f, UiStyle.Ink);
         InputField name = EditorUi.Entry(nameRow.Transform, "EntryName", p.Name ?? "", EntryX, EntryWidth, 40);
-        name.OnEndEdit += v => Edit.SetName(index, v);
+        OnEntry(name, v => Edit.SetName(index, v));
 
         VectorRow("Position", 'P', index, p);
         VectorRow("Rotation", 'R', index, p);
@@ -120,11 +139,30 @@ public sealed partial class PopupEditor
 
         GameObject buttons = EditorUi.Row(PanelList!, "RowButtons", 80f);
         ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", "Duplicate", new Vector2(170f, 64f), EditorUi.Button, 28f);
-        dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(170f, 64f));
+        dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(170f, 64f));
         dup.onClick += () => Edit.Duplicate(index);
         ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", "Delete", new Vector2(170f, 64f), UiStyle.Berry, 28f);
-        del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 64f));
+        del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 64f));
         del.onClick += () => Edit.Delete(index);
+    }
+
+    /// <summary>Enters text into the panel's entry named <paramref name="entry"/> as if typed and ended with Enter; false when there is none.</summary>
+    public bool EnterText(string entry, string text)
+    {
+        if (!entryHandlers.TryGetValue(entry, out (InputField Field, Action<string> Handler) e) || e.Field.IsDestroyed)
+        {
+            return false;
+        }
+
+        e.Field.SetValueWithoutNotify(text);
+        e.Handler(text);
+        return true;
+    }
+
+    private void OnEntry(InputField entry, Action<string> handler)
+    {
+        entryHandlers[entry.GameObject.Name] = (entry, handler);
+        entry.OnEndEdit += handler;
     }
 
     private void Title(string text)
@@ -145,7 +183,7 @@ public sealed partial class PopupEditor
     {
         (int min, int max) = LevelEdit.RangeOf(setting);
         (InputField entry, Text range) = EntryRow(label, "Entry" + setting, LevelEdit.ValueOf(Edit.Level, setting).ToString(CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"));
-        entry.OnEndEdit += v => ShowError(entry, range, Edit.SetSetting(setting, v));
+        OnEntry(entry, v => ShowError(entry, range, Edit.SetSetting(setting, v)));
     }
 
     private void Cycle(string label, string value, string name, Action next)
@@ -153,35 +191,39 @@ public sealed partial class PopupEditor
         GameObject row = EditorUi.Row(PanelList!, "Row" + name, 64f);
         EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 28f, UiStyle.Ink);
         ButtonCustom button = EditorUi.TextButton(row.Transform, name, value, new Vector2(EntryWidth, 56f), EditorUi.Button, 26f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(EntryX + (EntryWidth * 0.5f), 0f), new Vector2(EntryWidth, 56f));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(EntryX, 0f), new Vector2(EntryWidth, 56f));
         button.onClick += next;
     }
 
     private void VectorRow(string label, char which, int index, EditorPlacement p)
     {
         (Vector3 v, Vector3 min, Vector3 max) = LevelEdit.Vector(p, which);
-        GameObject row = EditorUi.Row(PanelList!, "Row" + label, 100f);
-        EditorUi.Label(row.Transform, "Label", label, 10f, 120f, 26f, UiStyle.Ink).Alignment = TextAnchor.UpperLeft;
-        Text range = EditorUi.Label(row.Transform, "Range", string.Create(CultureInfo.InvariantCulture, $"{min.X:0.##} to {max.X:0.##}"), 10f, 370f, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        GameObject row = EditorUi.Row(PanelList!, "Row" + label, 104f);
+        Text caption = EditorUi.Label(row.Transform, "Label", label, 10f, 115f, 26f, UiStyle.Ink);
+        caption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 14f);
+        string bounds = min.X == min.Y && min.Y == min.Z && max.X == max.Y && max.Y == max.Z
+            ? string.Create(CultureInfo.InvariantCulture, $"{min.X:0.##} to {max.X:0.##}")
+            : string.Create(CultureInfo.InvariantCulture, $"x {min.X:0.##}..{max.X:0.##}  y {min.Y:0.##}..{max.Y:0.##}  z {min.Z:0.##}..{max.Z:0.##}");
+        Text range = EditorUi.Label(row.Transform, "Range", bounds, 10f, 360f, 22f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
         float[] values = [v.X, v.Y, v.Z];
         for (int axis = 0; axis < 3; axis++)
         {
             int a = axis;
             InputField entry = EditorUi.Entry(row.Transform, $"Entry{label}{"XYZ"[axis]}", values[axis].ToString("0.###", CultureInfo.InvariantCulture), 125f + (axis * 83f), 78f, 8);
             entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(125f + (axis * 83f), 12f);
-            entry.OnEndEdit += text =>
+            OnEntry(entry, text =>
             {
                 bool ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && Edit.SetVector(index, which, a, f);
                 float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
                 string? spot = which == 'P' ? Edit.Refusal : null;
                 ShowError(entry, range, ok ? null : spot ?? string.Create(CultureInfo.InvariantCulture, $"{"XYZ"[a]}: number, {lo:0.##} to {hi:0.##}"));
-            };
+            });
         }
     }
 
     private void FieldRow(int index, EditorPlacement p, FieldSpec spec)
     {
-        string label = spec.Component + "." + spec.Field;
+        string label = PrefabCatalogue.Label(spec.Field);
         if (spec.Type == typeof(bool) || spec.Type.IsEnum)
         {
             string current = spec.TextOf(p);
@@ -190,7 +232,7 @@ public sealed partial class PopupEditor
         }
 
         (InputField entry, Text range) = EntryRow(label, "Entry" + spec.Key, spec.TextOf(p), spec.RangeText);
-        entry.OnEndEdit += text =>
+        OnEntry(entry, text =>
         {
             (JsonElement? value, string? error) = spec.Parse(text);
             if (value is { } v)
@@ -199,19 +241,19 @@ public sealed partial class PopupEditor
             }
 
             ShowError(entry, range, error);
-        };
+        });
     }
 
     private (InputField Entry, Text Range) EntryRow(string label, string name, string value, string rangeText)
     {
-        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 84f);
+        GameObject row = EditorUi.Row(PanelList!, "Row" + name, 90f);
         Text l = EditorUi.Label(row.Transform, "Label", label, 10f, LabelWidth, 26f, UiStyle.Ink);
         l.BestFit = true;
         l.MinFontSize = 16f;
         l.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10f, 10f);
         InputField entry = EditorUi.Entry(row.Transform, name, value, EntryX, EntryWidth);
         entry.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryX, 10f);
-        Text range = EditorUi.Label(row.Transform, "Range", rangeText, EntryX, EntryWidth, 20f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerLeft);
+        Text range = EditorUi.Label(row.Transform, "Range", rangeText, 10f, 360f, 22f, UiStyle.Ink.WithAlpha(0.55f), TextAnchor.LowerRight);
         return (entry, range);
     }
 

@@ -141,6 +141,12 @@ public sealed partial class PopupEditor : Popup
     public void OnClickHome()
     {
         Hide();
+        // Home shows the player's own level again, not the one edited.
+        if (LevelController.Instance is { } levels)
+        {
+            levels.TemplateOverride = null;
+        }
+
         GameManager.Instance?.ReturnHome();
     }
 
@@ -247,6 +253,7 @@ public sealed partial class PopupEditor : Popup
 
         ApplyView();
         PlaceMarker();
+        MarkArmed();
     }
 
     /// <summary>Esc: drops the object in hand, then the selection, then leaves for home.</summary>
@@ -371,9 +378,9 @@ public sealed partial class PopupEditor : Popup
         {
             // Straight down over the field, its far end at the top of the screen; shifted right so the field
             // clears the object panel.
-            anchor.Position = new Vector3(1.6f, 27f, 7.4f);
+            anchor.Position = new Vector3(3.1f, 30f, 8.45f);
             anchor.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-            camera.FieldOfView = 46f;
+            camera.FieldOfView = 52f;
         }
         else if (builtTemplate?.GetComponentInChildren<Camera>(includeInactive: true) is { } original)
         {

@@ -98,8 +98,8 @@ public static class PopupEditorTemplate
         proofText.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-100f, 0f);
         popup.ProofText = UiStyle.AddText(proofText, "", 30f, Color.White);
         popup.ProofText.WordWrap = false;
-        ButtonCustom replay = EditorUi.TextButton(proof.Transform, "ButtonReplayProof", "Show line", new Vector2(190f, 58f), UiStyle.Leaf, 28f);
-        replay.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-102f, 0f), new Vector2(190f, 58f));
+        ButtonCustom replay = EditorUi.TextButton(proof.Transform, "ButtonReplayProof", "Show line", new Vector2(190f, 58f), EditorUi.Button, 28f);
+        replay.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(190f, 58f));
         replay.onClick += popup.OnClickReplayProof;
         popup.ReplayButton = replay;
         popup.ProofBar = proof;

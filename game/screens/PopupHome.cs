@@ -41,13 +41,16 @@ public class PopupHome : Popup
         HomeScene.Instance?.SetShown(false);
     }
 
-    /// <summary>Uploads the current level to the world board and the player's country board; failures are ignored.</summary>
+    /// <summary>
+    /// Uploads the current level to the world board and the player's country board; failures are ignored. A run on a
+    /// chosen level uploads nothing.
+    /// </summary>
     public void UpdateScorePlayfab() =>
         Playfab.Login(() =>
         {
             // No country means no display name chosen yet: such a player is not on the boards.
             string country = Data.PlayerCountryCode;
-            if (string.IsNullOrEmpty(country))
+            if (string.IsNullOrEmpty(country) || !ScoreUploads.Allowed)
             {
                 return;
             }

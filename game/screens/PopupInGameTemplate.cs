@@ -184,7 +184,8 @@ public static class PopupInGameTemplate
         UiStyle.AddImage(pill, UiStyle.Rounded(48), UiStyle.Shade).RaycastTarget = false;
         GameObject label = UiStyle.Fill(pill.Transform, "Label");
         label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-48f, -16f);
-        UiStyle.AddText(label, "Hold and drag to aim, let go to throw", 46f, Color.White);
+        UiStyle.AddText(label, ThrowHint.Pointer, 46f, Color.White).BestFit = true;
+        label.AddComponent<ThrowHint>();
         return pill;
     }
 

@@ -39,9 +39,30 @@ public sealed class EquippedWeaponModel : Behaviour
         }
     }
 
+    /// <summary>The equipped item changed: the model to show, and which of the marked parts show.</summary>
+    internal void EquippedChanged()
+    {
+        ShowEquipped();
+        foreach (ItemIdentity part in GetComponentsInChildren<ItemIdentity>(includeInactive: true))
+        {
+            if (part.Watched)
+            {
+                part.OnChangeSkin();
+            }
+        }
+    }
+
     protected override void Awake()
     {
-        EventController.CurrentEquippedItemChanged += ShowEquipped;
+        if (Models != null)
+        {
+            Models.Watch(this);
+        }
+        else
+        {
+            EventController.CurrentEquippedItemChanged += EquippedChanged;
+        }
+
         listening = true;
         ShowEquipped();
     }
@@ -50,7 +71,15 @@ public sealed class EquippedWeaponModel : Behaviour
     {
         if (listening)
         {
-            EventController.CurrentEquippedItemChanged -= ShowEquipped;
+            if (Models != null)
+            {
+                Models.Unwatch(this);
+            }
+            else
+            {
+                EventController.CurrentEquippedItemChanged -= EquippedChanged;
+            }
+
             listening = false;
         }
     }

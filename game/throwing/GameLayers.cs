@@ -29,12 +29,16 @@ public static class GameLayers
 
     /// <summary>
     /// The layer pairs that never meet: weapons pass through each other by the rules, and a gate's fan of copies
-    /// starts from one point, so leaving those pairs to the contact layer would cost a test per pair per step.
+    /// starts from one point, so leaving those pairs to the contact layer would cost a test per pair per step. The
+    /// weapons also stay out of the broad phase and sweep their own paths.
     /// </summary>
     public static void ApplyCollisionMatrix(PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
         physics.IgnoreLayerCollision(Weapon, Weapon);
+
+        // Bunched copies would otherwise fill the broad phase with pairs it only throws away.
+        physics.SweepOnly(Weapon);
     }
 
     /// <summary>Names the layers; the boot code calls this once, before any level is built.</summary>

@@ -29,8 +29,9 @@ public sealed partial class GamePlayHandle : Behaviour, IGamePlayHandle
     [NotCopied]
     public int ComboCounter;
 
+    /// <summary>The weapons of this turn still flying; a set, since a gate's fan of hundreds ends one by one.</summary>
     [NotCopied]
-    public List<WeaponThrow> CurrentTurnWeaponThrows = [];
+    public HashSet<WeaponThrow> CurrentTurnWeaponThrows = [];
 
     /// <summary>True from a throw's release until its last weapon has stopped.</summary>
     [field: NotCopied]

@@ -10,6 +10,9 @@ public sealed class ItemIdentity : Behaviour
 {
     public string Id = "";
 
+    /// <summary>A part of a weapon model set: the copy showing it (<see cref="EquippedWeaponModel"/>) tells it of changes.</summary>
+    public bool Watched;
+
     [NotCopied]
     private bool listening;
 
@@ -52,8 +55,12 @@ public sealed class ItemIdentity : Behaviour
 
     protected override void Awake()
     {
-        EventController.CurrentEquippedItemChanged += OnChangeSkin;
-        listening = true;
+        if (!Watched)
+        {
+            EventController.CurrentEquippedItemChanged += OnChangeSkin;
+            listening = true;
+        }
+
         OnChangeSkin();
     }
 

@@ -33,7 +33,9 @@ internal static class WeaponModels
         {
             var model = new GameObject(item.Id);
             Build(item.Model, Shapes.ItemColor(item), model.Transform);
-            model.AddComponent<ItemIdentity>().Id = item.Id;
+            ItemIdentity identity = model.AddComponent<ItemIdentity>();
+            identity.Id = item.Id;
+            identity.Watched = true;
             models[item.Id] = model;
         }
 
@@ -92,7 +94,37 @@ internal static class WeaponModels
 /// <summary>The weapon models a thrown weapon's copies share: one sceneless model per weapon item.</summary>
 internal sealed class WeaponModelSet(IReadOnlyDictionary<string, GameObject> models)
 {
+    // The copies showing a model of this set. One listener for all of them: a delegate per copy made each copy's
+    // subscription and its removal cost a copy of every other's, which a gate's fan of a thousand copies felt.
+    private readonly HashSet<EquippedWeaponModel> watchers = [];
+
     public int Count => models.Count;
 
     public GameObject? Get(string itemId) => models.GetValueOrDefault(itemId);
+
+    /// <summary>Tells <paramref name="copy"/> when the equipped item changes, until <see cref="Unwatch"/>.</summary>
+    public void Watch(EquippedWeaponModel copy)
+    {
+        watchers.Add(copy);
+
+        // Again each time, since a reset of the game's events drops every listener.
+        EventController.CurrentEquippedItemChanged -= Changed;
+        EventController.CurrentEquippedItemChanged += Changed;
+    }
+
+    public void Unwatch(EquippedWeaponModel copy)
+    {
+        if (watchers.Remove(copy) && watchers.Count == 0)
+        {
+            EventController.CurrentEquippedItemChanged -= Changed;
+        }
+    }
+
+    private void Changed()
+    {
+        foreach (EquippedWeaponModel copy in watchers.ToArray())
+        {
+            copy.EquippedChanged();
+        }
+    }
 }

@@ -113,6 +113,12 @@ public sealed partial class ContractTests : IDisposable
             inner.AddEventsAsync(titleId, playerId, events, receivedAt, ct);
         public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) => inner.PurgeExpiredSessionsAsync(now, ct);
         public Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct) => inner.PurgeEventsAsync(receivedBefore, limit, ct);
+        public Task<PlayerRecord?> GetPlayerAsync(string titleId, string playerId, CancellationToken ct) => inner.GetPlayerAsync(titleId, playerId, ct);
+        public Task<bool> IsBannedAsync(string playerId, CancellationToken ct) => inner.IsBannedAsync(playerId, ct);
+        public Task<bool> SetBannedAsync(string titleId, string playerId, DateTimeOffset? at, CancellationToken ct) => inner.SetBannedAsync(titleId, playerId, at, ct);
+        public Task<bool> RemoveStatisticAsync(string titleId, string playerId, string statistic, CancellationToken ct) => inner.RemoveStatisticAsync(titleId, playerId, statistic, ct);
+        public Task AddAuditAsync(AuditRecord record, CancellationToken ct) => inner.AddAuditAsync(record, ct);
+        public Task<IReadOnlyList<AuditRecord>> GetAuditAsync(string titleId, int count, CancellationToken ct) => inner.GetAuditAsync(titleId, count, ct);
         public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 

@@ -259,6 +259,74 @@ public abstract class StoreBehaviour : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task Moderation_lists_renames_removes_an_entry_bans_and_unbans_with_an_audit_row_for_each_call()
+    {
+        var cheat = await Service.LoginAsync(Title, "cheat", "US");
+        var honest = await Service.LoginAsync(Title, "honest", "US");
+        Assert.Equal(200, await cheat.SetNameAsync("Cheat|US"));
+        Assert.Equal(200, await honest.SetNameAsync("Honest|US"));
+        await cheat.SetStatisticAsync(WorldBoard, 9999);
+        await cheat.SetStatisticAsync("US", 9999);
+        await honest.SetStatisticAsync(WorldBoard, 12);
+        await honest.SetStatisticAsync("US", 12);
+        var at = $"/v1/admin/titles/{Title}/players/{cheat.Id}";
+
+        var player = await AdminAsync(HttpMethod.Get, at);
+        Assert.Equal(200, player.Status);
+        Assert.Equal(("Cheat|US", "cheat", 9999), (player.Body.GetProperty("displayName").GetString(), player.Body.GetProperty("customId").GetString(),
+            player.Body.GetProperty("statistics").GetProperty(WorldBoard).GetInt32()));
+
+        // Rename: a taken name is 409, another is set as given.
+        Assert.Equal(409, (await AdminAsync(HttpMethod.Put, at + "/display-name", new { displayName = "honest|us" })).Status);
+        Assert.Equal("Renamed|US", (await AdminAsync(HttpMethod.Put, at + "/display-name", new { displayName = "Renamed|US" })).Body.GetProperty("displayName").GetString());
+
+        // One entry off one board; the other board keeps it.
+        Assert.Equal(200, (await AdminAsync(HttpMethod.Delete, $"/v1/admin/titles/{Title}/leaderboards/{WorldBoard}/players/{cheat.Id}")).Status);
+        Assert.Equal(404, (await AdminAsync(HttpMethod.Delete, $"/v1/admin/titles/{Title}/leaderboards/{WorldBoard}/players/{cheat.Id}")).Status);
+        Assert.Equal([honest.Id], await BoardAsync(honest, WorldBoard));
+        Assert.Equal([cheat.Id, honest.Id], await BoardAsync(honest, "US"));
+
+        // A ban refuses every write and hides the player's rows; lifting it shows them again.
+        Assert.Equal(200, (await AdminAsync(HttpMethod.Post, at + "/ban")).Status);
+        Assert.Equal(403, (int)(await cheat.SendAsync(HttpMethod.Post, "/v1/player/statistics", new { statistics = new[] { new { name = WorldBoard, value = 1 } } })).StatusCode);
+        Assert.Equal(403, await cheat.SetNameAsync("Again|US"));
+        Assert.Equal(403, (int)(await cheat.SendAsync(HttpMethod.Post, "/v1/events", new { events = new[] { new { name = "x" } } })).StatusCode);
+        Assert.Equal([honest.Id], await BoardAsync(honest, "US"));
+        Assert.Equal(200, (int)(await cheat.SendAsync(HttpMethod.Get, "/v1/player/profile")).StatusCode);
+        Assert.Equal(200, (await AdminAsync(HttpMethod.Delete, at + "/ban")).Status);
+        Assert.Equal([cheat.Id, honest.Id], await BoardAsync(honest, "US"));
+
+        // Refusals: an unknown player, a bad id, no key.
+        Assert.Equal(404, (await AdminAsync(HttpMethod.Get, $"/v1/admin/titles/{Title}/players/00000000DEADBEEF")).Status);
+        Assert.Equal(400, (await AdminAsync(HttpMethod.Get, $"/v1/admin/titles/{Title}/players/not-hex")).Status);
+        Assert.Equal(403, (await AdminAsync(HttpMethod.Post, at + "/ban", key: "wrong-key-of-some-length")).Status);
+
+        var audit = (await AdminAsync(HttpMethod.Get, $"/v1/admin/titles/{Title}/audit")).Body.GetProperty("entries");
+        var rows = audit.EnumerateArray().Select(e => $"{e.GetProperty("operator").GetString()} {e.GetProperty("action").GetString()} {e.GetProperty("status").GetInt32()}").ToList();
+        Assert.Contains($"moderator POST /v1/admin/titles/{{titleId}}/players/{{playerId}}/ban 200", rows);
+        Assert.Contains($"moderator POST /v1/admin/titles/{{titleId}}/players/{{playerId}}/ban 403", rows);
+        Assert.Contains($"moderator DELETE /v1/admin/titles/{{titleId}}/leaderboards/{{statistic}}/players/{{playerId}} ({WorldBoard}) 404", rows);
+        Assert.Contains($"moderator PUT /v1/admin/titles/{{titleId}}/players/{{playerId}}/display-name 409", rows);
+        Assert.True(rows.Count == 10, string.Join("\n", rows));
+        Assert.DoesNotContain(OperatorKey, await StoreDump.AuditAsync(Options, Title));
+    }
+
+    async Task<(int Status, JsonElement Body)> AdminAsync(HttpMethod method, string path, object? body = null, string key = OperatorKey)
+    {
+        var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+            request.Content = JsonContent.Create(body);
+        request.Headers.Add("X-Operator-Key", key);
+        request.Headers.Add("X-Operator-Name", "moderator");
+        var response = await Service.Client.SendAsync(request);
+        return ((int)response.StatusCode, await response.Content.ReadFromJsonAsync<JsonElement>());
+    }
+
+    static async Task<List<string>> BoardAsync(Player reader, string board) =>
+        (await reader.GetJsonAsync($"/v1/leaderboards/{board}")).GetProperty("entries").EnumerateArray()
+            .Select(e => e.GetProperty("playerId").GetString()!).ToList();
+
+    [StoreFact]
     public async Task Events_past_their_retention_are_removed_in_batches_and_newer_ones_kept()
     {
         var store = Service.Services.GetRequiredService<IBackendStore>();

@@ -63,6 +63,8 @@ public sealed class ValidationTests : IAsyncLifetime
         { "POST", "/v1/player/statistics", """{"statistics":[{"value":1}]}""", 400, "statistics[0].name is required" },
         { "POST", "/v1/player/statistics", """{"statistics":[{"name":"A;B","value":1}]}""", 400, "statistics[0].name may hold only" },
         { "POST", "/v1/player/statistics", """{"statistics":[{"name":"A"}]}""", 400, "statistics[0].value is required" },
+        { "POST", "/v1/player/statistics", """{"statistics":[{"name":".","value":1}]}""", 400, "statistics[0].name cannot be \".\"" },
+        { "POST", "/v1/player/statistics", """{"statistics":[{"name":"..","value":1}]}""", 400, "statistics[0].name cannot be" },
         { "POST", "/v1/player/statistics", """{"statistics":[{"name":"A","value":2147483648}]}""", 400, "$.statistics[0].value" },
         { "POST", "/v1/player/statistics", """{"statistics":[{"name":"A","value":1.5}]}""", 400, "$.statistics[0].value" },
         { "POST", "/v1/player/statistics", """{"statistics":[{"name":"A","value":"1"}]}""", 400, "$.statistics[0].value" },

@@ -31,6 +31,8 @@ public sealed class CommandLineAttackTests : IDisposable
     [InlineData("needs a value", "--screenshot", "")]
     [InlineData("needs a value", "--check-png", "")]
     [InlineData("names no levels", "--bench-level", "zz", "--bench-frames", "3")]
+    [InlineData("--showcase takes", "--showcase", "-1")]
+    [InlineData("--showcase takes", "--showcase", "2")]
     public void A_bad_value_is_a_usage_error_that_says_what_was_wrong(string says, params string[] args)
     {
         var error = new StringWriter();

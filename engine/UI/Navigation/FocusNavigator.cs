@@ -21,6 +21,10 @@ public sealed partial class FocusNavigator
 
     private readonly UISystem ui;
     private readonly List<FocusDefault> defaults = [];
+
+    // The control that had the focus when a screen's main action took it: focus goes back there when it closes.
+    private readonly Dictionary<FocusDefault, Component> openers = [];
+    private Component? returnTo;
     private Component? focused;
     private FocusDefault? appliedDefault;
     private Vector2 heldDirection;
@@ -39,8 +43,11 @@ public sealed partial class FocusNavigator
     /// <summary>The highlight shows: something is focused and the pointer has not been used since the last key.</summary>
     public bool HighlightVisible => !PointerMode && Focused != null;
 
-    /// <summary>True after the mouse moved or pressed, until the next navigation key.</summary>
-    public bool PointerMode { get; private set; }
+    /// <summary>True after the mouse moved or pressed, until the next key or pad button (aiming keys too).</summary>
+    public bool PointerMode => LastInput == InputKind.Pointer;
+
+    /// <summary>What the player used last; the keyboard until the pointer or a pad is used.</summary>
+    public InputKind LastInput { get; private set; } = InputKind.Keyboard;
 
     /// <summary>Esc or the pad's B went down this frame (and no entry field took it): go back one screen.</summary>
     public bool BackPressed { get; private set; }
@@ -63,11 +70,23 @@ public sealed partial class FocusNavigator
     {
         defaults.Remove(d);
         defaults.Add(d);
+
+        // Noted as the screen opens, before its cover takes the focus away from the control that opened it (a screen
+        // that replaces the one below has hidden it already: the control still had the focus).
+        if ((focused is { IsAlive: true } ? focused : returnTo) is { } opener && ControlOf(d.GameObject) != opener)
+        {
+            openers[d] = opener;
+        }
     }
 
     internal void RemoveDefault(FocusDefault d)
     {
         defaults.Remove(d);
+        if (openers.Remove(d, out Component? opener))
+        {
+            returnTo = opener;
+        }
+
         if (appliedDefault == d)
         {
             appliedDefault = null;
@@ -94,7 +113,15 @@ public sealed partial class FocusNavigator
         sinceStart += unscaledDelta;
         if (input.PointerPressed || (input.PointerDelta != Vector2.Zero && sinceStart > SettleSeconds))
         {
-            PointerMode = true;
+            LastInput = InputKind.Pointer;
+        }
+        else if (input.AnyKeyPressed)
+        {
+            LastInput = InputKind.Keyboard;
+        }
+        else if (input.AnyPadButtonPressed || input.GamepadLeftStick.Length() >= StickThreshold)
+        {
+            LastInput = InputKind.Gamepad;
         }
 
         bool aiming = ui.DirectionsClaimed;
@@ -103,11 +130,6 @@ public sealed partial class FocusNavigator
         bool submit = input.WasPressed(PadButton.A) || (!editing && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)));
         int tabSwitch = input.WasPressed(PadButton.LeftShoulder) || (!editing && input.WasPressed(Key.PageUp)) ? -1
             : input.WasPressed(PadButton.RightShoulder) || (!editing && input.WasPressed(Key.PageDown)) ? 1 : 0;
-
-        if (direction != Vector2.Zero || tab != 0 || submit || tabSwitch != 0)
-        {
-            PointerMode = false;
-        }
 
         ApplyNewDefault();
 
@@ -257,11 +279,38 @@ public sealed partial class FocusNavigator
         }
 
         appliedDefault = newest;
+
+        // A screen shown again as the one over it closes: focus goes back to what opened that one.
+        Collect();
+        if (TakeReturn() is { } back)
+        {
+            SetFocus(back);
+            return;
+        }
+
+        returnTo = null;
         SetFocus(control);
+    }
+
+    // The opener of a screen that closed, when a click could reach it now.
+    private Component? TakeReturn()
+    {
+        if (returnTo is not { } back || !IsValid(back) || !IsReachable(back))
+        {
+            return null;
+        }
+
+        returnTo = null;
+        return back;
     }
 
     private Component? FallbackFocus()
     {
+        if (TakeReturn() is { } back)
+        {
+            return back;
+        }
+
         for (int i = defaults.Count - 1; i >= 0; i--)
         {
             if (ControlOf(defaults[i].GameObject) is { } c && IsReachable(c))

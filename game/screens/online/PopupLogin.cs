@@ -89,8 +89,17 @@ public sealed class PopupLogin : Popup
             DisplayName.Compose(NameInput?.Value ?? "", code),
             () =>
             {
-                Playfab.UpdateScore(PopupHome.WorldBoard, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
-                Playfab.UpdateScore(code, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                if (ScoreUploads.Allowed)
+                {
+                    Playfab.UpdateScore(PopupHome.WorldBoard, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                    Playfab.UpdateScore(code, Data.CurrentLevel, GetPlayerProfile, _ => ShowWarning(NoTable));
+                }
+                else
+                {
+                    // A run on a chosen level keeps its level off the boards: the name is set and the profile read.
+                    GetPlayerProfile();
+                }
+
                 LoadingPanel?.SetActive(false);
             },
             _ => ShowWarning(NameTaken));

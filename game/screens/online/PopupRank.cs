@@ -69,7 +69,18 @@ public sealed class PopupRank : Popup
     {
         int mine = chain;
         Playfab.Login(
-            () => Playfab.UpdateScore(WorldTable, Data.CurrentLevel, () => GetProfilePlayer(mine), _ => HideLoading()),
+            () =>
+            {
+                // A run on a chosen level reads the boards without putting its level on them.
+                if (ScoreUploads.Allowed)
+                {
+                    Playfab.UpdateScore(WorldTable, Data.CurrentLevel, () => GetProfilePlayer(mine), _ => HideLoading());
+                }
+                else
+                {
+                    GetProfilePlayer(mine);
+                }
+            },
             _ => HideLoading());
     }
 

@@ -45,6 +45,30 @@ public static class StoreDump
     }
 
     /// <summary>Rows of one of the store's own tables for one title.</summary>
+    /// <summary>Every audit row of a title as text.</summary>
+    public static async Task<string> AuditAsync(BackendOptions options, string title)
+    {
+        await using DbConnection connection = options.UsesPostgres
+            ? new NpgsqlConnection(options.Database)
+            : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT * FROM audit WHERE title_id = " + (options.UsesPostgres ? "@title" : "$title");
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = options.UsesPostgres ? "title" : "$title";
+        parameter.Value = title;
+        command.Parameters.Add(parameter);
+        await using var reader = await command.ExecuteReaderAsync();
+        var text = new StringBuilder();
+        while (await reader.ReadAsync())
+        {
+            for (var i = 0; i < reader.FieldCount; i++)
+                text.Append(reader.IsDBNull(i) ? "NULL" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)).Append('\t');
+            text.AppendLine();
+        }
+        return text.ToString();
+    }
+
     public static async Task<int> CountAsync(BackendOptions options, string table, string title)
     {
         await using DbConnection connection = options.UsesPostgres

@@ -2,6 +2,7 @@ namespace FruitFling.Engine.Tests.Physics;
 
 using System.Numerics;
 using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Physics;
 using FruitFling.Engine.Scene;
 using static FruitFling.Engine.Tests.Physics.PhysicsScene;
 
@@ -16,7 +17,7 @@ public sealed class LayerMatrixTests : IDisposable
     public void Dispose() => host.Dispose();
 
     // A fan of kinematic movers, each a solid box with a trigger probe, released from one point through a gate.
-    private List<ContactRecorder> Fan(int count)
+    private static List<ContactRecorder> Fan(int count)
     {
         var logs = new List<ContactRecorder>();
         for (int i = 0; i < count; i++)
@@ -73,5 +74,72 @@ public sealed class LayerMatrixTests : IDisposable
         logs[1].Transform.Position = new Vector3(0.1f, 0f, 0f);
         host.RunFor(0.1f);
         Assert.NotEmpty(logs[0].Log);
+    }
+
+    // The fan through a trigger gate, into a solid post and a resting ball: swept or in Jitter's broad phase, each
+    // mover reports the same meetings with static things in the same order, and meets the ball too (Jitter's solver
+    // reports that touch a step later than a sweep does); only Jitter pushes the ball, and only a mover in the broad
+    // phase is seen by rays.
+    [Fact]
+    public void Movers_kept_out_of_the_broad_phase_meet_what_they_met_before()
+    {
+        (string inTree, float ballInTree, bool seenInTree) = FanThroughObstacles(swept: false);
+        (string swept, float ballSwept, bool seenSwept) = FanThroughObstacles(swept: true);
+        Assert.Contains("trigger-enter:gate", swept, StringComparison.Ordinal);
+        Assert.Contains("collision-enter:post", swept, StringComparison.Ordinal);
+        Assert.Contains("collision-enter:ball", swept, StringComparison.Ordinal);
+        Assert.Contains("trigger-enter:ball", swept, StringComparison.Ordinal);
+        Assert.DoesNotContain(":mover", swept, StringComparison.Ordinal);
+        Assert.Equal(WithoutBall(inTree), WithoutBall(swept));
+        Assert.True(ballInTree > 5.05f, $"the ball stayed at {ballInTree}");
+        Assert.Equal(5f, ballSwept, 3);
+        Assert.True(seenInTree, "a ray missed the movers in the broad phase");
+        Assert.False(seenSwept);
+    }
+
+    private static string WithoutBall(string log) => string.Join(",", log.Split(',').Where(e => !e.EndsWith(":ball", StringComparison.Ordinal)));
+
+    private static (string Log, float BallZ, bool Seen) FanThroughObstacles(bool swept)
+    {
+        using var own = new HeadlessHost { FrameDelta = 0.02f };
+        own.Runtime.Physics.IgnoreLayerCollision(Flyer, Flyer);
+        if (swept)
+        {
+            own.Runtime.Physics.SweepOnly(Flyer);
+        }
+
+        Box("gate", new Vector3(0f, 0f, 3f), new Vector3(4f, 2f, 0.2f), trigger: true);
+        Box("post", new Vector3(-1.2f, 0f, 5f), new Vector3(0.4f, 2f, 0.4f));
+        GameObject ball = Sphere("ball", new Vector3(1.2f, 0f, 5f), 0.3f);
+        ball.Body().UseGravity = false;
+        List<ContactRecorder> logs = Fan(3);
+        own.Step();
+        bool seen = own.Runtime.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && (hit.GameObject.Name.StartsWith("mover", StringComparison.Ordinal) || hit.GameObject.Name.StartsWith("probe", StringComparison.Ordinal));
+        for (int step = 1; step <= 30; step++)
+        {
+            for (int i = 0; i < logs.Count; i++)
+            {
+                logs[i].Transform.Position = new Vector3((i - 1) * 0.04f * step, 0f, 0.2f * step);
+            }
+
+            own.Step();
+        }
+
+        return (string.Join(" | ", logs.Select(l => string.Join(",", l.Log))), ball.Transform.Position.Z, seen);
+    }
+
+    [Fact]
+    public void A_swept_mover_that_stops_being_kinematic_falls_and_lands_in_the_solver()
+    {
+        host.Runtime.Physics.SweepOnly(Flyer);
+        Box("ground", new Vector3(0f, -1f, 0f), new Vector3(10f, 1f, 10f));
+        List<ContactRecorder> logs = Fan(1);
+        logs[0].Transform.Position = new Vector3(0f, 2f, 0f);
+        host.Step();
+        logs[0].GetComponent<Rigidbody>()!.IsKinematic = false;
+        logs[0].GetComponent<Rigidbody>()!.UseGravity = true;
+        host.RunFor(2f);
+        Assert.InRange(logs[0].Transform.Position.Y, -0.45f, 0f);
+        Assert.Equal(1, logs[0].Count("collision-enter:ground"));
     }
 }

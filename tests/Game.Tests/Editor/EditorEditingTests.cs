@@ -123,5 +123,8 @@ public sealed class EditorEditingTests : GameTestBase
         game.Host.Tap(Key.Escape);
         game.Host.RunFor(RealScreens.FadeSeconds);
         Assert.True(game.Home().GameObject.ActiveSelf);
+        // Home waits on the player's own level again, not the one edited.
+        Assert.Null(LevelController.Instance!.TemplateOverride);
+        Assert.DoesNotContain("Edited", game.Game.CurrentLevel!.Name, StringComparison.Ordinal);
     }
 }

@@ -44,4 +44,55 @@ public sealed class AutoplayTests : GameTestBase
         Assert.True(Data.CoinTotal > 0);
         Assert.Empty(game.Errors);
     }
+
+    // Runs that once went on for ever at full speed: each must stop with one line naming the level.
+    [Theory]
+    [InlineData("the level cannot be built", "level 1 (file A1) cannot be built")]
+    [InlineData("no plan ever comes", "level 1 (file A1) was played for 30 s of game time and no plan for it came")]
+    public void An_autoplay_that_cannot_go_on_stops_with_one_line(string attack, string says)
+    {
+        string? content = null;
+        if (attack.Contains("built", StringComparison.Ordinal))
+        {
+            content = Path.Combine(Path.GetTempPath(), "ff-autoplay-" + Guid.NewGuid().ToString("N"));
+            CopyFolder(GameHost.ContentRoot, content);
+            File.WriteAllText(Path.Combine(content, "Levels_A", "Level_A 1.json"), "{ \"broken\": ");
+        }
+
+        try
+        {
+            using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, contentRoot: content).ToPlayScene();
+            var autoplay = new Autoplay(1, (_, _) => null, maxLevelSeconds: 30f);
+            double end = game.Runtime.Time.UnscaledElapsed + 120;
+            while (autoplay.Stopped == null && !autoplay.Done && game.Runtime.Time.UnscaledElapsed < end)
+            {
+                autoplay.BeforeFrame(game.Runtime, game.Host.Input);
+                game.Host.Step();
+            }
+
+            Assert.Equal(says, autoplay.Stopped);
+            Assert.False(autoplay.Done);
+        }
+        finally
+        {
+            if (content != null)
+            {
+                Directory.Delete(content, recursive: true);
+            }
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
+    }
 }
