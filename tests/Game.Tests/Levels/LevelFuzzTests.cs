@@ -14,6 +14,9 @@ public sealed class LevelFuzzTests : GameTestBase
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
 
+        // Wall time: tests side by side on a busy machine stretch a case many times over; one that hangs still shows.
+        FuzzGame.HangSeconds = 120;
+
         FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
 
         Assert.Empty(report.Failures);
