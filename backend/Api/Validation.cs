@@ -58,14 +58,14 @@ public static class Validation
         {
             if (Rune.DecodeFromUtf16(value.AsSpan(index), out var rune, out var used) != System.Buffers.OperationStatus.Done)
                 return $"{field} holds a broken surrogate pair";
-            // The zero-width joiner is a format character that emoji sequences need.
-            if (!IsPrintable(rune) && rune.Value != 0x200D)
+            // The zero-width joiner and non-joiner are format characters some scripts and emoji need (NameRules says where).
+            if (!IsPrintable(rune) && rune.Value is not (0x200D or 0x200C))
                 return $"{field} holds a character that is not allowed (U+{rune.Value:X4})";
             index += used;
             count++;
         }
         return count is >= 1 and <= MaxDisplayNameLength
-            ? null
+            ? NameRules.Problem(field, value)
             : $"{field} must be 1 to {MaxDisplayNameLength} characters";
     }
 
@@ -88,9 +88,8 @@ public static class Validation
         return null;
     }
 
-    /// <summary>The key that makes two display names the same one: composed form, lower case.</summary>
-    public static string DisplayNameKey(string displayName) =>
-        displayName.Normalize(NormalizationForm.FormC).ToLowerInvariant();
+    /// <summary>The key that makes two display names the same one: look-alikes share it (<see cref="NameRules.Key"/>).</summary>
+    public static string DisplayNameKey(string displayName) => NameRules.Key(displayName);
 
     /// <summary>The country the game writes at the end of a display name ("Name|CC"), if any. The last
     /// part is taken, so a "|" typed inside the name cannot move it.</summary>

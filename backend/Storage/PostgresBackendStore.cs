@@ -8,7 +8,7 @@ using Npgsql;
 /// </summary>
 public sealed class PostgresBackendStore : IBackendStore
 {
-    const int SchemaVersion = 3;
+    const int SchemaVersion = 4;
     const long MigrationLock = 0x46_46_42_45_4E_44; // any constant shared by all instances
 
     readonly NpgsqlDataSource source;
@@ -129,7 +129,38 @@ public sealed class PostgresBackendStore : IBackendStore
                 INSERT INTO schema_version (version) VALUES (3);
                 """, ct);
         }
+        if (version < 4)
+        {
+            await RekeyNamesAsync(connection, tx, ct);
+            await ExecuteAsync(connection, tx, "INSERT INTO schema_version (version) VALUES (4);", ct);
+        }
         await tx.CommitAsync(ct);
+    }
+
+    /// <summary>Name keys now match look-alikes: compute every stored one anew. Where two stored names now share
+    /// a key, the earlier player keeps it and the later one keeps their name under a key of their own.</summary>
+    static async Task RekeyNamesAsync(NpgsqlConnection connection, NpgsqlTransaction tx, CancellationToken ct)
+    {
+        var names = new List<(string Id, string Name)>();
+        await using (var read = new NpgsqlCommand("SELECT id, display_name FROM players WHERE display_name IS NOT NULL ORDER BY created_at, id;", connection, tx))
+        await using (var reader = await read.ExecuteReaderAsync(ct))
+        {
+            while (await reader.ReadAsync(ct))
+                names.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        await ExecuteAsync(connection, tx, "UPDATE players SET name_key = NULL;", ct);
+        foreach (var (playerId, name) in names)
+        {
+            await using var update = new NpgsqlCommand("""
+                UPDATE players SET name_key = CASE
+                    WHEN EXISTS (SELECT 1 FROM players o WHERE o.title_id = players.title_id AND o.name_key = @key) THEN @key || chr(1) || id
+                    ELSE @key END
+                WHERE id = @id;
+                """, connection, tx);
+            update.Parameters.Add(new NpgsqlParameter<string>("key", Api.Validation.DisplayNameKey(name)));
+            update.Parameters.Add(new NpgsqlParameter<string>("id", playerId));
+            await update.ExecuteNonQueryAsync(ct);
+        }
     }
 
     public async Task PingAsync(CancellationToken ct)

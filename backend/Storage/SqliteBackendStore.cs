@@ -10,7 +10,7 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
-    const int SchemaVersion = 3;
+    const int SchemaVersion = 4;
 
     // Reads come straight from the mapped file: a read transaction after another connection's commit
     // drops that connection's page cache, and without the map it reads every page back through a syscall.
@@ -155,7 +155,40 @@ public sealed class SqliteBackendStore : IBackendStore
                     INSERT INTO schema_version (version) VALUES (3);
                     """, ct);
             }
+            if (version < 4)
+            {
+                await RekeyNamesAsync(connection, tx, ct);
+                await ExecuteAsync(connection, tx, "INSERT INTO schema_version (version) VALUES (4);", ct);
+            }
             await tx.CommitAsync(ct);
+        }
+    }
+
+    /// <summary>Name keys now match look-alikes: compute every stored one anew. Where two stored names now share
+    /// a key, the earlier player keeps it and the later one keeps their name under a key of their own.</summary>
+    static async Task RekeyNamesAsync(SqliteConnection connection, SqliteTransaction tx, CancellationToken ct)
+    {
+        var names = new List<(string Id, string Name)>();
+        await using (var read = Command(connection, tx, "SELECT id, display_name FROM players WHERE display_name IS NOT NULL ORDER BY created_at, id;"))
+        await using (var reader = await read.ExecuteReaderAsync(ct))
+        {
+            while (await reader.ReadAsync(ct))
+                names.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        await ExecuteAsync(connection, tx, "UPDATE players SET name_key = NULL;", ct);
+        await using var update = Command(connection, tx, """
+            UPDATE players SET name_key = CASE
+                WHEN EXISTS (SELECT 1 FROM players o WHERE o.title_id = players.title_id AND o.name_key = $key) THEN $key || char(1) || id
+                ELSE $key END
+            WHERE id = $id;
+            """);
+        var key = update.Parameters.Add("$key", SqliteType.Text);
+        var id = update.Parameters.Add("$id", SqliteType.Text);
+        foreach (var (playerId, name) in names)
+        {
+            key.Value = Api.Validation.DisplayNameKey(name);
+            id.Value = playerId;
+            await update.ExecuteNonQueryAsync(ct);
         }
     }
 
