@@ -104,7 +104,15 @@ public static class Log
             if (ToConsole && (level != LogLevel.Info || InfoToConsole))
             {
                 bool toError = level != LogLevel.Info;
-                (toError ? Console.Error : Console.Out).WriteLine(ConsoleLine(level, prefix, message, ConsoleColour ?? IsColourTerminal(toError)));
+                try
+                {
+                    (toError ? Console.Error : Console.Out).WriteLine(ConsoleLine(level, prefix, message, ConsoleColour ?? IsColourTerminal(toError)));
+                }
+                catch (IOException)
+                {
+                    // The terminal went away (closed, hung up): the file still gets every line, and the game goes on.
+                    ToConsole = false;
+                }
             }
 
 #pragma warning disable RS0030 // a log line carries the real time it was written, for the reader of the file
