@@ -85,7 +85,7 @@ internal static class GameEntry
             });
         }
 
-        EditorStart.Start(runtime, options.Headless ? null : new LevelProofRun(), options.Editor, options.EditorFile, options.EditorPreview);
+        EditorStart.Start(runtime, options.Editor, options.EditorFile, options.EditorPreview);
         if (options.ShowScreen is { } screen)
         {
             ScreenPreview.Start(runtime, screen);

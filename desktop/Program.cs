@@ -28,11 +28,6 @@ internal static class Program
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);
         }
 
-        if (options.ProveLevel is { } proveFile)
-        {
-            return LevelProofRun.Child(proveFile, Console.Out, Console.Error);
-        }
-
         // A tool run drives the loop instead of a player; the host it runs in is handed it below.
         AutoplayRun? autoplay = options.Autoplay is { } levels ? new AutoplayRun(levels) : null;
         if (autoplay != null)

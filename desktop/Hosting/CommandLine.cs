@@ -33,7 +33,6 @@ internal static class CommandLine
         var autoplay = WholeNumber("--autoplay", "Play N levels by themselves through the screens, print a summary and exit", 1, 1_000_000);
         var solve = new Option<string?>("--solve") { Hidden = true };
         var editor = new Option<string?>("--editor") { Description = "Open the level editor (on a level file, when one is given)", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
-        var proveLevel = new Option<string?>("--prove-level") { Hidden = true };
         var editorPreview = new Option<string?>("--editor-preview") { Description = "With --editor: bring up one state for screenshots (placing, panel, proof)", HelpName = "STATE", Hidden = true };
         var importSave = new Option<string?>("--import-save") { Description = "Replace the player's progress with a checked JSON file and exit", HelpName = "FILE" };
         var benchFrames = WholeNumber("--bench-frames", "Frame benchmark: time N uncapped frames per level phase against a bare replay, print, exit", 1, 10_000_000);
@@ -45,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, proveLevel, iconSize, editorPreview,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, iconSize, editorPreview,
         };
         ListToolsApart(root, [editor, headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon, iconSize]);
         root.Validators.Add(r =>
@@ -181,7 +180,6 @@ internal static class CommandLine
             Solve = result.GetValue(solve),
             Editor = result.GetResult(editor) != null,
             EditorFile = result.GetValue(editor),
-            ProveLevel = result.GetValue(proveLevel),
             EditorPreview = result.GetValue(editorPreview),
             BenchFrames = result.GetValue(benchFrames),
             BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",

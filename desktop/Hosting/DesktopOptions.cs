@@ -69,9 +69,6 @@ internal sealed record DesktopOptions
     /// <summary>An editor state to bring up for screenshots (see <see cref="EditorStart.Previews"/>).</summary>
     public string? EditorPreview { get; init; }
 
-    /// <summary>The hidden child mode of the editor's proof: solves one level file.</summary>
-    public string? ProveLevel { get; init; }
-
     /// <summary>Run the frame benchmark: this many measured frames per phase (see <see cref="FrameBench"/>).</summary>
     public int? BenchFrames { get; init; }
 

@@ -6,21 +6,16 @@ using FruitFling.Game.Editor;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 
-/// <summary>Hands the editor its solver once the play scene is up, and opens it for --editor.</summary>
+/// <summary>Opens the editor for --editor once the play scene is up, on a level file when given.</summary>
 internal static class EditorStart
 {
     /// <summary>The states --editor-preview brings up for screenshots.</summary>
     public static readonly IReadOnlyList<string> Previews = ["placing", "panel", "proof"];
 
-    public static void Start(Runtime runtime, ILevelProver? prover, bool open, string? file, string? preview = null) => _ = runtime.Tasks.Run(async () =>
+    public static void Start(Runtime runtime, bool open, string? file, string? preview = null) => _ = !open ? Task.CompletedTask : runtime.Tasks.Run(async () =>
     {
         await runtime.Tasks.WaitUntil(() => GameManager.Instance?.CurrentLevel != null && PopupController.Instance?.Get<PopupEditor>() != null);
         PopupEditor editor = PopupController.Instance!.Get<PopupEditor>()!;
-        editor.Prover = prover;
-        if (!open)
-        {
-            return;
-        }
 
         if (file != null)
         {

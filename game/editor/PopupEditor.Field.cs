@@ -5,6 +5,7 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 
 /// <summary>The field under the pointer: placing from the catalogue, picking, dragging and turning objects.</summary>
@@ -24,6 +25,9 @@ public sealed partial class PopupEditor
 
     [NotCopied]
     private bool dragMoved;
+
+    [NotCopied]
+    private readonly List<GameObject> pathMarks = [];
 
     /// <summary>The catalogue entry the next press on the field places; null when none is in hand.</summary>
     public CatalogueEntry? Armed => armed;
@@ -193,6 +197,43 @@ public sealed partial class PopupEditor
     {
         Vector3 p = Camera.Main!.WorldToScreenPoint(instances[index].Transform.Position + new Vector3(0f, 0.3f, 0f));
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Every mover's path point as a small green ball, as level tools show them while a level is edited.</summary>
+    private void MarkPaths()
+    {
+        int used = 0;
+        foreach (GameObject instance in instances)
+        {
+            if (instance.IsDestroyed)
+            {
+                continue;
+            }
+
+            foreach (MoveObject mover in instance.GetComponentsInChildren<MoveObject>())
+            {
+                foreach (Transform point in mover.Path)
+                {
+                    if (used == pathMarks.Count)
+                    {
+                        var ball = new GameObject("EditorPathPoint");
+                        MeshRenderer r = ball.AddComponent<MeshRenderer>();
+                        r.Mesh = PrimitiveMesh.Sphere;
+                        r.SharedMaterial = new Material(UiStyle.Leaf, "editor path point");
+                        ball.Transform.LocalScale = new Vector3(0.4f);
+                        pathMarks.Add(ball);
+                    }
+
+                    pathMarks[used].SetActive(GameObject.ActiveSelf);
+                    pathMarks[used++].Transform.Position = point.Position;
+                }
+            }
+        }
+
+        for (int i = used; i < pathMarks.Count; i++)
+        {
+            pathMarks[i].SetActive(false);
+        }
     }
 
     private void PlaceMarker()

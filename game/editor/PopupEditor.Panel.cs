@@ -137,6 +137,14 @@ public sealed partial class PopupEditor
             FieldRow(index, p, spec);
         }
 
+        // A mover's points come with its prefab (the file turns and stretches them with the placement); shown, and
+        // drawn on the field as green balls.
+        if (index < instances.Count && instances[index].GetComponentInChildren<Objects.MoveObject>() is { Path.Count: > 0 } mover && LevelController.Instance?.CurrentLevel is { } level)
+        {
+            string points = string.Join("  ", mover.Path.Select(t => level.Transform.InverseTransformPoint(t.Position)).Select(v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Z:0.#})")));
+            Hint("Path points (x, z): " + points + ". Turn or scale the placement to move them.");
+        }
+
         GameObject buttons = EditorUi.Row(PanelList!, "RowButtons", 80f);
         ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", "Duplicate", new Vector2(170f, 64f), EditorUi.Button, 28f);
         dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(170f, 64f));

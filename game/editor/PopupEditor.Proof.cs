@@ -2,6 +2,7 @@ namespace FruitFling.Game.Editor;
 
 using System.Globalization;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Flow;
 
 /// <summary>The proof line: the solver in the background, its progress, its verdict and a demonstration of its line.</summary>
 public sealed partial class PopupEditor
@@ -18,6 +19,9 @@ public sealed partial class PopupEditor
     [NotCopied]
     private ProofResult? lastProof;
 
+    [NotCopied]
+    private SolverProver? ownProver;
+
     /// <summary>The verdict of the last proof of the level as it is now; null while none or after a change.</summary>
     public ProofResult? LastProof => lastProof;
 
@@ -30,6 +34,12 @@ public sealed partial class PopupEditor
             proofCancel?.Cancel();
             SetProof("Proof stopped", 0f);
             return;
+        }
+
+        if (Prover == null && Runtime.Resources.ContentRoot is { } content)
+        {
+            ownProver = new SolverProver(content);
+            Prover = ownProver;
         }
 
         if (Prover == null)
@@ -47,11 +57,11 @@ public sealed partial class PopupEditor
         lastProof = null;
         proofCancel = new CancellationTokenSource();
         proofProgress = new ProofProgress();
-        string json = Edit.Level.ToJson();
+        LevelTemplate level = Edit.Level.ToTemplate(EditedPath);
         ILevelProver prover = Prover;
         CancellationToken token = proofCancel.Token;
         ProofProgress progress = proofProgress;
-        proof = Task.Run(() => prover.ProveAsync(json, progress, token), token);
+        proof = Task.Run(() => prover.ProveAsync(level, progress, token), token);
         SetProof("Proving: searching throws...", 0f);
     }
 
@@ -76,6 +86,13 @@ public sealed partial class PopupEditor
 
         string verdict = r.ThreeStar ? "Three stars" : r.Winnable ? $"Winnable, best {r.Stars} star{(r.Stars == 1 ? "" : "s")}" : "Cannot be won";
         return string.Create(CultureInfo.InvariantCulture, $"{verdict} · {r.WinningTrials} of {r.Trials} plans win · 3-star odds {r.ThreeStarOdds:0.###}");
+    }
+
+    protected override void OnDestroy()
+    {
+        proofCancel?.Cancel();
+        ownProver?.Dispose();
+        base.OnDestroy();
     }
 
     private void PollProof()

@@ -125,6 +125,11 @@ public sealed partial class PopupEditor : Popup
             marker.SetActive(false);
         }
 
+        foreach (GameObject ball in pathMarks)
+        {
+            ball.SetActive(false);
+        }
+
         armed = null;
         dragIndex = -1;
     }
@@ -253,6 +258,7 @@ public sealed partial class PopupEditor : Popup
 
         ApplyView();
         PlaceMarker();
+        MarkPaths();
         MarkArmed();
     }
 
@@ -363,6 +369,11 @@ public sealed partial class PopupEditor : Popup
         }
 
         level.GameObject.SetActive(true);
+        foreach (Objects.MovingStawman figure in level.GetComponentsInChildren<Objects.MovingStawman>())
+        {
+            figure.Arrange();
+        }
+
         ApplyView();
     }
 

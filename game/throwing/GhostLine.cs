@@ -11,7 +11,7 @@ using FruitFling.Game.Flow;
 /// </summary>
 public sealed class GhostLine : Behaviour
 {
-    public static readonly Color Tint = new(0.45f, 0.8f, 1f, 0.4f);
+    public static readonly Color Tint = new(0.3f, 0.72f, 1f, 0.6f);
 
     private const int Dots = 16;
 
@@ -120,7 +120,7 @@ public sealed class GhostLine : Behaviour
                 r.SharedMaterial = material;
             }
 
-            dot.Transform.LocalScale *= 1.25f;
+            dot.Transform.LocalScale *= 1.6f;
             dots.Add(dot);
         }
     }

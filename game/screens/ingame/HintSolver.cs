@@ -2,28 +2,23 @@ namespace FruitFling.Game.Screens.InGame;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Autoplay;
-using FruitFling.Game.Flow;
 
 /// <summary>
-/// Finds a hint's line: the level solver, with autoplay's limits, on a game of its own on a worker thread, so the
-/// frame never waits. Null when it finds no three-star line.
+/// Finds a hint's line with the in-process level solver (autoplay's limits, a game of its own on a worker thread),
+/// so the frame never waits. Null when it finds no three-star line.
 /// </summary>
 public class HintSolver : Behaviour
 {
-    public virtual Task<IReadOnlyList<PlannedThrow>?> FindThreeStarLine(string contentRoot, char set, int number)
+    [NotCopied]
+    private LevelSolver? solver;
+
+    public virtual async Task<IReadOnlyList<PlannedThrow>?> FindThreeStarLine(string contentRoot, char set, int number)
     {
-        // A clean flow: the worker's game must not see this game's runtime as its own.
-        using (ExecutionContext.SuppressFlow())
-        {
-            return Task.Factory.StartNew(() => Solve(contentRoot, set, number), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
+        solver ??= new LevelSolver(contentRoot, workers: 1);
+        // The answer is plain data: it needs no main thread, and a caller waiting on this task must not hold it up.
+        LevelProof proof = await solver.SolveAsync(SolveRequest.Shipped(set, number)).ConfigureAwait(false);
+        return proof is { BestStars: 3, Error: null } ? proof.BestLine : null;
     }
 
-    private static IReadOnlyList<PlannedThrow>? Solve(string contentRoot, char set, int number)
-    {
-        using var runner = new LevelRunner(contentRoot);
-        Level level = runner.Start(set, number);
-        SearchResult result = new ThrowSearch(runner).Search(set, number, LevelChecks.HasMovers(level), level.NumberOfThrows, level.Fruits.Count);
-        return result.Outcome is { Stars: 3, Lost: false, Stuck: false } ? result.Plan : null;
-    }
+    protected override void OnDestroy() => solver?.Dispose();
 }

@@ -76,7 +76,7 @@ public sealed class EditorPlayTests : GameTestBase
 
         game.Tap(editor.Child("ButtonProve"));
         Assert.True(prover.Started.Wait(TimeSpan.FromSeconds(10)), "The proof never started.");
-        Assert.Contains("\"Prefabs/Fruit/Apple\"", prover.Json);
+        Assert.Equal(Game.Objects.ObjectPrefabPaths.Apple, Assert.Single(prover.Level!.Placements).Prefab);
         prover.Progress!.Report(0.5);
         double before = game.Runtime.Time.Elapsed;
         game.Host.RunFor(0.5f);
@@ -100,6 +100,36 @@ public sealed class EditorPlayTests : GameTestBase
         Assert.Equal(1, Data.CurrentLevel);
     }
 
+    [Fact]
+    public void The_game_solver_proves_a_shipped_level_three_star_while_the_editor_keeps_running()
+    {
+        using GameHost game = EditorGame.Open();
+        PopupEditor editor = game.Editor();
+        string file = Path.Combine(GameHost.ContentRoot, "Levels_A", "Level_A 1.json");
+        (EditorLevel? level, string? error) = LevelFileCheck.Check(game.Runtime, "Level_A 1", File.ReadAllText(file));
+        Assert.Null(error);
+        editor.OpenLevel(level!, null);
+        game.Host.Step();
+
+        game.Tap(editor.Child("ButtonProve"));
+        Assert.True(editor.Proving);
+        long frames = game.Runtime.Time.FrameCount;
+        float seen = 0f;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            seen = editor.Proving ? MathF.Max(seen, editor.ProofFill!.FillAmount) : seen;
+            return editor.LastProof != null;
+        }, 600f), "The proof never finished.");
+        Assert.True(game.Runtime.Time.FrameCount - frames > 10, "The frames stopped while the solver searched.");
+        ProofResult proof = editor.LastProof!;
+        Assert.True(proof.ThreeStar, PopupEditor.Describe(proof));
+        Assert.InRange(proof.WinningTrials, 1, proof.Trials);
+        Assert.InRange(proof.ThreeStarOdds, 0.001, 1);
+        Assert.NotEmpty(proof.Plan);
+        Assert.StartsWith("Three stars · ", editor.ProofText!.Value, StringComparison.Ordinal);
+        Assert.Equal(1, Data.CurrentLevel);
+    }
+
     /// <summary>One apple six units straight ahead, one throw to spare: a straight throw wins it with three stars.</summary>
     private static PopupEditor OneAppleAhead(GameHost game)
     {
@@ -120,15 +150,15 @@ public sealed class EditorPlayTests : GameTestBase
 
         public ManualResetEventSlim Started { get; } = new();
 
-        public string Json { get; private set; } = "";
+        public LevelTemplate? Level { get; private set; }
 
         public IProgress<double>? Progress { get; private set; }
 
         public void Finish(ProofResult r) => result.SetResult(r);
 
-        public Task<ProofResult> ProveAsync(string levelJson, IProgress<double> progress, CancellationToken cancel)
+        public Task<ProofResult> ProveAsync(LevelTemplate level, IProgress<double> progress, CancellationToken cancel)
         {
-            Json = levelJson;
+            Level = level;
             Progress = progress;
             Started.Set();
             return result.Task;

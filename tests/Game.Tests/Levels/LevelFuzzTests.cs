@@ -14,7 +14,8 @@ public sealed class LevelFuzzTests : GameTestBase
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
 
-        // Wall time: tests side by side on a busy machine stretch a case many times over; one that hangs still shows.
+        // A case's frames are bounded already; the wall-time limit only catches a case stuck outside them, and a
+        // machine busy with the rest of the suite can take well over the tool's 10 s on a large level.
         FuzzGame.HangSeconds = 120;
 
         FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
