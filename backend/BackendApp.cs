@@ -2,6 +2,7 @@ namespace FruitFling.Backend;
 
 using FruitFling.Backend.Api;
 using FruitFling.Contract;
+using Microsoft.AspNetCore.HttpOverrides;
 using FruitFling.Backend.Security;
 using FruitFling.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -30,6 +31,7 @@ public static class BackendApp
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton<IBackendStore>(_ => CreateStore(options));
         services.AddSingleton<SessionCache>();
+        services.AddSingleton<EventQuota>();
         services.AddHostedService<StoreMaintenance>();
         services.AddProblemDetails(problems => problems.CustomizeProblemDetails = context =>
             context.ProblemDetails.Detail ??= context.ProblemDetails.Status switch
@@ -50,6 +52,16 @@ public static class BackendApp
         });
 
         var app = builder.Build();
+        if (options.Proxies() is { Count: > 0 } proxies)
+        {
+            // Only the configured proxies are believed about the client's address; anyone else's header is ignored.
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in proxies)
+                forwarded.KnownIPNetworks.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseMiddleware<RequestLog>();
         app.Use((context, next) =>
         {

@@ -1,6 +1,7 @@
 namespace FruitFling.Backend;
 
 using System.Net;
+using FruitFling.Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -16,7 +17,12 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     {
         this.app = app;
         BaseAddress = baseAddress;
+        if (app.Services.GetRequiredService<IBackendStore>() is SqliteBackendStore { SetAsideNotice: { } notice })
+            Notices = [notice];
     }
+
+    /// <summary>What the start found worth one line in the game's log (a damaged store moved aside).</summary>
+    public IReadOnlyList<string> Notices { get; } = [];
 
     /// <summary>Root of the API, e.g. http://127.0.0.1:41234/ ; the calls live under v1/.</summary>
     public Uri BaseAddress { get; }

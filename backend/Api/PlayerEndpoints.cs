@@ -28,7 +28,7 @@ public static class PlayerEndpoints
         player.MapGet("/config", GetConfig).WithSummary("The title's remote configuration")
             .Produces<ConfigResponse>().Refusals(401);
         player.MapPost("/events", AddEvents).WithSummary("Store a batch of analytics events")
-            .Accepts<EventsRequest>(Json).Produces<AcceptedResponse>().Refusals(400, 401);
+            .Accepts<EventsRequest>(Json).Produces<AcceptedResponse>().Refusals(400, 401, 403, 429);
     }
 
     static async Task<IResult> Login(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
@@ -141,7 +141,7 @@ public static class PlayerEndpoints
         return TypedResults.Ok(new ConfigResponse(await store.GetConfigAsync(session.TitleId, context.RequestAborted)));
     }
 
-    static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock)
+    static async Task<IResult> AddEvents(HttpContext context, IBackendStore store, BackendOptions options, TimeProvider clock, EventQuota quota)
     {
         var session = SessionResolver.Session(context)!;
         if (await Banned(store, session, context) is { } banned)
@@ -158,6 +158,13 @@ public static class PlayerEndpoints
             if (Events.Check($"events[{i}]", list[i], out var record) is { } reason)
                 return Problems.BadRequest(reason);
             records.Add(record!);
+        }
+        var bytes = records.Sum(r => System.Text.Encoding.UTF8.GetByteCount(r.Name) + System.Text.Encoding.UTF8.GetByteCount(r.ParametersJson));
+        if (!quota.TryTake(session.PlayerId, context.Connection.RemoteIpAddress?.ToString() ?? "-", bytes))
+        {
+            context.Response.Headers.RetryAfter = "60";
+            return Problems.Status(StatusCodes.Status429TooManyRequests, "Event quota spent",
+                "this account or address has stored its hour's allowance of analytics events; send them later");
         }
         await store.AddEventsAsync(session.TitleId, session.PlayerId, records, clock.GetUtcNow(), context.RequestAborted);
         return TypedResults.Ok(new AcceptedResponse(records.Count));

@@ -10,6 +10,12 @@ public static class RateLimits
 {
     public static void Configure(RateLimiterOptions options, BackendOptions backend)
     {
+        if (backend.SharedLimits == "database" && (backend.RequestsPerMinutePerAddress > 0 || backend.RequestsPerMinutePerAccount > 0))
+        {
+            options.GlobalLimiter = new SharedRateLimiter(backend.Database, backend, TimeProvider.System);
+            options.OnRejected = OnRejected;
+            return;
+        }
         var limiters = new List<PartitionedRateLimiter<HttpContext>>();
         if (backend.RequestsPerMinutePerAddress > 0)
         {
@@ -30,7 +36,11 @@ public static class RateLimits
         if (limiters.Count > 0)
             options.GlobalLimiter = limiters.Count == 1 ? limiters[0] : PartitionedRateLimiter.CreateChained([.. limiters]);
 
-        options.OnRejected = async (rejected, ct) =>
+        options.OnRejected = OnRejected;
+    }
+
+    static async ValueTask OnRejected(OnRejectedContext rejected, CancellationToken ct)
+    {
         {
             var response = rejected.HttpContext.Response;
             response.StatusCode = StatusCodes.Status429TooManyRequests;
@@ -38,7 +48,7 @@ public static class RateLimits
                 response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             await Api.Problems.Status(StatusCodes.Status429TooManyRequests, "Too many requests", "slow down and try again shortly")
                 .ExecuteAsync(rejected.HttpContext);
-        };
+        }
     }
 
     // A minute's allowance refills second by second; a tenth of it may come at once. The partitioned

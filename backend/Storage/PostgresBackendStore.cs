@@ -8,7 +8,7 @@ using Npgsql;
 /// </summary>
 public sealed class PostgresBackendStore : IBackendStore
 {
-    const int SchemaVersion = 4;
+    const int SchemaVersion = 5;
     const long MigrationLock = 0x46_46_42_45_4E_44; // any constant shared by all instances
 
     readonly NpgsqlDataSource source;
@@ -133,6 +133,19 @@ public sealed class PostgresBackendStore : IBackendStore
         {
             await RekeyNamesAsync(connection, tx, ct);
             await ExecuteAsync(connection, tx, "INSERT INTO schema_version (version) VALUES (4);", ct);
+        }
+        if (version < 5)
+        {
+            // Rate limits shared by every instance (Backend:SharedLimits=database): a counter per key and minute.
+            await ExecuteAsync(connection, tx, """
+                CREATE TABLE rate_windows (
+                    key text NOT NULL,
+                    minute bigint NOT NULL,
+                    count integer NOT NULL,
+                    PRIMARY KEY (key, minute)
+                );
+                INSERT INTO schema_version (version) VALUES (5);
+                """, ct);
         }
         await tx.CommitAsync(ct);
     }
@@ -341,6 +354,12 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct)
     {
+        // The shared rate limits' windows of minutes gone by go with the expired sessions.
+        await using (var windows = source.CreateCommand("DELETE FROM rate_windows WHERE minute < @minute;"))
+        {
+            windows.Parameters.Add(new NpgsqlParameter<long>("minute", now.ToUnixTimeSeconds() / 60 - 1));
+            await windows.ExecuteNonQueryAsync(ct);
+        }
         await using var command = source.CreateCommand("DELETE FROM sessions WHERE expires_at <= @now;");
         command.Parameters.Add(new NpgsqlParameter<long>("now", now.ToUnixTimeMilliseconds()));
         return await command.ExecuteNonQueryAsync(ct);

@@ -51,17 +51,53 @@ public sealed class SqliteBackendStore : IBackendStore
         return connection;
     }
 
+    /// <summary>Set when start-up found the file damaged and moved it aside: one line naming both paths.</summary>
+    public string? SetAsideNotice { get; private set; }
+
     public async Task MigrateAsync(CancellationToken ct)
     {
         try
         {
             await MigrateFileAsync(ct);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase && File.Exists(FilePath))
+        {
+            // A damaged file would fail every start again: keep it for a look, and start on a new one.
+            var aside = SetAside();
+            SetAsideNotice = $"the backend's store {FilePath} is damaged ({e.Message}); it was moved to {aside} and a new store was started";
+            try
+            {
+                await MigrateFileAsync(ct);
+            }
+            catch (SqliteException again)
+            {
+                throw new InvalidOperationException($"{FilePath} cannot be used as the backend's store: {again.Message}", again);
+            }
+        }
         catch (SqliteException e)
         {
-            // A damaged, foreign or unwritable file: say which, and leave it as it is.
+            // A foreign or unwritable file: say which, and leave it as it is.
             throw new InvalidOperationException($"{FilePath} cannot be used as the backend's store: {e.Message}", e);
         }
+    }
+
+    const int Corrupt = 11;
+    const int NotADatabase = 26;
+
+    string SetAside()
+    {
+        using (var pooled = new SqliteConnection(connectionString))
+            SqliteConnection.ClearPool(pooled);
+#pragma warning disable RS0030 // the name of a set-aside file carries the real time it was set aside
+        var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+#pragma warning restore RS0030
+        File.Move(FilePath, aside);
+        foreach (var side in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(FilePath + side))
+                File.Move(FilePath + side, aside + side);
+        }
+        return aside;
     }
 
     async Task MigrateFileAsync(CancellationToken ct)
@@ -70,6 +106,16 @@ public sealed class SqliteBackendStore : IBackendStore
             Directory.CreateDirectory(folder);
         {
             await using var connection = await OpenAsync(ct);
+            // Another program's database is refused rather than taken over, before anything is written to it.
+            await using (var tables = Command(connection, null, """
+                SELECT count(*) FILTER (WHERE name <> 'schema_version'), count(*) FILTER (WHERE name = 'schema_version')
+                FROM sqlite_master WHERE type = 'table';
+                """))
+            await using (var reader = await tables.ExecuteReaderAsync(ct))
+            {
+                if (await reader.ReadAsync(ct) && reader.GetInt64(0) > 0 && reader.GetInt64(1) == 0)
+                    throw new InvalidOperationException($"{FilePath} holds another program's tables, not the backend's store; it is left as it is");
+            }
             await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL;", ct);
             await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct);
             await ExecuteAsync(connection, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);", ct);
@@ -78,6 +124,7 @@ public sealed class SqliteBackendStore : IBackendStore
                 version = (long)(await read.ExecuteScalarAsync(ct))!;
             if (version > SchemaVersion)
                 throw new InvalidOperationException($"{FilePath} has schema version {version}, newer than this service ({SchemaVersion})");
+
             if (version < 1)
             {
                 await ExecuteAsync(connection, tx, """

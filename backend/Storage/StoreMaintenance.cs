@@ -19,6 +19,8 @@ sealed class StoreMaintenance(IBackendStore store, BackendOptions options, TimeP
     public async Task StartAsync(CancellationToken cancellationToken)
     {
         await store.MigrateAsync(cancellationToken);
+        if (store is SqliteBackendStore { SetAsideNotice: { } notice })
+            log.LogWarning("{Notice}", notice);
         timer = clock.CreateTimer(_ => _ = SweepAsync(), null, FirstSweep, SweepInterval);
     }
 

@@ -18,7 +18,9 @@ if (settings is null)
 {
     Console.WriteLine("""
         usage: dotnet run -c Release --project bench/BackendLoad -- [--database PATH | --database "Host=...;Database=...;Username=..."]
-                   [--accounts 100000] [--clients 64] [--seconds 20] [--warmup 3] [--seed 1] [--rate N]
+                   [--accounts 100000] [--clients 64] [--seconds 20] [--warmup 3] [--seed 1] [--rate N] [--url URL]
+        --url sends the load to a service running there (its database given with --database) instead of one in
+        this process; bench/BackendLoad/scale-out.sh runs N instances behind nginx that way.
         --rate N paces the clients to N requests per second in all (latency counted from each request's planned
         start, so a slow answer also delays the ones behind it); without it every client sends as fast as it can.
         Without --database a fresh SQLite file in a temporary folder is used. A PostgreSQL database should be empty
@@ -27,6 +29,11 @@ if (settings is null)
     return 2;
 }
 
+if (settings.Url is not null && settings.Database is null)
+{
+    Console.Error.WriteLine("--url needs --database: the database of the service there, which is seeded directly");
+    return 2;
+}
 var temporary = settings.Database is null ? Directory.CreateTempSubdirectory("ff-backend-load-").FullName : null;
 var options = new BackendOptions
 {
@@ -36,13 +43,24 @@ var options = new BackendOptions
 };
 var title = "LOAD" + settings.Seed.ToString(CultureInfo.InvariantCulture) + "_" + Environment.TickCount64.ToString("x", CultureInfo.InvariantCulture);
 
-var builder = BackendApp.CreateBuilder([]);
-builder.Configuration.Sources.Clear();
-builder.Logging.ClearProviders();
-builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
-await using var app = BackendApp.Build(builder, options);
-await app.StartAsync();
-var address = new Uri(app.Urls.First().TrimEnd('/') + "/");
+// With --url the load goes to a service already running there (several instances behind a proxy, say: see
+// scale-out.sh); --database must then name its database, which is seeded directly.
+Microsoft.AspNetCore.Builder.WebApplication? app = null;
+Uri address;
+if (settings.Url is { } url)
+{
+    address = url;
+}
+else
+{
+    var builder = BackendApp.CreateBuilder([]);
+    builder.Configuration.Sources.Clear();
+    builder.Logging.ClearProviders();
+    builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+    app = BackendApp.Build(builder, options);
+    await app.StartAsync();
+    address = new Uri(app.Urls.First().TrimEnd('/') + "/");
+}
 Console.WriteLine($"store: {BackendApp.DescribeStore(options)}");
 Console.WriteLine($"service: {address}  clients: {settings.Clients}  run: {settings.Seconds} s after {settings.Warmup} s warm-up");
 
@@ -67,7 +85,11 @@ Console.WriteLine($"garbage collections: {GC.CollectionCount(0) - collectionsBef
     + $"{(GC.GetTotalAllocatedBytes() - allocatedBefore) / Math.Max(1, requests) / 1024.0:F1} KiB allocated per request (service and clients)");
 Console.WriteLine($"process CPU: {cpu.TotalSeconds / result.Elapsed.TotalSeconds:F1} cores busy on average (service and clients together); machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
-await app.StopAsync();
+if (app is not null)
+{
+    await app.StopAsync();
+    await app.DisposeAsync();
+}
 if (temporary is not null)
 {
     Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
@@ -77,7 +99,7 @@ return 0;
 
 namespace FruitFling.BackendLoad
 {
-    sealed record LoadSettings(string? Database, int Accounts, int Clients, int Seconds, int Warmup, int Seed, int Rate)
+    sealed record LoadSettings(string? Database, int Accounts, int Clients, int Seconds, int Warmup, int Seed, int Rate, Uri? Url = null)
     {
         public static LoadSettings? Parse(string[] args)
         {
@@ -98,6 +120,7 @@ namespace FruitFling.BackendLoad
                         "--warmup" => s with { Warmup = Number() },
                         "--seed" => s with { Seed = Number() },
                         "--rate" => s with { Rate = Number() },
+                        "--url" => s with { Url = Uri.TryCreate(value, UriKind.Absolute, out var u) && u.Scheme is "http" or "https" ? u : throw new ArgumentException("--url needs an http address") },
                         _ => null,
                     };
                 }

@@ -101,6 +101,11 @@ internal sealed class BackendConnection : IDisposable
                         Log.Error($"The game's own backend could not start: {t.Exception?.GetBaseException().Message}");
                     }
 
+                    foreach (string notice in t.IsCompletedSuccessfully ? t.Result.Notices : [])
+                    {
+                        Log.Warning(notice);
+                    }
+
                     return t.Result.BaseAddress;
                 },
                 CancellationToken.None,

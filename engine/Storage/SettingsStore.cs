@@ -113,7 +113,8 @@ public sealed class SettingsStore : IDisposable
         }
         catch (SqliteException e)
         {
-            throw new SettingsStoreException($"Settings file {path} cannot be used: {Describe(e)}.", e);
+            string why = (e.SqliteErrorCode & 0xFF) == 10 && DiskFull(path) ? "the disk is full" : Describe(e);
+            throw new SettingsStoreException($"Settings file {path} cannot be used: {why}.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not SettingsStoreException)
         {
@@ -842,6 +843,19 @@ public sealed class SettingsStore : IDisposable
         23 => "permission denied",
         _ => OneLine(e.Message),
     };
+
+    // SQLite reports a full disk met while mapping its index (-shm) as a plain I/O error.
+    private static bool DiskFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static string OneLine(string s)
     {

@@ -80,6 +80,7 @@ public static class LevelChecks
 
         problems.AddRange(GateRays(level, runtime));
         problems.AddRange(BounceChecks.BackPastThrower(level, runtime));
+        problems.AddRange(OverlapChecks.Overlaps(level));
         problems.AddRange(Readability(level, runtime));
         return problems;
     }

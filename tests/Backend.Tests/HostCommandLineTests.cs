@@ -66,6 +66,49 @@ public sealed class HostCommandLineTests
         Assert.Contains(named, error.Message);
     }
 
+    [Theory]
+    [InlineData("simple")]
+    [InlineData("json")]
+    [InlineData("systemd")]
+    public async Task Each_console_format_writes_one_line_per_request(string format)
+    {
+        var folder = Directory.CreateTempSubdirectory("ff-format-").FullName;
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        try
+        {
+            using (var process = ServiceProcess.Start(Path.Combine(folder, "b.db"), out var address,
+                new Dictionary<string, string> { ["Logging__LogLevel__Default"] = "Information", ["Logging__Console__FormatterName"] = format },
+                lines.Enqueue))
+            {
+                using var http = new HttpClient { BaseAddress = address };
+                for (var i = 0; i < 5; i++)
+                    (await http.GetAsync("v1/health")).EnsureSuccessStatusCode();
+                (await http.GetAsync("v1/no-such-call")).Dispose();
+                Assert.Equal(0, await ServiceProcess.TerminateAsync(process));
+            }
+            var requests = lines.Where(l => l.Contains("/v1/", StringComparison.Ordinal)).ToList();
+            Assert.Equal(6, requests.Count);
+            Assert.DoesNotContain(lines, l => l.Contains("Request starting", StringComparison.Ordinal) || l.Contains("Executing endpoint", StringComparison.Ordinal));
+            switch (format)
+            {
+                case "json":
+                    Assert.All(requests, l => Assert.Equal("FruitFling.Backend.Api.RequestLog", System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("Category").GetString()));
+                    break;
+                case "systemd":
+                    Assert.All(requests, l => Assert.StartsWith("<6>", l));
+                    break;
+                default:
+                    Assert.Contains(requests, l => l.Contains("GET /v1/no-such-call 404", StringComparison.Ordinal));
+                    break;
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task Version_and_a_typo_end_the_real_binary_without_starting_a_server()
     {

@@ -42,14 +42,38 @@ public sealed class HostingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_store_file_it_cannot_use_stops_the_start_with_its_name_and_is_left_alone()
+    public async Task A_damaged_store_is_moved_aside_with_one_line_and_one_it_must_not_touch_stops_the_start()
     {
+        // Damaged: kept beside under another name, and the service starts on a new store.
         var garbage = Path.Combine(folder, "garbage.db");
         var bytes = Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray();
         await File.WriteAllBytesAsync(garbage, bytes);
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => EmbeddedBackend.StartAsync(garbage));
-        Assert.Contains(garbage, error.Message);
-        Assert.Equal(bytes, await File.ReadAllBytesAsync(garbage));
+        await using (var backend = await EmbeddedBackend.StartAsync(garbage))
+        {
+            var notice = Assert.Single(backend.Notices);
+            var aside = Directory.GetFiles(folder, "garbage.db.damaged-*").Single();
+            Assert.Contains(garbage, notice);
+            Assert.Contains(aside, notice);
+            Assert.Equal(bytes, await File.ReadAllBytesAsync(aside));
+            using var http = new HttpClient { BaseAddress = backend.BaseAddress };
+            Assert.Equal(200, (int)(await http.PostAsJsonAsync("v1/login", new { titleId = "FruitFling", customId = "after", createAccount = true })).StatusCode);
+        }
+        await using (var again = await EmbeddedBackend.StartAsync(garbage))
+            Assert.Empty(again.Notices);
+
+        // Another program's database is not taken over.
+        var foreign = Path.Combine(folder, "foreign.db");
+        await using (var connection = new SqliteConnection($"Data Source={foreign};Pooling=False"))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');";
+            await command.ExecuteNonQueryAsync();
+        }
+        var before = await File.ReadAllBytesAsync(foreign);
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => EmbeddedBackend.StartAsync(foreign));
+        Assert.Contains("another program's tables", error.Message);
+        Assert.Equal(before, await File.ReadAllBytesAsync(foreign));
 
         var newer = Path.Combine(folder, "newer.db");
         await using (var connection = new SqliteConnection($"Data Source={newer}"))

@@ -18,6 +18,43 @@ public sealed class SafetyTests : IDisposable
     string Database => Path.Combine(folder, "backend.db");
 
     [Fact]
+    public async Task Stored_events_stop_at_the_account_and_address_quotas_with_429()
+    {
+        await using var service = await TestService.StartAsync(new BackendOptions
+        {
+            Database = Database,
+            RequestsPerMinutePerAccount = 0,
+            RequestsPerMinutePerAddress = 0,
+            MaxBodyBytes = 16 * 1024,
+            EventBytesPerHourPerAccount = 16 * 1024,
+            EventBytesPerHourPerAddress = 40 * 1024,
+        });
+        // 2,740 bytes of names and parameters a batch: five fit in the account's 16 KiB.
+        var batch = new { events = Enumerable.Range(0, 10).Select(i => new { name = "level_started", parameters = new { text = new string('x', 250) } }).ToArray() };
+        async Task<List<int>> SendAsync(Player player, int times)
+        {
+            var statuses = new List<int>();
+            for (var i = 0; i < times; i++)
+                statuses.Add((int)(await player.SendAsync(HttpMethod.Post, "/v1/events", batch)).StatusCode);
+            return statuses;
+        }
+
+        var first = await service.LoginAsync("QUOTA", "first");
+        var statuses = await SendAsync(first, 8);
+        Assert.Equal([200, 200, 200, 200, 200, 429, 429, 429], statuses);
+        var stored = await StoreDump.CountAsync(service.Options, "events", "QUOTA");
+        Assert.Equal(50, stored);
+
+        // Other accounts of the same address go on until the address's quota is spent too.
+        var all = new List<int>();
+        foreach (var name in new[] { "second", "third", "fourth" })
+            all.AddRange(await SendAsync(await service.LoginAsync("QUOTA", name), 5));
+        // 40 KiB for the address: the first account's five batches, then nine more.
+        Assert.Equal(9, all.Count(s => s == 200));
+        Assert.All(all.Skip(9), s => Assert.Equal(429, s));
+    }
+
+    [Fact]
     public async Task An_account_past_its_rate_limit_gets_429_while_others_go_on()
     {
         await using var service = await TestService.StartAsync(new BackendOptions

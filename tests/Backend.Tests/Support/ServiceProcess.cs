@@ -8,7 +8,8 @@ public static class ServiceProcess
     static string Dll => Path.Combine(AppContext.BaseDirectory, "fruitfling-backend.dll");
 
     /// <summary>Starts the service on a free loopback port and waits for its "listening on" line.</summary>
-    public static Process Start(string database, out Uri address, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="onLine">Gets every later line of standard output (the log, for the console's formats).</param>
+    public static Process Start(string database, out Uri address, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onLine = null)
     {
         var start = Info(["--urls", "http://127.0.0.1:0", "--database", database]);
         start.Environment["Backend__RequestsPerMinutePerAddress"] = "0";
@@ -30,7 +31,11 @@ public static class ServiceProcess
                 address = new Uri(line[prefix.Length..].Split(' ')[0].TrimEnd('/') + "/");
                 // Keep reading so a full pipe never stalls the service.
                 process.BeginErrorReadLine();
-                _ = process.StandardOutput.ReadToEndAsync();
+                _ = Task.Run(async () =>
+                {
+                    while (await process.StandardOutput.ReadLineAsync() is { } more)
+                        onLine?.Invoke(more);
+                });
                 return process;
             }
         }

@@ -180,6 +180,24 @@ public sealed class StoreAttackTests : IDisposable
         File.Delete(DbPath + "-shm");
     }
 
+    [SmallDiskFact]
+    public void A_disk_already_full_at_the_start_is_named_as_full()
+    {
+        using var disk = new SmallDisk(1024);
+        string db = Path.Combine(disk.Path, "settings.db");
+        using (SettingsStore store = SettingsStore.Open(db))
+        {
+            store.SetInt("level", 8);
+        }
+
+        disk.Fill();
+        SqliteConnection.ClearAllPools();
+
+        SettingsStoreException e = Assert.Throws<SettingsStoreException>(() => SettingsStore.Open(db));
+        Assert.Contains("the disk is full", e.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(disk.Path, "settings.db.corrupt-*"));
+    }
+
     private long PageCount()
     {
         using var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False");

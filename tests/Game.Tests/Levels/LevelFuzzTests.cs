@@ -14,11 +14,18 @@ public sealed class LevelFuzzTests : GameTestBase
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
 
-        // A case's frames are bounded already; the wall-time limit only catches a case stuck outside them, and a
-        // machine busy with the rest of the suite can take well over the tool's 10 s on a large level.
+        // A hang is a case that never ends; on a busy machine a big level can honestly take the tool's 10 s of wall time.
+        double hang = FuzzGame.HangSeconds;
         FuzzGame.HangSeconds = 120;
-
-        FuzzReport report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
+        FuzzReport report;
+        try
+        {
+            report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
+        }
+        finally
+        {
+            FuzzGame.HangSeconds = hang;
+        }
 
         Assert.Empty(report.Failures);
         Assert.True(report.Counts[FuzzOutcome.Played] > 10, report.ToString());

@@ -75,6 +75,24 @@ public sealed class ShippedLevelTests : GameTestBase
     }
 
     [Fact]
+    public void The_checks_name_a_fruit_standing_in_a_tree_and_a_block_in_a_spinners_sweep()
+    {
+        string content = ContentCopy.Make();
+        string file = Path.Combine(content, "Levels_A", "Level_A 1.json");
+        string json = File.ReadAllText(file);
+        // The first apple stands at (0, 4): a tree on it, and a spinner whose bar sweeps over a block beside it.
+        json = json.Replace("\"Placements\": [", "\"Placements\": [ { \"Prefab\": \"Prefabs/Fruit/FruitTree\", \"Position\": [0.6, 0, 4.3] }, " +
+            "{ \"Prefab\": \"Prefabs/Moving/Spinner\", \"Position\": [-3, 0.6, 11] }, { \"Prefab\": \"Prefabs/Obstacle/StickyBlock\", \"Position\": [-2, 0.5, 11.9] },", StringComparison.Ordinal);
+        File.WriteAllText(file, json);
+
+        using var runner = new LevelRunner(content);
+        List<string> problems = LevelChecks.Check(runner.Start('A', 1), runner.Runtime);
+
+        Assert.Contains("the FruitTree at (0.6, 4.3) overlaps the Apple at (0.0, 4.0)", problems);
+        Assert.Contains("the Spinner at (-3.0, 11.0) overlaps the StickyBlock at (-2.0, 11.9)", problems);
+    }
+
+    [Fact]
     public void The_search_finds_three_stars_on_the_first_level_and_its_plan_replays()
     {
         using var runner = new LevelRunner(GameHost.ContentRoot);
