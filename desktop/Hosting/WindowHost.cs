@@ -86,6 +86,11 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
         }
         finally
         {
+            if (X11Errors.OtherErrors > 0)
+            {
+                Log.Warning($"{X11Errors.OtherErrors} X error(s) were ignored while the window was open.");
+            }
+
             if (remember)
             {
                 settings.Save();

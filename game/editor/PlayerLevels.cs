@@ -198,6 +198,66 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
 
     public string PathOf(string name) => Path.Combine(Folder, name + ".json");
 
+    /// <summary>Where the level being edited is kept after every change, beside the folder, so closing loses nothing.</summary>
+    public string DraftPath => Folder + "-draft.json";
+
+    /// <summary>Keeps the level being edited, whatever state it is in; a failed write is only logged.</summary>
+    public void SaveDraft(EditorLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string temp = DraftPath + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, level.ToJson());
+            File.Move(temp, DraftPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            Engine.Platform.Log.Warning($"The level being edited could not be kept in {DraftPath}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The level that was being edited, or null. A draft may be half made (star values not yet in order), so its five
+    /// numbers are read apart and the rest through the game's parser.
+    /// </summary>
+    public EditorLevel? LoadDraft()
+    {
+        try
+        {
+            if (!File.Exists(DraftPath) || new FileInfo(DraftPath).Length > LevelLimits.MaxFileBytes)
+            {
+                return null;
+            }
+
+            System.Text.Json.Nodes.JsonObject? root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(DraftPath)) as System.Text.Json.Nodes.JsonObject;
+            if (root == null)
+            {
+                return null;
+            }
+
+            string[] numbers = ["MinThrows", "OneStarValue", "TwoStarValue", "ThreeStarValue"];
+            int[] kept = [.. numbers.Select(n => root[n]?.GetValue<int>() ?? 0)];
+            foreach (string n in numbers)
+            {
+                root[n] = 0;
+            }
+
+            EditorLevel level = EditorLevel.Parse("draft", root.ToJsonString());
+            level.MinThrows = Math.Clamp(kept[0], 0, LevelLimits.MaxThrows);
+            level.OneStarValue = Math.Clamp(kept[1], 0, LevelLimits.MaxStarValue);
+            level.TwoStarValue = Math.Clamp(kept[2], 0, LevelLimits.MaxStarValue);
+            level.ThreeStarValue = Math.Clamp(kept[3], 0, LevelLimits.MaxStarValue);
+            return level;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or FormatException or LevelTemplateException)
+        {
+            Engine.Platform.Log.Warning($"The level being edited last time could not be read back from {DraftPath}: {e.Message}");
+            return null;
+        }
+    }
+
     private (EditorLevel? Level, string? Error) ReadChecked(string file, string name)
     {
         try

@@ -55,6 +55,12 @@ public sealed partial class PopupEditor : Popup
     [NotCopied]
     private List<LevelProblem> problems = [];
 
+    [NotCopied]
+    private bool restored;
+
+    [NotCopied]
+    private bool draftDue;
+
     /// <summary>The editing session; made on first use.</summary>
     public LevelEdit Edit
     {
@@ -65,6 +71,13 @@ public sealed partial class PopupEditor : Popup
                 edit = new LevelEdit();
                 edit.Changed += OnLevelChanged;
                 edit.SelectionChanged += () => rebuildPanel = true;
+
+                // What was being edited when the game last closed comes back, saved or not.
+                if (Files.LoadDraft() is { } draft)
+                {
+                    edit.Open(draft);
+                    restored = true;
+                }
             }
 
             return edit;
@@ -106,7 +119,8 @@ public sealed partial class PopupEditor : Popup
 
         ShowLevel();
         rebuildPanel = true;
-        SetStatus(Edit.Level.Placements.Count == 0 ? "Pick an object below, then click the field to place it" : "Editing");
+        SetStatus(restored ? "Back where you left off" : Edit.Level.Placements.Count == 0 ? "Pick an object below, then click the field to place it" : "Editing");
+        restored = false;
         if (!Proving)
         {
             SetProof(lastProof is { } r ? Describe(r) : "Prove: search throws for this level", lastProof == null ? 0f : 1f);
@@ -256,6 +270,13 @@ public sealed partial class PopupEditor : Popup
             BuildPanel();
         }
 
+        // Once a frame at most, after the frame's edits: a few kilobytes.
+        if (draftDue)
+        {
+            draftDue = false;
+            Files.SaveDraft(Edit.Level);
+        }
+
         ApplyView();
         PlaceMarker();
         MarkPaths();
@@ -296,6 +317,7 @@ public sealed partial class PopupEditor : Popup
 
     private void OnLevelChanged()
     {
+        draftDue = true;
         ShowLevel();
         rebuildPanel = true;
         ClearProof();

@@ -35,6 +35,32 @@ public sealed class EditorFileTests : GameTestBase
     }
 
     [Fact]
+    public void A_level_half_made_when_the_game_closes_is_there_again_at_the_next_start()
+    {
+        string dir = GameHost.NewDataDir();
+        string edited;
+        using (GameHost game = EditorGame.Open(dir))
+        {
+            game.PlaceWithMouse("Apple", new System.Numerics.Vector3(1f, 0.5f, 6f));
+            game.Host.Tap(Engine.Input.Key.Escape);
+            game.Host.Step();
+            // Not yet a level the game would take: the star values are out of order.
+            game.Type("EntryThreeStarValue", "0");
+            Assert.NotEmpty(game.Editor().Problems);
+            edited = game.Editor().Edit.Level.ToJson();
+        }
+
+        using (GameHost again = EditorGame.Open(dir))
+        {
+            Assert.Equal(edited, again.Editor().Edit.Level.ToJson());
+            Assert.Contains("Back where you left off", again.Editor().Status);
+            Assert.Empty(again.Editor().Files.Names());
+        }
+
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
     public void My_levels_import_open_rename_export_and_delete_files_in_the_data_folder_and_never_reach_outside_it()
     {
         using GameHost game = EditorGame.Open();
