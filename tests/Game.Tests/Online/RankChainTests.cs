@@ -12,7 +12,13 @@ public sealed class RankChainTests : GameTestBase
     [Fact]
     public void A_switch_before_the_first_chain_answers_drops_that_chains_answers()
     {
-        var backend = new HeldBackend();
+        var backend = new HeldBackend
+        {
+            DisplayName = "Me|FR",
+            Rows = board => board == "FR"
+                ? [new("Fay|FR", 0, 30, "fay"), new("Flo|FR", 1, 20, "me")]
+                : [new("Wes|US", 0, 90, "wes"), new("Wu|CN", 1, 80, "wu"), new("Me|FR", 2, 20, "me")],
+        };
         using GameHost game = MetaScreens.Playing();
         GameServices.Configure(backend: backend);
         Data.PlayerId = "me";
@@ -32,47 +38,5 @@ public sealed class RankChainTests : GameTestBase
         Assert.Equal(["Fay", "Flo"], Enumerable.Range(0, rank.ContentTransform!.ChildCount)
             .Select(i => rank.ContentTransform.GetChild(i).GameObject.GetComponent<RankItem>()!.PlayerNameText!.Value));
         Assert.Equal("2", rank.RankText!.Value);
-    }
-
-    // Holds every answer until the test lets it through, oldest first, as a slow service would deliver them.
-    private sealed class HeldBackend : IGameBackend
-    {
-        private readonly Queue<Action> answers = new();
-
-        public List<string> Boards { get; } = [];
-
-        public int Waiting => answers.Count;
-
-        public bool Answer()
-        {
-            if (answers.Count == 0)
-            {
-                return false;
-            }
-
-            answers.Dequeue()();
-            return true;
-        }
-
-        public void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke());
-
-        public void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke());
-
-        public void UpdateScore(string nameTable, int score, Action? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke());
-
-        public void GetPlayerProfile(Action<BackendPlayerProfile?>? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke(new BackendPlayerProfile("me", "Me|FR")));
-
-        public void GetLeaderboard(string nameTable, int startPosition, int maxResultsCount, Action<IReadOnlyList<LeaderboardEntry>>? callbackResult, Action<string>? callbackError)
-        {
-            Boards.Add(nameTable);
-            IReadOnlyList<LeaderboardEntry> rows = nameTable == "FR"
-                ? [new("Fay|FR", 0, 30, "fay"), new("Flo|FR", 1, 20, "me")]
-                : [new("Wes|US", 0, 90, "wes"), new("Wu|CN", 1, 80, "wu"), new("Me|FR", 2, 20, "me")];
-            answers.Enqueue(() => callbackResult?.Invoke(rows));
-        }
     }
 }
