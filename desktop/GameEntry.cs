@@ -5,7 +5,9 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Desktop.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Replay;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 using FruitFling.Game.Services.Ads;
@@ -55,24 +57,38 @@ internal static class GameEntry
             GameServices.Configure(notifications: FreedesktopNotifications.ForSession());
         }
 
+        Replay? watched = options.Replay is { } replayFile && !options.Headless ? Replay.Load(replayFile) : null;
         BackendConnection? backend = BackendConnection.Open(options.BackendUrl, dataDir, playerRun, configDir);
         IDisposable session;
         try
         {
             session = GameBoot.Start(runtime, dataDir, new GameBootOptions
             {
-                Level = options.Level,
-                LevelSet = options.LevelSet,
+                Level = watched?.Level ?? options.Level,
+                LevelSet = watched?.Set ?? options.LevelSet,
+                WatchOnly = watched != null,
                 TimeLoading = DesktopTimeLoading,
                 DebugTools = DebugTools(options, DebugBuild),
-                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
-                Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null,
+                FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
+                Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
+                Replays = playerRun && !options.Editor && options.Replay == null,
             });
         }
         catch
         {
             backend?.Dispose();
             throw;
+        }
+
+        if (watched != null)
+        {
+            // The store is a copy in memory here: wearing the recorded weapon changes nothing of the player's.
+            if (watched.Weapon.Length > 0)
+            {
+                Data.CurrentEquippedWeapon = watched.Weapon;
+            }
+
+            ReplayViewer.Build(watched);
         }
 
         if (!options.Headless)

@@ -28,6 +28,12 @@ internal static class Program
             return AutoplayRun.Solve(solve, Console.Out, Console.Error);
         }
 
+        if (options.Replay is { } replayFile && options.Headless)
+        {
+            // A check plays in a folder of its own: the player's data is neither needed nor touched.
+            return ReplayRun.Verify(replayFile, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        }
+
         // A tool run drives the loop instead of a player; the host it runs in is handed it below.
         AutoplayRun? autoplay = options.Autoplay is { } levels ? new AutoplayRun(levels) : null;
         if (autoplay != null)

@@ -8,8 +8,9 @@ using FruitFling.Game.Services;
 /// <summary>
 /// Where the game finds its backend: a shared service named by <c>--backend-url</c> or by the "url=" line of
 /// backend.cfg in the settings folder, else the game's own service started inside this process (loopback, SQLite
-/// file in the data folder). The own service starts in the background, so it never holds up the window. Remote
-/// configuration and analytics go to the same service.
+/// file in the data folder). The own service starts in the background when a request first needs it, so it never
+/// holds up the window, and stops again after <see cref="OwnService.IdleStop"/> without one (the next request starts
+/// it again). Remote configuration and analytics go to the same service.
 /// </summary>
 internal sealed class BackendConnection : IDisposable
 {
@@ -19,9 +20,9 @@ internal sealed class BackendConnection : IDisposable
 
     private readonly HttpGameBackend backend;
     private readonly ServiceAnalytics analytics;
-    private readonly Task<EmbeddedBackend>? embedded;
+    private readonly OwnService? embedded;
 
-    private BackendConnection(HttpGameBackend backend, ServiceAnalytics analytics, Task<EmbeddedBackend>? embedded)
+    private BackendConnection(HttpGameBackend backend, ServiceAnalytics analytics, OwnService? embedded)
     {
         this.backend = backend;
         this.analytics = analytics;
@@ -81,36 +82,18 @@ internal sealed class BackendConnection : IDisposable
     public static BackendConnection? Open(Uri? url, string dataDir, bool playerRun, string? configDir = null)
     {
         url ??= playerRun ? ReadSetting(configDir ?? dataDir) : null;
-        Task<EmbeddedBackend>? embedded = null;
-        Task<Uri> address;
+        OwnService? embedded = null;
+        Func<Task<Uri>> address;
         if (url != null)
         {
             Log.Info($"Backend: {url}");
-            address = Task.FromResult(url);
+            Task<Uri> fixedAddress = Task.FromResult(url);
+            address = () => fixedAddress;
         }
         else if (playerRun)
         {
-            string database = Path.Combine(dataDir, DatabaseFile);
-            embedded = Task.Run(() => EmbeddedBackend.StartAsync(database));
-            address = embedded.ContinueWith(
-                static t =>
-                {
-                    if (t.IsFaulted)
-                    {
-                        // Online features fail with their own messages; the game plays on offline.
-                        Log.Error($"The game's own backend could not start: {t.Exception?.GetBaseException().Message}");
-                    }
-
-                    foreach (string notice in t.IsCompletedSuccessfully ? t.Result.Notices : [])
-                    {
-                        Log.Warning(notice);
-                    }
-
-                    return t.Result.BaseAddress;
-                },
-                CancellationToken.None,
-                TaskContinuationOptions.ExecuteSynchronously,
-                TaskScheduler.Default);
+            embedded = new OwnService(Path.Combine(dataDir, DatabaseFile));
+            address = embedded.Address;
         }
         else
         {
@@ -127,22 +110,126 @@ internal sealed class BackendConnection : IDisposable
     {
         analytics.Dispose();
         backend.Dispose();
-        if (embedded == null)
-        {
-            return;
-        }
+        embedded?.Dispose();
+    }
 
-        try
+    /// <summary>The game's own service: started by the first request that needs it, stopped after a while without one.</summary>
+    internal sealed class OwnService(string database) : IDisposable
+    {
+        /// <summary>Far longer than a request may take, so none is still under way when the service stops.</summary>
+        public static readonly TimeSpan IdleStop = TimeSpan.FromSeconds(60);
+
+        private readonly Lock gate = new();
+        private Task<EmbeddedBackend>? running;
+        private Task<Uri>? address;
+        private long lastUse;
+        private Timer? idle;
+        private bool disposed;
+
+        /// <summary>Whether the service is up or starting.</summary>
+        public bool Running
         {
-            // A service still starting is stopped once it is up; the process may not wait long for it.
-            if (embedded.Wait(TimeSpan.FromSeconds(3)))
+            get
             {
-                embedded.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+                lock (gate)
+                {
+                    return running != null;
+                }
             }
         }
-        catch (AggregateException e)
+
+        /// <summary>The running service's address, starting it when it is not running.</summary>
+        public Task<Uri> Address()
         {
-            Log.Warning($"The game's own backend did not stop cleanly: {e.GetBaseException().Message}");
+            lock (gate)
+            {
+                if (disposed)
+                {
+                    return Task.FromException<Uri>(new ObjectDisposedException(nameof(OwnService)));
+                }
+
+                lastUse = Environment.TickCount64;
+                if (running == null)
+                {
+                    Task<EmbeddedBackend> started = Task.Run(() => EmbeddedBackend.StartAsync(database));
+                    running = started;
+                    address = started.ContinueWith(
+                        static t =>
+                        {
+                            if (t.IsFaulted)
+                            {
+                                // Online features fail with their own messages; the game plays on offline.
+                                Log.Error($"The game's own backend could not start: {t.Exception?.GetBaseException().Message}");
+                            }
+
+                            foreach (string notice in t.IsCompletedSuccessfully ? t.Result.Notices : [])
+                            {
+                                Log.Warning(notice);
+                            }
+
+                            return t.Result.BaseAddress;
+                        },
+                        CancellationToken.None,
+                        TaskContinuationOptions.ExecuteSynchronously,
+                        TaskScheduler.Default);
+                    idle ??= new Timer(_ => StopIfIdle(), null, IdleStop / 4, IdleStop / 4);
+                }
+
+                return address!;
+            }
+        }
+
+        /// <summary>Stops the service when no request has asked for it for <paramref name="quiet"/> (by default <see cref="IdleStop"/>).</summary>
+        public void StopIfIdle(TimeSpan? quiet = null)
+        {
+            Task<EmbeddedBackend>? stop;
+            lock (gate)
+            {
+                if (running == null || Environment.TickCount64 - lastUse < (quiet ?? IdleStop).TotalMilliseconds)
+                {
+                    return;
+                }
+
+                stop = running;
+                running = null;
+                address = null;
+            }
+
+            Log.Info("The game's own backend stops until it is needed again.");
+            Stop(stop);
+        }
+
+        public void Dispose()
+        {
+            Task<EmbeddedBackend>? stop;
+            lock (gate)
+            {
+                disposed = true;
+                idle?.Dispose();
+                stop = running;
+                running = null;
+            }
+
+            if (stop != null)
+            {
+                Stop(stop);
+            }
+        }
+
+        private static void Stop(Task<EmbeddedBackend> service)
+        {
+            try
+            {
+                // A service still starting is stopped once it is up; the process may not wait long for it.
+                if (service.Wait(TimeSpan.FromSeconds(3)))
+                {
+                    service.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+                }
+            }
+            catch (AggregateException e)
+            {
+                Log.Warning($"The game's own backend did not stop cleanly: {e.GetBaseException().Message}");
+            }
         }
     }
 }

@@ -40,11 +40,12 @@ internal static class CommandLine
         var showScreen = new Option<string?>("--show-screen") { Description = "Show one screen once the game is up (screenshots)", HelpName = "NAME" };
         var backendUrl = new Option<string?>("--backend-url") { Description = "Use the backend service at this address instead of the game's own", HelpName = "URL" };
         var showcase = new Option<string?>("--showcase") { Description = "Lay out the level objects to judge their looks: fruits, cutfruits, objects, action, characters", HelpName = "PAGE" };
+        var replay = new Option<string?>("--replay") { Description = "Watch a replay of a won level; run without a window, check that it ends in the same win", HelpName = "FILE" };
         var debug = new Option<bool>("--debug") { Description = "Show the Debug button and the in-game test controls (a player's build hides them)" };
 
         var root = new RootCommand("FruitFling: fling a spinning weapon along a dotted curve and cut the fruit.")
         {
-            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, iconSize, editorPreview,
+            dataDir, seed, headless, runFor, screenshot, after, level, levelSet, size, checkPng, writeIcon, verbose, demo, exportSave, importSave, showScreen, autoplay, solve, benchFrames, benchLevel, showcase, backendUrl, debug, editor, iconSize, editorPreview, replay,
         };
         ListToolsApart(root, [editor, headless, runFor, screenshot, after, level, levelSet, seed, demo, autoplay, benchFrames, benchLevel, showScreen, showcase, checkPng, writeIcon, iconSize]);
         root.Validators.Add(r =>
@@ -62,7 +63,7 @@ internal static class CommandLine
                 }
             }
 
-            foreach (Option<string?> path in (Option<string?>[])[screenshot, checkPng, writeIcon, exportSave, importSave, benchLevel, solve])
+            foreach (Option<string?> path in (Option<string?>[])[screenshot, checkPng, writeIcon, exportSave, importSave, benchLevel, solve, replay])
             {
                 if (r.GetResult(path) is { } given && string.IsNullOrWhiteSpace(given.Tokens.LastOrDefault()?.Value))
                 {
@@ -84,6 +85,11 @@ internal static class CommandLine
             if (Value(showScreen) is { } screen && !ScreenPreview.Names.Contains(screen, StringComparer.Ordinal))
             {
                 r.AddError($"--show-screen \"{screen}\" is not a screen: use one of {string.Join(", ", ScreenPreview.Names)}.");
+            }
+
+            if (Value(replay) is { Length: > 0 } replayFile && ReplayProblem(replayFile) is { } replayProblem)
+            {
+                r.AddError($"--replay \"{replayFile}\": {replayProblem}.");
             }
 
             if (Value(levelSet) is { } chosenSet && chosenSet is not ("A" or "B"))
@@ -178,12 +184,26 @@ internal static class CommandLine
             Showcase = result.GetValue(showcase) is { } shown ? Enum.Parse<ObjectShowcase.Page>(shown, ignoreCase: true) : null,
             Autoplay = result.GetValue(autoplay),
             Solve = result.GetValue(solve),
+            Replay = result.GetValue(replay),
             Editor = result.GetResult(editor) != null,
             EditorFile = result.GetValue(editor),
             EditorPreview = result.GetValue(editorPreview),
             BenchFrames = result.GetValue(benchFrames),
             BenchLevels = result.GetValue(benchFrames) == null ? null : result.GetValue(benchLevel) ?? $"A{result.GetValue(level) ?? 1}",
         }, 0);
+    }
+
+    private static string? ReplayProblem(string file)
+    {
+        try
+        {
+            FruitFling.Game.Replay.Replay.Load(file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return e.Message.TrimEnd('.');
+        }
     }
 
     // "--data-dir=" must not take the next argument as its value, nor fall back to a default.

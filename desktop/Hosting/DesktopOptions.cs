@@ -61,6 +61,9 @@ internal sealed record DesktopOptions
     /// <summary>Hidden: search one template ("A:3") and print its plan; the autoplay's solver processes use it.</summary>
     public string? Solve { get; init; }
 
+    /// <summary>A replay file to watch (or, with --headless, to check).</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Opens the level editor once the game is up; on this level file when it names one.</summary>
     public bool Editor { get; init; }
 

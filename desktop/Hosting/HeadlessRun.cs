@@ -12,6 +12,7 @@ internal static class HeadlessRun
     /// <param name="tool">The tool run driving the loop, if any (autoplay).</param>
     public static int Run(Runtime runtime, DesktopOptions options, Action boot, IToolRun? tool = null)
     {
+        NativeMemory.FewerArenas();
         boot();
         var input = new InputFrame();
         long collectedAt = GC.GetTotalAllocatedBytes();
@@ -32,7 +33,8 @@ internal static class HeadlessRun
     // The collector sizes its young generation from the cache (tens of MB here), and a run that allocates a few KB
     // a frame touches that much fresh heap before it first collects; only an environment variable moves that size.
     // A young collection every few MB keeps reusing the same pages, and at this rate costs a handful a minute.
-    private static long KeepNurserySmall(long collectedAt)
+    // The window's loop does the same.
+    internal static long KeepNurserySmall(long collectedAt)
     {
         long now = GC.GetTotalAllocatedBytes();
         if (now - collectedAt < NurseryBytes)

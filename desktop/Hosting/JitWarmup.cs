@@ -31,7 +31,7 @@ internal static class JitWarmup
         var thread = new Thread(() =>
         {
             // In the order given: what the boot and the first frame run comes first.
-            Compile([.. assemblies.SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace)).OrderBy(m => Array.IndexOf(namespaces, m.DeclaringType!.Namespace))], 0, 1);
+            Compile([.. assemblies.Where(a => !IsReadyToRun(a)).SelectMany(Methods).Where(m => namespaces.Contains(m.DeclaringType?.Namespace)).OrderBy(m => Array.IndexOf(namespaces, m.DeclaringType!.Namespace))], 0, 1);
             try
             {
                 _ = FruitFling.Game.Data.ConfigLoader.Load(contentRoot);
@@ -47,16 +47,44 @@ internal static class JitWarmup
         thread.Start();
     }
 
-    /// <summary>Starts the warm-up and returns at once; it only compiles, it runs nothing of the game.</summary>
+    /// <summary>
+    /// Starts the warm-up and returns at once; it only compiles, it runs nothing of the game. Assemblies published
+    /// ReadyToRun carry their code already: they are left out, and so is the reflection walk over their methods.
+    /// </summary>
     public static void Start(params Assembly[] assemblies)
     {
-        MethodBase[] methods = [.. assemblies.SelectMany(Methods)];
+        MethodBase[] methods = [.. assemblies.Where(a => !IsReadyToRun(a)).SelectMany(Methods)];
+        if (methods.Length == 0)
+        {
+            return;
+        }
+
         int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         for (int t = 0; t < threads; t++)
         {
             int first = t;
             var thread = new Thread(() => Compile(methods, first, threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "jit warm-up" };
             thread.Start();
+        }
+    }
+
+    /// <summary>Whether the assembly's file holds native code compiled ahead (a ReadyToRun header).</summary>
+    public static bool IsReadyToRun(Assembly assembly)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(assembly.Location))
+            {
+                return false;
+            }
+
+            using var file = File.OpenRead(assembly.Location);
+            using var pe = new System.Reflection.PortableExecutable.PEReader(file);
+            return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
         }
     }
 

@@ -32,6 +32,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
     public int Run(Action boot)
     {
+        NativeMemory.FewerArenas();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -108,6 +109,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     private int Loop(RaylibRenderer renderer)
     {
         bool skipDelta = true;
+        long collectedAt = GC.GetTotalAllocatedBytes();
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
 
@@ -144,6 +146,13 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             skipDelta = runtime.Application.TimeStopped;
             tool?.BeforeFrame(runtime, input.Frame);
             FrameLoop.RunFrame(runtime, dt, input.Frame);
+            collectedAt = HeadlessRun.KeepNurserySmall(collectedAt);
+
+            // A replay at ×2 or ×4 runs its extra frames before this one is shown.
+            for (int extra = Math.Clamp(runtime.FramesPerTick, 1, 8) - 1; extra > 0; extra--)
+            {
+                FrameLoop.RunFrame(runtime, dt, input.Frame);
+            }
 
             ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;

@@ -107,6 +107,15 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+
+        // Drawing reads the GPU buffers only: raylib's copies in RAM would stay for the run. The indices stay, since
+        // raylib draws indexed only while their pointer is set.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
         if (data.Normals.Length > 0 && Array.TrueForAll(data.Normals, n => n.Y > 0.9999f))
         {
             flatUp.Add(mesh.VaoId);

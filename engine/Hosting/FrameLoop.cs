@@ -27,7 +27,7 @@ public static class FrameLoop
             // A paused frame still routes input and draws, but no time passes, so nothing jumps on return.
             bool stopped = runtime.Application.TimeStopped;
             runtime.Audio.TimeStopped = stopped;
-            time.BeginFrame(stopped ? 0f : unscaledDelta);
+            time.BeginFrame(stopped ? 0f : runtime.DeltaDriver?.Invoke(runtime, unscaledDelta) ?? unscaledDelta);
             runtime.InputDriver?.Invoke(runtime, input);
             runtime.Input.BeginFrame(input, time.FrameCount == 0);
             runtime.UI.UpdateLayout();

@@ -101,6 +101,15 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public Action<Runtime, InputFrame>? InputDriver { get; set; }
 
+    /// <summary>
+    /// Called with the host's measured delta at the start of each running frame; returns the delta the frame runs
+    /// with (a replay gives its recorded ones). Null keeps the host's.
+    /// </summary>
+    public Func<Runtime, float, float>? DeltaDriver { get; set; }
+
+    /// <summary>How many frames a window runs per frame it shows (a replay at ×2 or ×4); one by default.</summary>
+    public int FramesPerTick { get; set; } = 1;
+
     public ApplicationEvents Application { get; } = new();
 
     /// <summary>What the game keeps for this run beyond its scenes (its player store, configuration, services…); the engine never looks inside.</summary>

@@ -31,6 +31,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     [NotCopied]
     private Vector2 centre;
 
+    [NotCopied]
+    private bool driven;
+
     /// <summary>−1 (left) to 1 (right).</summary>
     public float Horizontal { get; private set; }
 
@@ -42,9 +45,33 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>A finger, a key or the pad is holding the stick.</summary>
     public bool IsDragging { get; private set; }
 
+    /// <summary>True while a script (a replay) holds the stick; the finger, keys and pad are left out until <see cref="EndDrive"/>.</summary>
+    public bool IsDriven => driven;
+
+    /// <summary>Sets the stick as a script wants it this frame; it stays so until the next call or <see cref="EndDrive"/>.</summary>
+    public void Drive(bool dragging, Vector2 direction)
+    {
+        if (!driven)
+        {
+            Release();
+            driven = true;
+        }
+
+        IsDragging = dragging;
+        Horizontal = dragging ? Math.Clamp(direction.X, -1f, 1f) : 0f;
+        Vertical = dragging ? Math.Clamp(direction.Y, -1f, 1f) : 0f;
+    }
+
+    /// <summary>Hands the stick back to the player.</summary>
+    public void EndDrive()
+    {
+        driven = false;
+        Release();
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GetComponent<RectTransform>() is not { } area || !area.ScreenToLocal(eventData.Position, out Vector2 local))
+        if (driven || GetComponent<RectTransform>() is not { } area || !area.ScreenToLocal(eventData.Position, out Vector2 local))
         {
             return;
         }
@@ -66,6 +93,11 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     void IUiInputListener.AfterUiInput()
     {
+        if (driven)
+        {
+            return;
+        }
+
         InputState input = Runtime.Input;
         if (fingerDown)
         {
@@ -117,11 +149,20 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     protected internal override void OnEnable()
     {
         Runtime.UI.AddListener(this);
-        Release();
+        if (!driven)
+        {
+            Release();
+        }
     }
 
     // Builders set the background after adding the component; hide it once they are done.
-    protected internal override void Start() => Release();
+    protected internal override void Start()
+    {
+        if (!driven)
+        {
+            Release();
+        }
+    }
 
     protected internal override void OnDisable()
     {

@@ -51,6 +51,16 @@ public sealed class GameTime
 
     private double fixedAccumulator;
 
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Scaled time gathered towards the next fixed step; a replay sets it back to where its recording started.</summary>
+    public double FixedCarry
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = Math.Max(value, 0d);
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
@@ -58,6 +68,7 @@ public sealed class GameTime
         Elapsed += FrameDeltaTime;
         UnscaledElapsed += UnscaledDeltaTime;
         fixedAccumulator += FrameDeltaTime;
+        InFrame = true;
     }
 
     /// <summary>Takes one fixed step from the accumulator when enough scaled time has gathered.</summary>
@@ -77,5 +88,9 @@ public sealed class GameTime
 
     internal void EndFixedStep() => InFixedStep = false;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -6,6 +6,9 @@ using FruitFling.Engine.Rendering;
 public sealed partial class UISystem
 {
     private const float NoticeFade = 0.3f;
+
+    /// <summary>Where the notice's middle sits, in pixels of a 540 × 960 play area from its top.</summary>
+    public const float NoticeFromTop = 285f;
     private static readonly Color NoticeBack = new(0.08f, 0.05f, 0.16f, 0.82f);
     private double noticeUntil;
     private string? notice;
@@ -39,7 +42,8 @@ public sealed partial class UISystem
         }
 
         double left = noticeUntil - runtime.Time.UnscaledElapsed;
-        Label(list, toScreen, text, new Vector2(w * 0.5f, h - (58f * unit)), 22f * unit, (float)Math.Min(1.0, left / NoticeFade));
+        // Below the screens' top rows (titles, level labels, throw markers and guide line), above the field's middle.
+        Label(list, toScreen, text, new Vector2(w * 0.5f, h - (NoticeFromTop * unit)), 22f * unit, (float)Math.Min(1.0, left / NoticeFade));
     }
 
     // A line of text on a dark rounded pill centred at a point (+Y up).

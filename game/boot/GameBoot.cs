@@ -16,6 +16,9 @@ public static class GameBoot
 {
     public const string SettingsFile = "settings.db";
 
+    /// <summary>The data folder's folder of won levels' replays.</summary>
+    public const string ReplayFolder = "replays";
+
     /// <summary>
     /// Opens the player store in <paramref name="dataDir"/>, loads the configuration (a <see cref="ConfigException"/>
     /// stops the start with its one line), registers every template and scene and loads "LoadingScene".
@@ -45,10 +48,18 @@ public static class GameBoot
         {
             Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
             Data.SettleWin();
-            if (options.Level != null || options.LevelSet != null)
+            if (options.Level != null || options.LevelSet != null || options.WatchOnly)
             {
                 // A chosen level or set is for this run: the saved progress stays where the player left it.
-                Data.Initialize(new LevelOverlayStore(new SettingsPlayerStore(settings), options.LevelSet is { } set ? (set == 'B' ? 1 : 0) : null), runtime.Clock);
+                IPlayerStore under = new SettingsPlayerStore(settings);
+                if (options.WatchOnly)
+                {
+                    var copy = new MemoryPlayerStore();
+                    copy.ReplaceAll(under.ReadAll());
+                    under = copy;
+                }
+
+                Data.Initialize(new LevelOverlayStore(under, options.LevelSet is { } set ? (set == 'B' ? 1 : 0) : null), runtime.Clock);
                 if (options.Level is { } level)
                 {
                     Data.CurrentLevel = level;
@@ -56,7 +67,7 @@ public static class GameBoot
             }
 
             FirebaseManager.CurrentLevelName = static () => LevelController.Instance?.CurrentLevel?.Name;
-            RegisterAll(runtime, config, options);
+            RegisterAll(runtime, config, options, dataDir);
             runtime.Scenes.LoadSceneNow(LoadingScene.Name);
         }
         catch
@@ -69,7 +80,7 @@ public static class GameBoot
     }
 
     /// <summary>Every template and scene the game loads by name.</summary>
-    public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options)
+    public static void RegisterAll(Runtime runtime, ConfigAssets config, GameBootOptions options, string? dataDir = null)
     {
         LevelLibrary.RegisterAll(runtime.Resources);
         GameLayers.Define();
@@ -80,6 +91,6 @@ public static class GameBoot
         ScreenTemplates.RegisterAll(runtime.Resources, options.FirstMeetingCards, options.Hints);
         LoadingScene.Register(runtime, config, options.TimeLoading);
         NotificationConfig reminders = runtime.Resources.ContentRoot is { } root ? NotificationConfig.Load(root) : new NotificationConfig();
-        GamePlayScene.Register(runtime, reminders, options.DebugTools);
+        GamePlayScene.Register(runtime, reminders, options.DebugTools, options.Replays && dataDir != null ? Path.Combine(dataDir, ReplayFolder) : null);
     }
 }

@@ -22,4 +22,10 @@ public sealed record GameBootOptions
 
     /// <summary>Offers the coin-priced hint on a level lost twice (a player's run; never tools, which have no coins to spend).</summary>
     public bool Hints { get; init; }
+
+    /// <summary>Keeps a replay of each won level in the data folder's replays folder (a player's run; tools and tests leave it off).</summary>
+    public bool Replays { get; init; }
+
+    /// <summary>Nothing this run does reaches the player's store: it plays on a copy in memory (watching a replay).</summary>
+    public bool WatchOnly { get; init; }
 }

@@ -4,6 +4,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Replay;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Ads;
 using FruitFling.Game.Screens.Home;
@@ -17,10 +18,10 @@ public static class GamePlayScene
 {
     public const string Name = LoadingController.PlaySceneName;
 
-    public static void Register(Runtime runtime, NotificationConfig reminders, bool debugTools = true) =>
-        runtime.Scenes.Register(Name, _ => Build(runtime, reminders, debugTools));
+    public static void Register(Runtime runtime, NotificationConfig reminders, bool debugTools = true, string? replayFolder = null) =>
+        runtime.Scenes.Register(Name, _ => Build(runtime, reminders, debugTools, replayFolder));
 
-    private static void Build(Runtime runtime, NotificationConfig reminders, bool debugTools)
+    private static void Build(Runtime runtime, NotificationConfig reminders, bool debugTools, string? replayFolder)
     {
         GameObject ui = UiStyle.CanvasRoot("PopupController", 0);
         GameObject screens = UiStyle.Fill(ui.Transform, "Screens");
@@ -53,5 +54,9 @@ public static class GamePlayScene
         GameManager manager = game.AddComponent<GameManager>();
         manager.LevelController = levelController;
         levelController.Flow = manager;
+        if (replayFolder != null)
+        {
+            game.AddComponent<ReplayRecorder>().Folder = replayFolder;
+        }
     }
 }

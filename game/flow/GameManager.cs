@@ -5,6 +5,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.Tweening;
 using FruitFling.Game.Data;
+using FruitFling.Game.Replay;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
 
@@ -85,6 +86,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         Popups?.Show<PopupInGame>();
         level.GameObject.SetActive(true);
         PlayHandleOf(level)?.OnStartGame();
+        GetComponent<ReplayRecorder>()?.Begin(level);
     }
 
     public void ReplayGame()

@@ -51,7 +51,8 @@ public sealed class LoadingController : Behaviour
         _ = WaitProcess();
     }
 
-    protected override void Update()
+    // After the frame's tweens, so the label tells the fill drawn in the same frame.
+    protected override void LateUpdate()
     {
         if (LoadingText != null && ProgressBar != null)
         {

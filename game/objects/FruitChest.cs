@@ -36,6 +36,9 @@ public sealed class FruitChest : Behaviour, ILevelChest
 
     public WorldText? FruitNumbText;
 
+    /// <summary>World height of the counter's text for a count such as 2/3.</summary>
+    public const float LabelSize = 0.55f;
+
     private int fruitHitNumb;
 
     private int fruitNumb;
@@ -63,6 +66,9 @@ public sealed class FruitChest : Behaviour, ILevelChest
         }
 
         FruitNumbText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", fruitHitNumb, fruitNumb);
+
+        // As wide as a count of one digit each side, whatever the numbers: wider, it reaches over the aim hint's arrow.
+        FruitNumbText.Size = LabelSize * MathF.Min(1f, 3f / FruitNumbText.Text.Length);
         if (fruitHitNumb >= fruitNumb)
         {
             FruitNumbText.Color = new Color(0, 1, 0, 1);

@@ -36,7 +36,7 @@ public static class FruitChestPrefab
         Part(lid.Transform, PrimitiveMesh.Box, Wood, new(0, 0.06f, -0.4f), new(1.2f, 0.12f, 0.8f), name: "Top");
         Part(lid.Transform, PrimitiveMesh.Cylinder, Wood, new(0, 0.12f, -0.4f), new(0.8f, 1.2f, 0.3f), new(0, 0, 90), "Arch");
 
-        WorldText label = Label(root.Transform, "0/0", new Vector3(0, 1.6f, 0), 0.55f, Color.White);
+        WorldText label = Label(root.Transform, "0/0", new Vector3(0, 1.6f, 0), FruitChest.LabelSize, Color.White);
         label.OutlineWidth = 4f;
 
         AnimationLayer layer = root.AddComponent<AnimationLayer>();

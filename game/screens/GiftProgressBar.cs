@@ -48,6 +48,7 @@ public sealed class GiftProgressBar : Behaviour
         if (RealProgressImg != null)
         {
             RealProgressImg.FillAmount = currentProgressAmount / 100f;
+            PlaceMarker(RealProgressImg.FillAmount);
         }
     }
 
@@ -65,11 +66,11 @@ public sealed class GiftProgressBar : Behaviour
         filling = Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, target, FillSeconds)
             .OnUpdate(() =>
             {
-                PlaceMarker(fill.FillAmount);
-                SetProgressText(fill.FillAmount);
+                ShowFill(fill.FillAmount);
             })
             .OnComplete(() =>
             {
+                ShowFill(fill.FillAmount);
                 if (Data.GiftProgressAmount >= 100)
                 {
                     PopupController.Instance?.Show<PopupGift>();
@@ -93,6 +94,13 @@ public sealed class GiftProgressBar : Behaviour
         FillAmountGift();
     }
 
+    /// <summary>The percentage and the marker for a fill of 0..1 that something else is moving (the gift's drain).</summary>
+    public void ShowFill(float fill)
+    {
+        PlaceMarker(fill);
+        SetProgressText(fill);
+    }
+
     // The nudge keeps a float fill such as 0.29 from showing 28.
 
     /// <summary>Writes "{0}%" for a fill of 0..1, truncated towards zero.</summary>
@@ -106,11 +114,25 @@ public sealed class GiftProgressBar : Behaviour
         }
     }
 
+    // The percentage sits in the middle of whichever part of the bar is the longer, filled or empty, so the marker
+    // on the end of the fill never passes over it.
     private void PlaceMarker(float fill)
     {
-        if (CurrentPointGO != null && RealProgressImg?.RectTransform is { } bar)
+        if (RealProgressImg?.RectTransform is not { } bar)
+        {
+            return;
+        }
+
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (CurrentPointGO != null)
         {
             CurrentPointGO.Transform.LocalPosition = new Vector3(bar.Size.X * fill, 0f, 0f);
+        }
+
+        if (ProgressText?.GetComponent<RectTransform>() is { } label)
+        {
+            float middle = fill >= 0.5f ? fill * 0.5f : (1f + fill) * 0.5f;
+            label.AnchoredPosition = new Vector2((middle - 0.5f) * bar.Size.X, label.AnchoredPosition.Y);
         }
     }
 }

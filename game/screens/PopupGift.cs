@@ -125,7 +125,8 @@ public sealed class PopupGift : Popup
         if (PopupController.Instance?.Get<PopupWin>()?.GiftProgressBar is { RealProgressImg: { } fill } bar)
         {
             Tween.To(() => fill.FillAmount, v => fill.FillAmount = v, 0f, DrainSeconds)
-                .OnUpdate(() => bar.SetProgressText(fill.FillAmount));
+                .OnUpdate(() => bar.ShowFill(fill.FillAmount))
+                .OnComplete(() => bar.ShowFill(0f));
         }
     }
 

@@ -9,7 +9,18 @@ public sealed class PopupUI : Popup, ICoinOverlay
 {
     public Text? CoinText;
 
+    [FruitFling.Engine.Scene.NotCopied]
+    private int showings;
+
     bool ICoinOverlay.IsShown => GameObject.ActiveSelf;
+
+    int ICoinOverlay.Showings => showings;
+
+    public override void BeforeShow()
+    {
+        base.BeforeShow();
+        showings++;
+    }
 
     /// <summary>Adds 100 coins; the change events run the coin counter.</summary>
     public static void Debugging() => Data.AddCoins(100);

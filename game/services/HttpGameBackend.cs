@@ -33,7 +33,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     // The embedded service may still be starting when the first request goes out; that wait is local and short.
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(15);
 
-    private readonly Task<Uri> baseAddress;
+    private readonly Func<Task<Uri>> baseAddress;
     private readonly IPlayerIdentity identity;
     private readonly HttpClient http;
     private readonly CancellationTokenSource shutdown = new();
@@ -43,6 +43,14 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     /// <param name="baseAddress">The service's root; a faulted task makes every request fail.</param>
     /// <param name="identity">What the game remembers of its online identity (the player store by default).</param>
     public HttpGameBackend(Task<Uri> baseAddress, TimeSpan? timeout = null, IPlayerIdentity? identity = null)
+        : this(() => baseAddress, timeout, identity)
+    {
+    }
+
+    /// <param name="baseAddress">Asked for the service's root at each request (a service may start when first needed).</param>
+    /// <param name="timeout">Longest time one request may take.</param>
+    /// <param name="identity">What the game remembers of its online identity (the player store by default).</param>
+    public HttpGameBackend(Func<Task<Uri>> baseAddress, TimeSpan? timeout = null, IPlayerIdentity? identity = null)
     {
         this.baseAddress = baseAddress;
         this.identity = identity ?? StoredPlayerIdentity.Instance;
@@ -303,7 +311,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     private async Task<T?> CallAsync<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T> answer, int cap, CancellationToken ct, bool authorised = true)
         where T : class
     {
-        Uri root = await baseAddress.WaitAsync(StartWait, ct).ConfigureAwait(false);
+        Uri root = await baseAddress().WaitAsync(StartWait, ct).ConfigureAwait(false);
         using var request = new HttpRequestMessage(method, new Uri(root, path));
         if (authorised)
         {

@@ -55,6 +55,30 @@ public sealed class HostCommandLineTests
         Assert.Equal("a.db", backup.Settings["Backend:Database"]);
     }
 
+    [Fact]
+    public void A_config_file_beats_the_one_beside_the_binary_and_the_command_line_beats_both()
+    {
+        var folder = Directory.CreateTempSubdirectory("ff-config-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "appsettings.json"), """
+                // beside the binary
+                { "Backend": { "Database": "beside.db", "EventRetentionDays": 30, "MaxBodyBytes": 2048 } }
+                """);
+            var extra = Path.Combine(folder, "extra.json");
+            File.WriteAllText(extra, """{ "Backend": { "EventRetentionDays": 7, "Database": "extra.db" } }""");
+            var (command, _) = HostCommandLine.Parse(["--config", extra, "--database", "line.db"], TextWriter.Null, TextWriter.Null);
+            var configuration = new ConfigurationBuilder();
+            HostSettings.Apply(configuration, command!, folder);
+            var options = HostSettings.ReadOptions(configuration.Build());
+            Assert.Equal(("line.db", 7, 2048), (options.Database, options.EventRetentionDays, options.MaxBodyBytes));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("Backend:Databse", "x", "Databse")]
     [InlineData("Backend:MaxBodyBytes", "lots", "Backend:MaxBodyBytes")]

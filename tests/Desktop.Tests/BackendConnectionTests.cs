@@ -42,4 +42,38 @@ public sealed class BackendConnectionTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    // The game's own service: nothing runs until a request asks for it; a quiet service stops, and the next request
+    // finds a fresh one on the same database with what the first one stored.
+    [Fact]
+    public async Task The_own_service_starts_when_first_asked_and_stops_when_quiet()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "fruitfling-tests", "own-service-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var service = new BackendConnection.OwnService(Path.Combine(dir, BackendConnection.DatabaseFile));
+            Assert.False(service.Running);
+
+            using var http = new HttpClient();
+            Uri first = await service.Address();
+            Assert.True(service.Running);
+            Assert.Equal(first, await service.Address());
+            Assert.True((await http.GetAsync(new Uri(first, "v1/health/live"))).IsSuccessStatusCode);
+
+            service.StopIfIdle(TimeSpan.FromHours(1));
+            Assert.True(service.Running);
+            service.StopIfIdle(TimeSpan.Zero);
+            Assert.False(service.Running);
+            await Assert.ThrowsAnyAsync<HttpRequestException>(() => http.GetAsync(new Uri(first, "v1/health/live")));
+
+            Uri again = await service.Address();
+            Assert.True((await http.GetAsync(new Uri(again, "v1/health/live"))).IsSuccessStatusCode);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

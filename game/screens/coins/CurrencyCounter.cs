@@ -63,6 +63,9 @@ public sealed class CurrencyCounter : Behaviour
             Overlay?.Show();
         }
 
+        // A screen that shows the overlay for itself meanwhile (home after the debug screen) keeps it.
+        int showing = Overlay?.Showings ?? 0;
+
         if (CurrencyGenerate == null)
         {
             StartCount();
@@ -81,9 +84,9 @@ public sealed class CurrencyCounter : Behaviour
             },
             () =>
             {
-                if (!wasShown)
+                if (!wasShown && Overlay?.Showings == showing)
                 {
-                    Overlay?.Hide();
+                    Overlay.Hide();
                 }
             });
     }

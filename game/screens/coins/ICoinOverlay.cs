@@ -5,6 +5,9 @@ public interface ICoinOverlay
 {
     bool IsShown { get; }
 
+    /// <summary>How many times it has been shown: a counter hides only the showing it made itself.</summary>
+    int Showings { get; }
+
     void Show();
 
     void Hide();

@@ -29,6 +29,9 @@ public sealed class DailyRewardItem : Behaviour
     /// <summary>The skin's name; its object shows on skin days only.</summary>
     public Text? SkinText;
 
+    /// <summary>The label under a diamond day's picture.</summary>
+    public const string DiamondLabel = "Diamond";
+
     public GameObject? GreenTick;
 
     public GameObject? ClaimButton;
@@ -134,8 +137,17 @@ public sealed class DailyRewardItem : Behaviour
                 CoinText?.GameObject.SetActive(true);
                 ShowIcon(DailyRewardArt.CoinIcon(dailyRewardData.Icon));
                 break;
+            case DailyRewardType.Diamond:
+                // A diamond gives nothing, but its card shows what the day is, as the others do.
+                ShowIcon(DailyRewardArt.Diamond);
+                if (SkinText != null)
+                {
+                    SkinText.Value = DiamondLabel;
+                    SkinText.GameObject.SetActive(true);
+                }
+
+                break;
             default:
-                // A diamond gives nothing, so the card shows no picture rather than the last one it held.
                 ShowIcon(null);
                 break;
         }

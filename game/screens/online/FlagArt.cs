@@ -1,20 +1,56 @@
 namespace FruitFling.Game.Screens.Online;
 
 using System.Numerics;
+using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Platform;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
 using FruitFling.Game.Data;
 
-/// <summary>Flags drawn from the country configuration's flag data: bands, then the emblem, then a thin edge.</summary>
+/// <summary>
+/// Flags: the picture under the country's icon key in the content folder ("Flags/US" is content/Flags/US.png, from
+/// the MIT-licensed flag-icons set, licence beside them); a country without one gets a flag drawn from its flag data
+/// (bands, the emblem, a thin edge), and the log says which picture is missing.
+/// </summary>
 public static class FlagArt
 {
     public const int Width = 150;
     public const int Height = 100;
 
-    /// <summary>The country's flag, drawn once per run under its icon key.</summary>
-    public static Sprite Flag(CountryData country) =>
-        Sprites.GetOrCreate("flag:" + (country.Icon.Length > 0 ? country.Icon : country.Code), Width, Height, r => Draw(r, country.Flag));
+    /// <summary>The country's flag, made once per run under its icon key.</summary>
+    public static Sprite Flag(CountryData country)
+    {
+        string key = country.Icon.Length > 0 ? country.Icon : "Flags/" + country.Code;
+        return Sprites.GetOrCreate("flag:" + key, () => Picture(key) ?? Drawn(key, country.Flag));
+    }
+
+    private static Sprite? Picture(string key)
+    {
+        string? file = Runtime.Current?.Resources.ResolveContentFile(key, ".png");
+        if (file == null)
+        {
+            Log.Warning($"Flags: no picture {key}.png in the content folder; the flag is drawn from its colours.");
+            return null;
+        }
+
+        try
+        {
+            return new Sprite(PngDecoder.Decode(File.ReadAllBytes(file), "flag:" + key), name: "flag:" + key);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Flags: {key}.png cannot be read ({e.Message}); the flag is drawn from its colours.");
+            return null;
+        }
+    }
+
+    private static Sprite Drawn(string key, FlagData flag)
+    {
+        var r = new Raster(Width, Height);
+        Draw(r, flag);
+        return new Sprite(r.ToTexture("flag:" + key), name: "flag:" + key);
+    }
 
     private static void Draw(Raster r, FlagData flag)
     {

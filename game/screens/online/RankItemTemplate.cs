@@ -33,6 +33,7 @@ public static class RankItemTemplate
         GameObject flag = UiStyle.Place(go.Transform, "FlatImage", new Vector2(0f, 0.5f), new Vector2(212f, 0f), new Vector2(102f, 68f));
         item.FlatImage = UiStyle.AddImage(flag, null, Color.White, sliced: false);
         item.FlatImage.RaycastTarget = false;
+        item.FlatImage.PreserveAspect = true;
 
         GameObject name = UiStyle.Place(go.Transform, "PlayerNameText", new Vector2(0f, 0.5f), new Vector2(282f, 0f), new Vector2(400f, 90f));
         name.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);

@@ -124,6 +124,8 @@ public sealed class CoinFixture : IDisposable
     {
         public bool IsShown => fixture.OverlayShown;
 
+        public int Showings => fixture.Shows;
+
         public void Show()
         {
             fixture.OverlayShown = true;

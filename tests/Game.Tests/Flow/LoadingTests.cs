@@ -81,6 +81,19 @@ public sealed class LoadingTests : GameTestBase
         Assert.Empty(game.Errors);
     }
 
+    // The desktop's first frames are long (the window opens, the fonts load): the bar jumps, the label with it.
+    [Fact]
+    public void The_label_tells_the_fill_drawn_in_the_same_frame()
+    {
+        using var game = new GameHost();
+        LoadingController loading = SceneObjects.FindFirstObjectByType<LoadingController>()!;
+        foreach (float delta in new[] { 0f, 0.02f, 0.4f, 0.02f, 0.3f, 0.5f })
+        {
+            game.Host.Step(delta);
+            Assert.Equal($"{(int)(loading.ProgressBar!.FillAmount * 100f)}%", loading.LoadingText!.Value);
+        }
+    }
+
     [Fact]
     public void A_broken_config_file_stops_the_start_with_one_line_naming_it()
     {

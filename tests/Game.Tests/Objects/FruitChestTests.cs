@@ -31,6 +31,27 @@ public sealed class FruitChestTests : GameTestBase
         Assert.Equal(green ? new Color(0, 1, 0, 1) : start, chest.FruitNumbText.Color);
     }
 
+    // Two-digit counts (A61 has 12 fruits) reached left over the aim hint's arrow beside the thrower.
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(12, 0)]
+    [InlineData(12, 12)]
+    [InlineData(150, 99)]
+    public void The_label_is_written_no_wider_than_a_one_digit_count(int target, int arrived)
+    {
+        using var scene = new LevelScene(threeStarValue: target);
+        FruitChest chest = scene.Place<FruitChest>(ObjectPrefabPaths.FruitChest, Vector3.Zero);
+        for (int i = 0; i < arrived; i++)
+        {
+            chest.FruitHitNumb++;
+        }
+
+        WorldText label = chest.FruitNumbText!;
+        Assert.Equal($"{arrived}/{target}", label.Text);
+        Assert.InRange(label.Text.Length * label.Size, 0f, (3 * FruitChest.LabelSize) + 1e-4f);
+        Assert.Equal(FruitChest.LabelSize, label.Size, target < 10 ? 1e-4f : 0.3f);
+    }
+
     [Fact]
     public void Halves_arriving_during_the_clip_start_no_second_one()
     {

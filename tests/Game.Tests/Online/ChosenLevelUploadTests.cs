@@ -18,7 +18,7 @@ public sealed class ChosenLevelUploadTests : GameTestBase
     [InlineData(null, 'B', new string[0])]
     public void Login_ranks_and_home_upload_the_level_only_in_a_run_on_the_saved_progress(int? level, char? set, string[] uploads)
     {
-        var backend = new AnsweringBackend();
+        var backend = new HeldBackend();
         using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f, Level = level, LevelSet = set }, runtime =>
         {
             StandInTemplates.Register(runtime);
@@ -45,52 +45,5 @@ public sealed class ChosenLevelUploadTests : GameTestBase
         game.Host.RunUntil(() => !backend.Answer(), 1f);
         Assert.True(game.Home().GameObject.ActiveSelf);
         Assert.Equal(uploads, backend.Scores);
-    }
-
-    // Answers every call, one a frame as a service would, after the caller has moved on.
-    private sealed class AnsweringBackend : IGameBackend
-    {
-        private readonly Queue<Action> answers = new();
-        private string? displayName;
-
-        public List<string> Scores { get; } = [];
-
-        public List<string> Boards { get; } = [];
-
-        /// <summary>Answers the oldest call; true while there was one.</summary>
-        public bool Answer()
-        {
-            if (answers.Count == 0)
-            {
-                return false;
-            }
-
-            answers.Dequeue()();
-            return true;
-        }
-
-        public void Login(string titleId, string customId, Action? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke());
-
-        public void UpdateDisplayName(string displayName, Action? callbackResult, Action<string>? callbackError)
-        {
-            this.displayName = displayName;
-            answers.Enqueue(() => callbackResult?.Invoke());
-        }
-
-        public void UpdateScore(string nameTable, int score, Action? callbackResult, Action<string>? callbackError)
-        {
-            Scores.Add($"{nameTable}={score}");
-            answers.Enqueue(() => callbackResult?.Invoke());
-        }
-
-        public void GetPlayerProfile(Action<BackendPlayerProfile?>? callbackResult, Action<string>? callbackError) =>
-            answers.Enqueue(() => callbackResult?.Invoke(new BackendPlayerProfile("me", displayName)));
-
-        public void GetLeaderboard(string nameTable, int startPosition, int maxResultsCount, Action<IReadOnlyList<LeaderboardEntry>>? callbackResult, Action<string>? callbackError)
-        {
-            Boards.Add(nameTable);
-            answers.Enqueue(() => callbackResult?.Invoke([]));
-        }
     }
 }

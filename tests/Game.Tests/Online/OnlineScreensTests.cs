@@ -98,6 +98,26 @@ public sealed class OnlineScreensTests : GameTestBase
     }
 
     [Fact]
+    public void When_both_uploads_fail_the_login_warns_and_stays_open_with_nothing_kept()
+    {
+        using GameHost game = MetaScreens.Playing();
+        using HttpGameBackend client = service.Connect();
+        GameServices.Configure(backend: new RefusingTable(new RefusingTable(client, "US"), PopupRank.WorldTable));
+        PopupLogin login = game.Open<PopupLogin>("ButtonRank");
+        Type(login, "Ann");
+        Choose(login, "United States");
+
+        game.Press(login.Child("ButtonOk"));
+
+        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.Value == PopupLogin.NoTable));
+        game.Host.RunFor(0.5f);
+        Assert.True(login.GameObject.ActiveSelf);
+        Assert.False(login.LoadingPanel!.ActiveSelf);
+        Assert.False(game.Popups.Get<PopupRank>()!.GameObject.ActiveSelf);
+        Assert.Equal(("", "", ""), (Data.PlayerId, Data.PlayerName, Data.PlayerCountryCode));
+    }
+
+    [Fact]
     public async Task Rows_show_medals_flags_and_levels_the_own_rank_or_100_plus_and_the_switch_reads_the_country_board()
     {
         // This installation is Ann's: the service knows it under her id and name.
@@ -129,8 +149,8 @@ public sealed class OnlineScreensTests : GameTestBase
         Assert.Equal("Level\n40", rows.First(r => r.PlayerNameText!.Value == "Zed").LevelText!.Value);
         Assert.False(rank.LoadingPanel!.ActiveSelf);
 
-        // The profile read by the chain names the country board the switch goes to.
-        Data.PlayerProfile = new PlayerProfile(ann, "Ann|US");
+        // The profile the chain read (no one set it by hand) names the country board the switch goes to.
+        Assert.Equal(new PlayerProfile(ann, "Ann|US"), Data.PlayerProfile);
         game.Press(rank.Child("ButtonChange"));
         Assert.Equal("US", rank.CurrentTableName);
         Assert.Equal(("Country", "World"), (rank.CurrentLeaderBoardText!.Value, rank.OtherLeaderBoardText!.Value));
@@ -153,20 +173,24 @@ public sealed class OnlineScreensTests : GameTestBase
             await service.SeedPlayerAsync($"P{i}", i % 3 == 0 ? "DE" : "JP", 200 - i);
         }
 
+        // This installation is Me of Japan, last on both boards.
+        string installation = Guid.NewGuid().ToString();
+        string me = await service.SeedPlayerAsync("Me", "JP", 1, installation);
         using GameHost game = MetaScreens.Playing();
         using HttpGameBackend client = service.Connect();
-        Data.PlayerId = "someone-else";
+        Data.PlayfabLoginId = installation;
+        Data.PlayerId = me;
+        Data.PlayerName = "Me";
         Data.PlayerCountryCode = "JP";
         Data.CurrentLevel = 3;
         PopupRank rank = game.Open<PopupRank>("ButtonRank");
         Assert.True(LiveBackend.WaitFor(game.Host, () => rank.ContentTransform!.ChildCount == 100));
         Assert.Equal("100+", rank.RankText!.Value);
 
-        // This installation's own profile (made by the screen's login) has no country yet: its display name is
-        // empty, so the switch takes the stored code only while no profile names one.
-        Data.PlayerProfile = new PlayerProfile("x", "Me|JP");
+        // The switch goes to the board the chain's own profile read names: the 67 seeded there and Me.
+        Assert.Equal("Me|JP", Data.PlayerProfile?.DisplayName);
         game.Press(rank.Child("ButtonChange"));
-        Assert.True(LiveBackend.WaitFor(game.Host, () => rank.ContentTransform!.ChildCount == 67));
+        Assert.True(LiveBackend.WaitFor(game.Host, () => rank.ContentTransform!.ChildCount == 68));
         Assert.All(Rows(rank), r => Assert.Same(FlagArt.Flag(ConfigController.CountryConfig!.GetDataByCode("JP")!), r.FlatImage!.Sprite));
     }
 

@@ -117,8 +117,15 @@ public sealed class ShopTests : GameTestBase
         using GameHost game = ShopScreen.Open();
         PopupShop shop = game.Shop();
         shop.OnClickShopWeapon();
+        ShopItemData[] locked = [.. ConfigController.ItemConfig!.ShopDatas.Where(i => i.BuyType != BuyType.Default).Take(4)];
+        foreach (ShopItemData item in locked)
+        {
+            item.IsUnlocked = false;
+        }
 
-        ConfigController.ItemConfig!.UnlockAllSkins();
+        Assert.Equal(4, locked.Count(i => !i.IsUnlocked));
+
+        ConfigController.ItemConfig.UnlockAllSkins();
 
         AssertOnTab(shop, ShopState.ModelShop);
         Assert.All(ConfigController.ItemConfig.ShopDatas, i => Assert.True(i.IsUnlocked));

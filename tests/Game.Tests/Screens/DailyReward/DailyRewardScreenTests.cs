@@ -30,12 +30,19 @@ public sealed class DailyRewardScreenTests : GameTestBase
         Assert.Equal((firstCoins * 5).ToString(), daily.X5CoinText!.Value);
         Assert.False(daily.HintText!.GameObject.ActiveSelf);
 
-        // Cards show what the day gives: coins with their number, a skin without one, nothing for a diamond.
+        // Cards show what the day gives: coins with their number, a skin with its name, a diamond with its own.
+        Assert.Contains(daily.DailyRewardItems, i => i.DailyRewardData!.DailyRewardType == DailyRewardType.Diamond);
         Assert.All(daily.DailyRewardItems, i =>
         {
             DailyRewardType type = i.DailyRewardData!.DailyRewardType;
             Assert.Equal(type == DailyRewardType.Coin, i.CoinText!.GameObject.ActiveSelf);
-            Assert.Equal(type != DailyRewardType.Diamond, i.Icon!.Enabled && i.Icon.Sprite != null);
+            Assert.Equal(type != DailyRewardType.Coin, i.SkinText!.GameObject.ActiveSelf);
+            Assert.True(i.Icon!.Enabled && i.Icon.Sprite != null, $"{i.DayText!.Value} shows no picture.");
+            Assert.Equal(type == DailyRewardType.Diamond, ReferenceEquals(i.Icon.Sprite, DailyRewardArt.Diamond));
+            if (type == DailyRewardType.Diamond)
+            {
+                Assert.Equal(DailyRewardItem.DiamondLabel, i.SkinText.Value);
+            }
         });
     }
 
@@ -117,6 +124,24 @@ public sealed class DailyRewardScreenTests : GameTestBase
     }
 
     [Fact]
+    public void A_diamond_day_is_claimed_like_any_day_and_gives_nothing()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Data.DailyRewardDayIndex = 5;
+        Data.CoinTotal = 40;
+        string skin = Data.CurrentEquippedSkin;
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+        DailyRewardItem day = daily.DailyRewardItems[4];
+        Assert.Equal(DailyRewardType.Diamond, day.DailyRewardData!.DailyRewardType);
+
+        game.Press(day.ClaimButton!.GetComponentInChildren<ButtonCustom>()!.GameObject);
+
+        Assert.Equal((6, 40, skin), (Data.DailyRewardDayIndex, Data.CoinTotal, Data.CurrentEquippedSkin));
+        Assert.True(day.GreenTick!.ActiveSelf);
+        Assert.Same(DailyRewardArt.Diamond, day.Icon!.Sprite);
+    }
+
+    [Fact]
     public void A_skin_day_unlocks_and_equips_its_skin_at_once()
     {
         using GameHost game = MetaScreens.Playing();
@@ -189,6 +214,24 @@ public sealed class DailyRewardScreenTests : GameTestBase
         // A late second completion pays nothing more.
         ads.Complete();
         Assert.Equal(500, Data.CoinTotal);
+    }
+
+    // The advert's reward reaches the screen: the day was claimed the normal way while the advert ran.
+    [Fact]
+    public void A_five_times_advert_that_ends_after_the_day_was_claimed_pays_nothing_more()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Days(false)[0].Value = 100;
+        PopupDailyReward daily = game.Open<PopupDailyReward>("ButtonDailyReward");
+        TestAdMediation ads = EndScreenGame.ReadyAdverts();
+        game.Press(daily.BtnWatchVideo!);
+        Assert.Equal(1, ads.RewardedShownCount);
+
+        game.Press(daily.DailyRewardItems[0].ClaimButton!.GetComponentInChildren<ButtonCustom>()!.GameObject);
+        Assert.Equal((100, 2), (Data.CoinTotal, Data.DailyRewardDayIndex));
+        ads.Complete();
+
+        Assert.Equal((100, 2, 1), (Data.CoinTotal, Data.DailyRewardDayIndex, Data.TotalClaimDailyReward));
     }
 
     [Fact]

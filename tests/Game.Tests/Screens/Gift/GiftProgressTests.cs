@@ -1,5 +1,6 @@
 namespace FruitFling.Game.Tests.Screens.Gift;
 
+using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Objects;
@@ -91,6 +92,56 @@ public sealed class GiftProgressTests : GameTestBase
 
         Assert.All(heights, y => Assert.Equal(gift.EndPos.Position.Y, y, 20f));
         Assert.True(heights.Max() - heights.Min() > 5f, "The gift does not float.");
+    }
+
+    // The marker and the percentage as the fill moves: up to a stored step, down by the gift's drain, at the next win.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(40)]
+    [InlineData(45)]
+    [InlineData(95)]
+    public void The_marker_rides_the_end_of_the_fill_and_never_covers_the_percentage(int stored)
+    {
+        using GameHost game = Start(giftProgress: stored);
+        PopupWin win = Win(game, 1);
+        GiftProgressBar bar = win.GiftProgressBar!;
+        PopupGift gift = game.Popups.Get<PopupGift>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 200 && !gift.GameObject.ActiveSelf; i++)
+        {
+            game.Host.Step();
+            Check(bar, seen);
+        }
+
+        if (gift.GameObject.ActiveSelf)
+        {
+            Assert.True(game.Host.RunUntil(() => gift.BtnNoThanks!.ActiveInHierarchy, 5f));
+            Press(game, gift.BtnNoThanks!);
+            game.RunGameTime(PopupGift.DrainSeconds + 0.2f);
+            Check(bar, seen);
+            Assert.Equal(0f, bar.CurrentPointGO!.AnchoredPosition.X, 0.5f);
+        }
+
+        Assert.Empty(seen);
+    }
+
+    private static void Check(GiftProgressBar bar, List<string> seen)
+    {
+        float fill = bar.RealProgressImg!.FillAmount;
+        Rect knob = bar.CurrentPointGO!.GetScreenRect();
+        Rect marks = bar.ProgressText!.GetComponent<RectTransform>()!.GetScreenRect();
+        float written = bar.ProgressText.Value.Length * bar.ProgressText.ResolvedFontSize * 0.55f * (marks.Width / bar.ProgressText.RectTransform!.Size.X);
+        var text = new Rect(marks.Center.X - (written * 0.5f), marks.Y, written, marks.Height);
+        float end = bar.RealProgressImg.RectTransform!.GetScreenRect().X + (bar.RealProgressImg.RectTransform.GetScreenRect().Width * fill);
+        if (MathF.Abs(knob.Center.X - end) > 0.5f)
+        {
+            seen.Add($"at {fill:0.00} the marker is at {knob.Center.X}, the fill ends at {end}");
+        }
+
+        if (knob.X < text.XMax && text.X < knob.XMax)
+        {
+            seen.Add($"at {fill:0.00} the marker {knob} covers {bar.ProgressText.Value} at {text}");
+        }
     }
 
     [Fact]

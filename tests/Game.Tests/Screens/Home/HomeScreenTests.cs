@@ -6,7 +6,10 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens.DailyReward;
 using FruitFling.Game.Screens.Online;
+using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Shop;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
@@ -79,11 +82,18 @@ public sealed class HomeScreenTests : GameTestBase
         Assert.Empty(game.Errors);
     }
 
+    // Settings, calendar, debug and shop make room (hide home or everything) before they show: with their screen
+    // missing from the registry (its template builds no screen), nothing may go.
     [Theory]
-    [InlineData("ButtonRank")]
-    public void Buttons_to_screens_not_built_leave_the_home_screen_as_it_is(string button)
+    [InlineData("ButtonRank", PopupLoginTemplate.Path)]
+    [InlineData("ButtonSetting", PopupSettingTemplate.Path)]
+    [InlineData("ButtonDailyReward", PopupDailyRewardTemplate.Path)]
+    [InlineData("ButtonDebug", PopupDebugTemplate.Path)]
+    [InlineData("ButtonShop", PopupShopTemplate.Path)]
+    public void Buttons_to_screens_not_built_leave_the_home_screen_as_it_is(string button, string screen)
     {
-        using GameHost game = RealScreens.Playing();
+        using GameHost game = RealScreens.Playing(runtime => runtime.Resources.RegisterTemplate(screen, () => new GameObject("NotAScreen")));
+        Assert.DoesNotContain(game.Popups.Screens, s => s.GameObject.Name == screen.Split('/')[^1]);
         game.Host.RunFor(RealScreens.FadeSeconds);
         game.Tap(game.Home().Child(button));
 

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Tests.Screens;
 
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
@@ -21,6 +22,11 @@ public sealed class DebugScreenTests : GameTestBase
         Assert.Equal(5000, Data.CoinTotal);
         Assert.Equal(["PopupBackground", "PopupHome", "PopupUI"], game.Shown());
         Assert.Equal(("", ""), (debug.SetCoin.Value, debug.SetLevel!.Value));
+
+        // The coin flight the total started ends on the home screen, which keeps its coin counter.
+        game.RunGameTime(4f);
+        Assert.Equal(["PopupBackground", "PopupHome", "PopupUI"], game.Shown());
+        Assert.Equal("5000", game.Popups.Get<PopupUI>()!.CoinText!.Value);
         Assert.Empty(game.Errors);
     }
 

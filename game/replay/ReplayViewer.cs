@@ -1,0 +1,159 @@
+namespace FruitFling.Game.Replay;
+
+using System.Globalization;
+using System.Numerics;
+using FruitFling.Engine.Platform;
+using FruitFling.Engine.Scene;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Screens;
+
+/// <summary>
+/// Watching a replay in the window: once the level waits behind the home screen it plays the replay, with a strip
+/// to pause, run at ×1, ×2 or ×4, and leave. A replay of a changed level is refused with its one line.
+/// </summary>
+public sealed class ReplayViewer : Behaviour
+{
+    public static IReadOnlyList<int> Speeds => [1, 2, 4];
+
+    public Replay? Replay;
+
+    public Text? Status;
+
+    public Text? PauseLabel;
+
+    public List<ButtonCustom> SpeedButtons = [];
+
+    [NotCopied]
+    private ReplayPlayback? playback;
+
+    [NotCopied]
+    private string? refused;
+
+    [field: NotCopied]
+    public int Speed { get; private set; } = 1;
+
+    public ReplayPlayback? Playback => playback;
+
+    /// <summary>Builds the viewer and its strip, kept across scene loads, for <paramref name="replay"/>.</summary>
+    public static ReplayViewer Build(Replay replay)
+    {
+        GameObject root = UiStyle.CanvasRoot("ReplayViewer", 950);
+        SceneObjects.DontDestroyOnLoad(root);
+        ReplayViewer viewer = root.AddComponent<ReplayViewer>();
+        viewer.Replay = replay;
+
+        GameObject strip = UiStyle.Place(root.Transform, "Strip", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(1040f, 190f));
+        UiStyle.AddImage(strip, UiStyle.Rounded(28), UiStyle.Shade);
+        GameObject status = UiStyle.Place(strip.Transform, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 60f));
+        viewer.Status = UiStyle.AddText(status, "", 34f, UiStyle.Cream);
+
+        viewer.PauseLabel = viewer.AddButton(strip.Transform, "Pause", -380f, "Pause", viewer.TogglePause);
+        for (int i = 0; i < Speeds.Count; i++)
+        {
+            int speed = Speeds[i];
+            viewer.AddButton(strip.Transform, "Speed" + speed.ToString(CultureInfo.InvariantCulture), -150f + (i * 150f),
+                "×" + speed.ToString(CultureInfo.InvariantCulture), () => viewer.SetSpeed(speed));
+        }
+
+        viewer.AddButton(strip.Transform, "Exit", 380f, "Exit", () => viewer.Runtime.Application.Quit());
+        return viewer;
+    }
+
+    public void TogglePause()
+    {
+        if (playback != null)
+        {
+            playback.Paused = !playback.Paused;
+        }
+    }
+
+    public void SetSpeed(int speed)
+    {
+        Speed = Math.Clamp(speed, 1, 4);
+        Runtime.FramesPerTick = playback is { Finished: false } ? Speed : 1;
+    }
+
+    protected override void Update()
+    {
+        if (Replay == null)
+        {
+            return;
+        }
+
+        if (playback == null && refused == null && GameManager.Instance is { CurrentLevel: not null, GameState: GameState.PrepareGame })
+        {
+            refused = ReplayPlayback.Refusal(Runtime, Replay);
+            if (refused != null)
+            {
+                Log.Error($"Replay of level {LevelName}: {refused}.");
+            }
+            else
+            {
+                playback = new ReplayPlayback(Runtime, Replay);
+                playback.Attach();
+                SetSpeed(Speed);
+            }
+        }
+
+        if (playback is { Finished: true } && Runtime.FramesPerTick != 1)
+        {
+            Runtime.FramesPerTick = 1;
+        }
+
+        if (PauseLabel != null)
+        {
+            PauseLabel.Value = playback?.Paused == true ? "Play" : "Pause";
+        }
+
+        for (int i = 0; i < SpeedButtons.Count; i++)
+        {
+            if (SpeedButtons[i].GetComponent<Image>() is { } image)
+            {
+                image.Color = Speeds[i] == Speed ? UiStyle.Sun : UiStyle.Cream;
+            }
+        }
+
+        if (Status != null)
+        {
+            Status.Value = refused != null ? $"Replay {LevelName}: {refused}"
+                : playback == null ? $"Replay {LevelName}"
+                : playback.Finished ? string.Create(CultureInfo.InvariantCulture, $"Replay {LevelName}: over ({Replay.Stars} stars, {Replay.Fruit} fruit)")
+                : string.Create(CultureInfo.InvariantCulture, $"Replay {LevelName} ({Replay.Stars} stars) {Seconds(playback.FramesPlayed)} / {Seconds(Replay.Frames.Count)}{(playback.Paused ? ", paused" : "")}");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        playback?.Detach();
+        Runtime.FramesPerTick = 1;
+    }
+
+    private string LevelName => Replay is { } r ? string.Create(CultureInfo.InvariantCulture, $"{r.Set}{r.Level}") : "";
+
+    private string Seconds(int frames)
+    {
+        double total = 0;
+        for (int i = 0; i < frames && i < Replay!.Frames.Count; i++)
+        {
+            total += Replay.Frames[i].Delta;
+        }
+
+        return total.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+    }
+
+    private Text AddButton(Transform strip, string name, float x, string label, Action click)
+    {
+        GameObject go = UiStyle.Place(strip, name, new Vector2(0.5f, 0f), new Vector2(x, 55f), new Vector2(name == "Exit" || name == "Pause" ? 200f : 130f, 90f));
+        UiStyle.AddImage(go, UiStyle.Rounded(24), UiStyle.Cream);
+        ButtonCustom button = go.AddComponent<ButtonCustom>();
+        button.onClick += click;
+        if (name.StartsWith("Speed", StringComparison.Ordinal))
+        {
+            SpeedButtons.Add(button);
+        }
+
+        GameObject text = UiStyle.Fill(go.Transform, "Label");
+        return UiStyle.AddText(text, label, 40f, UiStyle.Ink, display: true);
+    }
+}

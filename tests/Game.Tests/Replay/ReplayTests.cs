@@ -1,0 +1,105 @@
+namespace FruitFling.Game.Tests.Replay;
+
+using FruitFling.Game.Autoplay;
+using FruitFling.Game.Boot;
+using FruitFling.Game.Flow;
+using FruitFling.Game.Replay;
+using FruitFling.Game.Tests.Fixtures;
+
+/// <summary>A won level leaves a replay that plays back headless to the same win, and only on the same level file.</summary>
+public sealed class ReplayTests : GameTestBase
+{
+    [Fact]
+    public void A_win_is_recorded_plays_back_to_the_same_stars_and_is_refused_once_the_level_file_changes()
+    {
+        string content = ContentCopy.Make();
+        try
+        {
+            Game.Replay.Replay replay;
+            using (var game = new GameHost(options: new GameBootOptions { Level = 1, TimeLoading = 0.2f, Replays = true }, contentRoot: content).ToPlayScene())
+            {
+                game.Game.StartGame();
+                Level level = game.Game.CurrentLevel!;
+                foreach (float aim in new[] { 0f, -0.25f, 0.25f, -0.5f, 0.5f })
+                {
+                    Assert.True(ThrowDriver.Throw(game.Host, game.Game, level, new PlannedThrow(aim), 8f), "a throw never ended");
+                    if (game.Game.GameState is GameState.WinGame or GameState.LoseGame)
+                    {
+                        break;
+                    }
+                }
+
+                game.Host.RunUntil(() => game.Game.GameState is GameState.WinGame or GameState.LoseGame, 5f);
+                Assert.Equal(GameState.WinGame, game.Game.GameState);
+                game.Host.Step();
+                string? saved = game.Game.GetComponent<ReplayRecorder>()!.LastSaved;
+                Assert.NotNull(saved);
+                Assert.Equal(Path.Combine(game.DataDir, GameBoot.ReplayFolder), Path.GetDirectoryName(saved));
+                replay = Game.Replay.Replay.Load(saved);
+                Assert.Equal(('A', 1, level.GetStarAchieve(), level.GetNumberFruitHit()), (replay.Set, replay.Level, replay.Stars, replay.Fruit));
+                Assert.InRange(replay.Stars, 1, 3);
+                Assert.Contains(replay.Frames, f => f.Dragging);
+            }
+
+            (bool same, string line) = ReplayCheck.Verify(content, replay);
+            Assert.True(same, line);
+
+            // The same frames with the stick never held throw nothing: the check must see that.
+            Game.Replay.Replay idle = Copy(replay, [.. replay.Frames.Select(f => f with { Dragging = false, Horizontal = 0f })]);
+            (bool idleSame, string idleLine) = ReplayCheck.Verify(content, idle);
+            Assert.False(idleSame, idleLine);
+            Assert.Contains("no win", idleLine, StringComparison.Ordinal);
+
+            // Whitespace only, yet not the file the replay was made on.
+            File.AppendAllText(Path.Combine(content, "Levels_A", "Level_A 1.json"), "\n");
+            Assert.Equal((false, ReplayPlayback.LevelChanged), ReplayCheck.Verify(content, replay));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_folder_keeps_the_last_wins_and_the_best_of_each_level_and_reads_no_damaged_file()
+    {
+        string folder = Path.Combine(GameHost.NewDataDir(), GameBoot.ReplayFolder);
+        try
+        {
+            // Level 1 won with three stars, then level 2 won 24 times, then level 1 again with one star: the last 20
+            // wins stay, and beside them level 1's three stars and level 2's first (of equals, the oldest) win.
+            ReplayStore.Keep(folder, Won(1, stars: 3, at: 100));
+            for (int i = 0; i < 24; i++)
+            {
+                ReplayStore.Keep(folder, Won(2, stars: 1, at: 200 + i));
+            }
+
+            ReplayStore.Keep(folder, Won(1, stars: 1, at: 300));
+            List<(string Path, Game.Replay.Replay Replay)> kept = ReplayStore.List(folder);
+            Assert.Equal(ReplayStore.LastWins + 2, kept.Count);
+            Assert.Equal([300L, .. Enumerable.Range(205, 19).Select(t => (long)t).Reverse(), 200L, 100L], kept.Select(r => r.Replay.WonAt));
+
+            string damaged = Path.Combine(folder, "cut" + ReplayStore.Extension);
+            byte[] bytes = File.ReadAllBytes(kept[0].Path);
+            File.WriteAllBytes(damaged, bytes[..(bytes.Length / 2)]);
+            Assert.Throws<InvalidDataException>(() => Game.Replay.Replay.Load(damaged));
+            Assert.Equal(kept.Count, ReplayStore.List(folder).Count);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    private static Game.Replay.Replay Won(int level, int stars, long at) => new()
+    {
+        Set = 'A', Level = level, Template = level, LevelHash = "x", Stars = stars, Fruit = stars, WonAt = at,
+        Frames = [new ReplayFrame(1f / 60f, false, 0f)],
+    };
+
+    private static Game.Replay.Replay Copy(Game.Replay.Replay r, IReadOnlyList<ReplayFrame> frames) => new()
+    {
+        Set = r.Set, Level = r.Level, Template = r.Template, LevelHash = r.LevelHash, Seed = r.Seed, FixedCarry = r.FixedCarry,
+        Stars = r.Stars, Fruit = r.Fruit, WonAt = r.WonAt, Weapon = r.Weapon, Frames = frames,
+    };
+}
