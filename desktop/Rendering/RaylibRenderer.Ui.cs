@@ -78,6 +78,12 @@ internal sealed partial class RaylibRenderer
             Rlgl.Begin(DrawMode.Triangles);
         }
 
+        if (end - d.VertexStart == 6 && !flipV && d.Texture is { } texture && TryClearBands(list, d.VertexStart, texture, offset))
+        {
+            Rlgl.End();
+            return;
+        }
+
         for (int i = d.VertexStart; i < end; i++)
         {
             UiVertex v = list.UiVertices[i];
@@ -88,6 +94,111 @@ internal sealed partial class RaylibRenderer
         }
 
         Rlgl.End();
+    }
+
+    // Rows of each texture that are wholly transparent, by texture and version.
+    private readonly Dictionary<FruitFling.Engine.Rendering.Texture2D, (int Version, bool[] Clear)> clearRows = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A quad stretched over the screen with rows of nothing in its texture (a shade over the top and bottom of the
+    /// screen, clear in the middle) is drawn as the strips around those rows: the skipped pixels would only have
+    /// blended nothing over the frame, and on software GL every blended pixel costs. False when the quad is not an
+    /// upright one with one colour or has no such rows; nothing is drawn then.
+    /// </summary>
+    private bool TryClearBands(RenderList list, int start, FruitFling.Engine.Rendering.Texture2D texture, Vector2 offset)
+    {
+        UiVertex tl = list.UiVertices[start], bl = list.UiVertices[start + 1], br = list.UiVertices[start + 2], tr = list.UiVertices[start + 5];
+        if (!Same(list.UiVertices[start + 3], tl) || !Same(list.UiVertices[start + 4], br) || bl.Position.X != tl.Position.X || bl.Position.Y != br.Position.Y
+            || tr.Position.X != br.Position.X || tr.Position.Y != tl.Position.Y || bl.Color != tl.Color || br.Color != tl.Color || tr.Color != tl.Color
+            || bl.Uv != new Vector2(tl.Uv.X, br.Uv.Y) || tr.Uv != new Vector2(br.Uv.X, tl.Uv.Y) || br.Position.Y - tl.Position.Y < 64f || br.Uv.Y <= tl.Uv.Y)
+        {
+            return false;
+        }
+
+        bool[] clear = ClearRows(texture);
+        int h = texture.Height;
+
+        // A pixel samples the two rows around its point (bilinear): inside a run of clear rows [a, b], from row a's
+        // lower centre to row b's upper one, it sees only clear texels.
+        var spans = new List<(float V0, float V1)>();
+        float from = tl.Uv.Y;
+        int first = Math.Max(0, (int)MathF.Floor(tl.Uv.Y * h));
+        int last = Math.Min(h - 1, (int)MathF.Ceiling(br.Uv.Y * h) - 1);
+        for (int r = first; r <= last; r++)
+        {
+            if (!clear[r])
+            {
+                continue;
+            }
+
+            int a = r;
+            while (r + 1 <= last && clear[r + 1])
+            {
+                r++;
+            }
+
+            float skipFrom = (a + 1f) / h, skipTo = (float)r / h;
+            if (skipTo - skipFrom > 2f / h && skipFrom > from && skipTo < br.Uv.Y)
+            {
+                spans.Add((from, skipFrom));
+                from = skipTo;
+            }
+        }
+
+        if (spans.Count == 0)
+        {
+            return false;
+        }
+
+        spans.Add((from, br.Uv.Y));
+        Raylib_cs.Color c = RaylibColor.From(tl.Color);
+        float x0 = tl.Position.X + offset.X, x1 = br.Position.X + offset.X;
+        float Y(float v) => tl.Position.Y + offset.Y + ((v - tl.Uv.Y) / (br.Uv.Y - tl.Uv.Y) * (br.Position.Y - tl.Position.Y));
+        foreach ((float v0, float v1) in spans)
+        {
+            float y0 = Y(v0), y1 = Y(v1);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(tl.Uv.X, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(tl.Uv.X, v1);
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(br.Uv.X, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(tl.Uv.X, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(br.Uv.X, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(br.Uv.X, v0);
+            Rlgl.Vertex2f(x1, y0);
+        }
+
+        return true;
+    }
+
+    private static bool Same(UiVertex a, UiVertex b) => a.Position == b.Position && a.Uv == b.Uv && a.Color == b.Color;
+
+    private bool[] ClearRows(FruitFling.Engine.Rendering.Texture2D texture)
+    {
+        if (clearRows.TryGetValue(texture, out var known) && known.Version == texture.Version)
+        {
+            return known.Clear;
+        }
+
+        var clear = new bool[texture.Height];
+        byte[] px = texture.Pixels;
+        for (int y = 0; y < texture.Height; y++)
+        {
+            bool any = false;
+            for (int x = 0, i = ((y * texture.Width) * 4) + 3; x < texture.Width; x++, i += 4)
+            {
+                any |= px[i] != 0;
+            }
+
+            clear[y] = !any;
+        }
+
+        clearRows[texture] = (texture.Version, clear);
+        return clear;
     }
 
     private void CloseTriangles()

@@ -61,7 +61,21 @@ public sealed class ShutdownTests : IClassFixture<VirtualDisplay>, IDisposable
         string alsa = Path.Combine(root, "alsa.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\n");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "FruitFling.dll"), "--data-dir", data, "--window-size", "360x640" })
+        string[] command = ["dotnet", Path.Combine(AppContext.BaseDirectory, "FruitFling.dll"), "--data-dir", data, "--window-size", "360x640"];
+
+        // A test run started in the background of a script inherits SIGINT as ignored, and so would the game, which
+        // keeps an ignored SIGINT ignored as Unix programs do. A player's terminal delivers it: start the game so.
+        if (File.Exists("/usr/bin/perl"))
+        {
+            psi.FileName = "/usr/bin/perl";
+            command = ["-e", "$SIG{INT} = 'DEFAULT'; exec { $ARGV[0] } @ARGV or die \"exec: $!\";", .. command];
+        }
+        else
+        {
+            command = command[1..];
+        }
+
+        foreach (string a in command)
         {
             psi.ArgumentList.Add(a);
         }
@@ -93,7 +107,9 @@ public sealed class ShutdownTests : IClassFixture<VirtualDisplay>, IDisposable
         if (!game.WaitForExit(60_000))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("The game was still running a minute after it was asked to close.");
+            string log = Path.Combine(data, "fruitfling.log");
+            string tail = File.Exists(log) ? string.Join("\n", ReadShared(log).Split('\n').TakeLast(15)) : "(no log)";
+            Assert.Fail("The game was still running a minute after it was asked to close. The end of its log:\n" + tail);
         }
 
         Assert.Equal(exitCode, game.ExitCode);

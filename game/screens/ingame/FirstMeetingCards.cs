@@ -40,7 +40,9 @@ public sealed class FirstMeetingCards : Behaviour
     public void Begin(Level? level)
     {
         waiting.Clear();
-        if (ShowCards && !Data.IsTesting && level != null)
+        // An editor's play-test is a designer's run: its throwaway store would show the same cards every time.
+        bool playTest = LevelController.Instance?.TemplateOverride != null;
+        if (ShowCards && !Data.IsTesting && !playTest && level != null)
         {
             foreach (MeetingCard card in MeetingCard.New(level.PlacedPrefabs, Data.CardsMet))
             {

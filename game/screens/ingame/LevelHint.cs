@@ -68,7 +68,8 @@ public sealed class LevelHint : Behaviour
         GameManager? game = GameManager.Instance;
         Level? level = game is { GameState: GameState.PlayingGame } ? game.CurrentLevel : null;
         bool bought = boughtFor == LevelKey();
-        bool offered = OfferHints && level != null && !Data.IsTesting && (bought || game!.LossesOfCurrentLevel >= LossesBeforeOffer);
+        bool playTest = LevelController.Instance?.TemplateOverride != null;
+        bool offered = OfferHints && level != null && !Data.IsTesting && !playTest && (bought || game!.LossesOfCurrentLevel >= LossesBeforeOffer);
 
         Button?.GameObject.SetActive(offered && !bought);
         if (Button != null && offered && !bought)

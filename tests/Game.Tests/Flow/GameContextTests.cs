@@ -19,11 +19,11 @@ public sealed class GameContextTests : GameTestBase
         using var bothBooted = new Barrier(2);
         Played[] results = RunOnThreads(
             () => PlayOne(1, bothBooted),
-            () => PlayOne(2, bothBooted));
+            () => PlayOne(6, bothBooted));
 
         (Played first, Played second) = (results[0], results[1]);
         Assert.Equal((1, 2, 1), (first.Level, first.LevelAfter, first.Won));
-        Assert.Equal((2, 3, 1), (second.Level, second.LevelAfter, second.Won));
+        Assert.Equal((6, 7, 1), (second.Level, second.LevelAfter, second.Won));
         Assert.True(first.Coins > 0 && second.Coins > 0);
         Assert.NotSame(first.Context, second.Context);
         Assert.NotSame(first.Manager, second.Manager);
@@ -65,7 +65,8 @@ public sealed class GameContextTests : GameTestBase
         using (var runner = new LevelRunner(ContentRoot))
         {
             Level built = runner.Start('A', level);
-            plan = new ThrowSearch(runner).Search('A', level, false, built.NumberOfThrows, built.Fruits.Count).Plan;
+            // A coarse search is enough for a winning line on these two.
+            plan = new ThrowSearch(runner) { GridSize = 9 }.Search('A', level, false, built.NumberOfThrows, built.Fruits.Count).Plan;
         }
 
         using GameHost game = new GameHost(null, new GameBootOptions { Level = level, TimeLoading = 0.2f }).ToPlayScene();

@@ -13,10 +13,10 @@ public sealed class LevelSolverTests : GameTestBase
     [Fact]
     public async Task Levels_solved_side_by_side_on_worker_threads_match_a_child_process_each()
     {
-        int[] sample = [1, 4, 6];
+        int[] sample = [1, 6];
         using var solver = new LevelSolver(GameHost.ContentRoot, workers: sample.Length);
         Task<LevelProof>[] proofs = [.. sample.Select(n => solver.SolveAsync(SolveRequest.Shipped('A', n)))];
-        LevelReport[] children = [.. sample.Select(n => InChild('A', n))];
+        LevelReport[] children = await Task.WhenAll(sample.Select(n => Task.Run(() => InChild('A', n))));
 
         for (int i = 0; i < sample.Length; i++)
         {

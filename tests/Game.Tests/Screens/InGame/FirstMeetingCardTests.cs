@@ -77,6 +77,18 @@ public sealed class FirstMeetingCardTests : GameTestBase
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void An_editor_play_test_shows_no_cards()
+    {
+        using GameHost game = Boot(null, level: 1);
+        LevelController.Instance!.TemplateOverride = LevelLibrary.TryLoad(game.Runtime.Resources, "Levels_A/Level_A 6");
+        game.Game.ReplayGame();
+        game.Host.Step();
+        Assert.Contains(LevelPrefabs.GateMultiply, game.Game.CurrentLevel!.PlacedPrefabs);
+        Assert.Null(Cards(game).Current);
+        Assert.Empty(Data.CardsMet);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
