@@ -38,17 +38,21 @@ public sealed class Autoplay
     private double waitUntil = -1;
     private bool endShown;
     private readonly float maxLevelSeconds;
+    private readonly TimeSpan maxPlanWait;
     private int unbuilt;
     private double levelSince = -1;
+    private long planWaitSince = -1;
 
     /// <param name="count">Levels to finish (won or lost) before stopping.</param>
     /// <param name="plans">The throws for a template of a set; null while not known yet (the autoplay waits).</param>
-    /// <param name="maxLevelSeconds">Game time one level may take before the run stops on it.</param>
-    public Autoplay(int count, Func<char, int, IReadOnlyList<PlannedThrow>?> plans, float maxLevelSeconds = DefaultMaxLevelSeconds)
+    /// <param name="maxLevelSeconds">Game time one level may take, once its plan is known, before the run stops on it.</param>
+    /// <param name="maxPlanWait">Real time a level may wait for its plan (default ten minutes) before the run stops on it.</param>
+    public Autoplay(int count, Func<char, int, IReadOnlyList<PlannedThrow>?> plans, float maxLevelSeconds = DefaultMaxLevelSeconds, TimeSpan? maxPlanWait = null)
     {
         this.count = count;
         this.plans = plans;
         this.maxLevelSeconds = maxLevelSeconds;
+        this.maxPlanWait = maxPlanWait ?? TimeSpan.FromMinutes(10);
     }
 
     public int Played { get; private set; }
@@ -110,6 +114,23 @@ public sealed class Autoplay
         if (game.GameState != GameState.PlayingGame)
         {
             levelSince = -1;
+            planWaitSince = -1;
+        }
+        else if (plans(CurrentTemplate().Set, CurrentTemplate().Template) == null)
+        {
+            // The solver works in real time while a headless game's time runs as fast as frames go: waiting for it
+            // is measured in real time, and the level's own clock starts once its plan is there.
+            levelSince = -1;
+#pragma warning disable RS0030 // a wait on the solver's threads, which run in real time
+            planWaitSince = planWaitSince < 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : planWaitSince;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(planWaitSince) > maxPlanWait)
+#pragma warning restore RS0030
+            {
+                (char set, int template) = CurrentTemplate();
+                Stopped = string.Create(CultureInfo.InvariantCulture,
+                    $"level {Data.CurrentLevel} (file {set}{template}) waited {maxPlanWait.TotalSeconds:0} s for a plan and none came");
+                return;
+            }
         }
         else if (levelSince < 0)
         {
@@ -118,9 +139,8 @@ public sealed class Autoplay
         else if (runtime.Time.UnscaledElapsed - levelSince > maxLevelSeconds)
         {
             (char set, int template) = CurrentTemplate();
-            string why = plans(set, template) == null ? "no plan for it came" : "it never ended (nothing to throw, or throws that never land)";
             Stopped = string.Create(CultureInfo.InvariantCulture,
-                $"level {Data.CurrentLevel} (file {set}{template}) was played for {maxLevelSeconds:0} s of game time and {why}");
+                $"level {Data.CurrentLevel} (file {set}{template}) was played for {maxLevelSeconds:0} s of game time and it never ended (nothing to throw, or throws that never land)");
             return;
         }
         switch (game.GameState)

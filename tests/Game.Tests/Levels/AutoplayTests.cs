@@ -48,7 +48,7 @@ public sealed class AutoplayTests : GameTestBase
     // Runs that once went on for ever at full speed: each must stop with one line naming the level.
     [Theory]
     [InlineData("the level cannot be built", "level 1 (file A1) cannot be built")]
-    [InlineData("no plan ever comes", "level 1 (file A1) was played for 30 s of game time and no plan for it came")]
+    [InlineData("no plan ever comes", "level 1 (file A1) waited 0 s for a plan and none came")]
     public void An_autoplay_that_cannot_go_on_stops_with_one_line(string attack, string says)
     {
         string? content = null;
@@ -62,7 +62,7 @@ public sealed class AutoplayTests : GameTestBase
         try
         {
             using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, contentRoot: content).ToPlayScene();
-            var autoplay = new Autoplay(1, (_, _) => null, maxLevelSeconds: 30f);
+            var autoplay = new Autoplay(1, (_, _) => null, maxLevelSeconds: 30f, maxPlanWait: TimeSpan.Zero);
             double end = game.Runtime.Time.UnscaledElapsed + 120;
             while (autoplay.Stopped == null && !autoplay.Done && game.Runtime.Time.UnscaledElapsed < end)
             {
@@ -80,6 +80,26 @@ public sealed class AutoplayTests : GameTestBase
                 Directory.Delete(content, recursive: true);
             }
         }
+    }
+
+    // A slow solver is not a stuck level: a headless game's time runs far ahead of the solver's real time.
+    [Fact]
+    public void A_plan_that_comes_after_more_than_the_level_limit_of_game_time_is_still_played()
+    {
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }).ToPlayScene();
+        IReadOnlyList<PlannedThrow>? plan = null;
+        var autoplay = new Autoplay(1, (_, _) => plan, maxLevelSeconds: 30f);
+        int frames = 0;
+        while (autoplay.Stopped == null && !autoplay.Done && frames++ < 20_000)
+        {
+            // The plan arrives after a minute of game time at 60 frames a second.
+            plan = frames > 3600 ? [new PlannedThrow(0f)] : null;
+            autoplay.BeforeFrame(game.Runtime, game.Host.Input);
+            game.Host.Step();
+        }
+
+        Assert.Null(autoplay.Stopped);
+        Assert.True(autoplay.Done);
     }
 
     private static void CopyFolder(string from, string to)
