@@ -40,7 +40,8 @@ public static class ReplayCheck
 
             var playback = new ReplayPlayback(host.Runtime, replay);
             playback.Attach();
-            while (!playback.Finished)
+            // Bounded: a frame that runs without taking a recorded one (time stopped) must not hold the check forever.
+            for (int i = 0; i < replay.Frames.Count + 60 && !playback.Finished; i++)
             {
                 host.Step();
             }

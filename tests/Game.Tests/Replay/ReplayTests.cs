@@ -2,6 +2,7 @@ namespace FruitFling.Game.Tests.Replay;
 
 using FruitFling.Game.Autoplay;
 using FruitFling.Game.Boot;
+using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Replay;
 using FruitFling.Game.Tests.Fixtures;
@@ -15,31 +16,7 @@ public sealed class ReplayTests : GameTestBase
         string content = ContentCopy.Make();
         try
         {
-            Game.Replay.Replay replay;
-            using (var game = new GameHost(options: new GameBootOptions { Level = 1, TimeLoading = 0.2f, Replays = true }, contentRoot: content).ToPlayScene())
-            {
-                game.Game.StartGame();
-                Level level = game.Game.CurrentLevel!;
-                foreach (float aim in new[] { 0f, -0.25f, 0.25f, -0.5f, 0.5f })
-                {
-                    Assert.True(ThrowDriver.Throw(game.Host, game.Game, level, new PlannedThrow(aim), 8f), "a throw never ended");
-                    if (game.Game.GameState is GameState.WinGame or GameState.LoseGame)
-                    {
-                        break;
-                    }
-                }
-
-                game.Host.RunUntil(() => game.Game.GameState is GameState.WinGame or GameState.LoseGame, 5f);
-                Assert.Equal(GameState.WinGame, game.Game.GameState);
-                game.Host.Step();
-                string? saved = game.Game.GetComponent<ReplayRecorder>()!.LastSaved;
-                Assert.NotNull(saved);
-                Assert.Equal(Path.Combine(game.DataDir, GameBoot.ReplayFolder), Path.GetDirectoryName(saved));
-                replay = Game.Replay.Replay.Load(saved);
-                Assert.Equal(('A', 1, level.GetStarAchieve(), level.GetNumberFruitHit()), (replay.Set, replay.Level, replay.Stars, replay.Fruit));
-                Assert.InRange(replay.Stars, 1, 3);
-                Assert.Contains(replay.Frames, f => f.Dragging);
-            }
+            Game.Replay.Replay replay = RecordWin(content, GameHost.NewDataDir());
 
             (bool same, string line) = ReplayCheck.Verify(content, replay);
             Assert.True(same, line);
@@ -57,6 +34,53 @@ public sealed class ReplayTests : GameTestBase
         finally
         {
             Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Watching_plays_the_replay_pauses_and_changes_no_progress()
+    {
+        string dataDir = GameHost.NewDataDir();
+        try
+        {
+            Game.Replay.Replay replay = RecordWin(null, dataDir);
+            int coins;
+            using (new GameHost(dataDir).ToPlayScene())
+            {
+                coins = Data.CoinTotal;
+            }
+
+            using (var game = new GameHost(dataDir, new GameBootOptions { Level = replay.Level, LevelSet = replay.Set, WatchOnly = true, TimeLoading = 0.2f }).ToPlayScene())
+            {
+                ReplayViewer viewer = ReplayViewer.Build(replay);
+                Assert.True(game.Host.RunUntil(() => viewer.Playback is { FramesPlayed: > 10 }, 10f));
+                viewer.TogglePause();
+                int at = viewer.Playback!.FramesPlayed;
+                for (int i = 0; i < 30; i++)
+                {
+                    game.Host.Step();
+                }
+
+                Assert.Equal(at, viewer.Playback.FramesPlayed);
+                viewer.TogglePause();
+                Assert.True(game.Host.RunUntil(() => viewer.Playback.Finished, 180f));
+                Assert.True(viewer.Playback.EndsAsRecorded, $"{viewer.Playback.Outcome()}");
+
+                // The win pays as it would, but only into the copy in memory.
+                game.RunGameTime(GameManager.ThreeStarWinDelay + 1f);
+                Assert.True(Data.CoinTotal > coins);
+            }
+
+            using (new GameHost(dataDir).ToPlayScene())
+            {
+                Assert.Equal((coins, 1), (Data.CoinTotal, Data.CurrentLevel));
+            }
+
+            Assert.Single(Directory.GetFiles(Path.Combine(dataDir, GameBoot.ReplayFolder)));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
         }
     }
 
@@ -89,6 +113,34 @@ public sealed class ReplayTests : GameTestBase
         {
             Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
+    }
+
+    /// <summary>Plays level A1 in a player's run, with throws through the pad as the joystick reads it, to a win; returns its replay.</summary>
+    private static Game.Replay.Replay RecordWin(string? contentRoot, string dataDir)
+    {
+        using var game = new GameHost(dataDir, new GameBootOptions { Level = 1, TimeLoading = 0.2f, Replays = true }, contentRoot: contentRoot).ToPlayScene();
+        game.Game.StartGame();
+        Level level = game.Game.CurrentLevel!;
+        foreach (float aim in new[] { 0f, -0.25f, 0.25f, -0.5f, 0.5f })
+        {
+            Assert.True(ThrowDriver.Throw(game.Host, game.Game, level, new PlannedThrow(aim), 8f), "a throw never ended");
+            if (game.Game.GameState is GameState.WinGame or GameState.LoseGame)
+            {
+                break;
+            }
+        }
+
+        game.Host.RunUntil(() => game.Game.GameState is GameState.WinGame or GameState.LoseGame, 5f);
+        Assert.Equal(GameState.WinGame, game.Game.GameState);
+        game.Host.Step();
+        string? saved = game.Game.GetComponent<ReplayRecorder>()!.LastSaved;
+        Assert.NotNull(saved);
+        Assert.Equal(Path.Combine(game.DataDir, GameBoot.ReplayFolder), Path.GetDirectoryName(saved));
+        Game.Replay.Replay replay = Game.Replay.Replay.Load(saved);
+        Assert.Equal(('A', 1, level.GetStarAchieve(), level.GetNumberFruitHit()), (replay.Set, replay.Level, replay.Stars, replay.Fruit));
+        Assert.InRange(replay.Stars, 1, 3);
+        Assert.Contains(replay.Frames, f => f.Dragging);
+        return replay;
     }
 
     private static Game.Replay.Replay Won(int level, int stars, long at) => new()
