@@ -20,8 +20,10 @@ public sealed class LevelFuzzTests : GameTestBase
         var report = new FuzzReport();
         try
         {
-            // The same 300 cases in four runs side by side, each a game of its own.
-            foreach (FuzzReport part in await Task.WhenAll(Enumerable.Range(0, 4).Select(k => Task.Run(() => FuzzRun.Run(content, seed: 20261224, from: k * 75, count: 75)))))
+            // The same 300 cases in four runs side by side, each a game of its own on a thread of its own (not the
+            // pool's, which the other tests' continuations need).
+            foreach (FuzzReport part in await Task.WhenAll(Enumerable.Range(0, 4).Select(k => Task.Factory.StartNew(
+                () => FuzzRun.Run(content, seed: 20261224, from: k * 75, count: 75), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))))
             {
                 report.Merge(part);
             }
