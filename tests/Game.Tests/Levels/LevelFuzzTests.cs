@@ -10,23 +10,17 @@ using FruitFling.LevelFuzz;
 public sealed class LevelFuzzTests : GameTestBase
 {
     [Fact]
-    public async Task A_seeded_batch_of_mutated_levels_plays_or_is_refused_cleanly()
+    public void A_seeded_batch_of_mutated_levels_plays_or_is_refused_cleanly()
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
 
         // A hang is a case that never ends; on a busy machine a big level can honestly take the tool's 10 s of wall time.
         double hang = FuzzGame.HangSeconds;
         FuzzGame.HangSeconds = 120;
-        var report = new FuzzReport();
+        FuzzReport report;
         try
         {
-            // The same 300 cases in four runs side by side, each a game of its own on a thread of its own (not the
-            // pool's, which the other tests' continuations need).
-            foreach (FuzzReport part in await Task.WhenAll(Enumerable.Range(0, 4).Select(k => Task.Factory.StartNew(
-                () => FuzzRun.Run(content, seed: 20261224, from: k * 75, count: 75), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))))
-            {
-                report.Merge(part);
-            }
+            report = FuzzRun.Run(content, seed: 20261224, from: 0, count: 300);
         }
         finally
         {
