@@ -16,7 +16,8 @@ public sealed class LevelSolverTests : GameTestBase
         int[] sample = [1, 6];
         using var solver = new LevelSolver(GameHost.ContentRoot, workers: sample.Length);
         Task<LevelProof>[] proofs = [.. sample.Select(n => solver.SolveAsync(SolveRequest.Shipped('A', n)))];
-        LevelReport[] children = await Task.WhenAll(sample.Select(n => Task.Run(() => InChild('A', n))));
+        LevelReport[] children = await Task.WhenAll(sample.Select(n => Task.Factory.StartNew(
+            () => InChild('A', n), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
 
         for (int i = 0; i < sample.Length; i++)
         {
