@@ -12,10 +12,6 @@ public sealed class SqliteBackendStore : IBackendStore
 {
     const int SchemaVersion = 4;
 
-    // Reads come straight from the mapped file: a read transaction after another connection's commit
-    // drops that connection's page cache, and without the map it reads every page back through a syscall.
-    const long ReaderMapBytes = 256L * 1024 * 1024;
-
     readonly string connectionString;
     readonly SqliteWriter writer;
     readonly SqliteReaders readers;
@@ -485,12 +481,16 @@ public sealed class SqliteBackendStore : IBackendStore
         try
         {
             connection.Open();
-            using var pragma = connection.CreateCommand();
-            // synchronous and mmap_size are per connection and not stored in the file.
-            pragma.CommandText = forWrites
-                ? "PRAGMA synchronous=NORMAL;"
-                : "PRAGMA mmap_size=" + ReaderMapBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
-            pragma.ExecuteNonQuery();
+            if (forWrites)
+            {
+                // synchronous is per connection and not stored in the file. Readers get no memory map: measured
+                // at 5,000 req/s, a 256 MiB map per reader doubled the leaderboard's p99 (remapping as the file
+                // grows stalls every thread) against reads through the page cache.
+                using var pragma = connection.CreateCommand();
+                pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+                pragma.ExecuteNonQuery();
+            }
+
             return connection;
         }
         catch
