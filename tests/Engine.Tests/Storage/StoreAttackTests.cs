@@ -8,6 +8,7 @@ using Microsoft.Data.Sqlite;
 /// Attacks on the settings file that once cost a player's progress, one row each: what the next start must keep,
 /// and the one line it must say.
 /// </summary>
+[Collection(ChildProcessAndLockCollection.Name)]
 public sealed class StoreAttackTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -5,6 +5,7 @@ using FruitFling.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 /// <summary>Every way the settings file can be unusable gives one line: a refusal naming it, or a fresh start beside it.</summary>
+[Collection(ChildProcessAndLockCollection.Name)]
 public sealed class StoreFailureTests : IDisposable
 {
     private readonly TempFolder temp = new();
