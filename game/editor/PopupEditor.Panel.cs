@@ -19,7 +19,7 @@ public sealed partial class PopupEditor
     private static readonly Color ItemFace = Color.White.WithAlpha(0.9f);
 
     [NotCopied]
-    private readonly Dictionary<string, List<FieldSpec>> specs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<FieldRule>> rules = new(StringComparer.Ordinal);
 
     [NotCopied]
     private readonly Dictionary<CatalogueEntry, Image> catalogueFaces = [];
@@ -28,12 +28,12 @@ public sealed partial class PopupEditor
     private readonly Dictionary<string, (InputField Field, Action<string> Handler)> entryHandlers = new(StringComparer.Ordinal);
 
     /// <summary>The fields the panel offers for <paramref name="prefab"/>.</summary>
-    public List<FieldSpec> SpecsOf(string prefab)
+    public List<FieldRule> RulesOf(string prefab)
     {
-        if (!specs.TryGetValue(prefab, out List<FieldSpec>? list))
+        if (!rules.TryGetValue(prefab, out List<FieldRule>? list))
         {
-            list = FieldSpec.Of(Runtime.Resources, prefab);
-            specs[prefab] = list;
+            list = FieldRule.Of(Runtime.Resources, prefab);
+            rules[prefab] = list;
         }
 
         return list;
@@ -132,9 +132,9 @@ public sealed partial class PopupEditor
         VectorRow("Position", 'P', index, p);
         VectorRow("Rotation", 'R', index, p);
         VectorRow("Scale", 'S', index, p);
-        foreach (FieldSpec spec in SpecsOf(p.Prefab))
+        foreach (FieldRule rule in RulesOf(p.Prefab))
         {
-            FieldRow(index, p, spec);
+            FieldRow(index, p, rule);
         }
 
         // A mover's points come with its prefab (the file turns and stretches them with the placement); shown, and
@@ -229,23 +229,23 @@ public sealed partial class PopupEditor
         }
     }
 
-    private void FieldRow(int index, EditorPlacement p, FieldSpec spec)
+    private void FieldRow(int index, EditorPlacement p, FieldRule rule)
     {
-        string label = PrefabCatalogue.Label(spec.Field);
-        if (spec.Type == typeof(bool) || spec.Type.IsEnum)
+        string label = PrefabCatalogue.Label(rule.Field);
+        if (rule.Type == typeof(bool) || rule.Type.IsEnum)
         {
-            string current = spec.TextOf(p);
-            Cycle(label, current, "Entry" + spec.Key, () => Edit.SetField(index, new EditorField(spec.Component, spec.Field, spec.Next(current))));
+            string current = rule.TextOf(p);
+            Cycle(label, current, "Entry" + rule.Key, () => Edit.SetField(index, new EditorField(rule.Component, rule.Field, rule.Next(current))));
             return;
         }
 
-        (InputField entry, Text range) = EntryRow(label, "Entry" + spec.Key, spec.TextOf(p), spec.RangeText);
+        (InputField entry, Text range) = EntryRow(label, "Entry" + rule.Key, rule.TextOf(p), rule.RangeText);
         OnEntry(entry, text =>
         {
-            (JsonElement? value, string? error) = spec.Parse(text);
+            (JsonElement? value, string? error) = rule.Parse(text);
             if (value is { } v)
             {
-                Edit.SetField(index, new EditorField(spec.Component, spec.Field, v));
+                Edit.SetField(index, new EditorField(rule.Component, rule.Field, v));
             }
 
             ShowError(entry, range, error);

@@ -13,7 +13,7 @@ using FruitFling.Game.Flow;
 /// A component field a level file may set on a placed prefab, with the bounds the loader holds it to and the
 /// prefab's own value. Read from the prefab itself, so a field added to an object shows up here by itself.
 /// </summary>
-public sealed record FieldSpec(string Component, string Field, Type Type, double Min, double Max, object Default)
+public sealed record FieldRule(string Component, string Field, Type Type, double Min, double Max, object Default)
 {
     // Run state, not authoring: a level that set these would start half played.
     private static readonly FrozenSet<string> RunState = new[] { "IsHited", "IsSpawn", "LayerHit", "AnimState" }.ToFrozenSet(StringComparer.Ordinal);
@@ -26,13 +26,13 @@ public sealed record FieldSpec(string Component, string Field, Type Type, double
     public string RangeText => IsNumber ? string.Create(CultureInfo.InvariantCulture, $"{Min:0.###} to {Max:0.###}") : "";
 
     /// <summary>The settable fields of the prefab at <paramref name="prefab"/>, in component then declaration order.</summary>
-    public static List<FieldSpec> Of(Resources resources, string prefab)
+    public static List<FieldRule> Of(Resources resources, string prefab)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var specs = new List<FieldSpec>();
+        var rules = new List<FieldRule>();
         if (resources.LoadTemplate(prefab) is not { } template)
         {
-            return specs;
+            return rules;
         }
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -53,11 +53,11 @@ public sealed record FieldSpec(string Component, string Field, Type Type, double
                 }
 
                 (double min, double max) = LevelLimits.RangeOf(type.Name, field.Name);
-                specs.Add(new FieldSpec(type.Name, field.Name, field.FieldType, min, max, field.GetValue(component)!));
+                rules.Add(new FieldRule(type.Name, field.Name, field.FieldType, min, max, field.GetValue(component)!));
             }
         }
 
-        return specs;
+        return rules;
     }
 
     private static bool Settable(Type t) =>
