@@ -28,7 +28,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
     private readonly Dictionary<string, int> losses = new(StringComparer.Ordinal);
 
     /// <summary>How often the level being played has been lost in this run.</summary>
-    public int LossesOfCurrentLevel => losses.GetValueOrDefault(LevelKey());
+    public int LossesOfCurrentLevel => losses.GetValueOrDefault(CurrentLevelKey);
 
     /// <summary>Why the last level was lost, with its cut fruit and one-star value at that moment.</summary>
     [NotCopied]
@@ -215,7 +215,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         }
 
         GameState = GameState.LoseGame;
-        losses[LevelKey()] = LossesOfCurrentLevel + 1;
+        losses[CurrentLevelKey] = LossesOfCurrentLevel + 1;
         Level? level = currentLevel;
         LastLoss = (reason, level?.GetNumberFruitHit() ?? 0, level?.OneStarValue ?? 0, level?.NumberOfThrows ?? 0);
         Data.Checkpoint();
@@ -228,7 +228,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlow
         });
     }
 
-    private static string LevelKey() =>
+    /// <summary>The level being played as set and number ("A12"): what the hint and the loss count key on.</summary>
+    public static string CurrentLevelKey =>
         (Data.UseLevelABTesting != 0 ? "B" : "A") + Data.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void StartSlowMotion()

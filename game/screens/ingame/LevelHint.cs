@@ -40,7 +40,7 @@ public sealed class LevelHint : Behaviour
     private bool searching;
 
     /// <summary>The line bought for the level being played, once found.</summary>
-    public IReadOnlyList<PlannedThrow>? Line => boughtFor == LevelKey() ? line : null;
+    public IReadOnlyList<PlannedThrow>? Line => boughtFor == GameManager.CurrentLevelKey ? line : null;
 
     public bool Searching => searching;
 
@@ -67,7 +67,7 @@ public sealed class LevelHint : Behaviour
 
         GameManager? game = GameManager.Instance;
         Level? level = game is { GameState: GameState.PlayingGame } ? game.CurrentLevel : null;
-        bool bought = boughtFor == LevelKey();
+        bool bought = boughtFor == GameManager.CurrentLevelKey;
         bool playTest = LevelController.Instance?.TemplateOverride != null;
         bool offered = OfferHints && level != null && !Data.IsTesting && !playTest && (bought || game!.LossesOfCurrentLevel >= LossesBeforeOffer);
 
@@ -99,7 +99,7 @@ public sealed class LevelHint : Behaviour
 
         int price = Price;
         Data.CoinTotal -= price;
-        boughtFor = LevelKey();
+        boughtFor = GameManager.CurrentLevelKey;
         line = null;
         string key = boughtFor;
         (char set, int number) = Autoplay.CurrentTemplate();
@@ -183,7 +183,4 @@ public sealed class LevelHint : Behaviour
             StatusText.Value = text;
         }
     }
-
-    private static string LevelKey() =>
-        (Data.UseLevelABTesting != 0 ? "B" : "A") + Data.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 }
