@@ -163,6 +163,20 @@ internal sealed unsafe class FontCache : IDisposable
                     // Kept by the lazy value: the load on the main thread meets it again.
                 }
             }
+
+            try
+            {
+                // Loads the shaping library and compiles the shaping path before the first frame needs them.
+                using var warm = new TextShaper([]);
+                foreach (string path in paths)
+                {
+                    _ = warm.Shape(path, "Level 12: Play, Shop!");
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or IOException or EntryPointNotFoundException)
+            {
+                // The main thread meets it again and says so.
+            }
         })
         { IsBackground = true, Name = "font glyphs" }.Start();
     }

@@ -250,7 +250,7 @@ internal sealed partial class RaylibRenderer
     /// </summary>
     private void DrawShaped(FruitFling.Engine.Text.ShapedLine line, string text, Vector2 position, float size, float rotation, Raylib_cs.Color fill, float outline, Raylib_cs.Color outlineColor)
     {
-        Rlgl.DrawRenderBatchActive();
+        // The transform applies as vertices are given, so text needs no batch of its own.
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0f);
         if (rotation != 0f)
@@ -295,7 +295,7 @@ internal sealed partial class RaylibRenderer
                     continue;
                 }
 
-                passes = 9;
+                passes = 8;
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4f;
@@ -334,9 +334,11 @@ internal sealed partial class RaylibRenderer
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
-        Stats = Stats.AddText(text.Length, passes);
+        if (outline > 0f)
+        {
+            Stats = Stats.AddText(text.Length, passes);
+        }
     }
 
     private static void DrawGlyph(in FruitFling.Engine.Text.ShapedGlyph g, in GlyphSprite s, float size, float baseline, Vector2 offset, Raylib_cs.Color tint)
