@@ -11,6 +11,9 @@ public static class Constant
     public const string SOUND_STATE = "SOUND_STATE";
     public const string MUSIC_STATE = "MUSIC_STATE";
     public const string VIBRATE_STATE = "VIBRATE_STATE";
+    public const string REDUCED_MOTION = "REDUCED_MOTION";
+    public const string TEXT_SIZE_PERCENT = "TEXT_SIZE_PERCENT";
+    public const string HIGH_CONTRAST_FOCUS = "HIGH_CONTRAST_FOCUS";
     public const string COIN_TOTAL = "COIN_TOTAL";
     public const string DATE_TIME_START = "DATE_TIME_START";
     public const string LAST_DAILY_REWARD_CLAIM = "LAST_DAILY_REWARD_CLAIM";
@@ -28,6 +31,7 @@ public static class Constant
     public const string PLAYER_NAME = "PLAYER_NAME";
     public const string PLAYER_COUNTRY_CODE = "PLAYER_COUNTRY_CODE";
     public const string USE_LEVEL_AB_TESTING = "USE_LEVEL_AB_TESTING";
+    public const string LANGUAGE = "LANGUAGE";
 
     // A win is stored at the moment it is decided; these hold the parts that its screen has not shown yet.
     public const string PENDING_WIN_LEVEL = "PENDING_WIN_LEVEL";

@@ -32,6 +32,9 @@ public static class SaveTransfer
         [Constant.SOUND_STATE] = (0, 1),
         [Constant.MUSIC_STATE] = (0, 1),
         [Constant.VIBRATE_STATE] = (0, 1),
+        [Constant.REDUCED_MOTION] = (0, 1),
+        [Constant.TEXT_SIZE_PERCENT] = (Data.MinTextSizePercent, Data.MaxTextSizePercent),
+        [Constant.HIGH_CONTRAST_FOCUS] = (0, 1),
         [Constant.COIN_TOTAL] = (0, Data.MaxCoins),
         [Constant.GIFT_PROGRESS_AMOUNT] = (0, Data.MaxGiftProgress),
         [Constant.IS_START_LOOPING_DAILY_REWARD] = (0, 1),
@@ -49,7 +52,7 @@ public static class SaveTransfer
     {
         Constant.DATE_TIME_START, Constant.LAST_DAILY_REWARD_CLAIM, Constant.CURRENT_EQUIPPED_SKIN,
         Constant.CURRENT_EQUIPPED_WEAPON, Constant.PLAYFAB_LOGIN_ID, Constant.PLAYER_ID, Constant.PLAYER_NAME,
-        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED,
+        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED, Constant.LANGUAGE,
     };
 
     /// <summary>Writes every stored entry of <paramref name="store"/> to <paramref name="path"/>.</summary>

@@ -86,7 +86,7 @@ public sealed class EditorPlayTests : GameTestBase
         Assert.Contains("50%", editor.ProofText!.Value);
 
         prover.Finish(new ProofResult(3, 1, 1, 41, 12, 0.29, [new PlannedThrow(0f)]));
-        Assert.True(game.Host.RunUntil(() => editor.LastProof != null, 5f));
+        Assert.True(game.RunUntilReal(() => editor.LastProof != null));
         Assert.Equal("Three stars · 12 of 41 plans win · 3-star odds 0.29", editor.ProofText.Value);
         Assert.True(editor.ReplayButton!.GameObject.ActiveSelf);
 
@@ -115,11 +115,11 @@ public sealed class EditorPlayTests : GameTestBase
         Assert.True(editor.Proving);
         long frames = game.Runtime.Time.FrameCount;
         float seen = 0f;
-        Assert.True(game.Host.RunUntil(() =>
+        Assert.True(game.RunUntilReal(() =>
         {
             seen = editor.Proving ? MathF.Max(seen, editor.ProofFill!.FillAmount) : seen;
             return editor.LastProof != null;
-        }, 600f), "The proof never finished.");
+        }, 300), "The proof never finished.");
         Assert.True(game.Runtime.Time.FrameCount - frames > 10, "The frames stopped while the solver searched.");
         ProofResult proof = editor.LastProof!;
         Assert.True(proof.ThreeStar, PopupEditor.Describe(proof));

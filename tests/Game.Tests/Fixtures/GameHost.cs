@@ -95,6 +95,29 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, for up to <paramref name="wallSeconds"/> of real time. For results
+    /// that come from worker threads: game time runs far faster than the pool under a loaded test run.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 60)
+    {
+#pragma warning disable RS0030 // a real-time limit on waiting for a worker thread
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > wallSeconds)
+            {
+                return false;
+            }
+
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+#pragma warning restore RS0030
+    }
+
     /// <summary>Steps until game (scaled) time reaches <paramref name="elapsed"/>.</summary>
     public void RunUntilGameTime(double elapsed)
     {
