@@ -5,6 +5,7 @@ using FruitFling.Desktop.Audio;
 using FruitFling.Desktop.Input;
 using FruitFling.Desktop.Rendering;
 using FruitFling.Engine.Hosting;
+using FruitFling.Engine.Input;
 using FruitFling.Engine.Platform;
 using PointerCursor = FruitFling.Engine.UI.PointerCursor;
 using Raylib_cs;
@@ -58,6 +59,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
         }
 
         X11Errors.Install();
+        GamepadMappings.Apply(dataDir);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         WindowIcon.Apply();
@@ -115,11 +117,6 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
 
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(area);
-            if (input.Pressed.Contains(KeyboardKey.F11))
-            {
-                runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
-            }
-
             ApplyFullScreen();
             NoteWindowPlace();
 
@@ -148,6 +145,13 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             FrameLoop.RunFrame(runtime, dt, input.Frame);
             collectedAt = HeadlessRun.KeepNurserySmall(collectedAt);
 
+            // The player's keys for these, read from the frame that saw them go down (the extra frames below do not).
+            bool userShot = runtime.Input.WasPressed(InputAction.Screenshot);
+            if (runtime.Input.WasPressed(InputAction.FullScreen))
+            {
+                runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            }
+
             // A replay at ×2 or ×4 runs its extra frames before this one is shown.
             for (int extra = Math.Clamp(runtime.FramesPerTick, 1, 8) - 1; extra > 0; extra--)
             {
@@ -157,7 +161,6 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             ApplyCursor();
             double elapsed = runtime.Time.UnscaledElapsed;
             bool shoot = options.ScreenshotPath != null && elapsed >= options.After;
-            bool userShot = input.Pressed.Contains(KeyboardKey.F12);
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             tool?.AfterFrame(runtime, renderer, area);

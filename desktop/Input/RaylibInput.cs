@@ -6,10 +6,13 @@ using FruitFling.Desktop.Hosting;
 using FruitFling.Engine.Input;
 using Raylib_cs;
 
-/// <summary>Reads raylib's keyboard, mouse and first gamepad into one engine input frame per frame.</summary>
+/// <summary>Reads raylib's keyboard, mouse and every connected gamepad into one engine input frame per frame.</summary>
 internal sealed class RaylibInput
 {
     private const float StickDeadZone = 0.15f;
+
+    /// <summary>Raylib's pad slots (its MAX_GAMEPADS).</summary>
+    public const int MaxPads = 4;
 
     private static readonly (GamepadButton Raylib, PadButton Pad)[] PadMap =
     [
@@ -28,6 +31,9 @@ internal sealed class RaylibInput
     private readonly List<Vector2> presses = [];
 
     public InputFrame Frame { get; } = new();
+
+    /// <summary>Pads connected at the last read.</summary>
+    public int PadsConnected { get; private set; }
 
     /// <summary>Keys that went down since the last read, even if already released again.</summary>
     public IReadOnlySet<KeyboardKey> Pressed => pressed;
@@ -77,21 +83,41 @@ internal sealed class RaylibInput
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         Frame.Clipboard = ctrl && pressed.Contains(KeyboardKey.V) ? Raylib.GetClipboardText_() : null;
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        Frame.GamepadLeftStick = pad
-            ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
-            : Vector2.Zero;
+        ReadPads();
+    }
+
+    // Every connected pad plays: their buttons add up and the stick pushed furthest steers, so a second pad (or a
+    // pad that came up as the second) is never ignored.
+    private void ReadPads()
+    {
+        Vector2 stick = Vector2.Zero;
         Frame.PadButtonsDown.Clear();
-        if (pad)
+        int connected = 0;
+        for (int pad = 0; pad < MaxPads; pad++)
         {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            connected++;
+            Vector2 s = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+            if (s.LengthSquared() > stick.LengthSquared())
+            {
+                stick = s;
+            }
+
             foreach ((GamepadButton r, PadButton b) in PadMap)
             {
-                if (Raylib.IsGamepadButtonDown(0, r))
+                if (Raylib.IsGamepadButtonDown(pad, r))
                 {
                     Frame.PadButtonsDown.Add(b);
                 }
             }
         }
+
+        Frame.GamepadLeftStick = stick;
+        PadsConnected = connected;
     }
 
     // Pads rest slightly off centre; without a dead zone the thrower would drift.

@@ -33,10 +33,10 @@ public sealed class InputFrame
     /// <summary>Text on the clipboard when the frame's paste shortcut was read (desktop only).</summary>
     public string? Clipboard { get; set; }
 
-    /// <summary>Left stick of the first gamepad, each axis −1..1; zero without a pad.</summary>
+    /// <summary>The left stick pushed furthest of all connected gamepads, each axis −1..1; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 
-    /// <summary>Buttons of the first gamepad held this frame.</summary>
+    /// <summary>Buttons held this frame on any connected gamepad.</summary>
     public HashSet<PadButton> PadButtonsDown { get; } = [];
 
     public InputFrame Clone()

@@ -47,6 +47,33 @@ public sealed class InputState
     /// <summary>Some gamepad button went down this frame.</summary>
     public bool AnyPadButtonPressed => padPressed.Count > 0;
 
+    /// <summary>The player's keys and pad buttons for each action.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// While set (a key is being bound), no action fires: keys and buttons still show as held and pressed, but
+    /// <see cref="IsHeld(InputAction)"/> and the action reads answer false.
+    /// </summary>
+    public bool ActionsSuspended { get; set; }
+
+    public bool IsHeld(InputAction action) => IsKeyHeld(action) || IsPadHeld(action);
+
+    public bool IsKeyHeld(InputAction action) => !ActionsSuspended && Bindings.AnyKey(action, held);
+
+    public bool IsPadHeld(InputAction action) => !ActionsSuspended && Bindings.AnyPad(action, padHeld);
+
+    public bool WasPressed(InputAction action) => WasKeyPressed(action) || WasPadPressed(action);
+
+    public bool WasKeyPressed(InputAction action) => !ActionsSuspended && Bindings.AnyKey(action, pressed);
+
+    public bool WasPadPressed(InputAction action) => !ActionsSuspended && Bindings.AnyPad(action, padPressed);
+
+    /// <summary>The first key that went down this frame, in the order of <see cref="Key"/>; none when none did.</summary>
+    public Key FirstKeyPressed() => pressed.Count == 0 ? Key.None : pressed.Min();
+
+    /// <summary>The first pad button that went down this frame; none when none did.</summary>
+    public PadButton FirstPadButtonPressed() => padPressed.Count == 0 ? PadButton.None : padPressed.Min();
+
     public bool IsHeld(Key key) => held.Contains(key);
 
     public bool WasPressed(Key key) => pressed.Contains(key);

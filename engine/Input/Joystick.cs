@@ -9,7 +9,8 @@ using FruitFling.Engine.UI.Events;
 /// <summary>
 /// A floating on-screen stick: it appears where the finger goes down inside its area (this object's rectangle,
 /// which needs a graphic that takes rays), the knob follows the finger up to <see cref="Radius"/>, and it hides on
-/// release. Arrow keys or A/D (W/S) and the gamepad's left stick drive the same axes while no finger does.
+/// release. The aim keys and buttons (arrows or A/D, W/S by default) and the gamepad's left stick drive the same axes
+/// while no finger does.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler, IUiInputListener
 {
@@ -111,28 +112,28 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
 
         float h = 0f, v = 0f;
-        if (input.IsHeld(Key.Left) || input.IsHeld(Key.A))
+        if (input.IsHeld(InputAction.AimLeft))
         {
             h -= 1f;
         }
 
-        if (input.IsHeld(Key.Right) || input.IsHeld(Key.D))
+        if (input.IsHeld(InputAction.AimRight))
         {
             h += 1f;
         }
 
-        if (input.IsHeld(Key.Up) || input.IsHeld(Key.W))
+        if (input.IsHeld(InputAction.AimUp))
         {
             v += 1f;
         }
 
-        if (input.IsHeld(Key.Down) || input.IsHeld(Key.S))
+        if (input.IsHeld(InputAction.AimDown))
         {
             v -= 1f;
         }
 
         bool keys = h != 0f || v != 0f;
-        Vector2 stick = input.GamepadLeftStick;
+        Vector2 stick = input.ActionsSuspended ? Vector2.Zero : input.GamepadLeftStick;
         bool pad = !keys && stick.Length() > GamepadDeadZone;
         if (pad)
         {

@@ -1,6 +1,6 @@
 namespace FruitFling.Engine.Input;
 
-/// <summary>Buttons of the first gamepad, named by position (A is the lower face button).</summary>
+/// <summary>Gamepad buttons, named by position (A is the lower face button).</summary>
 public enum PadButton
 {
     None = 0,

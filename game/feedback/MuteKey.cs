@@ -16,7 +16,7 @@ public sealed class MuteKey : Behaviour
     protected override void Update()
     {
         // A name being typed may contain an M.
-        if (!Runtime.Input.WasPressed(Key.M) || Runtime.UI.FocusedField != null)
+        if (!Runtime.Input.WasPressed(InputAction.Mute) || Runtime.UI.FocusedField != null)
         {
             return;
         }

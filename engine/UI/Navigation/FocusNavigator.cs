@@ -9,7 +9,7 @@ using FruitFling.Engine.Scene;
 /// <summary>
 /// Keyboard and gamepad focus over whatever screens are up: the arrow keys, Tab, the d-pad and the left stick move a
 /// highlight between the controls a click could reach, by their place on screen; Enter, Space and the pad's A press
-/// the focused one. Nothing here knows a screen: controls are found by walking the live canvases.
+/// the focused one. The keys and buttons are the player's (<see cref="InputState.Bindings"/>); these are the defaults. Nothing here knows a screen: controls are found by walking the live canvases.
 /// </summary>
 public sealed partial class FocusNavigator
 {
@@ -97,8 +97,8 @@ public sealed partial class FocusNavigator
     internal void Process(InputState input, float unscaledDelta)
     {
         bool editing = ui.FocusedField != null;
-        BackPressed = !editing && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B));
-        if (editing && input.WasPressed(Key.Escape))
+        BackPressed = !editing && input.WasPressed(InputAction.Back);
+        if (editing && input.WasPressed(Key.Escape) && !input.ActionsSuspended)
         {
             ui.Focus(null);
         }
@@ -126,10 +126,13 @@ public sealed partial class FocusNavigator
 
         bool aiming = ui.DirectionsClaimed;
         Vector2 direction = ReadDirection(input, editing || aiming, unscaledDelta);
-        int tab = input.WasPressed(Key.Tab) ? (input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1) : 0;
-        bool submit = input.WasPressed(PadButton.A) || (!editing && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)));
-        int tabSwitch = input.WasPressed(PadButton.LeftShoulder) || (!editing && input.WasPressed(Key.PageUp)) ? -1
-            : input.WasPressed(PadButton.RightShoulder) || (!editing && input.WasPressed(Key.PageDown)) ? 1 : 0;
+        // A field being edited keeps the keys that type; Tab (or whatever else moves on) still leaves it.
+        bool nextControl = input.WasPadPressed(InputAction.NextControl)
+            || (input.WasKeyPressed(InputAction.NextControl) && !(editing && TypesIntoField(input, InputAction.NextControl)));
+        int tab = nextControl ? (input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1) : 0;
+        bool submit = input.WasPadPressed(InputAction.Confirm) || (!editing && input.WasKeyPressed(InputAction.Confirm));
+        int tabSwitch = input.WasPadPressed(InputAction.PreviousTab) || (!editing && input.WasKeyPressed(InputAction.PreviousTab)) ? -1
+            : input.WasPadPressed(InputAction.NextTab) || (!editing && input.WasKeyPressed(InputAction.NextTab)) ? 1 : 0;
 
         ApplyNewDefault();
 
@@ -210,27 +213,42 @@ public sealed partial class FocusNavigator
         }
     }
 
-    // Arrows and the stick steer the aim while a joystick is up; the d-pad always navigates.
+    // Keys that would type a character into a field: while one is edited they type.
+    private static bool TypesIntoField(InputState input, InputAction action)
+    {
+        for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+        {
+            Key k = input.Bindings.KeyAt(action, slot);
+            if (input.WasPressed(k) && k is (>= Key.A and <= Key.Digit9) or Key.Space)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The arrows (the navigation keys) and the stick steer the aim while a joystick is up; the d-pad always navigates.
     private Vector2 ReadDirection(InputState input, bool padOnly, float dt)
     {
         Vector2 d = Vector2.Zero;
-        if (input.IsHeld(PadButton.DPadUp) || (!padOnly && input.IsHeld(Key.Up)))
+        if (Held(input, InputAction.NavigateUp, padOnly))
         {
             d = new Vector2(0, -1);
         }
-        else if (input.IsHeld(PadButton.DPadDown) || (!padOnly && input.IsHeld(Key.Down)))
+        else if (Held(input, InputAction.NavigateDown, padOnly))
         {
             d = new Vector2(0, 1);
         }
-        else if (input.IsHeld(PadButton.DPadLeft) || (!padOnly && input.IsHeld(Key.Left)))
+        else if (Held(input, InputAction.NavigateLeft, padOnly))
         {
             d = new Vector2(-1, 0);
         }
-        else if (input.IsHeld(PadButton.DPadRight) || (!padOnly && input.IsHeld(Key.Right)))
+        else if (Held(input, InputAction.NavigateRight, padOnly))
         {
             d = new Vector2(1, 0);
         }
-        else if (!padOnly && input.GamepadLeftStick is var s && s.Length() >= StickThreshold)
+        else if (!padOnly && !input.ActionsSuspended && input.GamepadLeftStick is var s && s.Length() >= StickThreshold)
         {
             d = MathF.Abs(s.X) > MathF.Abs(s.Y) ? new Vector2(MathF.Sign(s.X), 0) : new Vector2(0, MathF.Sign(s.Y));
         }
@@ -251,6 +269,9 @@ public sealed partial class FocusNavigator
         heldFor += dt;
         return Repeats(before, heldFor) ? d : Vector2.Zero;
     }
+
+    private static bool Held(InputState input, InputAction action, bool padOnly) =>
+        input.IsPadHeld(action) || (!padOnly && input.IsKeyHeld(action));
 
     private static bool Repeats(float before, float after)
     {
