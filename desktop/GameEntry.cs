@@ -73,6 +73,7 @@ internal static class GameEntry
                 Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
                 // Screenshot runs keep them too, so that the screens show as a player's do.
                 Replays = !options.Headless && options.Autoplay == null && options.BenchFrames == null && !options.Editor && options.Replay == null,
+                SystemLocale = SystemLocale.Read(),
             });
         }
         catch

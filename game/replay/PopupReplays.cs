@@ -6,6 +6,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.WinLose;
@@ -16,10 +17,6 @@ using FruitFling.Game.Screens.WinLose;
 /// </summary>
 public sealed class PopupReplays : Popup
 {
-    public const string NoneYet = "No replays yet.\nWin a level to keep one.";
-
-    public const string BestTag = "Best";
-
     private static readonly Vector2 SettingsCentre = new(0.5f, 0.5f);
 
     public Transform? Content;
@@ -56,7 +53,7 @@ public sealed class PopupReplays : Popup
     {
         ArgumentNullException.ThrowIfNull(replay);
         DateTime won = DateTimeOffset.FromUnixTimeSeconds(replay.WonAt).UtcDateTime;
-        return string.Create(CultureInfo.InvariantCulture, $"Level {replay.Level}\n{replay.Fruit} fruit · {won:d MMM HH:mm}");
+        return Texts.Count("replay.list.row", replay.Fruit, replay.Level, won.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
     }
 
     private void Fill(List<(string Path, Replay Replay)> kept)
@@ -113,7 +110,7 @@ public sealed class PopupReplays : Popup
         {
             GameObject tag = UiStyle.Place(go.Transform, "Best", SettingsCentre, new Vector2(332f, -38f), new Vector2(150f, 48f));
             UiStyle.AddImage(tag, UiStyle.Rounded(24), UiStyle.Berry).RaycastTarget = false;
-            Text bestText = UiStyle.AddText(UiStyle.Fill(tag.Transform, "Label"), BestTag, 34f, Color.White, display: true);
+            Text bestText = UiStyle.AddLabel(UiStyle.Fill(tag.Transform, "Label"), "replay.list.best", 34f, Color.White, display: true);
             bestText.RaycastTarget = false;
         }
 

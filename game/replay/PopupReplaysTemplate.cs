@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
@@ -22,7 +23,8 @@ public static class PopupReplaysTemplate
     private static GameObject Build()
     {
         PopupReplays popup = UiStyle.ScreenRoot<PopupReplays>("PopupReplays");
-        Transform card = SettingsParts.Card(popup.Transform, "Replays", CardSize, UiStyle.Berry);
+        Transform card = SettingsParts.Card(popup.Transform, "", CardSize, UiStyle.Berry);
+        LangText.Set(card.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Title"), "replay.list.title");
         SettingsParts.Close(card, "ButtonClose").onClick += popup.Hide;
 
         GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, -40f), new Vector2(900f, 1260f));
@@ -35,7 +37,7 @@ public static class PopupReplaysTemplate
         layout.FitToContent = true;
         popup.Content = content.Transform;
 
-        popup.EmptyText = EndScreenParts.Label(card, "EmptyText", PopupReplays.NoneYet, new Vector2(0f, 200f), new Vector2(760f, 300f), 56f, UiStyle.Ink);
+        popup.EmptyText = LangText.Set(EndScreenParts.Label(card, "EmptyText", "", new Vector2(0f, 200f), new Vector2(760f, 300f), 56f, UiStyle.Ink), "replay.list.none");
         return popup.GameObject;
     }
 }

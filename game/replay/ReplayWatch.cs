@@ -38,7 +38,32 @@ public sealed class ReplayWatch : Behaviour
     [NotCopied]
     private double overSince = -1;
 
+    [NotCopied]
+    private (string? Saved, Replay? Best)? bestClear;
+
     public bool IsActive => sandbox != null;
+
+    /// <summary>
+    /// The best clear among the kept replays: most stars, then most fruit, then the highest level. Read from the folder
+    /// once, and again after each win kept.
+    /// </summary>
+    public Replay? BestClear
+    {
+        get
+        {
+            string? saved = GetComponent<ReplayRecorder>()?.LastSaved;
+            if (bestClear is not { } cached || cached.Saved != saved)
+            {
+                Replay? best = Folder is { } folder
+                    ? ReplayStore.List(folder).Select(r => r.Replay)
+                        .OrderByDescending(r => r.Stars).ThenByDescending(r => r.Fruit).ThenByDescending(r => r.Level).FirstOrDefault()
+                    : null;
+                bestClear = cached = (saved, best);
+            }
+
+            return cached.Best;
+        }
+    }
 
     public ReplayViewer? Viewer => viewer;
 

@@ -5,8 +5,12 @@ using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Replay;
+using System.Globalization;
 using FruitFling.Engine.Input;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Ads;
+using FruitFling.Game.Services;
+using FruitFling.Game.Services.Ads;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
 
@@ -124,7 +128,8 @@ public sealed class ReplayTests : GameTestBase
         string dataDir = GameHost.NewDataDir();
         try
         {
-            using var game = new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f, Replays = true }).ToPlayScene();
+            using var game = new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f, Replays = true },
+                _ => GameServices.Configure(ads: new HouseAdMediation())).ToPlayScene();
             Game.Replay.Replay replay = PlayToWin(game);
             PopupWin win = game.Popups.Get<PopupWin>()!;
             Assert.True(game.Host.RunUntil(() => win.NextBtn!.ActiveInHierarchy, PopupWin.NextDelay + GameManager.ThreeStarWinDelay + 2f));
@@ -162,6 +167,20 @@ public sealed class ReplayTests : GameTestBase
             game.Host.Tap(Key.Escape);
             Assert.False(watch.IsActive);
             Assert.Equal((coins, level), (Data.CoinTotal, Data.CurrentLevel));
+
+            // The house adverts now promote that clear among their turns.
+            var banners = new List<string>();
+            for (int i = 0; i < 16; i++)
+            {
+                game.Game.StartGame();
+                game.Host.Step();
+                banners.Add(HouseAdScreen.Instance!.BannerText!.Value);
+                game.Game.ReturnHome();
+                game.Host.Step();
+            }
+
+            Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Your best clear: level 1, {replay.Stars} star"), string.Join("|", banners), StringComparison.Ordinal);
+            Assert.Equal(level, Data.CurrentLevel);
             Assert.Empty(game.Errors);
         }
         finally
