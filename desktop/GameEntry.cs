@@ -72,6 +72,7 @@ internal static class GameEntry
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
                 Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
                 Replays = playerRun && !options.Editor && options.Replay == null,
+                SystemLocale = SystemLocale.Read(),
             });
         }
         catch

@@ -5,6 +5,7 @@ using FruitFling.Engine.Storage;
 using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Services;
@@ -48,6 +49,9 @@ public static class GameBoot
         {
             Data.Initialize(new SettingsPlayerStore(settings), runtime.Clock);
             Data.SettleWin();
+            LanguageState language = GameContext.Of(runtime).Language;
+            language.ContentRoot = contentRoot;
+            language.SystemLocale = options.SystemLocale;
             if (options.Level != null || options.LevelSet != null || options.WatchOnly)
             {
                 // A chosen level or set is for this run: the saved progress stays where the player left it.
@@ -66,6 +70,7 @@ public static class GameBoot
                 }
             }
 
+            language.Use(Data.Language);
             FirebaseManager.CurrentLevelName = static () => LevelController.Instance?.CurrentLevel?.Name;
             RegisterAll(runtime, config, options, dataDir);
             runtime.Scenes.LoadSceneNow(LoadingScene.Name);

@@ -28,4 +28,7 @@ public sealed record GameBootOptions
 
     /// <summary>Nothing this run does reaches the player's store: it plays on a copy in memory (watching a replay).</summary>
     public bool WatchOnly { get; init; }
+
+    /// <summary>The system's locale ("de_AT.UTF-8"): the language until the player picks one, and the login screen's country. Null (tools, tests) is English and US.</summary>
+    public string? SystemLocale { get; init; }
 }

@@ -4,6 +4,7 @@ using FruitFling.Engine.Audio;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 /// <summary>
@@ -27,6 +28,9 @@ public sealed class GameContext
     public PublishedConfig Config { get; } = new();
 
     public ServiceState Services { get; } = new();
+
+    /// <summary>The language the game speaks and its texts (<see cref="Texts"/> reads the current context's).</summary>
+    public LanguageState Language { get; } = new();
 
     /// <summary>The registered instance of each <see cref="Singleton{T}"/> class.</summary>
     internal Dictionary<Type, Behaviour> Singletons { get; } = [];

@@ -28,6 +28,7 @@ public static class Constant
     public const string PLAYER_NAME = "PLAYER_NAME";
     public const string PLAYER_COUNTRY_CODE = "PLAYER_COUNTRY_CODE";
     public const string USE_LEVEL_AB_TESTING = "USE_LEVEL_AB_TESTING";
+    public const string LANGUAGE = "LANGUAGE";
 
     // A win is stored at the moment it is decided; these hold the parts that its screen has not shown yet.
     public const string PENDING_WIN_LEVEL = "PENDING_WIN_LEVEL";

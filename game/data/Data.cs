@@ -284,6 +284,13 @@ public static class Data
         set => Store.SetString(Constant.PLAYER_NAME, value);
     }
 
+    /// <summary>The language the player chose ("de"), or "" to follow the system's.</summary>
+    public static string Language
+    {
+        get => Store.GetString(Constant.LANGUAGE, "");
+        set => Store.SetString(Constant.LANGUAGE, value);
+    }
+
     public static string PlayerCountryCode
     {
         get => Store.GetString(Constant.PLAYER_COUNTRY_CODE, "");

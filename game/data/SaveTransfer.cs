@@ -49,7 +49,7 @@ public static class SaveTransfer
     {
         Constant.DATE_TIME_START, Constant.LAST_DAILY_REWARD_CLAIM, Constant.CURRENT_EQUIPPED_SKIN,
         Constant.CURRENT_EQUIPPED_WEAPON, Constant.PLAYFAB_LOGIN_ID, Constant.PLAYER_ID, Constant.PLAYER_NAME,
-        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED,
+        Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED, Constant.LANGUAGE,
         Constant.INPUT_BINDINGS,
     };
 

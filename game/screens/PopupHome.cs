@@ -1,11 +1,11 @@
 namespace FruitFling.Game.Screens;
 
-using System.Globalization;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Services;
 
@@ -28,7 +28,7 @@ public class PopupHome : Popup
         UpdateScorePlayfab();
         if (LevelText != null)
         {
-            LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", Data.CurrentLevel);
+            LangText.Set(LevelText, "home.level", Data.CurrentLevel);
         }
 
         DebugButton?.SetActive(Popups?.DebugTools != false);

@@ -29,7 +29,7 @@ public static class PopupHomeTemplate
         Transform root = popup.Transform;
 
         GameObject title = UiStyle.Place(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(860f, 170f));
-        Text titleText = UiStyle.AddText(title, "FruitFling", 136f, UiStyle.Sun, display: true);
+        Text titleText = UiStyle.AddLabel(title, "home.title", 136f, UiStyle.Sun, display: true);
         titleText.OutlineWidth = 14f;
         titleText.OutlineColor = UiStyle.Berry * 0.75f;
         titleText.ShadowOffset = new Vector2(0f, -10f);
@@ -40,30 +40,30 @@ public static class PopupHomeTemplate
         setting.onClick += popup.OnClickSetting;
 
         // Beside the settings button, above the title: the sky between it and the coin counter is free on every level.
-        ButtonCustom editor = RoundButton.Text(root, "ButtonEditor", new Vector2(0f, 1f), new Vector2(335f, -120f), new Vector2(230f, 104f), UiStyle.Sun, UiStyle.SunDark * 0.8f, "Editor", 52f);
+        ButtonCustom editor = RoundButton.Text(root, "ButtonEditor", new Vector2(0f, 1f), new Vector2(335f, -120f), new Vector2(230f, 104f), UiStyle.Sun, UiStyle.SunDark * 0.8f, "home.editor", 52f);
         editor.onClick += popup.OnClickEditor;
 
         Vector2 left = new(0f, 0f), right = new(1f, 0f);
-        ButtonCustom daily = RoundButton.Icon(root, "ButtonDailyReward", left, new Vector2(95f, RowY), SideButton, UiStyle.Berry, UiStyle.Berry * 0.65f, Glyphs.Calendar, "Daily");
+        ButtonCustom daily = RoundButton.Icon(root, "ButtonDailyReward", left, new Vector2(95f, RowY), SideButton, UiStyle.Berry, UiStyle.Berry * 0.65f, Glyphs.Calendar, "home.daily");
         daily.onClick += popup.OnClickDailyReward;
-        ButtonCustom rank = RoundButton.Icon(root, "ButtonRank", left, new Vector2(235f, RowY), SideButton, UiStyle.Sun, UiStyle.SunDark * 0.8f, Glyphs.Trophy, "Rank");
+        ButtonCustom rank = RoundButton.Icon(root, "ButtonRank", left, new Vector2(235f, RowY), SideButton, UiStyle.Sun, UiStyle.SunDark * 0.8f, Glyphs.Trophy, "home.rank");
         rank.onClick += popup.OnClickRank;
 
-        ButtonCustom shop = RoundButton.Icon(root, "ButtonShop", right, new Vector2(-95f, RowY), SideButton, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.Bag, "Shop");
+        ButtonCustom shop = RoundButton.Icon(root, "ButtonShop", right, new Vector2(-95f, RowY), SideButton, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.Bag, "home.shop");
         shop.onClick += popup.OnClickShop;
-        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-235f, RowY), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "Debug");
+        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-235f, RowY), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "home.debug");
         debug.onClick += popup.OnClickDebug;
         popup.DebugButton = debug.GameObject;
 
         // Between the chest above and the start button below; "Level 99999" still clears both.
         GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 0f), new Vector2(0f, 305f), new Vector2(640f, 90f));
-        Text levelText = UiStyle.AddText(level, "Level 1", 80f, Color.White, display: true);
+        Text levelText = UiStyle.AddLabel(level, "home.level", 80f, Color.White, display: true, 1);
         levelText.OutlineWidth = 8f;
         levelText.OutlineColor = UiStyle.Ink;
         levelText.WordWrap = false;
         popup.LevelText = levelText;
 
-        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 160f), UiStyle.Leaf, UiStyle.LeafDark, "PLAY", 100f);
+        ButtonCustom start = RoundButton.Text(root, "ButtonStart", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(420f, 160f), UiStyle.Leaf, UiStyle.LeafDark, "home.play", 100f);
         start.onClick += popup.OnClickStart;
         start.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;

@@ -8,6 +8,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Services;
 
@@ -81,12 +82,12 @@ public class PopupInGame : Popup
     {
         if (LevelText != null)
         {
-            LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", Data.CurrentLevel);
+            LangText.Set(LevelText, "hud.level", Data.CurrentLevel);
         }
 
         if (LevelTypeText != null)
         {
-            LevelTypeText.Value = "Level " + (Data.UseLevelABTesting != 0 ? "B" : "A");
+            LangText.Set(LevelTypeText, "hud.set", Data.UseLevelABTesting != 0 ? "B" : "A");
         }
 
         ComboSkeleton?.GameObject.SetActive(false);

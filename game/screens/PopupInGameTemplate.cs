@@ -5,8 +5,9 @@ using FruitFling.Engine.Animation;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Rigs;
@@ -41,9 +42,9 @@ public static class PopupInGameTemplate
         replay.onClick += popup.OnClickReplay;
 
         GameObject level = UiStyle.Place(root, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 110f));
-        popup.LevelText = Outlined(UiStyle.AddText(level, "Level 1", 84f, Color.White, display: true), 9f);
+        popup.LevelText = Outlined(UiStyle.AddLabel(level, "hud.level", 84f, Color.White, display: true, 1), 9f);
         GameObject set = UiStyle.Place(root, "LevelTypeText", new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(400f, 64f));
-        popup.LevelTypeText = Outlined(UiStyle.AddText(set, "Level A", 48f, UiStyle.Cream), 5f);
+        popup.LevelTypeText = Outlined(UiStyle.AddLabel(set, "hud.set", 48f, UiStyle.Cream, args: "A"), 5f);
 
         popup.TurnProgress = BuildMarkers(root);
         // Below the level's guide line ("Cut every fruit!") and above the first level's fruit.
@@ -52,7 +53,7 @@ public static class PopupInGameTemplate
         popup.ComboSkeleton = ComboRig.Create(combo.Transform).GetComponent<RigPlayer>();
 
         GameObject guide = UiStyle.Place(root, "TextGuild", new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(900f, 90f));
-        Outlined(UiStyle.AddText(guide, "Cut every fruit!", 60f, UiStyle.Sun, display: true), 7f);
+        Outlined(UiStyle.AddLabel(guide, "hud.guide", 60f, UiStyle.Sun, display: true), 7f);
         guide.AddComponent<TextGuild>().LevelIndex = 1;
 
         BuildStarGoal(root);
@@ -165,7 +166,7 @@ public static class PopupInGameTemplate
         cards.Panel = panel;
         EndScreenParts.Dim(panel.Transform, 0.6f);
         Transform card = EndScreenParts.Card(panel.Transform, "Card", new Vector2(0f, 40f), new Vector2(820f, 900f), UiStyle.Sun).Transform;
-        EndScreenParts.Label(card, "New", "New!", new Vector2(0f, 360f), new Vector2(700f, 60f), 44f, UiStyle.SunDark);
+        LangText.Set(EndScreenParts.Label(card, "New", "", new Vector2(0f, 360f), new Vector2(700f, 60f), 44f, UiStyle.SunDark), "card.new");
         cards.Title = EndScreenParts.Title(card, "Title", "", new Vector2(0f, 280f), new Vector2(740f, 120f), 92f, UiStyle.Sun);
         cards.Title.BestFit = true;
         GameObject picture = UiStyle.Place(card, "Picture", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(400f));
@@ -174,7 +175,7 @@ public static class PopupInGameTemplate
         GameObject line = UiStyle.Place(card, "Line", new Vector2(0.5f), new Vector2(0f, -265f), new Vector2(720f, 130f));
         cards.Line = UiStyle.AddText(line, "", 48f, UiStyle.Ink);
         cards.Line.BestFit = true;
-        EndScreenParts.Label(card, "Continue", "Tap or press any key", new Vector2(0f, -385f), new Vector2(700f, 50f), 36f, UiStyle.Ink.WithAlpha(0.55f));
+        LangText.Set(EndScreenParts.Label(card, "Continue", "", new Vector2(0f, -385f), new Vector2(700f, 50f), 36f, UiStyle.Ink.WithAlpha(0.55f)), "card.continue");
         return cards;
     }
 
@@ -197,17 +198,17 @@ public static class PopupInGameTemplate
 
     private static void BuildDebug(Transform root, PopupInGame popup)
     {
-        (string Label, Action Click)[] controls =
+        (string Name, string Label, Action Click)[] controls =
         [
-            ("Prev", popup.OnClickPrevious),
-            ("Skip", popup.OnClickSkip),
-            ("Set A", popup.OnClickLevelA),
-            ("Set B", popup.OnClickLevelB),
+            ("Prev", "hud.debug.prev", popup.OnClickPrevious),
+            ("Skip", "hud.debug.skip", popup.OnClickSkip),
+            ("SetA", "hud.debug.set_a", popup.OnClickLevelA),
+            ("SetB", "hud.debug.set_b", popup.OnClickLevelB),
         ];
         for (int i = 0; i < controls.Length; i++)
         {
             var position = new Vector2(-390f + (i * 260f), 80f);
-            ButtonCustom button = RoundButton.Text(root, "Debug" + controls[i].Label.Replace(" ", "", StringComparison.Ordinal), new Vector2(0.5f, 0f), position, new Vector2(230f, 96f), Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), controls[i].Label, 44f);
+            ButtonCustom button = RoundButton.Text(root, "Debug" + controls[i].Name, new Vector2(0.5f, 0f), position, new Vector2(230f, 96f), Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), controls[i].Label, 44f);
             button.onClick += controls[i].Click;
             popup.DebugObjects.Add(button.GameObject);
         }

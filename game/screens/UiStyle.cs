@@ -6,6 +6,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Game.Lang;
 
 /// <summary>The look every screen shares: colours, rounded panels, the content fonts, and node helpers.</summary>
 public static partial class UiStyle
@@ -86,6 +87,10 @@ public static partial class UiStyle
         image.Type = sprite != null && sliced ? ImageType.Sliced : ImageType.Simple;
         return image;
     }
+
+    /// <summary>A text written from the language files: <paramref name="key"/>'s text, following changes of language.</summary>
+    public static Text AddLabel(GameObject go, string key, float size, Color color, bool display = false, params object?[] args) =>
+        LangText.Set(AddText(go, "", size, color, display), key, args);
 
     public static Text AddText(GameObject go, string value, float size, Color color, bool display = false)
     {

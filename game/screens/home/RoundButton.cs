@@ -11,20 +11,20 @@ public static class RoundButton
     /// <summary>How far the face sits above the rim's lower edge, in canvas units.</summary>
     public const float Lift = 14f;
 
-    /// <summary>A button with a text label in the display font; the rim takes the pointer.</summary>
+    /// <summary>A button with a text label (a language file's key) in the display font; the rim takes the pointer.</summary>
     public static ButtonCustom Text(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color rim, string label, float labelSize)
     {
         ButtonCustom button = Bare(parent, name, anchor, position, size, face, rim, out GameObject faceNode);
         GameObject text = UiStyle.Fill(faceNode.Transform, "Label");
         text.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-24f, -8f);
-        Engine.UI.Text t = UiStyle.AddText(text, label, labelSize, Color.White, display: true);
+        Engine.UI.Text t = UiStyle.AddLabel(text, label, labelSize, Color.White, display: true);
         t.OutlineWidth = labelSize * 0.09f;
         t.OutlineColor = rim * 0.7f;
         t.WordWrap = false;
         return button;
     }
 
-    /// <summary>A square button showing a glyph, with an optional caption under it.</summary>
+    /// <summary>A square button showing a glyph, with an optional caption (a language file's key) under it.</summary>
     public static ButtonCustom Icon(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Color face, Color rim, Sprite glyph, string? caption)
     {
         ButtonCustom button = Bare(parent, name, anchor, position, new Vector2(size), face, rim, out GameObject faceNode);
@@ -33,7 +33,7 @@ public static class RoundButton
         if (caption != null)
         {
             GameObject text = UiStyle.Place(button.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(size + 80f, 56f));
-            Engine.UI.Text t = UiStyle.AddText(text, caption, 38f, Color.White, display: true);
+            Engine.UI.Text t = UiStyle.AddLabel(text, caption, 38f, Color.White, display: true);
             t.OutlineWidth = 4f;
             t.OutlineColor = UiStyle.Ink;
             t.WordWrap = false;

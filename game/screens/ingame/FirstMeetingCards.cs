@@ -3,6 +3,7 @@ namespace FruitFling.Game.Screens.InGame;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Flow;
 
 /// <summary>
@@ -71,12 +72,12 @@ public sealed class FirstMeetingCards : Behaviour
             shownFrame = Runtime.Time.FrameCount;
             if (Title != null)
             {
-                Title.Value = Current.Title;
+                LangText.Set(Title, Current.TitleKey);
             }
 
             if (Line != null)
             {
-                Line.Value = Current.Line;
+                LangText.Set(Line, Current.LineKey);
             }
 
             if (Picture != null)

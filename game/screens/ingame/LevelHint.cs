@@ -7,6 +7,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Autoplay;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Throwing;
 
 /// <summary>
@@ -104,7 +105,7 @@ public sealed class LevelHint : Behaviour
         string key = boughtFor;
         (char set, int number) = Autoplay.CurrentTemplate();
         searching = true;
-        SetStatus("Finding a three-star line…");
+        SetStatus(Texts.Get("hud.hint.searching"));
         Task<IReadOnlyList<PlannedThrow>?> search = Solver?.FindThreeStarLine(content, set, number) ?? Task.FromResult<IReadOnlyList<PlannedThrow>?>(null);
         Pending = search;
         _ = Runtime.Tasks.Run(() => Take(search, key, price));
@@ -138,7 +139,7 @@ public sealed class LevelHint : Behaviour
         // Nothing to show for the coins: they go back.
         boughtFor = null;
         Data.CoinTotal += price;
-        SetStatus("No line found: coins back");
+        SetStatus(Texts.Get("hud.hint.none"));
     }
 
     private void ShowGhost(Level? level, IReadOnlyList<PlannedThrow>? plan)
@@ -173,7 +174,7 @@ public sealed class LevelHint : Behaviour
             ghost.Show(level, next.Joystick);
         }
 
-        SetStatus(next.Wait > 0f ? string.Format(CultureInfo.InvariantCulture, "Wait {0:0.0} s, then throw like the ghost", next.Wait) : "Throw like the ghost");
+        SetStatus(next.Wait > 0f ? Texts.Format("hud.hint.wait", next.Wait) : Texts.Get("hud.hint.follow"));
     }
 
     private void SetStatus(string text)

@@ -1,10 +1,10 @@
 namespace FruitFling.Game.Screens.InGame;
 
-using System.Globalization;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The line beside the chest that says what the next star still needs (its stars as pictures, then the need),
@@ -64,7 +64,7 @@ public sealed class StarGoal : Behaviour
             var parts = new List<string>(2);
             if (more > 0)
             {
-                parts.Add(string.Format(CultureInfo.InvariantCulture, "cut {0} more", more));
+                parts.Add(Texts.Count("hud.goal.cut", more));
             }
 
             if (star == 3 && minThrows > 0)
@@ -75,7 +75,7 @@ public sealed class StarGoal : Behaviour
             // Two stars with throws to spare and their fruit already cut: only the third is still to be had.
             if (parts.Count > 0)
             {
-                return (star, string.Join(", ", parts));
+                return (star, parts.Count == 2 ? Texts.Format("hud.goal.both", parts[0], parts[1]) : parts[0]);
             }
         }
 
@@ -83,6 +83,5 @@ public sealed class StarGoal : Behaviour
         return now == 3 && minThrows > 0 && fruitsLeft > 0 ? (3, KeepThrows(minThrows)) : (0, "");
     }
 
-    private static string KeepThrows(int count) =>
-        string.Format(CultureInfo.InvariantCulture, count == 1 ? "keep {0} throw" : "keep {0} throws", count);
+    private static string KeepThrows(int count) => Texts.Count("hud.goal.keep", count);
 }

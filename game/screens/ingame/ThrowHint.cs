@@ -3,13 +3,16 @@ namespace FruitFling.Game.Screens.InGame;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 
 /// <summary>The tutorial line under the field: how to aim and throw with what the player used last.</summary>
 public sealed class ThrowHint : Behaviour
 {
-    public const string Pointer = "Hold and drag to aim, let go to throw";
-    public const string Keyboard = "Hold Left or Right to aim, let go to throw";
-    public const string Gamepad = "Hold the stick to aim, let go to throw";
+    public static string Pointer => Texts.Get("hud.throw.pointer");
+
+    public static string Keyboard => Texts.Get("hud.throw.keyboard");
+
+    public static string Gamepad => Texts.Get("hud.throw.gamepad");
 
     public static string For(InputKind kind) => kind switch
     {
