@@ -4,7 +4,9 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Context;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Lang;
 using T = PopupControlsTexts;
 
 /// <summary>
@@ -39,13 +41,16 @@ public sealed class PopupControls : Popup
     [NotCopied]
     private int shownVersion = -1;
 
+    [NotCopied]
+    private string shownLanguage = "";
+
     /// <summary>The binding waiting for its key or button, or null.</summary>
     public BindingChip? Listening => listening;
 
     public override void BeforeShow()
     {
         StopListening();
-        SetStatus(T.Idle);
+        SetStatus("controls.idle");
         Refresh();
     }
 
@@ -67,7 +72,7 @@ public sealed class PopupControls : Popup
         StopListening();
         Runtime.Input.Bindings.Reset();
         ControlBindings.Save(Runtime);
-        SetStatus(T.ResetDone);
+        SetStatus("controls.reset_done");
         Refresh();
     }
 
@@ -80,7 +85,7 @@ public sealed class PopupControls : Popup
         Runtime.Input.ActionsSuspended = true;
         releaseNextFrame = false;
         string action = T.ActionName(chip.Action);
-        SetStatus(chip.IsPad ? T.ListenPad(action) : T.ListenKey(action));
+        SetStatus(chip.IsPad ? "controls.listen_pad" : "controls.listen_key", action);
         Refresh();
     }
 
@@ -97,7 +102,7 @@ public sealed class PopupControls : Popup
 
         if (listening is not { } chip)
         {
-            if (input.Bindings.Version != shownVersion)
+            if (input.Bindings.Version != shownVersion || GameContext.Of(Runtime).Language.Code != shownLanguage)
             {
                 Refresh();
             }
@@ -113,7 +118,7 @@ public sealed class PopupControls : Popup
 
         if (input.WasPressed(Key.Escape) || input.PointerPressed || Runtime.Time.UnscaledElapsed > listenUntil)
         {
-            Finish(T.Cancelled);
+            Finish("controls.cancelled");
             return;
         }
 
@@ -121,37 +126,45 @@ public sealed class PopupControls : Popup
         {
             if (input.FirstPadButtonPressed() is var button and not PadButton.None)
             {
-                Finish(Describe(chip.Action, T.PadName(button), input.Bindings.SetPad(chip.Action, button)));
+                Bound(chip.Action, T.PadName(button), input.Bindings.SetPad(chip.Action, button));
             }
         }
         else if (input.FirstKeyPressed() is var key and not Key.None)
         {
-            Finish(Describe(chip.Action, T.KeyName(key), input.Bindings.SetKey(chip.Action, chip.Slot, key)));
+            Bound(chip.Action, T.KeyName(key), input.Bindings.SetKey(chip.Action, chip.Slot, key));
         }
     }
 
-    private static string Describe(InputAction action, string name, IReadOnlyList<BindingSwap> swaps)
+    // The page says what the press did; a clash names each action that gave the key up and what it has instead.
+    private void Bound(InputAction action, string name, IReadOnlyList<BindingSwap> swaps)
     {
         if (swaps.Count == 0)
         {
-            return T.Bound(T.ActionName(action), name);
+            Finish("controls.bound", T.ActionName(action), name);
+            return;
         }
 
-        return string.Join(' ', swaps.Select(s =>
+        BindingSwap s = swaps[0];
+        string other = string.Join(", ", swaps.Select(w => T.ActionName(w.Other)));
+        bool pad = s.TakenPad != PadButton.None;
+        bool none = pad ? s.GivenPad == PadButton.None : s.GivenKey == Key.None;
+        string given = pad ? T.PadName(s.GivenPad) : T.KeyName(s.GivenKey);
+        if (none)
         {
-            string other = T.ActionName(s.Other);
-            bool none = s.TakenPad != PadButton.None ? s.GivenPad == PadButton.None : s.GivenKey == Key.None;
-            string given = s.TakenPad != PadButton.None ? T.PadName(s.GivenPad) : T.KeyName(s.GivenKey);
-            return none ? T.Taken(name, other) : T.Swapped(name, other, given);
-        }));
+            Finish("controls.taken", name, other);
+        }
+        else
+        {
+            Finish("controls.swapped", name, other, given);
+        }
     }
 
-    private void Finish(string status)
+    private void Finish(string key, params object?[] args)
     {
         listening = null;
         releaseNextFrame = true;
         ControlBindings.Save(Runtime);
-        SetStatus(status);
+        SetStatus(key, args);
         Refresh();
     }
 
@@ -164,11 +177,11 @@ public sealed class PopupControls : Popup
         }
     }
 
-    private void SetStatus(string text)
+    private void SetStatus(string key, params object?[] args)
     {
         if (Status != null)
         {
-            Status.Value = text;
+            LangText.Set(Status, key, args);
         }
     }
 
@@ -176,6 +189,7 @@ public sealed class PopupControls : Popup
     {
         InputBindings bindings = Runtime.Input.Bindings;
         shownVersion = bindings.Version;
+        shownLanguage = GameContext.Of(Runtime).Language.Code;
         foreach (BindingChip chip in Chips)
         {
             bool waiting = chip == listening;

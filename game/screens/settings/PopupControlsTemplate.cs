@@ -6,6 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 using T = PopupControlsTexts;
 
@@ -16,24 +17,25 @@ public static class PopupControlsTemplate
 
     public const float RowHeight = 92f;
 
-    private static readonly Vector2 CardSize = new(1000f, 1760f);
+    private static readonly Vector2 CardSize = new(1000f, 1660f);
 
     // Row columns, centres in the row's own units (the row is 880 wide, centred).
-    private const float LabelX = -290f, LabelWidth = 300f, FirstKeyX = -25f, SecondKeyX = 190f, KeyWidth = 200f, PadX = 370f, PadWidth = 140f;
+    private const float LabelX = -295f, LabelWidth = 290f, FirstKeyX = -55f, SecondKeyX = 135f, KeyWidth = 190f, PadX = 335f, PadWidth = 210f;
 
     public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
 
     private static GameObject Build()
     {
         PopupControls popup = UiStyle.ScreenRoot<PopupControls>("PopupControls");
-        Transform card = SettingsParts.Card(popup.Transform, T.Title, CardSize, UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "", CardSize, UiStyle.SkyTop * 0.85f);
+        LangText.Set(card.GetComponentInChildren<Text>()!, "controls.title");
         SettingsParts.Close(card, "ButtonClose").onClick += popup.OnClickBack;
 
-        Header(card, "HeaderAction", T.ActionHeader, LabelX, LabelWidth, TextAnchor.MiddleLeft);
-        Header(card, "HeaderKeys", T.KeysHeader, (FirstKeyX + SecondKeyX) * 0.5f, KeyWidth * 2f, TextAnchor.MiddleCenter);
-        Header(card, "HeaderPad", T.PadHeader, PadX, PadWidth, TextAnchor.MiddleCenter);
+        Header(card, "HeaderAction", "controls.header.action", LabelX, LabelWidth, TextAnchor.MiddleLeft);
+        Header(card, "HeaderKeys", "controls.header.keys", (FirstKeyX + SecondKeyX) * 0.5f, KeyWidth * 2f, TextAnchor.MiddleCenter);
+        Header(card, "HeaderPad", "controls.header.pad", PadX, PadWidth, TextAnchor.MiddleCenter);
 
-        GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, 10f), new Vector2(920f, 1150f));
+        GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, 100f), new Vector2(920f, 1160f));
         UiStyle.AddImage(tray, UiStyle.Rounded(40), UiStyle.Ink.WithAlpha(0.08f)).RaycastTarget = false;
         GameObject content = UiStyle.ScrollContent(tray.Transform, 20f);
         VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
@@ -45,7 +47,7 @@ public static class PopupControlsTemplate
         int index = 0;
         foreach (InputAction action in InputBindings.Actions)
         {
-            Transform row = Row(content.Transform, "Row" + action, T.ActionName(action), index++);
+            Transform row = Row(content.Transform, "Row" + action, T.ActionKey(action), index++);
             for (int slot = 0; slot <= BindingChip.PadSlot; slot++)
             {
                 BindingChip chip = Chip(row, popup, action, slot);
@@ -59,40 +61,44 @@ public static class PopupControlsTemplate
             // The throw is no key of its own: it follows the aim, so it sits under the aiming rows.
             if (action == InputAction.AimDown)
             {
-                Transform throwRow = Row(content.Transform, "RowThrow", T.Throw, index++);
-                Text how = EndScreenParts.Label(throwRow, "How", T.ThrowHow, new Vector2((FirstKeyX + PadX) * 0.5f + 20f, 0f), new Vector2(620f, 70f), 40f, UiStyle.Ink);
+                Transform throwRow = Row(content.Transform, "RowThrow", "controls.throw", index++);
+                Text how = EndScreenParts.Label(throwRow, "How", "", new Vector2((FirstKeyX + PadX) * 0.5f + 20f, 0f), new Vector2(620f, 70f), 40f, UiStyle.Ink);
                 how.Alignment = TextAnchor.MiddleCenter;
+                LangText.Set(how, "controls.throw_how");
             }
         }
 
-        Text note = EndScreenParts.Label(card, "StickNote", T.StickNote, new Vector2(0f, -610f), new Vector2(900f, 60f), 38f, UiStyle.Ink.WithAlpha(0.75f));
+        Text note = EndScreenParts.Label(card, "StickNote", "", new Vector2(0f, -530f), new Vector2(900f, 60f), 38f, UiStyle.Ink.WithAlpha(0.75f));
         note.Alignment = TextAnchor.MiddleCenter;
+        LangText.Set(note, "controls.stick_note");
 
-        Text status = EndScreenParts.Label(card, "Status", T.Idle, new Vector2(0f, -680f), new Vector2(900f, 70f), 40f, UiStyle.Ink);
+        Text status = EndScreenParts.Label(card, "Status", "", new Vector2(0f, -600f), new Vector2(900f, 80f), 40f, UiStyle.Ink);
         status.Alignment = TextAnchor.MiddleCenter;
         status.WordWrap = true;
-        popup.Status = status;
+        popup.Status = LangText.Set(status, "controls.idle");
 
-        ButtonCustom reset = EndScreenParts.Button(card, "ButtonReset", new Vector2(0f, -790f), new Vector2(420f, 130f), UiStyle.Berry, UiStyle.Berry * 0.7f, out Transform face);
-        EndScreenParts.ButtonText(face, T.Reset, new Vector2(0f, 4f), new Vector2(380f, 100f), 60f);
+        ButtonCustom reset = EndScreenParts.Button(card, "ButtonReset", new Vector2(0f, -705f), new Vector2(420f, 130f), UiStyle.Berry, UiStyle.Berry * 0.7f, out Transform face);
+        LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(380f, 100f), 60f), "controls.reset");
         reset.onClick += popup.OnClickReset;
         return popup.GameObject;
     }
 
-    private static void Header(Transform card, string name, string value, float x, float width, TextAnchor alignment)
+    private static void Header(Transform card, string name, string key, float x, float width, TextAnchor alignment)
     {
-        Text text = EndScreenParts.Label(card, name, value, new Vector2(x, 630f), new Vector2(width, 64f), 44f, UiStyle.Ink);
+        Text text = EndScreenParts.Label(card, name, "", new Vector2(x, 720f), new Vector2(width, 64f), 44f, UiStyle.Ink);
         text.Font = UiStyle.DisplayFont;
         text.Alignment = alignment;
+        LangText.Set(text, key);
     }
 
-    private static Transform Row(Transform content, string name, string label, int index)
+    private static Transform Row(Transform content, string name, string labelKey, int index)
     {
         GameObject row = UiStyle.Node(content, name);
         row.GetComponent<RectTransform>()!.SizeDelta = new Vector2(880f, RowHeight);
         UiStyle.AddImage(row, UiStyle.Rounded(30), UiStyle.Ink.WithAlpha(index % 2 == 0 ? 0.07f : 0.03f)).RaycastTarget = false;
-        Text text = EndScreenParts.Label(row.Transform, "Label", label, new Vector2(LabelX, 0f), new Vector2(LabelWidth, 70f), 42f, UiStyle.Ink);
+        Text text = EndScreenParts.Label(row.Transform, "Label", "", new Vector2(LabelX, 0f), new Vector2(LabelWidth, 70f), 42f, UiStyle.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
+        LangText.Set(text, labelKey);
         return row.Transform;
     }
 

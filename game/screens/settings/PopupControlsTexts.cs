@@ -1,82 +1,79 @@
 namespace FruitFling.Game.Screens.Settings;
 
 using FruitFling.Engine.Input;
+using FruitFling.Game.Lang;
 
-/// <summary>Every text the controls page shows, in one place.</summary>
+/// <summary>The controls page's language keys, and the names of actions, keys and pad buttons in the game's language.</summary>
 public static class PopupControlsTexts
 {
-    public const string Title = "Controls";
-    public const string ActionHeader = "Action";
-    public const string KeysHeader = "Keys";
-    public const string PadHeader = "Pad";
-    public const string StickNote = "The left stick aims, and moves in menus.";
-    public const string Throw = "Throw";
-    public const string ThrowHow = "Let go of the aim";
-    public const string Reset = "Reset";
     public const string Unbound = "-";
     public const string Waiting = "...";
-    public const string Idle = "Select a key or button to change it.";
-    public const string Cancelled = "Nothing changed.";
-    public const string ResetDone = "Every control is back to its default.";
-    public const string ControlsButton = "Controls";
 
-    public static string ListenKey(string action) => $"Press a new key for {action}. Esc cancels.";
-
-    public static string ListenPad(string action) => $"Press a pad button for {action}. Esc cancels.";
-
-    public static string Bound(string action, string name) => $"{action}: {name}.";
-
-    public static string Swapped(string name, string other, string given) => $"{name} was on {other}: {other} now has {given}.";
-
-    public static string Taken(string name, string other) => $"{name} was on {other}: {other} has none there now.";
-
-    public static string ActionName(InputAction action) => action switch
+    public static string ActionKey(InputAction action) => action switch
     {
-        InputAction.AimLeft => "Aim left",
-        InputAction.AimRight => "Aim right",
-        InputAction.AimUp => "Aim up",
-        InputAction.AimDown => "Aim down",
-        InputAction.NavigateUp => "Menu up",
-        InputAction.NavigateDown => "Menu down",
-        InputAction.NavigateLeft => "Menu left",
-        InputAction.NavigateRight => "Menu right",
-        InputAction.NextControl => "Next button",
-        InputAction.Confirm => "Press button",
-        InputAction.Back => "Back (and Esc)",
-        InputAction.PreviousTab => "Previous tab",
-        InputAction.NextTab => "Next tab",
-        InputAction.Mute => "Sound on/off",
-        InputAction.FullScreen => "Full screen",
-        InputAction.Screenshot => "Screenshot",
-        _ => action.ToString(),
+        InputAction.AimLeft => "controls.action.aim_left",
+        InputAction.AimRight => "controls.action.aim_right",
+        InputAction.AimUp => "controls.action.aim_up",
+        InputAction.AimDown => "controls.action.aim_down",
+        InputAction.NavigateUp => "controls.action.menu_up",
+        InputAction.NavigateDown => "controls.action.menu_down",
+        InputAction.NavigateLeft => "controls.action.menu_left",
+        InputAction.NavigateRight => "controls.action.menu_right",
+        InputAction.NextControl => "controls.action.next_button",
+        InputAction.Confirm => "controls.action.press",
+        InputAction.Back => "controls.action.back",
+        InputAction.PreviousTab => "controls.action.previous_tab",
+        InputAction.NextTab => "controls.action.next_tab",
+        InputAction.Mute => "controls.action.mute",
+        InputAction.FullScreen => "controls.action.full_screen",
+        InputAction.Screenshot => "controls.action.screenshot",
+        _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
     };
 
+    public static string ActionName(InputAction action) => Texts.Get(ActionKey(action));
+
+    /// <summary>Letters, digits and function keys read the same in every language; the others have a word.</summary>
     public static string KeyName(Key key) => key switch
     {
         Key.None => Unbound,
+        >= Key.A and <= Key.Z => key.ToString(),
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
-        Key.Escape => "Esc",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
-        Key.LeftShift => "L Shift",
-        Key.RightShift => "R Shift",
-        Key.LeftControl => "L Ctrl",
-        Key.RightControl => "R Ctrl",
-        Key.LeftAlt => "L Alt",
-        Key.RightAlt => "R Alt",
+        >= Key.F1 and <= Key.F12 => key.ToString(),
+        Key.Space => Texts.Get("controls.key.space"),
+        Key.Enter => Texts.Get("controls.key.enter"),
+        Key.Escape => Texts.Get("controls.key.esc"),
+        Key.Backspace => Texts.Get("controls.key.backspace"),
+        Key.Delete => Texts.Get("controls.key.delete"),
+        Key.Tab => Texts.Get("controls.key.tab"),
+        Key.Left => Texts.Get("controls.key.left"),
+        Key.Right => Texts.Get("controls.key.right"),
+        Key.Up => Texts.Get("controls.key.up"),
+        Key.Down => Texts.Get("controls.key.down"),
+        Key.Home => Texts.Get("controls.key.home"),
+        Key.End => Texts.Get("controls.key.end"),
+        Key.PageUp => Texts.Get("controls.key.page_up"),
+        Key.PageDown => Texts.Get("controls.key.page_down"),
+        Key.LeftShift => Texts.Get("controls.key.left_shift"),
+        Key.RightShift => Texts.Get("controls.key.right_shift"),
+        Key.LeftControl => Texts.Get("controls.key.left_ctrl"),
+        Key.RightControl => Texts.Get("controls.key.right_ctrl"),
+        Key.LeftAlt => Texts.Get("controls.key.left_alt"),
+        Key.RightAlt => Texts.Get("controls.key.right_alt"),
         _ => key.ToString(),
     };
 
     public static string PadName(PadButton button) => button switch
     {
         PadButton.None => Unbound,
-        PadButton.DPadUp => "D-pad up",
-        PadButton.DPadDown => "D-pad down",
-        PadButton.DPadLeft => "D-pad left",
-        PadButton.DPadRight => "D-pad right",
+        PadButton.A or PadButton.B or PadButton.X or PadButton.Y => button.ToString(),
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
-        PadButton.Back => "Select",
+        PadButton.DPadUp => Texts.Get("controls.pad.dpad_up"),
+        PadButton.DPadDown => Texts.Get("controls.pad.dpad_down"),
+        PadButton.DPadLeft => Texts.Get("controls.pad.dpad_left"),
+        PadButton.DPadRight => Texts.Get("controls.pad.dpad_right"),
+        PadButton.Start => Texts.Get("controls.pad.start"),
+        PadButton.Back => Texts.Get("controls.pad.select"),
         _ => button.ToString(),
     };
 }

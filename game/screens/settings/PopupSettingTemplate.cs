@@ -5,6 +5,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the settings screen: a card with the music, sound and vibration switches and a close cross.</summary>
@@ -20,13 +21,21 @@ public static class PopupSettingTemplate
     private static GameObject Build()
     {
         PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
-        Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 1080f), UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
-        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
-        AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
-        AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
+        AddSwitch(SettingsParts.Row(card, "RowMusic", 260f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
+        AddSwitch(SettingsParts.Row(card, "RowSound", 60f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
+        AddSwitch(SettingsParts.Row(card, "RowVibration", -140f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
+        AddControlsButton(card, popup);
         return popup.GameObject;
+    }
+
+    private static void AddControlsButton(Transform card, PopupSetting popup)
+    {
+        ButtonCustom button = EndScreenParts.Button(card, "ButtonControls", new Vector2(0f, -370f), new Vector2(520f, 130f), UiStyle.SkyTop, UiStyle.SkyTop * 0.7f, out Transform face);
+        LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(480f, 100f), 60f), "controls.open");
+        button.onClick += popup.OnClickControls;
     }
 
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
