@@ -5,10 +5,11 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
-/// <summary>Builds the settings screen: a card with the music, sound and vibration switches and a close cross.</summary>
+/// <summary>Builds the settings screen: a card with a list of setting rows and a close cross.</summary>
 public static class PopupSettingTemplate
 {
     public const string Path = "Screens/PopupSetting";
@@ -16,32 +17,35 @@ public static class PopupSettingTemplate
     /// <summary>Handle centres either side of the groove's middle, in canvas units.</summary>
     public const float HandleTravel = 70f;
 
+    public static readonly Vector2 CardSize = new(940f, 1560f);
+
     public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
 
     private static GameObject Build()
     {
         PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
-        Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 1080f), UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "Settings", CardSize, UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
-        AddSwitch(SettingsParts.Row(card, "RowMusic", 260f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
-        AddSwitch(SettingsParts.Row(card, "RowSound", 60f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
-        AddSwitch(SettingsParts.Row(card, "RowVibration", -140f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
-        AddControlsButton(card, popup);
+        // One call a row, top to bottom; the list scrolls when they outgrow the card.
+        var list = new SettingsList(card, CardSize);
+        list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "Music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
+        list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound", SoundSettingType.SoundFX);
+        list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "Vibration", SoundSettingType.Vibration);
+        ButtonCustom controls = list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "", "");
+        LangText.Set(controls.Transform.Parent!.Find("Label")!.GameObject.GetComponent<Text>()!, "controls.open");
+        LangText.Set(controls.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Caption"), "controls.open_button");
+        controls.onClick += popup.OnClickControls;
+        list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "Reduced motion", SoundSettingType.ReducedMotion);
+        list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "Text size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
+        list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "High-contrast focus", SoundSettingType.HighContrastFocus);
         return popup.GameObject;
     }
 
-    private static void AddControlsButton(Transform card, PopupSetting popup)
-    {
-        ButtonCustom button = EndScreenParts.Button(card, "ButtonControls", new Vector2(0f, -370f), new Vector2(520f, 130f), UiStyle.SkyTop, UiStyle.SkyTop * 0.7f, out Transform face);
-        LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(480f, 100f), 60f), "controls.open");
-        button.onClick += popup.OnClickControls;
-    }
-
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
-    private static GameObject AddSwitch(Transform row, SoundSettingType type)
+    internal static Switcher AddSwitch(Transform row, SoundSettingType type)
     {
-        GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(300f, 120f));
+        GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-SettingsList.ControlInset, 0f), SettingsList.ControlSize);
         UiStyle.AddImage(track, SettingsArt.Track, Color.White, sliced: false);
         Button button = track.AddComponent<Button>();
         button.Transition = SelectionTransition.Scale;
@@ -64,6 +68,6 @@ public static class PopupSettingTemplate
         switcher.OnPos = onPos;
         switcher.SwitchText = label;
         button.OnClick += switcher.Switching;
-        return track;
+        return switcher;
     }
 }
