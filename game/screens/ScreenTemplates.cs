@@ -29,6 +29,7 @@ public static class ScreenTemplates
         PopupGiftTemplate.Path,
         PopupLoginTemplate.Path,
         PopupRankTemplate.Path,
+        Replay.PopupReplaysTemplate.Path,
         Editor.PopupEditorTemplate.Path,
     ];
 
@@ -49,6 +50,7 @@ public static class ScreenTemplates
         PopupShopTemplate.Register(resources);
         PopupLoginTemplate.Register(resources);
         PopupRankTemplate.Register(resources);
+        Replay.PopupReplaysTemplate.Register(resources);
         Editor.PopupEditorTemplate.Register(resources);
     }
 
