@@ -71,7 +71,8 @@ internal static class GameEntry
                 DebugTools = DebugTools(options, DebugBuild),
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
                 Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
-                Replays = playerRun && !options.Editor && options.Replay == null,
+                // Screenshot runs keep them too, so that the screens show as a player's do.
+                Replays = !options.Headless && options.Autoplay == null && options.BenchFrames == null && !options.Editor && options.Replay == null,
                 SystemLocale = SystemLocale.Read(),
             });
         }
