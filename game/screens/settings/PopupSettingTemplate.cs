@@ -6,6 +6,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the settings screen: a card with a list of setting rows and a close cross.</summary>
@@ -30,11 +31,23 @@ public static class PopupSettingTemplate
         var list = new SettingsList(card, CardSize);
         list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "Music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
         list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound", SoundSettingType.SoundFX);
-        list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "Vibration", SoundSettingType.Vibration);
+        AddRumbleNote(list, list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "Vibration", SoundSettingType.Vibration));
+        ButtonCustom controls = list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "", "");
+        LangText.Set(controls.Transform.Parent!.Find("Label")!.GameObject.GetComponent<Text>()!, "controls.open");
+        LangText.Set(controls.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Caption"), "controls.open_button");
+        controls.onClick += popup.OnClickControls;
         list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "Reduced motion", SoundSettingType.ReducedMotion);
         list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "Text size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
         list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "High-contrast focus", SoundSettingType.HighContrastFocus);
         return popup.GameObject;
+    }
+
+    private static void AddRumbleNote(SettingsList list, Switcher vibration)
+    {
+        GameObject row = vibration.Transform.Parent!.GameObject;
+        row.AddComponent<CanvasGroup>();
+        Text note = LangText.Set(list.Note("NoteVibration", ""), "controls.no_rumble");
+        row.AddComponent<RumbleNote>().Note = note.GameObject;
     }
 
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
