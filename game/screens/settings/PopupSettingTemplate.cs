@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the settings screen: a card with the music, sound and vibration switches and a close cross.</summary>
@@ -20,12 +21,12 @@ public static class PopupSettingTemplate
     private static GameObject Build()
     {
         PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
-        Transform card = SettingsParts.Card(popup.Transform, "Settings", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "settings.title", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
-        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "Music"), SoundSettingType.Music).AddComponent<FocusDefault>();
-        AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound"), SoundSettingType.SoundFX);
-        AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "Vibration"), SoundSettingType.Vibration);
+        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "settings.music"), SoundSettingType.Music).AddComponent<FocusDefault>();
+        AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound"), SoundSettingType.SoundFX);
+        AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration"), SoundSettingType.Vibration);
         return popup.GameObject;
     }
 
@@ -43,7 +44,7 @@ public static class PopupSettingTemplate
         GameObject handle = UiStyle.Place(track.Transform, "Handle", SettingsParts.Centre, new Vector2(HandleTravel, 0f), new Vector2(150f, 98f));
         Image handleImage = UiStyle.AddImage(handle, SettingsArt.Handle(true), Color.White, sliced: false);
         handleImage.RaycastTarget = false;
-        Text label = EndScreenParts.ButtonText(handle.Transform, "On", new Vector2(0f, 4f), new Vector2(130f, 80f), 50f);
+        Text label = LangText.Set(EndScreenParts.ButtonText(handle.Transform, "", new Vector2(0f, 4f), new Vector2(130f, 80f), 50f), "settings.on");
         label.GameObject.Name = "SwitchText";
 
         Switcher switcher = track.AddComponent<Switcher>();

@@ -4,6 +4,7 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>What the settings and debug screens are built from: the card with its title, rows and the close cross.</summary>
@@ -11,14 +12,14 @@ internal static class SettingsParts
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A dim over the screen and a card with a title ribbon; returns the card.</summary>
+    /// <summary>A dim over the screen and a card with a title ribbon (a language file's key); returns the card.</summary>
     public static Transform Card(Transform root, string title, Vector2 size, Color rim)
     {
         EndScreenParts.Dim(root, 0.7f);
         GameObject card = EndScreenParts.Card(root, "Card", new Vector2(0f, 20f), size, rim);
         GameObject ribbon = UiStyle.Place(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(620f, 150f));
         UiStyle.AddImage(ribbon, UiStyle.Rounded(60), rim).RaycastTarget = false;
-        EndScreenParts.Title(ribbon.Transform, "Title", title, new Vector2(0f, 6f), new Vector2(580f, 130f), 104f, Color.White);
+        LangText.Set(EndScreenParts.Title(ribbon.Transform, "Title", "", new Vector2(0f, 6f), new Vector2(580f, 130f), 104f, Color.White), title);
         return card.Transform;
     }
 
@@ -33,7 +34,7 @@ internal static class SettingsParts
         return go.AddComponent<ButtonCustom>();
     }
 
-    /// <summary>A row: a coloured disc with a glyph and a label on the left; returns the row for its control.</summary>
+    /// <summary>A row: a coloured disc with a glyph and a label (a language file's key) on the left; returns the row for its control.</summary>
     public static Transform Row(Transform card, string name, float y, Sprite glyph, Color disc, string label)
     {
         GameObject row = UiStyle.Place(card, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(760f, 170f));
@@ -43,7 +44,7 @@ internal static class SettingsParts
         EndScreenParts.Icon(badge.Transform, "Glyph", glyph, Vector2.Zero, 76f, Color.White);
         GameObject text = UiStyle.Place(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(250f, 100f));
         text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        Text t = UiStyle.AddText(text, label, 64f, UiStyle.Ink, display: true);
+        Text t = UiStyle.AddLabel(text, label, 64f, UiStyle.Ink, display: true);
         t.Alignment = TextAnchor.MiddleLeft;
         t.WordWrap = false;
         return row.Transform;
