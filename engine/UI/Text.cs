@@ -46,6 +46,9 @@ public sealed class Text : Graphic
     /// <summary>The size actually used at the last draw (smaller than <see cref="FontSize"/> under best fit).</summary>
     public float ResolvedFontSize => cache?.Size ?? FontSize;
 
+    /// <summary>True when the text, as last drawn, runs out of its rectangle (too long even at its smallest size).</summary>
+    public bool Overflows => cache is { } c && !Fits((c.Lines, c.Widths), c.Size, new Rect(0f, 0f, c.RectSize.X, c.RectSize.Y));
+
     /// <summary>The lines as they were laid out at the last draw.</summary>
     public IReadOnlyList<string> Lines => cache?.Lines ?? [];
 
@@ -83,17 +86,21 @@ public sealed class Text : Graphic
     private LayoutCache Layout(UiPainter painter, Font font, Rect r)
     {
         float k = painter.PixelScale;
-        if (cache is { } c && c.Matches(Value, font, FontSize, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k))
+        float want = FontSize * painter.System.TextScale;
+        if (cache is { } c && c.Matches(Value, font, want, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k))
         {
             return c;
         }
 
-        float size = FontSize;
+        float size = want;
         (string[] Lines, float[] Widths) lines = Break(painter, font, size, r.Width);
-        if (BestFit)
+
+        // A larger text size grows a text only as far as its box allows; it never shrinks below its own size unless best fit.
+        float floor = BestFit ? Math.Min(MinFontSize, FontSize) : Math.Min(FontSize, want);
+        if (floor < want)
         {
             // Largest whole size that fits, by bisection: measuring is the cost here.
-            float lo = Math.Min(MinFontSize, FontSize), hi = FontSize;
+            float lo = floor, hi = want;
             if (!Fits(lines, size, r))
             {
                 size = lo;
@@ -121,7 +128,7 @@ public sealed class Text : Graphic
             }
         }
 
-        cache = new LayoutCache(Value, font, FontSize, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k, size, lines.Lines, lines.Widths);
+        cache = new LayoutCache(Value, font, want, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k, size, lines.Lines, lines.Widths);
         return cache;
     }
 

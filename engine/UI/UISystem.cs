@@ -21,6 +21,7 @@ public sealed partial class UISystem
     private Font? displayFont;
     private string? defaultFontFile;
     private string? displayFontFile;
+    private float textScale = 1f;
 
     internal UISystem(Runtime runtime)
     {
@@ -50,6 +51,13 @@ public sealed partial class UISystem
 
             return false;
         }
+    }
+
+    /// <summary>Every text's size is multiplied by this (the player's text size); a text grows only as far as its box allows.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = Math.Clamp(value, 0.5f, 3f);
     }
 
     /// <summary>Pixels the pointer must travel from its press before a drag begins.</summary>

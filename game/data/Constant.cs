@@ -11,6 +11,9 @@ public static class Constant
     public const string SOUND_STATE = "SOUND_STATE";
     public const string MUSIC_STATE = "MUSIC_STATE";
     public const string VIBRATE_STATE = "VIBRATE_STATE";
+    public const string REDUCED_MOTION = "REDUCED_MOTION";
+    public const string TEXT_SIZE_PERCENT = "TEXT_SIZE_PERCENT";
+    public const string HIGH_CONTRAST_FOCUS = "HIGH_CONTRAST_FOCUS";
     public const string COIN_TOTAL = "COIN_TOTAL";
     public const string DATE_TIME_START = "DATE_TIME_START";
     public const string LAST_DAILY_REWARD_CLAIM = "LAST_DAILY_REWARD_CLAIM";

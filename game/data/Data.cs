@@ -88,6 +88,30 @@ public static class Data
         set => SetFlag(Constant.VIBRATE_STATE, value);
     }
 
+    /// <summary>No camera shake or punch, calmer confetti and coin bursts.</summary>
+    public static bool ReducedMotion
+    {
+        get => Store.GetInt(Constant.REDUCED_MOTION, 0) > 0;
+        set => SetFlag(Constant.REDUCED_MOTION, value);
+    }
+
+    public const int MinTextSizePercent = 100;
+    public const int MaxTextSizePercent = 150;
+
+    /// <summary>The UI text size in percent; a stored value outside the offered range reads as the nearest end.</summary>
+    public static int TextSizePercent
+    {
+        get => Math.Clamp(Store.GetInt(Constant.TEXT_SIZE_PERCENT, MinTextSizePercent), MinTextSizePercent, MaxTextSizePercent);
+        set => Store.SetInt(Constant.TEXT_SIZE_PERCENT, Math.Clamp(value, MinTextSizePercent, MaxTextSizePercent));
+    }
+
+    /// <summary>The keyboard focus ring drawn bold and steady, dark and light, to show on any background.</summary>
+    public static bool HighContrastFocus
+    {
+        get => Store.GetInt(Constant.HIGH_CONTRAST_FOCUS, 0) > 0;
+        set => SetFlag(Constant.HIGH_CONTRAST_FOCUS, value);
+    }
+
     /// <summary>Highest level number kept: far beyond any player, and it leaves room so a step never wraps.</summary>
     public const int MaxLevelNumber = 999_999;
 

@@ -7,6 +7,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Services;
 
 /// <summary>
@@ -36,6 +37,7 @@ public sealed class LoadingController : Behaviour
     {
         FirstStart.Run();
         Runtime.Haptics.Enabled = Data.VibrateState;
+        ComfortSettings.ApplyStored(Runtime);
     }
 
     protected override void Start()

@@ -5,10 +5,11 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
-/// <summary>Builds the settings screen: a card with the music, sound and vibration switches and a close cross.</summary>
+/// <summary>Builds the settings screen: a card with a list of setting rows and a close cross.</summary>
 public static class PopupSettingTemplate
 {
     public const string Path = "Screens/PopupSetting";
@@ -16,24 +17,32 @@ public static class PopupSettingTemplate
     /// <summary>Handle centres either side of the groove's middle, in canvas units.</summary>
     public const float HandleTravel = 70f;
 
+    public static readonly Vector2 CardSize = new(940f, 1560f);
+
     public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
 
     private static GameObject Build()
     {
         PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
-        Transform card = SettingsParts.Card(popup.Transform, "settings.title", new Vector2(880f, 900f), UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "settings.title", CardSize, UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
-        AddSwitch(SettingsParts.Row(card, "RowMusic", 170f, SettingsArt.Music, UiStyle.Berry, "settings.music"), SoundSettingType.Music).AddComponent<FocusDefault>();
-        AddSwitch(SettingsParts.Row(card, "RowSound", -30f, SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound"), SoundSettingType.SoundFX);
-        AddSwitch(SettingsParts.Row(card, "RowVibration", -230f, SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration"), SoundSettingType.Vibration);
+        // One call a row, top to bottom; the list scrolls when they outgrow the card.
+        var list = new SettingsList(card, CardSize);
+        list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "settings.music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
+        list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound", SoundSettingType.SoundFX);
+        list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration", SoundSettingType.Vibration);
+        list.Choice("RowLanguage", SettingsArt.Globe, UiStyle.Berry, "settings.language", LanguageChoice.Names(), LanguageChoice.Index, LanguageChoice.Choose);
+        list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "settings.reduced_motion", SoundSettingType.ReducedMotion);
+        list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "settings.text_size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
+        list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "settings.high_contrast", SoundSettingType.HighContrastFocus);
         return popup.GameObject;
     }
 
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.
-    private static GameObject AddSwitch(Transform row, SoundSettingType type)
+    internal static Switcher AddSwitch(Transform row, SoundSettingType type)
     {
-        GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(300f, 120f));
+        GameObject track = UiStyle.Place(row, "Switch" + type, new Vector2(1f, 0.5f), new Vector2(-SettingsList.ControlInset, 0f), SettingsList.ControlSize);
         UiStyle.AddImage(track, SettingsArt.Track, Color.White, sliced: false);
         Button button = track.AddComponent<Button>();
         button.Transition = SelectionTransition.Scale;
@@ -56,6 +65,6 @@ public static class PopupSettingTemplate
         switcher.OnPos = onPos;
         switcher.SwitchText = label;
         button.OnClick += switcher.Switching;
-        return track;
+        return switcher;
     }
 }

@@ -57,6 +57,40 @@ public static class SettingsArt
         }
     });
 
+    /// <summary>Reduced motion: two slow, shallow waves.</summary>
+    public static Sprite Calm => Glyph("glyph-calm", r =>
+    {
+        foreach (float y in new[] { 46f, 86f })
+        {
+            r.Fill(Shape.Arc(new Vector2(40, y), 26, 15, -90, 90, 16), Color.White);
+            r.Fill(Shape.Arc(new Vector2(88, y), 26, 15, 90, 270, 16), Color.White);
+        }
+    });
+
+    /// <summary>Text size: a small and a large letter A.</summary>
+    public static Sprite TextSize => Glyph("glyph-text-size", r =>
+    {
+        Letter(r, new Vector2(34, 104), 44f);
+        Letter(r, new Vector2(84, 108), 84f);
+    });
+
+    /// <summary>High contrast: a disc half dark, half light, in a light ring.</summary>
+    public static Sprite Contrast => Glyph("glyph-contrast", r =>
+    {
+        r.Fill(Shape.Ring(new Vector2(64, 64), 50, 40), Color.White);
+        r.Fill(Shape.Arc(new Vector2(64, 64), 40, 0.01f, 0, 180, 24), Color.White);
+    });
+
+    /// <summary>Language: a globe, its rim, equator, meridian and two parallels.</summary>
+    public static Sprite Globe => Glyph("glyph-globe", r =>
+    {
+        r.Fill(Shape.Ring(new Vector2(64, 64), 52, 42), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(14, 59, 100, 10)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(59, 14, 10, 100)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(28, 34, 72, 8)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(28, 86, 72, 8)), Color.White);
+    });
+
     /// <summary>The ticked test-mode box: a green square with a white tick, one picture so the toggle can hide it whole.</summary>
     public static Sprite Checked => Glyph("glyph-checked", r =>
     {
@@ -70,6 +104,16 @@ public static class SettingsArt
         r.Fill(Shape.Polygon([new(20, 36), new(36, 20), new(108, 92), new(92, 108)]), Color.White);
         r.Fill(Shape.Polygon([new(92, 20), new(108, 36), new(36, 108), new(20, 92)]), Color.White);
     });
+
+    // A capital A standing on its baseline at base, as two strokes and a bar.
+    private static void Letter(Raster r, Vector2 baseCentre, float height)
+    {
+        float w = height * 0.4f, t = height * 0.16f;
+        Vector2 top = baseCentre - new Vector2(0, height);
+        r.Fill(Shape.Polygon([top - new Vector2(t * 0.5f, 0), top + new Vector2(t * 0.5f, 0), baseCentre + new Vector2(-w + t, 0), baseCentre + new Vector2(-w, 0)]), Color.White);
+        r.Fill(Shape.Polygon([top - new Vector2(t * 0.5f, 0), top + new Vector2(t * 0.5f, 0), baseCentre + new Vector2(w, 0), baseCentre + new Vector2(w - t, 0)]), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(baseCentre.X - (w * 0.55f), baseCentre.Y - (height * 0.36f), w * 1.1f, t * 0.8f)), Color.White);
+    }
 
     private static Sprite Glyph(string key, Action<Raster> draw) => Draw(key, 128, 128, draw);
 

@@ -3,7 +3,6 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
@@ -32,21 +31,5 @@ internal static class SettingsParts
         UiStyle.AddImage(face, UiStyle.Disc(112), UiStyle.Berry, sliced: false).RaycastTarget = false;
         EndScreenParts.Icon(face.Transform, "Cross", SettingsArt.Cross, Vector2.Zero, 70f, Color.White);
         return go.AddComponent<ButtonCustom>();
-    }
-
-    /// <summary>A row: a coloured disc with a glyph and a label (a language file's key) on the left; returns the row for its control.</summary>
-    public static Transform Row(Transform card, string name, float y, Sprite glyph, Color disc, string label)
-    {
-        GameObject row = UiStyle.Place(card, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(760f, 170f));
-        UiStyle.AddImage(row, UiStyle.Rounded(48), UiStyle.Ink.WithAlpha(0.07f)).RaycastTarget = false;
-        GameObject badge = UiStyle.Place(row.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(118f, 118f));
-        UiStyle.AddImage(badge, UiStyle.Disc(128), disc, sliced: false).RaycastTarget = false;
-        EndScreenParts.Icon(badge.Transform, "Glyph", glyph, Vector2.Zero, 76f, Color.White);
-        GameObject text = UiStyle.Place(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(250f, 100f));
-        text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        Text t = UiStyle.AddLabel(text, label, 64f, UiStyle.Ink, display: true);
-        t.Alignment = TextAnchor.MiddleLeft;
-        t.WordWrap = false;
-        return row.Transform;
     }
 }

@@ -109,6 +109,8 @@ public sealed class Switcher : Behaviour
         SoundSettingType.Music => Data.MusicState,
         SoundSettingType.SoundFX => Data.SoundState,
         SoundSettingType.Vibration => Data.VibrateState,
+        SoundSettingType.ReducedMotion => Data.ReducedMotion,
+        SoundSettingType.HighContrastFocus => Data.HighContrastFocus,
         _ => IsOn,
     };
 
@@ -125,6 +127,12 @@ public sealed class Switcher : Behaviour
                 break;
             case SoundSettingType.Music:
                 FeedbackSwitches.SetMusic(on);
+                break;
+            case SoundSettingType.ReducedMotion:
+                ComfortSettings.SetReducedMotion(on);
+                break;
+            case SoundSettingType.HighContrastFocus:
+                ComfortSettings.SetHighContrastFocus(Runtime, on);
                 break;
         }
 

@@ -64,7 +64,7 @@ public sealed class MuteAndPauseTests : GameTestBase
         game.Host.Tap(Key.M);
         Assert.Equal(
             [(SoundSettingType.Music, "Off"), (SoundSettingType.SoundFX, "Off"), (SoundSettingType.Vibration, "On")],
-            switches.Select(s => (s.SoundSettingType, s.SwitchText!.Value)));
+            switches.Where(s => s.SoundSettingType <= SoundSettingType.Vibration).Select(s => (s.SoundSettingType, s.SwitchText!.Value)));
 
         // A tap on the music switch now turns music back on, as its label promises.
         switches.Single(s => s.SoundSettingType == SoundSettingType.Music).Switching();

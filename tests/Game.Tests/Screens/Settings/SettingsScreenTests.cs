@@ -12,14 +12,17 @@ using FruitFling.Game.Tests.Fixtures;
 public sealed class SettingsScreenTests : GameTestBase
 {
     [Fact]
-    public void The_settings_button_opens_three_switches_showing_their_stored_state_and_exit_returns_home()
+    public void The_settings_button_opens_the_switches_showing_their_stored_state_and_exit_returns_home()
     {
         using GameHost game = MetaScreens.Playing();
         PopupSetting setting = game.Open<PopupSetting>("ButtonSetting");
 
         Assert.Equal(["PopupBackground", "PopupSetting"], game.Shown());
-        Assert.Equal([SoundSettingType.Music, SoundSettingType.SoundFX, SoundSettingType.Vibration], Switches(setting).Select(s => s.SoundSettingType));
-        Assert.All(Switches(setting), s =>
+        Assert.Equal(
+            [SoundSettingType.Music, SoundSettingType.SoundFX, SoundSettingType.Vibration, SoundSettingType.ReducedMotion, SoundSettingType.HighContrastFocus],
+            Switches(setting).Select(s => s.SoundSettingType));
+        Assert.All(Switches(setting).Where(s => s.SoundSettingType >= SoundSettingType.ReducedMotion), s => Assert.Equal("Off", s.SwitchText!.Value));
+        Assert.All(Switches(setting).Where(s => s.SoundSettingType <= SoundSettingType.Vibration), s =>
         {
             Assert.Equal("On", s.SwitchText!.Value);
             Assert.Same(s.On, s.Switch!.Sprite);
