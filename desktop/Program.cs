@@ -86,7 +86,7 @@ internal static class Program
                 Path.Combine(AppContext.BaseDirectory, "content"),
                 [typeof(Runtime).Assembly, typeof(FruitFling.Game.Boot.GameBoot).Assembly, typeof(Program).Assembly],
                 ["FruitFling.Game.Boot", "FruitFling.Game.Data", "FruitFling.Engine.UI.Drawing", "FruitFling.Engine.Storage", "FruitFling.Engine.Scene",
-                    "FruitFling.Engine.Hosting", "FruitFling.Engine.UI", "FruitFling.Engine.UI.Layout", "FruitFling.Engine.Rendering", "FruitFling.Desktop.Rendering",
+                    "FruitFling.Engine.Hosting", "FruitFling.Engine.UI", "FruitFling.Engine.UI.Layout", "FruitFling.Engine.Rendering", "FruitFling.Engine.Text", "FruitFling.Desktop.Rendering",
                     "FruitFling.Engine.Tweening", "FruitFling.Game.Flow"]);
         }
 

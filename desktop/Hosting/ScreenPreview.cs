@@ -31,7 +31,7 @@ internal static class ScreenPreview
     [
         "win1", "win2", "win3", "lose", "gift", "combo", "settings", "settings-slide", "debug", "daily", "daily-claimed", "daily-week2",
         "daily-loop", "shop", "shop-weapons", "shop-turn", "advert", "advert-ready", "banner", "login", "login-warning", "login-busy",
-        "login-countries", "rank", "rank-country",
+        "login-countries", "rank", "rank-country", "login-scripts", "login-scripts-rtl", "rank-scripts",
     ];
 
     public static void Start(Runtime runtime, string name) => _ = runtime.Tasks.Run(async () =>
@@ -100,6 +100,21 @@ internal static class ScreenPreview
                 popups.Show<PopupLogin>();
                 await runtime.Tasks.WaitUntil(() => popups.Get<PopupLogin>()!.CanvasGroup is { Interactable: true });
                 PreviewLogin(popups.Get<PopupLogin>()!, name);
+                break;
+            case "login-scripts" or "login-scripts-rtl":
+                popups.Show<PopupBackground>();
+                popups.Show<PopupHome>();
+                popups.Show<PopupLogin>();
+                await runtime.Tasks.WaitUntil(() => popups.Get<PopupLogin>()!.CanvasGroup is { Interactable: true });
+                popups.Get<PopupLogin>()!.GetComponentInChildren<Engine.UI.InputField>()!.Value = string.Join(" ", ScriptNamesBackend.Players.Skip(name == "login-scripts" ? 1 : 5).Take(name == "login-scripts" ? 4 : 3).Select(p => p.Name))
+                    + (name == "login-scripts" ? "" : " ሰላም");
+                break;
+            case "rank-scripts":
+                GameServices.Configure(backend: new ScriptNamesBackend(runtime));
+                Data.PlayerId = "preview-me";
+                popups.Show<PopupBackground>();
+                popups.Show<PopupHome>();
+                popups.Show<PopupRank>();
                 break;
             case "rank" or "rank-country":
                 await PreviewRank(runtime, popups);

@@ -2,11 +2,18 @@ namespace FruitFling.Desktop.Rendering;
 
 using System.Collections.Concurrent;
 using EngineFont = FruitFling.Engine.Rendering.Font;
+using System.Text;
 using FruitFling.Engine.Platform;
+using FruitFling.Engine.Text;
+using UiFonts = FruitFling.Engine.UI.UiFonts;
 using RaylibFont = Raylib_cs.Font;
 using Raylib_cs;
 
-/// <summary>Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras.</summary>
+/// <summary>
+/// Raylib fonts for engine fonts, loaded on first use (always after the window exists) with Latin-1 and a few extras,
+/// and the shaped lines and glyph sprites text is drawn with: a glyph those fonts hold comes from their atlas, any
+/// other (another script, a fallback font, a ligature) from a per-font atlas filled on first use.
+/// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled; large enough for headings.</summary>
@@ -21,18 +28,92 @@ internal sealed unsafe class FontCache : IDisposable
     private static readonly ConcurrentDictionary<string, Lazy<Glyphs?>> Ahead = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, RaylibFont> fonts = [];
+    private readonly Dictionary<(FontFace Face, uint Glyph), GlyphSprite?> sprites = [];
+    private readonly Dictionary<FontFace, GlyphAtlas> atlases = [];
     private readonly string contentRoot;
     private readonly string builtInPath;
+    private readonly TextShaper shaper;
 
     public FontCache(string contentRoot)
     {
         this.contentRoot = contentRoot;
         builtInPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+        shaper = new TextShaper(UiFonts.FallbackPaths(contentRoot));
     }
 
-    public RaylibFont Get(EngineFont? font)
+    public RaylibFont Get(EngineFont? font) => Get(PathOf(font));
+
+    /// <summary>The line shaped in <paramref name="font"/>; null when that font is raylib's own (no file), drawn the old way.</summary>
+    public ShapedLine? Shape(EngineFont? font, string text)
     {
-        string path = font?.Path is { } p ? (Path.IsPathRooted(p) ? p : Path.Combine(contentRoot, p)) : builtInPath;
+        string path = PathOf(font);
+        if (Get(path).Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+
+        return shaper.Shape(path, text);
+    }
+
+    /// <summary>
+    /// Where <paramref name="g"/> of a line shaped from <paramref name="text"/> is drawn from, or null for a glyph with
+    /// nothing to draw.
+    /// </summary>
+    public GlyphSprite? Sprite(in ShapedGlyph g, string text)
+    {
+        FontFace face = g.Face!;
+        if (sprites.TryGetValue((face, g.Glyph), out GlyphSprite? known))
+        {
+            return known;
+        }
+
+        GlyphSprite? sprite = FromRaylib(face, g, text);
+        if (sprite == null)
+        {
+            if (!atlases.TryGetValue(face, out GlyphAtlas? atlas))
+            {
+                atlases[face] = atlas = new GlyphAtlas(face);
+            }
+
+            sprite = atlas.TryAdd(g.Glyph, out GlyphSprite s) ? s : null;
+        }
+
+        sprites[(face, g.Glyph)] = sprite;
+        return sprite;
+    }
+
+    // The glyph from the raylib atlas of its font, when that holds the character the glyph is the plain form of.
+    private GlyphSprite? FromRaylib(FontFace face, in ShapedGlyph g, string text)
+    {
+        if (!fonts.TryGetValue(face.Path, out RaylibFont f) || f.BaseSize != BaseSize || g.Cluster >= text.Length)
+        {
+            return null;
+        }
+
+        int cp = Rune.GetRuneAt(text, g.Cluster).Value;
+        if (!face.TryGetGlyph(cp, out uint plain) || plain != g.Glyph)
+        {
+            return null;
+        }
+
+        int i = Raylib.GetGlyphIndex(f, cp);
+        if (i < 0 || i >= f.GlyphCount || f.Glyphs[i].Value != cp)
+        {
+            return null;
+        }
+
+        // raylib places glyphs from the line's top, at its ascent rounded down in atlas texels.
+        float texelsPerUnit = BaseSize / (float)face.LineUnits;
+        float ascent = MathF.Floor(face.Ascender * texelsPerUnit);
+        Rectangle r = f.Recs[i];
+        var source = new Rectangle(r.X - f.GlyphPadding, r.Y - f.GlyphPadding, r.Width + (2 * f.GlyphPadding), r.Height + (2 * f.GlyphPadding));
+        return new GlyphSprite(f.Texture, source, f.Glyphs[i].OffsetX - f.GlyphPadding, f.Glyphs[i].OffsetY - f.GlyphPadding - ascent, texelsPerUnit, f.GlyphPadding);
+    }
+
+    private string PathOf(EngineFont? font) => font?.Path is { } p ? (Path.IsPathRooted(p) ? p : Path.Combine(contentRoot, p)) : builtInPath;
+
+    private RaylibFont Get(string path)
+    {
         if (fonts.TryGetValue(path, out RaylibFont f))
         {
             return f;
@@ -81,6 +162,20 @@ internal sealed unsafe class FontCache : IDisposable
                 {
                     // Kept by the lazy value: the load on the main thread meets it again.
                 }
+            }
+
+            try
+            {
+                // Loads the shaping library and compiles the shaping path before the first frame needs them.
+                using var warm = new TextShaper([]);
+                foreach (string path in paths)
+                {
+                    _ = warm.Shape(path, "Level 12: Play, Shop!");
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or IOException or EntryPointNotFoundException)
+            {
+                // The main thread meets it again and says so.
             }
         })
         { IsBackground = true, Name = "font glyphs" }.Start();
@@ -142,6 +237,14 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (GlyphAtlas atlas in atlases.Values)
+        {
+            atlas.Dispose();
+        }
+
+        atlases.Clear();
+        sprites.Clear();
+        shaper.Dispose();
         RaylibFont fallback = Raylib.GetFontDefault();
         foreach (RaylibFont f in fonts.Values)
         {

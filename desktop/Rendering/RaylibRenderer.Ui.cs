@@ -213,6 +213,12 @@ internal sealed partial class RaylibRenderer
 
     private void DrawText(FruitFling.Engine.Rendering.Font? font, string text, Vector2 position, float size, float rotation, FruitFling.Engine.Rendering.Color color, float outline, FruitFling.Engine.Rendering.Color outlineColor)
     {
+        if (Fonts.Shape(font, text) is { } line)
+        {
+            DrawShaped(line, text, position, size, rotation, RaylibColor.From(color), outline > 0f && outlineColor.A > 0f ? outline : 0f, RaylibColor.From(outlineColor));
+            return;
+        }
+
         Raylib_cs.Font f = Fonts.Get(font);
         float spacing = FontCache.Spacing(f, size);
         if (outline > 0f && outlineColor.A > 0f)
@@ -238,6 +244,124 @@ internal sealed partial class RaylibRenderer
         Raylib.DrawTextPro(f, text, position, Vector2.Zero, rotation, size, spacing, RaylibColor.From(color));
     }
 
+    /// <summary>
+    /// A shaped line, glyph by glyph from the atlases, with its top-left at <paramref name="position"/>. An outline is
+    /// drawn in one pass per atlas texture where it fits the glyphs' padding, else as eight offset copies.
+    /// </summary>
+    private void DrawShaped(FruitFling.Engine.Text.ShapedLine line, string text, Vector2 position, float size, float rotation, Raylib_cs.Color fill, float outline, Raylib_cs.Color outlineColor)
+    {
+        // The transform applies as vertices are given, so text needs no batch of its own.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0f);
+        if (rotation != 0f)
+        {
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        }
+
+        float baseline = line.Baseline * size;
+        int passes = 1;
+        if (outline > 0f)
+        {
+            bool onePass = textOutline.IsReady;
+            uint stepFor = uint.MaxValue;
+            if (onePass)
+            {
+                textOutline.Begin(outlineColor);
+            }
+
+            foreach (FruitFling.Engine.Text.ShapedGlyph g in line.Glyphs)
+            {
+                if (g.Face == null)
+                {
+                    DrawMissing(g, size, baseline, outlineColor, outline);
+                    continue;
+                }
+
+                if (Fonts.Sprite(g, text) is not { } s)
+                {
+                    continue;
+                }
+
+                float texelsPerPixel = s.TexelsPerUnit / (g.Scale * size);
+                if (onePass && outline * texelsPerPixel <= s.Padding)
+                {
+                    if (stepFor != s.Texture.Id)
+                    {
+                        textOutline.Step(s.Texture, outline * texelsPerPixel);
+                        stepFor = s.Texture.Id;
+                    }
+
+                    DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
+                    continue;
+                }
+
+                passes = 8;
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    DrawGlyph(g, s, size, baseline, new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, outlineColor);
+                }
+
+                DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
+            }
+
+            if (onePass)
+            {
+                Rlgl.DrawRenderBatchActive();
+                TextOutline.End();
+            }
+
+            foreach (FruitFling.Engine.Text.ShapedGlyph g in line.Glyphs)
+            {
+                if (g.Face == null)
+                {
+                    DrawMissing(g, size, baseline, fill, 0f);
+                }
+            }
+        }
+        else
+        {
+            foreach (FruitFling.Engine.Text.ShapedGlyph g in line.Glyphs)
+            {
+                if (g.Face == null)
+                {
+                    DrawMissing(g, size, baseline, fill, 0f);
+                }
+                else if (Fonts.Sprite(g, text) is { } s)
+                {
+                    DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
+                }
+            }
+        }
+
+        Rlgl.PopMatrix();
+        if (outline > 0f)
+        {
+            Stats = Stats.AddText(text.Length, passes);
+        }
+    }
+
+    private static void DrawGlyph(in FruitFling.Engine.Text.ShapedGlyph g, in GlyphSprite s, float size, float baseline, Vector2 offset, Raylib_cs.Color tint)
+    {
+        float k = g.Scale * size / s.TexelsPerUnit;
+        var at = new Vector2((g.X * size) + (s.Left * k), baseline + (g.Y * size) + (s.Top * k)) + offset;
+        Raylib.DrawTexturePro(s.Texture, s.Source, new Rectangle(at.X, at.Y, s.Source.Width * k, s.Source.Height * k), Vector2.Zero, 0f, tint);
+    }
+
+    // A character no font has: a hollow box of about a capital's height, so it reads as missing, not as a letter.
+    private static void DrawMissing(in FruitFling.Engine.Text.ShapedGlyph g, float size, float baseline, Raylib_cs.Color color, float grow)
+    {
+        float w = g.Advance * size * 0.72f, h = g.Advance * size * 1.1f;
+        float stroke = MathF.Max(1f, size * 0.06f) + (2f * grow);
+        float x = (g.X * size) + ((g.Advance * size) - w) * 0.5f - grow, y = baseline - h - grow;
+        w += 2f * grow;
+        h += 2f * grow;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, stroke), color);
+        Raylib.DrawRectangleRec(new Rectangle(x, y + h - stroke, w, stroke), color);
+        Raylib.DrawRectangleRec(new Rectangle(x, y, stroke, h), color);
+        Raylib.DrawRectangleRec(new Rectangle(x + w - stroke, y, stroke, h), color);
+    }
+
     private void DrawWorldTexts(RenderList list, Letterbox area)
     {
         CameraView cam = list.Camera;
@@ -260,8 +384,7 @@ internal sealed partial class RaylibRenderer
                 continue;
             }
 
-            Raylib_cs.Font f = Fonts.Get(t.Font);
-            Vector2 extent = Raylib.MeasureTextEx(f, t.Text, size, FontCache.Spacing(f, size));
+            Vector2 extent = RaylibTextMeasurer.Measure(Fonts, t.Font, t.Text, size);
             var topLeft = new Vector2(area.X + sx - (extent.X * 0.5f), area.Y + sy - (extent.Y * 0.5f));
             DrawText(t.Font, t.Text, topLeft, size, 0f, t.Color, t.OutlineWidth, t.OutlineColor);
         }

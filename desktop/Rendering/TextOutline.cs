@@ -76,5 +76,24 @@ internal sealed class TextOutline : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>Starts drawing outlined glyphs; <see cref="Step"/> before each texture's glyphs, <see cref="End"/> after.</summary>
+    public void Begin(Raylib_cs.Color outlineColor)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var oc = new Vector4(outlineColor.R / 255f, outlineColor.G / 255f, outlineColor.B / 255f, outlineColor.A / 255f);
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, colorLoc, oc, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The outline's radius for glyphs from <paramref name="texture"/>: <paramref name="texels"/> atlas texels.</summary>
+    public void Step(Texture2D texture, float texels)
+    {
+        // Uniforms apply to the whole pending batch: finish the glyphs drawn with the old ones.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(shader, stepLoc, new Vector2(texels / texture.Width, texels / texture.Height), ShaderUniformDataType.Vec2);
+    }
+
+    public static void End() => Raylib.EndShaderMode();
+
     public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -74,6 +74,7 @@ def main(publish, out):
     texts.setdefault("Zlib", []).append("raylib")
 
     fonts = [("content/fonts/LICENSE-OpenSans.txt", "Open Sans"), ("content/fonts/LICENSE-Comfortaa.txt", "Comfortaa"),
+             ("content/fonts/LICENSE-Noto.txt", "Noto Sans Arabic, Hebrew, Devanagari, CJK SC and Noto Emoji"),
              ("desktop/Fonts/DejaVu-LICENSE.txt", "DejaVu Sans")]
     parts.append("\n\nFonts\n-----\n")
     for path, font in fonts:
