@@ -90,7 +90,8 @@ internal sealed unsafe class FontCache : IDisposable
             return null;
         }
 
-        int cp = Rune.GetRuneAt(text, g.Cluster).Value;
+        _ = Rune.DecodeFromUtf16(text.AsSpan(g.Cluster), out Rune rune, out _);
+        int cp = rune.Value;
         if (!face.TryGetGlyph(cp, out uint plain) || plain != g.Glyph)
         {
             return null;

@@ -77,14 +77,15 @@ public sealed class TextShaper(IReadOnlyList<string> fallbackPaths) : IDisposabl
         var offsets = new List<int>(text.Length);
         for (int i = 0; i < text.Length;)
         {
-            Rune r = Rune.GetRuneAt(text, i);
+            // A lone surrogate reads as U+FFFD, one character wide.
+            _ = Rune.DecodeFromUtf16(text.AsSpan(i), out Rune r, out int used);
             if (r.Value >= 0x20 && r.Value is not (>= 0x7F and < 0xA0))
             {
                 points.Add(r.Value);
                 offsets.Add(i);
             }
 
-            i += r.Utf16SequenceLength;
+            i += Math.Max(1, used);
         }
 
         byte[] levels = Bidi.Levels(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));

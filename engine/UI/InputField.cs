@@ -99,25 +99,27 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Insert(input.Text);
         }
 
+        // Keys step over whole code points: half of an emoji's surrogate pair is no character at all.
         if (input.WasPressed(Key.Backspace) && caret > 0)
         {
-            caret--;
-            SetValue(value.Remove(caret, 1), true);
+            int from = Before(value, caret);
+            SetValue(value.Remove(from, caret - from), true);
+            caret = from;
         }
 
         if (input.WasPressed(Key.Delete) && caret < value.Length)
         {
-            SetValue(value.Remove(caret, 1), true);
+            SetValue(value.Remove(caret, After(value, caret) - caret), true);
         }
 
         if (input.WasPressed(Key.Left))
         {
-            caret = Math.Max(0, caret - 1);
+            caret = caret > 0 ? Before(value, caret) : 0;
         }
 
         if (input.WasPressed(Key.Right))
         {
-            caret = Math.Min(value.Length, caret + 1);
+            caret = caret < value.Length ? After(value, caret) : value.Length;
         }
 
         if (input.WasPressed(Key.Home))
@@ -153,6 +155,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    private static int Before(string s, int i) => i >= 2 && char.IsLowSurrogate(s[i - 1]) && char.IsHighSurrogate(s[i - 2]) ? i - 2 : i - 1;
+
+    private static int After(string s, int i) => i + 1 < s.Length && char.IsHighSurrogate(s[i]) && char.IsLowSurrogate(s[i + 1]) ? i + 2 : i + 1;
+
     private void Insert(string typed)
     {
         var clean = new StringBuilder(typed.Length);
@@ -169,7 +175,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             int room = Math.Max(0, CharacterLimit - value.Length);
             if (clean.Length > room)
             {
-                clean.Length = room;
+                clean.Length = room > 0 && char.IsHighSurrogate(clean[room - 1]) ? room - 1 : room;
             }
         }
 
@@ -188,7 +194,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (CharacterLimit > 0 && text.Length > CharacterLimit)
         {
-            text = text[..CharacterLimit];
+            text = text[..(char.IsHighSurrogate(text[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         }
 
         caret = Math.Min(caret, text.Length);

@@ -1,11 +1,13 @@
 namespace FruitFling.Game.Editor;
 
+using System.Globalization;
+using System.Text;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
 
 /// <summary>
 /// The player's own level files, in <c>levels/</c> of the data folder, in the shipped format. Names are plain file
-/// names (letters, digits, spaces, '-' and '_'): nothing a player types reaches outside that folder.
+/// names (letters and digits of any script, emoji, spaces, '-' and '_'): nothing a player types reaches outside that folder.
 /// </summary>
 public sealed class PlayerLevels(Runtime runtime, string folder)
 {
@@ -42,13 +44,21 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
             return $"A level name has at most {MaxNameLength} characters.";
         }
 
-        if (name != name.Trim() || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_'))
+        if (name != name.Trim() || !name.EnumerateRunes().All(IsNameRune))
         {
             return "A level name uses letters, digits, spaces, - and _ only.";
         }
 
         return null;
     }
+
+    // Letters and digits of any script with their marks, emoji (with joiners and variation selectors), space, - and _:
+    // nothing that is a path separator, a control or a direction override.
+    private static bool IsNameRune(Rune r) =>
+        r.Value is ' ' or '-' or '_' or 0x200C or 0x200D or (>= 0x1F3FB and <= 0x1F3FF)
+        || Rune.GetUnicodeCategory(r) is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
+            or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.NonSpacingMark
+            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.OtherSymbol;
 
     public bool Exists(string name) => NameProblem(name) == null && File.Exists(PathOf(name));
 
@@ -153,7 +163,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
             return (null, $"There is no file {file}.");
         }
 
-        string stem = new([.. Path.GetFileNameWithoutExtension(file).Select(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' ? c : '_')]);
+        string stem = string.Concat(Path.GetFileNameWithoutExtension(file).EnumerateRunes().Select(r => IsNameRune(r) ? r.ToString() : "_"));
         stem = stem.Trim();
         stem = stem.Length == 0 ? "Imported" : stem[..Math.Min(stem.Length, MaxNameLength - 4)];
         (EditorLevel? level, string? error) = ReadChecked(file, stem);

@@ -88,12 +88,14 @@ public sealed class TextShaperTests : IDisposable
     [Fact]
     public void A_script_no_font_has_gets_one_box_per_character()
     {
-        // Ethiopic and a private-use character: no shipped font draws them.
-        ShapedLine line = shaper.Shape(Comfortaa, "ሰላም Bo\uE000")!;
+        // Ethiopic and a private-use character: no shipped font draws them. Half of a surrogate pair (a field cut
+        // short) reads as the replacement character.
+        ShapedLine line = shaper.Shape(Comfortaa, "ሰላም Bo\uE000\uD83C")!;
 
         Assert.Equal(4, line.Missing);
+        Assert.NotNull(line.Glyphs[^1].Face);
         Assert.Equal([0, 1, 2], line.Glyphs.Take(3).Select(g => g.Cluster));
-        Assert.All(line.Glyphs.Take(3).Concat(line.Glyphs.TakeLast(1)), g => Assert.Null(g.Face));
+        Assert.All(line.Glyphs.Take(3).Append(line.Glyphs[^2]), g => Assert.Null(g.Face));
         Assert.All(line.Glyphs.Where(g => g.Face == null), g => Assert.True(g.Advance > 0.3f));
     }
 

@@ -93,6 +93,26 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Editing_keys_and_the_limit_never_split_an_emoji()
+    {
+        (InputField field, _, _, _) = Field(limit: 6);
+        ui.Host.Click(UiFixture.Px(540, 1000));
+        Type("Zo🍉a");
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Tap(Key.Delete); // the caret stepped over the whole pair, so the melon goes whole
+        Assert.Equal("Zoa", field.Value);
+        Type("😀");
+        Tap(Key.Backspace);
+        Assert.Equal("Zoa", field.Value);
+        Type("🍉🍉"); // room for one pair and half of the next: only the whole one goes in
+        Assert.Equal("Zo🍉a", field.Value);
+
+        field.Value = "abcde🍉";
+        Assert.Equal("abcde", field.Value);
+    }
+
+    [Fact]
     public void Dropdown_caption_shows_the_chosen_option_picked_from_its_list()
     {
         GameObject go = UiFixture.Box(ui.Canvas, "dropdown", new(540, 1400), new(600, 100));

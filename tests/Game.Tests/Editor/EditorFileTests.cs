@@ -82,7 +82,15 @@ public sealed class EditorFileTests : GameTestBase
         Assert.True(editor.Delete("Two Gates 2"));
         Assert.Equal(["Gates"], editor.Files.Names());
 
-        foreach (string name in new[] { "../escape", "/tmp/x", "a\\b", "", " padded ", new string('x', 41) })
+        // Names in any script are plain file names too; separators, controls and direction overrides are not.
+        foreach (string name in new[] { "山田の島", "سارة 2", "प्रिया-1", "Ελένη 🍉" })
+        {
+            Assert.True(editor.SaveAs(name), editor.LevelsMessage);
+            Assert.True(editor.OpenSaved(name), editor.LevelsMessage);
+            Assert.True(editor.Delete(name), editor.LevelsMessage);
+        }
+
+        foreach (string name in new[] { "../escape", "/tmp/x", "a\\b", "", " padded ", new string('x', 41), "a\u202Eb", "tab\tname", "a:b" })
         {
             Assert.False(editor.SaveAs(name), $"\"{name}\" was taken as a level name");
             Assert.False(editor.Rename("Gates", name), $"\"{name}\" was taken as a new name");
