@@ -21,6 +21,12 @@ internal static class GameEntry
     /// </summary>
     public const float DesktopTimeLoading = 0.6f;
 
+    /// <summary>
+    /// The same for a published build: its code is compiled ahead (ReadyToRun), so there is next to nothing to compile
+    /// and the screen only has to be seen.
+    /// </summary>
+    public const float ReadyToRunTimeLoading = 0.1f;
+
 #if DEBUG
     public const bool DebugBuild = true;
 #else
@@ -67,11 +73,12 @@ internal static class GameEntry
                 Level = watched?.Level ?? options.Level,
                 LevelSet = watched?.Set ?? options.LevelSet,
                 WatchOnly = watched != null,
-                TimeLoading = DesktopTimeLoading,
+                TimeLoading = JitWarmup.IsReadyToRun(typeof(GameBoot).Assembly) ? ReadyToRunTimeLoading : DesktopTimeLoading,
                 DebugTools = DebugTools(options, DebugBuild),
                 FirstMeetingCards = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
                 Hints = !options.Headless && options.Autoplay == null && options.BenchFrames == null && watched == null,
-                Replays = playerRun && !options.Editor && options.Replay == null,
+                // Screenshot runs keep them too, so that the screens show as a player's do.
+                Replays = !options.Headless && options.Autoplay == null && options.BenchFrames == null && !options.Editor && options.Replay == null,
                 SystemLocale = SystemLocale.Read(),
             });
         }

@@ -351,6 +351,37 @@ public sealed class SqliteBackendStore : IBackendStore
             return values;
         }));
 
+    /// <summary>
+    /// What <see cref="GetConfigAsync"/> would answer, read from the file without a store or a service: for a game
+    /// that runs its own service only when something needs it. A file or table not made yet holds no values; a
+    /// damaged file throws <see cref="SqliteException"/> (the service's own start deals with it).
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> ReadConfig(string path, string titleId)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path))
+            return values;
+        SqliteProcessSettings.Apply();
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.GetFullPath(path),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'title_config';";
+        if (command.ExecuteScalar() is null)
+            return values;
+        command.CommandText = "SELECT key, value FROM title_config WHERE title_id = $title ORDER BY key;";
+        command.Parameters.AddWithValue("$title", titleId);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            values[reader.GetString(0)] = reader.GetString(1);
+        return values;
+    }
+
     public Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct) =>
         writer.RunAsync(w =>
         {

@@ -1,5 +1,7 @@
 namespace FruitFling.MemoryBench;
 
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 /// <summary>
@@ -9,7 +11,8 @@ using Raylib_cs;
 /// </summary>
 internal static class BareWindow
 {
-    public static int Run(int width, int height, double seconds, bool msaa)
+    /// <param name="firstFrame">Print when the first frame was shown, in ms after process start, and close at once.</param>
+    public static int Run(int width, int height, double seconds, bool msaa, bool firstFrame = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -26,6 +29,16 @@ internal static class BareWindow
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
+            if (firstFrame)
+            {
+                // The same clock as the game's own start figure: the kernel's start time of the process.
+                using var self = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // a benchmark against the process's start time
+                double ms = (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+#pragma warning restore RS0030
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: first frame {ms:0} ms after process start"));
+                break;
+            }
         }
 
         Raylib.CloseWindow();

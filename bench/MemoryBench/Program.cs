@@ -13,11 +13,14 @@ internal static class Program
     private const string Usage = """
         usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/MemoryBench --
                    [--game PATH] [--runs 3] [--seconds 20] [--levels 20] [--trace 10] [--only bare,window,headless]
+               or: ... --start N [--game PATH]
         --game     the game's executable (default: desktop/bin/Release/net10.0/FruitFling of this checkout)
         --runs     windowed runs of the bare window and of the game, taken in turn (default 3)
         --seconds  length of each windowed run (default 20)
         --levels   levels of the headless autoplay (default 20; 200 for the long check)
         --trace    a memory line from the autoplay every N levels (default 10)
+        --start    instead: N rounds, in turn, of a bare window's first frame and the game's first frame and home
+                   (its --bench-frames start line), in ms after process start; point --game at a published build
         """;
 
     private static int Main(string[] args)
@@ -25,7 +28,7 @@ internal static class Program
         if (args.Length >= 1 && args[0] == "--bare-window")
         {
             double length = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 20;
-            return BareWindow.Run(540, 960, length, args.Contains("--msaa"));
+            return BareWindow.Run(540, 960, length, args.Contains("--msaa"), args.Contains("--first-frame"));
         }
 
         var o = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -50,6 +53,11 @@ internal static class Program
         {
             Console.Error.WriteLine($"error: no game at {game}; build it first: dotnet build desktop -c Release");
             return 1;
+        }
+
+        if (o.TryGetValue("start", out string? rounds))
+        {
+            return StartTimes(game, int.Parse(rounds, CultureInfo.InvariantCulture));
         }
 
         bool windows = only.Contains("bare") || only.Contains("window");
@@ -101,6 +109,66 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    // Interleaved, so a change of load touches both sides alike.
+    private static int StartTimes(string game, int rounds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("error: the start times need a display: run under xvfb-run -a.");
+            return 1;
+        }
+
+        var bare = new List<double>();
+        var first = new List<double>();
+        var home = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            string bareLine = RunForLines(Environment.ProcessPath!, ["--bare-window", "10", "--first-frame"]).FirstOrDefault(l => l.StartsWith("start: first frame", StringComparison.Ordinal)) ?? "";
+            string gameLine = WithDataDir(dir => RunForLines(game, ["--data-dir", dir, "--window-size", "540x960", "--bench-frames", "1", "--bench-level", "A1"]))
+                .FirstOrDefault(l => l.StartsWith("start: first frame", StringComparison.Ordinal)) ?? "";
+            double[] b = Numbers(bareLine);
+            double[] g = Numbers(gameLine);
+            if (b.Length < 1 || g.Length < 2)
+            {
+                Console.Error.WriteLine($"error: no start line (bare: \"{bareLine}\", game: \"{gameLine}\")");
+                return 1;
+            }
+
+            bare.Add(b[0]);
+            first.Add(g[0]);
+            home.Add(g[1]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: round {r + 1}: bare window {b[0]:0} ms, game first frame {g[0]:0} ms ({g[0] / b[0]:0.00}×), home {g[1]:0} ms"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start: medians: bare window {Median(bare):0} ms, game first frame {Median(first):0} ms ({Median(first) / Median(bare):0.00}×, goal ≤ 2×), home {Median(home):0} ms (goal ≤ 500 ms)"));
+        return 0;
+    }
+
+    private static double[] Numbers(string line) =>
+        [.. line.Split(' ').Where(w => w.Length > 0 && char.IsAsciiDigit(w[0])).Select(w => double.Parse(w, CultureInfo.InvariantCulture))];
+
+    private static List<string> RunForLines(string exe, string[] arguments)
+    {
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(start)!;
+        var lines = new List<string>();
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        p.WaitForExit();
+        return lines;
     }
 
     private static string Summary(string what, List<double> peaks) =>

@@ -10,7 +10,8 @@ using FruitFling.Game.Services;
 /// backend.cfg in the settings folder, else the game's own service started inside this process (loopback, SQLite
 /// file in the data folder). The own service starts in the background when a request first needs it, so it never
 /// holds up the window, and stops again after <see cref="OwnService.IdleStop"/> without one (the next request starts
-/// it again). Remote configuration and analytics go to the same service.
+/// it again). Remote configuration and analytics go to the same service; with the own service, the configuration is
+/// read from its file and analytics wait until it runs, so neither starts it.
 /// </summary>
 internal sealed class BackendConnection : IDisposable
 {
@@ -28,6 +29,9 @@ internal sealed class BackendConnection : IDisposable
         this.analytics = analytics;
         this.embedded = embedded;
     }
+
+    /// <summary>The game's own service, when this connection runs one.</summary>
+    internal OwnService? Own => embedded;
 
     /// <summary>An absolute http or https address, with the trailing slash the calls are resolved against; else null.</summary>
     public static Uri? ParseUrl(string text)
@@ -84,6 +88,8 @@ internal sealed class BackendConnection : IDisposable
         url ??= playerRun ? ReadSetting(configDir ?? dataDir) : null;
         OwnService? embedded = null;
         Func<Task<Uri>> address;
+        IRemoteConfigService? remoteConfig = null;
+        Func<bool>? holdBack = null;
         if (url != null)
         {
             Log.Info($"Backend: {url}");
@@ -92,8 +98,14 @@ internal sealed class BackendConnection : IDisposable
         }
         else if (playerRun)
         {
-            embedded = new OwnService(Path.Combine(dataDir, DatabaseFile));
+            string database = Path.Combine(dataDir, DatabaseFile);
+            embedded = new OwnService(database);
             address = embedded.Address;
+
+            // Neither the boot's configuration nor analytics start the service: only what the player asks for does.
+            remoteConfig = new OwnServiceRemoteConfig(database);
+            OwnService service = embedded;
+            holdBack = () => !service.Running;
         }
         else
         {
@@ -101,8 +113,8 @@ internal sealed class BackendConnection : IDisposable
         }
 
         var backend = new HttpGameBackend(address);
-        var analytics = new ServiceAnalytics(backend, new AnalyticsQueue(Path.Combine(dataDir, AnalyticsQueueFile)), static () => Data.PlayfabLoginId);
-        GameServices.Configure(backend: backend, analytics: analytics, remoteConfig: new ServiceRemoteConfig(backend, static () => Data.PlayfabLoginId));
+        var analytics = new ServiceAnalytics(backend, new AnalyticsQueue(Path.Combine(dataDir, AnalyticsQueueFile)), static () => Data.PlayfabLoginId, holdBack);
+        GameServices.Configure(backend: backend, analytics: analytics, remoteConfig: remoteConfig ?? new ServiceRemoteConfig(backend, static () => Data.PlayfabLoginId));
         return new BackendConnection(backend, analytics, embedded);
     }
 
@@ -166,6 +178,8 @@ internal sealed class BackendConnection : IDisposable
                             {
                                 Log.Warning(notice);
                             }
+
+                            Log.Info($"The game's own backend is up at {t.Result.BaseAddress}.");
 
                             return t.Result.BaseAddress;
                         },

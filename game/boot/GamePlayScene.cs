@@ -57,6 +57,7 @@ public static class GamePlayScene
         if (replayFolder != null)
         {
             game.AddComponent<ReplayRecorder>().Folder = replayFolder;
+            game.AddComponent<ReplayWatch>();
         }
     }
 }

@@ -30,6 +30,10 @@ public sealed class ReplayRecorder : Behaviour
     [field: NotCopied]
     public string? LastSaved { get; private set; }
 
+    /// <summary>The replay of the level last won, while no other level has started since; else null.</summary>
+    [field: NotCopied]
+    public Replay? LastWin { get; private set; }
+
     /// <summary>
     /// Called as a level starts: draws a seed from the running random source and reseeds it, so play stays random
     /// but can be played again, and notes the fixed-step time the level's first frame starts with.
@@ -37,6 +41,7 @@ public sealed class ReplayRecorder : Behaviour
     public void Begin(Level started)
     {
         frames = null;
+        LastWin = null;
         if (Folder == null)
         {
             return;
@@ -107,6 +112,7 @@ public sealed class ReplayRecorder : Behaviour
             try
             {
                 LastSaved = ReplayStore.Keep(Folder!, replay);
+                LastWin = replay;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -54,23 +54,25 @@ public static class ReplayStore
         return all;
     }
 
-    /// <summary>The replays kept: the newest wins, and for each level its best (most stars, then fruit, then the shortest, then the oldest).</summary>
+    /// <summary>The replays kept: the newest wins, and for each level its best.</summary>
     public static HashSet<string> Kept(IReadOnlyList<(string Path, Replay Replay)> newestFirst)
     {
         var kept = new HashSet<string>(newestFirst.Take(LastWins).Select(r => r.Path), StringComparer.Ordinal);
-        foreach (var group in newestFirst.GroupBy(r => (r.Replay.Set, r.Replay.Level)))
-        {
-            var best = group
+        kept.UnionWith(BestOfEachLevel(newestFirst));
+        return kept;
+    }
+
+    /// <summary>For each level, its best replay: most stars, then fruit, then the shortest, then the oldest.</summary>
+    public static HashSet<string> BestOfEachLevel(IEnumerable<(string Path, Replay Replay)> replays) =>
+        new(replays
+            .GroupBy(r => (r.Replay.Set, r.Replay.Level))
+            .Select(g => g
                 .OrderByDescending(r => r.Replay.Stars)
                 .ThenByDescending(r => r.Replay.Fruit)
                 .ThenBy(r => r.Replay.Frames.Count)
                 .ThenBy(r => r.Replay.WonAt)
-                .First();
-            kept.Add(best.Path);
-        }
-
-        return kept;
-    }
+                .First().Path),
+            StringComparer.Ordinal);
 
     private static void Prune(string folder)
     {

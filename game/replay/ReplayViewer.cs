@@ -35,8 +35,14 @@ public sealed class ReplayViewer : Behaviour
 
     public ReplayPlayback? Playback => playback;
 
-    /// <summary>Builds the viewer and its strip, kept across scene loads, for <paramref name="replay"/>.</summary>
-    public static ReplayViewer Build(Replay replay)
+    /// <summary>Why this replay cannot be played here, once the level is up; else null.</summary>
+    public string? Refused => refused;
+
+    /// <summary>
+    /// Builds the viewer and its strip, kept across scene loads, for <paramref name="replay"/>. Exit calls
+    /// <paramref name="onExit"/>, or closes the window when the run is only this replay.
+    /// </summary>
+    public static ReplayViewer Build(Replay replay, Action? onExit = null)
     {
         GameObject root = UiStyle.CanvasRoot("ReplayViewer", 950);
         SceneObjects.DontDestroyOnLoad(root);
@@ -56,7 +62,7 @@ public sealed class ReplayViewer : Behaviour
                 "×" + speed.ToString(CultureInfo.InvariantCulture), () => viewer.SetSpeed(speed));
         }
 
-        viewer.AddButton(strip.Transform, "Exit", 380f, "Exit", () => viewer.Runtime.Application.Quit());
+        viewer.AddButton(strip.Transform, "Exit", 380f, "Exit", onExit ?? (() => viewer.Runtime.Application.Quit()));
         return viewer;
     }
 

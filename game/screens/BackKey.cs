@@ -39,6 +39,10 @@ public sealed class BackKey : Behaviour
         {
             test.End();
         }
+        else if (Replay.ReplayWatch.Current is { IsActive: true } watch)
+        {
+            watch.End();
+        }
         else if (IsShown(popups.Get<Editor.PopupEditor>()) is { } editor)
         {
             if (IsOffered(editor, editor.GameObject))
@@ -53,7 +57,7 @@ public sealed class BackKey : Behaviour
                 gift.OnClickNoThanks();
             }
         }
-        else if ((IsShown(popups.Get<PopupLogin>()) as Popup ?? IsShown(popups.Get<PopupRank>())) is { } online)
+        else if ((IsShown(popups.Get<PopupLogin>()) as Popup ?? IsShown(popups.Get<PopupRank>()) as Popup ?? IsShown(popups.Get<Replay.PopupReplays>())) is { } online)
         {
             if (IsOffered(online, online.GameObject))
             {

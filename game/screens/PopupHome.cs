@@ -19,6 +19,9 @@ public class PopupHome : Popup
     /// <summary>Shown only where the screens offer debug controls (<see cref="PopupController.DebugTools"/>).</summary>
     public GameObject? DebugButton;
 
+    /// <summary>Shown in a run that keeps replays.</summary>
+    public GameObject? ReplaysButton;
+
     private static PopupController? Popups => PopupController.Instance;
 
     public override void BeforeShow()
@@ -32,6 +35,7 @@ public class PopupHome : Popup
         }
 
         DebugButton?.SetActive(Popups?.DebugTools != false);
+        ReplaysButton?.SetActive(Replay.ReplayWatch.Current?.Folder != null);
         HomeScene.Instance?.SetShown(true);
     }
 
@@ -86,6 +90,9 @@ public class PopupHome : Popup
     }
 
     /// <summary>The level editor takes the whole screen, as the shop does.</summary>
+    /// <summary>The list opens over the home screen, as the ranks do.</summary>
+    public void OnClickReplays() => Open<Replay.PopupReplays>(() => { });
+
     public void OnClickEditor() => Editor.PopupEditor.Open();
 
     public void OnClickDebug()

@@ -51,7 +51,12 @@ public static class PopupHomeTemplate
 
         ButtonCustom shop = RoundButton.Icon(root, "ButtonShop", right, new Vector2(-95f, RowY), SideButton, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.Bag, "home.shop");
         shop.onClick += popup.OnClickShop;
-        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", right, new Vector2(-235f, RowY), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "home.debug");
+        ButtonCustom replays = RoundButton.Icon(root, "ButtonReplays", right, new Vector2(-235f, RowY), SideButton, UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, Glyphs.Film, "home.replays");
+        replays.onClick += popup.OnClickReplays;
+        popup.ReplaysButton = replays.GameObject;
+
+        // With the tools on, beside the editor in the sky: the bottom row is the player's.
+        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", new Vector2(0f, 1f), new Vector2(530f, -115f), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "home.debug");
         debug.onClick += popup.OnClickDebug;
         popup.DebugButton = debug.GameObject;
 

@@ -37,6 +37,9 @@ public sealed class PopupWin : Popup
 
     public GameObject? NextBtn;
 
+    /// <summary>Watches the replay of the win just made; shown with Next when one was kept.</summary>
+    public GameObject? WatchReplayBtn;
+
     public GiftProgressBar? GiftProgressBar;
 
     public List<GameObject> FxList = [];
@@ -107,6 +110,7 @@ public sealed class PopupWin : Popup
 
         WatchAdsBtn?.SetActive(false);
         NextBtn?.SetActive(false);
+        WatchReplayBtn?.SetActive(false);
         SetupFXs();
         if (GiftProgressBar != null)
         {
@@ -124,7 +128,23 @@ public sealed class PopupWin : Popup
 
         // Not cancelled by a hide: the buttons of a hidden screen come on all the same.
         Tween.DelayedCall(WatchAdsDelay, () => WatchAdsBtn?.SetActive(true));
-        Tween.DelayedCall(NextDelay, () => NextBtn?.SetActive(true));
+        Tween.DelayedCall(NextDelay, () =>
+        {
+            NextBtn?.SetActive(true);
+            WatchReplayBtn?.SetActive(JustWon != null);
+        });
+    }
+
+    /// <summary>The replay of the level this screen shows, when this run kept one and no watch is running.</summary>
+    private static Replay.Replay? JustWon =>
+        Replay.ReplayWatch.Current is { IsActive: false } watch && watch.GetComponent<Replay.ReplayRecorder>() is { LastWin: { } replay } ? replay : null;
+
+    public void OnClickWatchReplay()
+    {
+        if (JustWon is { } replay)
+        {
+            Replay.ReplayWatch.Current?.Watch(replay);
+        }
     }
 
     /// <summary>Gives every effect a fresh whole-number size between 80 and 120.</summary>

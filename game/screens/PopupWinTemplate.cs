@@ -63,6 +63,13 @@ public static class PopupWinTemplate
         next.onClick += popup.OnClickNextLevel;
         next.GameObject.AddComponent<FocusDefault>();
         popup.NextBtn = next.GameObject;
+
+        // Under the card, smaller than Next: a look back, never in the way of going on.
+        ButtonCustom replay = EndScreenParts.Button(root, "WatchReplayBtn", new Vector2(0f, -760f), new Vector2(380f, 120f), UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, out Transform replayFace);
+        EndScreenParts.Icon(replayFace, "Film", Home.Glyphs.Film, new Vector2(-110f, 0f), 84f, Color.White);
+        Lang.LangText.Set(EndScreenParts.ButtonText(replayFace, "", new Vector2(45f, 0f), new Vector2(220f, 90f), 60f), "win.watch");
+        replay.onClick += popup.OnClickWatchReplay;
+        popup.WatchReplayBtn = replay.GameObject;
         return popup.GameObject;
     }
 

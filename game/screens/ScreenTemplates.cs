@@ -28,6 +28,7 @@ public static class ScreenTemplates
         PopupGiftTemplate.Path,
         PopupLoginTemplate.Path,
         PopupRankTemplate.Path,
+        Replay.PopupReplaysTemplate.Path,
         Editor.PopupEditorTemplate.Path,
     ];
 
@@ -47,6 +48,7 @@ public static class ScreenTemplates
         PopupShopTemplate.Register(resources);
         PopupLoginTemplate.Register(resources);
         PopupRankTemplate.Register(resources);
+        Replay.PopupReplaysTemplate.Register(resources);
         Editor.PopupEditorTemplate.Register(resources);
     }
 

@@ -16,6 +16,7 @@ public sealed class ServiceAnalytics : IAnalyticsService, IDisposable
 
     private readonly HttpGameBackend backend;
     private readonly Func<string> customIdSource;
+    private readonly Func<bool> holdBack;
     private readonly SemaphoreSlim wake = new(0);
     private readonly CancellationTokenSource shutdown = new();
     private readonly Task sender;
@@ -23,11 +24,16 @@ public sealed class ServiceAnalytics : IAnalyticsService, IDisposable
     private bool warnedAway;
 
     /// <param name="customId">The installation's login identifier; read on the main thread as events are logged.</param>
-    public ServiceAnalytics(HttpGameBackend backend, AnalyticsQueue queue, Func<string> customId)
+    /// <param name="holdBack">
+    /// While true, events wait in the queue until a whole batch is there: for a service that should start for what the
+    /// player asks, not for every event. The queue stays small, and a batch still goes out now and then.
+    /// </param>
+    public ServiceAnalytics(HttpGameBackend backend, AnalyticsQueue queue, Func<string> customId, Func<bool>? holdBack = null)
     {
         this.backend = backend;
         Queue = queue;
         customIdSource = customId;
+        this.holdBack = holdBack ?? (static () => false);
         backend.LoggedIn += Kick;
         sender = Task.Run(SendLoop);
     }
@@ -97,7 +103,7 @@ public sealed class ServiceAnalytics : IAnalyticsService, IDisposable
 
     private async Task SendQueued(CancellationToken stop)
     {
-        while (Queue.Count > 0 && !stop.IsCancellationRequested && customId.Length > 0)
+        while (Queue.Count > 0 && !stop.IsCancellationRequested && customId.Length > 0 && (Queue.Count >= BatchSize || !holdBack()))
         {
             List<AnalyticsEvent> batch = Queue.Peek(BatchSize);
             try

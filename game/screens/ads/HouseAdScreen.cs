@@ -54,7 +54,12 @@ public sealed class HouseAdScreen : Singleton<HouseAdScreen>, IHouseAdPresenter
         if (Picture != null)
         {
             Sprite? sprite = promo.Item != null ? ItemIcons.Get(promo.Item) : null;
-            Picture.Sprite = sprite ?? HouseAdArt.Calendar();
+            Picture.Sprite = sprite ?? promo.Kind switch
+            {
+                HouseAdKind.Replay => Home.Glyphs.Film,
+                HouseAdKind.Hint => Home.Glyphs.Bulb,
+                _ => HouseAdArt.Calendar(),
+            };
         }
 
         ClaimButton?.SetActive(false);

@@ -77,6 +77,19 @@ public static class Glyphs
         r.Fill(Shape.Polygon([new(58f, 0f), new(92f, 25f), new(58f, 50f)]), Color.White);
     });
 
+    /// <summary>A strip of film with a play mark: a replay to watch.</summary>
+    public static Sprite Film => Draw("glyph-film", r =>
+    {
+        r.Fill(Shape.RoundedRect(new Rect(10f, 26f, 108f, 76f), 12f), Color.White);
+        for (int i = 0; i < 5; i++)
+        {
+            r.Fill(Shape.RoundedRect(new Rect(20f + (i * 19f), 32f, 12f, 9f), 3f), UiStyle.Ink.WithAlpha(0.8f));
+            r.Fill(Shape.RoundedRect(new Rect(20f + (i * 19f), 87f, 12f, 9f), 3f), UiStyle.Ink.WithAlpha(0.8f));
+        }
+
+        r.Fill(Shape.Polygon([new(52f, 48f), new(82f, 64f), new(52f, 80f)]), UiStyle.Berry);
+    });
+
     private static Sprite Draw(string key, Action<Raster> draw) =>
         UiStyle.Sprites.GetOrCreate(key, Size, Size, draw);
 }

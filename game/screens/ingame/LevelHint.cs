@@ -69,8 +69,8 @@ public sealed class LevelHint : Behaviour
         GameManager? game = GameManager.Instance;
         Level? level = game is { GameState: GameState.PlayingGame } ? game.CurrentLevel : null;
         bool bought = boughtFor == GameManager.CurrentLevelKey;
-        bool playTest = LevelController.Instance?.TemplateOverride != null;
-        bool offered = OfferHints && level != null && !Data.IsTesting && !playTest && (bought || game!.LossesOfCurrentLevel >= LossesBeforeOffer);
+        bool sandboxed = LevelController.Instance?.TemplateOverride != null || Replay.ReplayWatch.Current is { IsActive: true };
+        bool offered = OfferHints && level != null && !Data.IsTesting && !sandboxed && (bought || game!.LossesOfCurrentLevel >= LossesBeforeOffer);
 
         Button?.GameObject.SetActive(offered && !bought);
         if (Button != null && offered && !bought)

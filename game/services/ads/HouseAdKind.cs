@@ -5,4 +5,6 @@ public enum HouseAdKind
     Skin,
     Weapon,
     DailyReward,
+    Replay,
+    Hint,
 }

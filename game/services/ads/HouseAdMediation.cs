@@ -4,9 +4,10 @@ using System.Globalization;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
-/// The desktop's advert layer: "house adverts" that promote the game's own skins, weapons and daily reward. Like a
+/// The desktop's advert layer: "house adverts" that promote the game's own skins, weapons, daily reward, replays and hint. Like a
 /// real network it needs a while to load an advert after start-up and after every show, so "not ready" happens; a card
 /// watched through its countdown completes with the network name "house", a card closed early grants nothing.
 /// </summary>
@@ -133,6 +134,17 @@ public sealed class HouseAdMediation : IAdMediation
         }
 
         promos.Insert(Math.Min(2, promos.Count), new HouseAdPromo(HouseAdKind.DailyReward, "A gift every day", "Open the calendar on the home screen: coins and skins for coming back."));
+        if (Replay.ReplayWatch.Current?.BestClear is { } best)
+        {
+            promos.Insert(Math.Min(4, promos.Count), new HouseAdPromo(HouseAdKind.Replay,
+                Texts.Count("ad.replay.headline", best.Stars, best.Level), Texts.Get("ad.replay.body")));
+        }
+
+        if (ConfigController.Game?.HintPrice is > 0)
+        {
+            promos.Add(new HouseAdPromo(HouseAdKind.Hint, Texts.Get("ad.hint.headline"), Texts.Get("ad.hint.body")));
+        }
+
         return promos[nextPromo++ % promos.Count];
     }
 }

@@ -5,7 +5,14 @@ using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Replay;
+using System.Globalization;
+using FruitFling.Engine.Input;
+using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Ads;
+using FruitFling.Game.Services;
+using FruitFling.Game.Services.Ads;
 using FruitFling.Game.Tests.Fixtures;
+using FruitFling.Game.Tests.Screens;
 
 /// <summary>A won level leaves a replay that plays back headless to the same win, and only on the same level file.</summary>
 public sealed class ReplayTests : GameTestBase
@@ -115,10 +122,82 @@ public sealed class ReplayTests : GameTestBase
         }
     }
 
+    [Fact]
+    public void The_win_screen_and_the_replays_list_play_a_kept_win_in_the_game_and_leave_progress_as_it_was()
+    {
+        string dataDir = GameHost.NewDataDir();
+        try
+        {
+            using var game = new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f, Replays = true },
+                _ => GameServices.Configure(ads: new HouseAdMediation())).ToPlayScene();
+            Game.Replay.Replay replay = PlayToWin(game);
+            PopupWin win = game.Popups.Get<PopupWin>()!;
+            Assert.True(game.Host.RunUntil(() => win.NextBtn!.ActiveInHierarchy, PopupWin.NextDelay + GameManager.ThreeStarWinDelay + 2f));
+            Assert.True(win.WatchReplayBtn!.ActiveInHierarchy);
+            (int coins, int level, int gift) = (Data.CoinTotal, Data.CurrentLevel, Data.GiftProgressAmount);
+            Assert.Equal(2, level);
+            IPlayerStore store = Data.Store;
+
+            // Watched after other play in the same run, the replay still ends in its own win.
+            game.Tap(win.WatchReplayBtn);
+            ReplayWatch watch = ReplayWatch.Current!;
+            Assert.True(watch.IsActive);
+            Assert.True(game.Host.RunUntil(() => watch.Viewer?.Playback is { Finished: true }, 120f), "the replay never ended");
+            Assert.True(watch.Viewer!.Playback!.EndsAsRecorded, $"{watch.Viewer.Playback.Outcome()} against {replay.Stars} stars, {replay.Fruit} fruit");
+            Assert.Equal(1, Data.CurrentLevel);
+
+            // Its end stays in view a moment, then home, on the player's own level, coins and gift.
+            Assert.True(game.RunUntilReal(() => !watch.IsActive, 30), "the watch never went home");
+            Assert.Same(store, Data.Store);
+            Assert.Equal((coins, level, gift), (Data.CoinTotal, Data.CurrentLevel, Data.GiftProgressAmount));
+            Assert.True(game.Popups.Get<PopupHome>()!.GameObject.ActiveSelf);
+            Assert.Single(Directory.GetFiles(Path.Combine(dataDir, GameBoot.ReplayFolder)));
+
+            // The home screen lists it; a row plays it, and Esc leaves at once.
+            game.Host.RunFor(RealScreens.FadeSeconds);
+            PopupHome home = game.Popups.Get<PopupHome>()!;
+            game.Tap(home.ReplaysButton!);
+            PopupReplays list = game.Popups.Get<PopupReplays>()!;
+            game.Host.RunFor(RealScreens.FadeSeconds);
+            var row = Assert.Single(list.Rows);
+            Assert.StartsWith("Level 1\n", PopupReplays.Describe(row.Replay), StringComparison.Ordinal);
+            game.Tap(row.Row);
+            Assert.True(watch.IsActive);
+            Assert.True(game.Host.RunUntil(() => watch.Viewer?.Playback is { FramesPlayed: > 5 }, 10f));
+            game.Host.Tap(Key.Escape);
+            Assert.False(watch.IsActive);
+            Assert.Equal((coins, level), (Data.CoinTotal, Data.CurrentLevel));
+
+            // The house adverts now promote that clear among their turns.
+            var banners = new List<string>();
+            for (int i = 0; i < 16; i++)
+            {
+                game.Game.StartGame();
+                game.Host.Step();
+                banners.Add(HouseAdScreen.Instance!.BannerText!.Value);
+                game.Game.ReturnHome();
+                game.Host.Step();
+            }
+
+            Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Your best clear: level 1, {replay.Stars} star"), string.Join("|", banners), StringComparison.Ordinal);
+            Assert.Equal(level, Data.CurrentLevel);
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
     /// <summary>Plays level A1 in a player's run, with throws through the pad as the joystick reads it, to a win; returns its replay.</summary>
     private static Game.Replay.Replay RecordWin(string? contentRoot, string dataDir)
     {
         using var game = new GameHost(dataDir, new GameBootOptions { Level = 1, TimeLoading = 0.2f, Replays = true }, contentRoot: contentRoot).ToPlayScene();
+        return PlayToWin(game);
+    }
+
+    private static Game.Replay.Replay PlayToWin(GameHost game)
+    {
         game.Game.StartGame();
         Level level = game.Game.CurrentLevel!;
         foreach (float aim in new[] { 0f, -0.25f, 0.25f, -0.5f, 0.5f })

@@ -21,7 +21,7 @@ public sealed class KeyboardNavigationTests : GameTestBase
         Assert.Equal("ButtonStart", nav.Focused?.Name);
         Assert.True(nav.HighlightVisible);
         Assert.Equal(
-            ["ButtonSetting", "ButtonEditor", "ButtonDailyReward", "ButtonRank", "ButtonStart", "ButtonDebug", "ButtonShop"],
+            ["ButtonSetting", "ButtonEditor", "ButtonDebug", "ButtonDailyReward", "ButtonRank", "ButtonStart", "ButtonShop"],
             nav.Reachable().Select(g => g.Name).Where(n => n.StartsWith("Button", StringComparison.Ordinal)));
 
         // The side buttons flank PLAY on the bottom row: left reaches the one beside it, right comes back; Enter on
