@@ -25,6 +25,9 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     private readonly bool remember = options.ScreenshotPath == null && options.RunFor == null
         && tool == null;
     private readonly RaylibInput input = new();
+
+    // Raylib's own gamepad vibration is a stub on the desktop; Linux pads rumble through their event devices.
+    private readonly EvdevRumble? rumble = OperatingSystem.IsLinux() ? new EvdevRumble() : null;
     private bool appliedFullScreen;
     private bool focused = true;
     private int targetFps = int.MinValue;
@@ -77,6 +80,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
 
         // The mixer owns the backend and disposes it with the runtime.
         runtime.Audio.Backend = new RaylibAudioBackend();
+        runtime.Haptics.Rumble = rumble;
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
         runtime.Rendering.Shadows = renderer.Shadows;
@@ -109,6 +113,8 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             runtime.Audio.Backend = null;
             runtime.Rendering.TextMeasurer = new FruitFling.Engine.Rendering.ApproximateTextMeasurer();
             renderer.Dispose();
+            runtime.Haptics.Rumble = null;
+            rumble?.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -124,6 +130,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
 
             var area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(area);
+            rumble?.Update(input.PadsConnected);
             ApplyFullScreen();
             NoteWindowPlace();
 

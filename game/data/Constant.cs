@@ -44,6 +44,9 @@ public static class Constant
     /// <summary>Every skin and weapon the player has worn, comma-separated; the house adverts skip these.</summary>
     public const string ITEMS_EVER_EQUIPPED = "ITEMS_EVER_EQUIPPED";
 
+    /// <summary>The player's own keys and pad buttons, the actions that differ from the defaults (<c>Mute=J,None,Y</c>).</summary>
+    public const string INPUT_BINDINGS = "INPUT_BINDINGS";
+
     /// <summary>Prefix of the per-level played flag: PLAYED_THIS_LEVEL_12.</summary>
     public const string PLAYED_THIS_LEVEL = "PLAYED_THIS_LEVEL";
 

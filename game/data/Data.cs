@@ -283,6 +283,13 @@ public static class Data
 
     public static void MarkCardMet(string cardId) => AddToIdList(Constant.CARDS_MET, cardId);
 
+    /// <summary>The player's key and pad bindings in their stored form; empty while they are the defaults.</summary>
+    public static string InputBindings
+    {
+        get => Store.GetString(Constant.INPUT_BINDINGS, "");
+        set => Store.SetString(Constant.INPUT_BINDINGS, value);
+    }
+
     public static string PlayfabLoginId
     {
         get => Store.GetString(Constant.PLAYFAB_LOGIN_ID, "");

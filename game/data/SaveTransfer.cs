@@ -53,6 +53,7 @@ public static class SaveTransfer
         Constant.DATE_TIME_START, Constant.LAST_DAILY_REWARD_CLAIM, Constant.CURRENT_EQUIPPED_SKIN,
         Constant.CURRENT_EQUIPPED_WEAPON, Constant.PLAYFAB_LOGIN_ID, Constant.PLAYER_ID, Constant.PLAYER_NAME,
         Constant.PLAYER_COUNTRY_CODE, Constant.CARDS_MET, Constant.ITEMS_EVER_EQUIPPED, Constant.LANGUAGE,
+        Constant.INPUT_BINDINGS,
     };
 
     /// <summary>Writes every stored entry of <paramref name="store"/> to <paramref name="path"/>.</summary>
@@ -378,6 +379,7 @@ public static class SaveTransfer
                 => $"\"{Printable(card)}\" is not a card of this game",
             Constant.ITEMS_EVER_EQUIPPED when rules.ItemIds.Count > 0 && IdList(text).FirstOrDefault(id => !rules.ItemIds.Contains(id)) is { } item
                 => $"\"{Printable(item)}\" is not an item of this game",
+            Constant.INPUT_BINDINGS when FruitFling.Engine.Input.InputBindings.Read(text, out string? bindings) == null => bindings,
             _ => null,
         };
     }

@@ -37,6 +37,7 @@ public sealed class LoadingController : Behaviour
     {
         FirstStart.Run();
         Runtime.Haptics.Enabled = Data.VibrateState;
+        ControlBindings.ApplyStored(Runtime);
         ComfortSettings.ApplyStored(Runtime);
     }
 

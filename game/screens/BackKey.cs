@@ -9,8 +9,8 @@ using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Shop;
 
 /// <summary>
-/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the level and the shop, settings,
-/// calendar and debug screens return home and the home screen closes the window. On the gift and the end screens it is
+/// Esc (or the pad's B) goes back one screen, as a desktop game's players expect: the controls page returns to the
+/// settings; the level and the shop, settings, calendar and debug screens return home and the home screen closes the window. On the gift and the end screens it is
 /// the button on offer, and nothing while none is: it never opens or leaves a screen that a click could not.
 /// </summary>
 public sealed class BackKey : Behaviour
@@ -62,6 +62,13 @@ public sealed class BackKey : Behaviour
             if (IsOffered(online, online.GameObject))
             {
                 online.Hide();
+            }
+        }
+        else if (IsShown(popups.Get<PopupControls>()) is { } controls)
+        {
+            if (IsOffered(controls, controls.GameObject))
+            {
+                controls.OnClickBack();
             }
         }
         else if (IsShown(popups.Get<PopupSetting>()) is { } setting)

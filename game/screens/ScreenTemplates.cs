@@ -22,6 +22,7 @@ public static class ScreenTemplates
         PopupLoseTemplate.Path,
         PopupShopTemplate.Path,
         PopupSettingTemplate.Path,
+        PopupControlsTemplate.Path,
         PopupDebugTemplate.Path,
         PopupDailyRewardTemplate.Path,
         PopupUITemplate.Path,
@@ -43,6 +44,7 @@ public static class ScreenTemplates
         PopupLoseTemplate.Register(resources);
         PopupGiftTemplate.Register(resources);
         PopupSettingTemplate.Register(resources);
+        PopupControlsTemplate.Register(resources);
         PopupDebugTemplate.Register(resources);
         PopupDailyRewardTemplate.Register(resources);
         PopupShopTemplate.Register(resources);

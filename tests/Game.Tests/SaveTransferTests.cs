@@ -34,6 +34,7 @@ public sealed class SaveTransferTests : GameTestBase
         Data.IsItemUnlocked = true;
         Data.SoundState = false;
         Data.MarkCardMet(CardIds.Gate);
+        Data.InputBindings = "Mute=J,None,Y";
         string file = Path.Combine(dir, "save.json");
 
         SaveTransfer.Export(Store, file);
@@ -127,6 +128,8 @@ public sealed class SaveTransferTests : GameTestBase
     [InlineData("PLAYER_NAME", "\"\\ud800\"")]
     [InlineData("CARDS_MET", "\"gate,dragon\"")]
     [InlineData("ITEMS_EVER_EQUIPPED", "\"Model_1,Model_999\"")]
+    [InlineData("INPUT_BINDINGS", "\"Mute=Enter,None,None\"")]
+    [InlineData("INPUT_BINDINGS", "\"Jump=J,None,None\"")]
     [InlineData("FOO", "1")]
     [InlineData("PLAYED_THIS_LEVEL_007", "1")]
     public void Import_RefusesValuesAndKeysTheGameNeverWrites(string key, string json)

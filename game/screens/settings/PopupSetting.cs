@@ -9,6 +9,12 @@ public sealed class PopupSetting : Popup
         PopupController.Instance?.Show<PopupHome>();
     }
 
+    public void OnClickControls()
+    {
+        Hide();
+        PopupController.Instance?.Show<PopupControls>();
+    }
+
     /// <summary>The desktop build has no store page to rate on.</summary>
     public void OnClickRateUs()
     {

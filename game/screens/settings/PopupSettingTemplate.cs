@@ -31,12 +31,21 @@ public static class PopupSettingTemplate
         var list = new SettingsList(card, CardSize);
         list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "settings.music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
         list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound", SoundSettingType.SoundFX);
-        list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration", SoundSettingType.Vibration);
+        AddRumbleNote(list, list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration", SoundSettingType.Vibration));
+        list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "controls.open", "controls.open_button").onClick += popup.OnClickControls;
         list.Choice("RowLanguage", SettingsArt.Globe, UiStyle.Berry, "settings.language", LanguageChoice.Names(), LanguageChoice.Index, LanguageChoice.Choose);
         list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "settings.reduced_motion", SoundSettingType.ReducedMotion);
         list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "settings.text_size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
         list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "settings.high_contrast", SoundSettingType.HighContrastFocus);
         return popup.GameObject;
+    }
+
+    private static void AddRumbleNote(SettingsList list, Switcher vibration)
+    {
+        GameObject row = vibration.Transform.Parent!.GameObject;
+        row.AddComponent<CanvasGroup>();
+        Text note = list.Note("NoteVibration", "controls.no_rumble");
+        row.AddComponent<RumbleNote>().Note = note.GameObject;
     }
 
     // The groove takes the tap; the handle and both end points share its space, so their positions compare directly.

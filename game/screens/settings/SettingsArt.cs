@@ -57,6 +57,18 @@ public static class SettingsArt
         }
     });
 
+    /// <summary>Controls: a gamepad with its cross and two buttons.</summary>
+    public static Sprite Pad => Glyph("glyph-pad", r =>
+    {
+        r.Fill(Shape.RoundedRect(new Rect(10, 36, 108, 54), 26), Color.White);
+        r.Fill(Shape.Circle(new Vector2(30, 84), 20), Color.White);
+        r.Fill(Shape.Circle(new Vector2(98, 84), 20), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(24, 58, 28, 10)), UiStyle.Ink.WithAlpha(0.85f));
+        r.Fill(Shape.Rectangle(new Rect(33, 49, 10, 28)), UiStyle.Ink.WithAlpha(0.85f));
+        r.Fill(Shape.Circle(new Vector2(86, 56), 7), UiStyle.Ink.WithAlpha(0.85f));
+        r.Fill(Shape.Circle(new Vector2(100, 70), 7), UiStyle.Ink.WithAlpha(0.85f));
+    });
+
     /// <summary>Reduced motion: two slow, shallow waves.</summary>
     public static Sprite Calm => Glyph("glyph-calm", r =>
     {

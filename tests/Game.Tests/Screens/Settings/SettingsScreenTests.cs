@@ -92,6 +92,37 @@ public sealed class SettingsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void Without_a_pad_that_rumbles_vibration_is_dimmed_with_its_note_and_still_stored_and_with_one_pulses_reach_its_motors()
+    {
+        using GameHost game = MetaScreens.Playing();
+        PopupSetting setting = game.Open<PopupSetting>("ButtonSetting");
+        Switcher vibration = Switch(setting, SoundSettingType.Vibration);
+        GameObject note = setting.Child("NoteVibration");
+        CanvasGroup row = setting.Child("RowVibration").GetComponent<CanvasGroup>()!;
+        Assert.Equal((true, "no rumble on this device", RumbleNote.DimmedAlpha), (note.ActiveSelf, note.GetComponent<Text>()!.Value, row.Alpha));
+
+        game.RunUntilGameTime(TapSwitch(game, vibration) + 0.6);
+        Assert.False(Data.VibrateState);
+
+        var motors = new RecordingRumble();
+        game.Runtime.Haptics.Rumble = motors;
+        game.Host.Step();
+        Assert.Equal((false, 1f), (note.ActiveSelf, row.Alpha));
+
+        // The switch the player left off keeps the motors still; on again, a pulse is felt.
+        game.Runtime.Haptics.Medium();
+        Assert.Empty(motors.Played);
+        game.RunUntilGameTime(TapSwitch(game, vibration) + 0.6);
+        game.Runtime.Haptics.Light();
+        Assert.Equal([(0.15f, 0.45f, 0.06f)], motors.Played);
+
+        motors.Available = false;
+        game.Host.Step();
+        Assert.True(note.ActiveSelf);
+        Assert.True(Data.VibrateState);
+    }
+
+    [Fact]
     public void Music_turned_off_shows_off_again_after_a_restart()
     {
         string dataDir = GameHost.NewDataDir();
@@ -113,6 +144,15 @@ public sealed class SettingsScreenTests : GameTestBase
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    private sealed class RecordingRumble : FruitFling.Engine.Platform.IRumble
+    {
+        public bool Available { get; set; } = true;
+
+        public List<(float Low, float High, float Seconds)> Played { get; } = [];
+
+        public void Play(float low, float high, float seconds) => Played.Add((low, high, seconds));
     }
 
     private static IEnumerable<Switcher> Switches(PopupSetting setting) => setting.GetComponentsInChildren<Switcher>();
