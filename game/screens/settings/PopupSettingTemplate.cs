@@ -33,10 +33,10 @@ public static class PopupSettingTemplate
         list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound", SoundSettingType.SoundFX);
         AddRumbleNote(list, list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration", SoundSettingType.Vibration));
         list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "controls.open", "controls.open_button").onClick += popup.OnClickControls;
-        list.Choice("RowLanguage", SettingsArt.Globe, UiStyle.Berry, "settings.language", LanguageChoice.Names(), LanguageChoice.Index, LanguageChoice.Choose);
         list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "settings.reduced_motion", SoundSettingType.ReducedMotion);
         list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "settings.text_size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
         list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "settings.high_contrast", SoundSettingType.HighContrastFocus);
+        list.Choice("RowLanguage", SettingsArt.Globe, UiStyle.Berry, "settings.language", LanguageChoice.Names(), LanguageChoice.Index, LanguageChoice.Choose);
         return popup.GameObject;
     }
 
