@@ -106,8 +106,7 @@ internal static class ScreenPreview
                 popups.Show<PopupHome>();
                 popups.Show<PopupLogin>();
                 await runtime.Tasks.WaitUntil(() => popups.Get<PopupLogin>()!.CanvasGroup is { Interactable: true });
-                popups.Get<PopupLogin>()!.GetComponentInChildren<Engine.UI.InputField>()!.Value = string.Join(" ", ScriptNamesBackend.Players.Skip(name == "login-scripts" ? 1 : 5).Take(name == "login-scripts" ? 4 : 3).Select(p => p.Name))
-                    + (name == "login-scripts" ? "" : " ሰላም");
+                popups.Get<PopupLogin>()!.GetComponentInChildren<Engine.UI.InputField>()!.Value = string.Join(" ", (name == "login-scripts" ? [1, 2, 3, 4] : new[] { 6, 8, 7, 9 }).Select(i => ScriptNamesBackend.Players[i].Name));
                 break;
             case "rank-scripts":
                 GameServices.Configure(backend: new ScriptNamesBackend(runtime));

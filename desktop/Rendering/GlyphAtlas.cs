@@ -43,7 +43,9 @@ internal sealed unsafe class GlyphAtlas(FontFace face) : IDisposable
 
         if (pages.Count == 0 || rowY + b.Height > PageSize)
         {
+            // Grey and alpha, as raylib's own font atlases: half the bytes of colour texels.
             Image blank = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
             Texture2D page = Raylib.LoadTextureFromImage(blank);
             Raylib.UnloadImage(blank);
             Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
@@ -51,14 +53,15 @@ internal sealed unsafe class GlyphAtlas(FontFace face) : IDisposable
             rowX = rowY = rowHeight = 0;
         }
 
-        var texels = new Color[b.Width * b.Height];
-        for (int i = 0; i < texels.Length; i++)
+        var texels = new byte[b.Width * b.Height * 2];
+        for (int i = 0; i < b.Coverage.Length; i++)
         {
-            texels[i] = new Color((byte)255, (byte)255, (byte)255, b.Coverage[i]);
+            texels[2 * i] = 255;
+            texels[(2 * i) + 1] = b.Coverage[i];
         }
 
         var rect = new Rectangle(rowX, rowY, b.Width, b.Height);
-        fixed (Color* px = texels)
+        fixed (byte* px = texels)
         {
             Raylib.UpdateTextureRec(pages[^1], rect, px);
         }

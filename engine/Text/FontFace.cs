@@ -1,6 +1,7 @@
 namespace FruitFling.Engine.Text;
 
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using HarfBuzzSharp;
 using HbFont = HarfBuzzSharp.Font;
 
@@ -59,7 +60,21 @@ public sealed class FontFace : IDisposable
             return null;
         }
 
-        Blob blob = Blob.FromFile(path);
+        // HarfBuzzSharp's own file loader copies the whole file into memory; a mapping costs only the pages read.
+        long length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue)
+        {
+            return null;
+        }
+
+        MemoryMappedFile file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        MemoryMappedViewAccessor view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        IntPtr start = view.SafeMemoryMappedViewHandle.DangerousGetHandle() + (nint)view.PointerOffset;
+        var blob = new Blob(start, (int)length, MemoryMode.ReadOnly, () =>
+        {
+            view.Dispose();
+            file.Dispose();
+        });
         var face = new Face(blob, 0);
         if (face.GlyphCount == 0)
         {
