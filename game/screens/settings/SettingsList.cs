@@ -42,14 +42,19 @@ public sealed class SettingsList
     {
         GameObject row = UiStyle.Place(Content, name, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, RowHeight));
         UiStyle.AddImage(row, UiStyle.Rounded(48), UiStyle.Ink.WithAlpha(0.07f)).RaycastTarget = false;
+        row.AddComponent<GrowWithTextSize>().BaseHeight = RowHeight;
         GameObject badge = UiStyle.Place(row.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f));
         UiStyle.AddImage(badge, UiStyle.Disc(128), disc, sliced: false).RaycastTarget = false;
         EndScreenParts.Icon(badge.Transform, "Glyph", glyph, Vector2.Zero, 70f, Color.White);
 
         // The label may take two lines: long names and large text sizes wrap before they shrink.
-        float width = RowWidth - 155f - (ControlInset + (ControlSize.X * 0.5f)) - 10f;
-        GameObject text = UiStyle.Place(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(155f, 0f), new Vector2(width, RowHeight - 20f));
-        text.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        float width = RowWidth - 155f - (ControlInset + (ControlSize.X * 0.5f)) - 24f;
+        GameObject text = UiStyle.Node(row.Transform, "Label");
+        RectTransform box = text.GetComponent<RectTransform>()!;
+        box.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        box.Pivot = new Vector2(0f, 0.5f);
+        box.SizeDelta = new Vector2(width, -20f);
+        box.AnchoredPosition = new Vector2(155f, 0f);
         Text t = UiStyle.AddText(text, label, 60f, UiStyle.Ink, display: true);
         t.Alignment = TextAnchor.MiddleLeft;
         t.LineSpacing = 1f;
