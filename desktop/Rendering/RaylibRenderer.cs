@@ -296,6 +296,10 @@ internal sealed partial class RaylibRenderer : IDisposable
 
         collectOutlines = outline is { IsReady: true } && !intoTexture;
         outlined.Clear();
+
+        // Opaque pixels replace what is under them: blending them would only cost a read of the target per pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (MeshDraw d in opaque)
         {
             DrawMesh(d);
@@ -318,6 +322,8 @@ internal sealed partial class RaylibRenderer : IDisposable
             Rlgl.SetCullFace(CullFaceFront);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (shadow != null)
         {
             Rlgl.DrawRenderBatchActive();
