@@ -25,6 +25,11 @@ public sealed class FruitChest : Behaviour, ILevelChest
 
     public const float CoinFlightTime = 0.3f;
 
+    /// <summary>Under reduced motion the coins rise this far from a ring of this radius over the chest.</summary>
+    public const float CalmRise = 1.2f;
+
+    public const float CalmRing = 0.35f;
+
     public AnimationLayer? AnimationLayer;
 
     public AnimState AnimState = AnimState.NotPlaying;
@@ -86,9 +91,10 @@ public sealed class FruitChest : Behaviour, ILevelChest
         }
     }
 
+    /// <summary>The squash and lid clap of an arrival; none under reduced motion (the counter still counts).</summary>
     public void PlayGetFruit()
     {
-        if (AnimState == AnimState.IsPlaying || AnimationLayer == null || GetFruit == null)
+        if (AnimState == AnimState.IsPlaying || AnimationLayer == null || GetFruit == null || Data.ReducedMotion)
         {
             return;
         }
@@ -108,12 +114,26 @@ public sealed class FruitChest : Behaviour, ILevelChest
 
         Level? level = ObjectServices.LevelOf(this);
         RandomSource random = Runtime.Random;
+        bool calm = Data.ReducedMotion;
         for (int i = 0; i < fruitHitNumb; i++)
         {
             GameObject coin = SceneObjects.Instantiate(CoinTemplate, Transform.Position, Quaternion.Identity, level?.Transform);
-            float x = random.Range(0f, 0.4f) * Sign(random) * 500f;
-            float z = random.Range(0f, 0.4f) * Sign(random) * 500f;
-            coin.GetComponent<Rigidbody>()?.AddForce(new Vector3(x, 500f, z));
+            if (calm)
+            {
+                // Reduced motion: no burst. Each coin rises gently from its own spot above the chest (coins made
+                // in one place and left to the physics push each other out at speed).
+                coin.GetComponent<Rigidbody>()?.IsKinematic = true;
+                float turn = i * 2.4f;
+                coin.Transform.Position = Transform.Position + new Vector3(MathF.Cos(turn) * CalmRing, 0.8f, MathF.Sin(turn) * CalmRing);
+                coin.Transform.TweenPosition(coin.Transform.Position + new Vector3(0f, CalmRise, 0f), FirstCoinDelay * 0.75f).SetEase(Ease.OutQuad).SetTarget(coin);
+            }
+            else
+            {
+                float x = random.Range(0f, 0.4f) * Sign(random) * 500f;
+                float z = random.Range(0f, 0.4f) * Sign(random) * 500f;
+                coin.GetComponent<Rigidbody>()?.AddForce(new Vector3(x, 500f, z));
+            }
+
             Tween.DelayedCall(FirstCoinDelay + (CoinStep * i), () => FlyToPlayer(coin, level)).SetTarget(coin);
         }
     }

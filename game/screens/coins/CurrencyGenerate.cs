@@ -6,6 +6,7 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Tweening;
+using FruitFling.Game.Data;
 
 /// <summary>
 /// A burst of coin pictures flying from one point to another: each scatters around the start, then heads for the
@@ -15,6 +16,9 @@ public sealed class CurrencyGenerate : Behaviour
 {
     /// <summary>Scatter radius around the start, in world units.</summary>
     public const float ScatterRadius = 3f;
+
+    /// <summary>Under reduced motion: at most this many coins fly, scattering a quarter as far.</summary>
+    public const int CalmCoins = 3;
 
     /// <summary>Shown while coins fly.</summary>
     public GameObject? overlay;
@@ -37,6 +41,10 @@ public sealed class CurrencyGenerate : Behaviour
 
     [NotCopied]
     public int numberCoinMoveDone;
+
+    // Coins of the flight under way (fewer than numberCoin under reduced motion).
+    [NotCopied]
+    private int flightCoins;
 
     [NotCopied]
     public Action? moveOneCoinDone;
@@ -62,15 +70,16 @@ public sealed class CurrencyGenerate : Behaviour
         this.to = to ?? this.to;
         this.numberCoin = numberCoin < 0 ? this.numberCoin : numberCoin;
         numberCoinMoveDone = 0;
+        flightCoins = Data.ReducedMotion ? Math.Min(this.numberCoin, CalmCoins) : this.numberCoin;
         overlay?.SetActive(true);
-        _ = Runtime.Tasks.Run(() => SpawnCoins(this.numberCoin, this.from));
+        _ = Runtime.Tasks.Run(() => SpawnCoins(flightCoins, this.from));
     }
 
     public void MoveCoin(GameObject coin) => MoveToNear(coin).OnComplete(() => MoveToTarget(coin).OnComplete(() => Arrive(coin)));
 
     public Tween MoveToNear(GameObject coin)
     {
-        Vector2 spread = Runtime.Random.InsideUnitCircle() * ScatterRadius;
+        Vector2 spread = Runtime.Random.InsideUnitCircle() * ScatterRadius * (Data.ReducedMotion ? 0.25f : 1f);
         Vector3 end = UiWorld.PositionOf(coin) + new Vector3(spread.X, spread.Y, 0f);
         return MoveTo(end, coin, durationNear, easeNear);
     }
@@ -120,7 +129,7 @@ public sealed class CurrencyGenerate : Behaviour
         numberCoinMoveDone++;
         SceneObjects.Destroy(coin);
         moveOneCoinDone?.Invoke();
-        if (numberCoinMoveDone >= numberCoin)
+        if (numberCoinMoveDone >= (flightCoins > 0 ? flightCoins : numberCoin))
         {
             moveAllCoinDone?.Invoke();
             overlay?.SetActive(false);

@@ -6,6 +6,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
 
 /// <summary>Draws <see cref="ComboRig"/>: a turning burst behind a round badge with the skin's multiplier on it.</summary>
@@ -55,17 +56,20 @@ public sealed class ComboBadgeGraphic : RigGraphic
         Vector2 c = r.Center;
 
         float pop = Phase(t, 0f, ComboRig.PopTime * 1.6f);
-        float scale = OutBack(pop, 3.2f);
+        // Reduced motion: the badge grows in without the punch of an overshoot, and does not wobble or tilt.
+        bool calm = Data.ReducedMotion;
+        float scale = calm ? OutQuad(pop) : OutBack(pop, 3.2f);
         float settle = Phase(t, ComboRig.PopTime, ComboRig.GoneTime - ComboRig.PopTime);
-        scale *= 1f + (0.08f * Wobble(settle, 2f));
+        scale *= calm ? 1f : 1f + (0.08f * Wobble(settle, 2f));
         if (scale <= 0f)
         {
             return;
         }
 
-        float turn = (t * 40f) + ((1f - OutQuad(pop)) * -90f);
-        DrawSprite(painter, burst, c, new Vector2(unit * 0.98f * OutBack(Phase(t, 0.05f, 0.4f), 2f)), turn, fade);
-        float tilt = 10f * Wobble(settle, 1.5f);
+        float turn = calm ? t * 8f : (t * 40f) + ((1f - OutQuad(pop)) * -90f);
+        float grow = Phase(t, 0.05f, 0.4f);
+        DrawSprite(painter, burst, c, new Vector2(unit * 0.98f * (calm ? OutQuad(grow) : OutBack(grow, 2f))), turn, fade);
+        float tilt = calm ? 0f : 10f * Wobble(settle, 1.5f);
         DrawSprite(painter, badge, c, new Vector2(unit * 0.7f * scale), tilt, fade);
 
         float textSize = unit * (skin.Length > 2 ? 0.3f : 0.36f) * scale;

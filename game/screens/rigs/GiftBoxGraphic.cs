@@ -6,6 +6,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using static FruitFling.Game.Screens.Rigs.GiftRig;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
 
@@ -43,21 +44,23 @@ public sealed class GiftBoxGraphic : RigGraphic
         float bw = unit * 0.62f, bh = bw * 260f / 320f;
         var baseY = r.Center.Y - (unit * 0.3f);
 
+        // Reduced motion: the box does not shake, spring or hop; the lid still comes off and the light still shows.
+        float motion = Data.ReducedMotion ? 0f : 1f;
         float shake = 0f, squashX = 1f, squashY = 1f, bob = 0f;
         if (opened < 0f && openT >= 0f)
         {
             float build = Phase(openT, 0f, LidOffTime - 0.15f);
-            shake = MathF.Sin(openT * 42f) * 7f * build;
-            float crouch = Bump(Phase(openT, LidOffTime - 0.2f, 0.25f));
+            shake = MathF.Sin(openT * 42f) * 7f * build * motion;
+            float crouch = Bump(Phase(openT, LidOffTime - 0.2f, 0.25f)) * motion;
             squashX = 1f + (0.1f * crouch);
             squashY = 1f - (0.12f * crouch);
         }
         else if (opened >= 0f)
         {
             float spring = Phase(opened, 0f, 0.5f);
-            squashY = 1f + (0.12f * Wobble(spring, 1.5f));
-            squashX = 1f - (0.06f * Wobble(spring, 1.5f));
-            bob = MathF.Sin(opened * MathF.Tau / IdleDuration) * unit * 0.012f;
+            squashY = 1f + (0.12f * Wobble(spring, 1.5f) * motion);
+            squashX = 1f - (0.06f * Wobble(spring, 1.5f) * motion);
+            bob = MathF.Sin(opened * MathF.Tau / IdleDuration) * unit * 0.012f * motion;
         }
 
         var bodyCentre = new Vector2(r.Center.X, baseY + (bh * squashY * 0.5f) + bob);
@@ -87,7 +90,7 @@ public sealed class GiftBoxGraphic : RigGraphic
         var seat = new Vector2(r.Center.X + (MathF.Sin(shake * MathF.PI / 180f) * bh * squashY), top + (lh * 0.18f));
         if (opened < 0f)
         {
-            float hop = openT >= 0f ? MathF.Max(0f, MathF.Sin(openT * 21f)) * unit * 0.012f * Phase(openT, 0f, LidOffTime) : 0f;
+            float hop = openT >= 0f ? MathF.Max(0f, MathF.Sin(openT * 21f)) * unit * 0.012f * Phase(openT, 0f, LidOffTime) * motion : 0f;
             DrawSprite(painter, lid, seat + new Vector2(0f, hop), new Vector2(lw, lh), shake * 1.4f, Color.White);
             return;
         }

@@ -6,6 +6,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Data;
 using static FruitFling.Game.Screens.Rigs.RigMotion;
 
 /// <summary>Draws <see cref="StarRig"/>: three places in an arc, the won stars popping in with a flash and glints.</summary>
@@ -65,8 +66,10 @@ public sealed class StarRowGraphic : RigGraphic
         // Settled stars breathe a little and take turns to glint.
         float rest = t - (start + StarRig.PopTime);
         float breathe = rest > 0f ? 1f + (0.035f * MathF.Sin((rest * 3.2f) + index)) : 1f;
-        float s = OutBack(pop, 2.6f) * breathe;
-        float spin = (1f - OutQuad(pop)) * -70f;
+        // Reduced motion: the stars grow in and stay still, no overshoot, spin or breathing.
+        bool calm = Data.ReducedMotion;
+        float s = calm ? OutQuad(pop) : OutBack(pop, 2.6f) * breathe;
+        float spin = calm ? 0f : (1f - OutQuad(pop)) * -70f;
         DrawSprite(painter, star!, centre, new Vector2(size * s), lean + spin, Color.White.WithAlpha(Math.Min(1f, pop * 3f)));
 
         if (land > 0f && land < 1f)
