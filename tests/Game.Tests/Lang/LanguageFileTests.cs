@@ -1,7 +1,9 @@
 namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
+using FruitFling.Game.Data;
 using FruitFling.Game.Lang;
+using FruitFling.Game.Services.Notifications;
 
 /// <summary>
 /// The shipped language files against the English one: the same keys, the same counted texts with every plural
@@ -74,7 +76,7 @@ public sealed partial class LanguageFileTests : GameTestBase
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
                 string key = m.Groups[1].Value;
-                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !key.EndsWith('.'))
+                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !FileName().IsMatch(key))
                 {
                     unknown.Add($"{key} ({Path.GetRelativePath(root!, file)})");
                 }
@@ -82,6 +84,22 @@ public sealed partial class LanguageFileTests : GameTestBase
         }
 
         Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_configured_country_has_a_name_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
+    }
+
+    [Fact]
+    public void Every_reminder_names_its_texts_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        NotificationConfig reminders = NotificationConfig.Load(ContentRoot);
+        Assert.All(reminders.Structures.SelectMany(s => s.Datas).SelectMany(d => new[] { d.Title, d.Message }), k => Assert.NotNull(english.Find(k!)));
     }
 
     // Each placeholder with its format, sorted; a counted text's forms together.
@@ -109,4 +127,8 @@ public sealed partial class LanguageFileTests : GameTestBase
 
     [GeneratedRegex("\"([a-z]+\\.[a-z0-9_.]+)\"")]
     private static partial Regex KeyLiteral();
+
+    // "settings.db" is a file of the data folder, not a text.
+    [GeneratedRegex(@"\.(db|json|txt|png|log|tmp)$")]
+    private static partial Regex FileName();
 }
