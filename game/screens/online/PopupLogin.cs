@@ -4,6 +4,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 /// <summary>
@@ -13,14 +14,15 @@ using FruitFling.Game.Services;
 /// </summary>
 public sealed class PopupLogin : Popup
 {
-    public const string EmptyName = "Name can't be empty!";
-    public const string NoNetwork = "Check your network connection again!";
-    public const string NameTaken = "The name you choose already exists!";
-    public const string NoTable = "Not found table!";
-    public const string WentWrong = "Something went wrong,try again!";
+    // The warnings' keys in the language files.
+    public const string EmptyName = "login.empty_name";
+    public const string NoNetwork = "login.no_network";
+    public const string NameTaken = "login.name_taken";
+    public const string NoTable = "login.no_table";
+    public const string WentWrong = "login.went_wrong";
 
     /// <summary>The display name joins the name and the country with this character, so a name may not hold it.</summary>
-    public const string NoSeparator = "A name can't contain \"|\"!";
+    public const string NoSeparator = "login.no_separator";
 
     public Text? NameInput;
     public Text? CountryInput;
@@ -52,12 +54,13 @@ public sealed class PopupLogin : Popup
         Playfab.Login(UpdateDisplayName, _ => ShowWarning(NoNetwork));
     }
 
-    public void ShowWarning(string text)
+    /// <summary>Shows the warning <paramref name="key"/> names (one of the constants above).</summary>
+    public void ShowWarning(string key)
     {
         LoadingPanel?.SetActive(false);
         if (WarningText != null)
         {
-            WarningText.Value = text;
+            LangText.Set(WarningText, key);
             WarningText.GameObject.SetActive(true);
         }
     }
@@ -72,7 +75,7 @@ public sealed class PopupLogin : Popup
         {
             ShowWarning(NoSeparator);
         }
-        else if (name.Length > 0 && WarningText is { Value: EmptyName or NoSeparator } warning)
+        else if (name.Length > 0 && WarningText?.GetComponent<LangText>() is { Key: EmptyName or NoSeparator } && WarningText is { } warning)
         {
             warning.GameObject.SetActive(false);
         }

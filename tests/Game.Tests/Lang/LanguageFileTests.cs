@@ -74,7 +74,7 @@ public sealed partial class LanguageFileTests : GameTestBase
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
                 string key = m.Groups[1].Value;
-                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !key.EndsWith('.'))
+                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !FileName().IsMatch(key))
                 {
                     unknown.Add($"{key} ({Path.GetRelativePath(root!, file)})");
                 }
@@ -109,4 +109,8 @@ public sealed partial class LanguageFileTests : GameTestBase
 
     [GeneratedRegex("\"([a-z]+\\.[a-z0-9_.]+)\"")]
     private static partial Regex KeyLiteral();
+
+    // "settings.db" is a file of the data folder, not a text.
+    [GeneratedRegex(@"\.(db|json|txt|png|log|tmp)$")]
+    private static partial Regex FileName();
 }
