@@ -1,6 +1,7 @@
 namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
+using FruitFling.Game.Data;
 using FruitFling.Game.Lang;
 
 /// <summary>
@@ -82,6 +83,14 @@ public sealed partial class LanguageFileTests : GameTestBase
         }
 
         Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_configured_country_has_a_name_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
     }
 
     // Each placeholder with its format, sorted; a counted text's forms together.
