@@ -3,6 +3,7 @@ namespace FruitFling.Game.Tests.Screens;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
 
@@ -110,6 +111,16 @@ public sealed class ControlsPageTests : GameTestBase
         Assert.True(third.Runtime.Input.Bindings.IsDefault);
         Assert.Contains(third.Logs, l => l.Contains("stored controls cannot be read", StringComparison.Ordinal));
         Assert.Equal("Confirm=Escape,None,None", Data.InputBindings);
+    }
+
+    [Fact]
+    public void The_keyboard_throw_tutorial_names_the_players_own_aim_keys()
+    {
+        using GameHost game = MetaScreens.Playing();
+        Assert.Equal("Hold Left or Right to aim, let go to throw", ThrowHint.Keyboard);
+        game.Runtime.Input.Bindings.SetKey(InputAction.AimLeft, 0, Key.None);
+        game.Runtime.Input.Bindings.SetKey(InputAction.AimRight, 0, Key.L);
+        Assert.Equal("Hold A or L to aim, let go to throw", ThrowHint.Keyboard);
     }
 
     [Fact]
