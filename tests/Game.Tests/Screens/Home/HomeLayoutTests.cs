@@ -49,6 +49,9 @@ public sealed class HomeLayoutTests : GameTestBase
         ComfortSettings.SetTextSize(game.Runtime, textSize);
         Show(game, set, levelNumber);
 
+        // The whole bottom row, as a player who has saved a replay sees it.
+        game.Popups.Get<PopupHome>()!.ReplaysButton!.SetActive(true);
+
         // Through both walk-ins to the wave, a look every quarter second.
         var found = new SortedSet<string>();
         for (int i = 0; i < 36; i++)
