@@ -9,6 +9,7 @@ using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Tests.Fixtures;
@@ -43,9 +44,17 @@ public sealed class HomeLayoutTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(Shown))]
-    public void Nothing_on_the_home_screen_overlaps_at_either_size(int width, int height, int set, int levelNumber, int textSize)
+    public void Nothing_on_the_home_screen_overlaps_at_either_size(int width, int height, int set, int levelNumber, int textSize) =>
+        NothingOverlaps(width, height, set, levelNumber, textSize, null);
+
+    [Theory]
+    [InlineData("de_DE.UTF-8")]
+    [InlineData("ru_RU.UTF-8")]
+    public void Nothing_on_the_home_screen_overlaps_in_any_language(string locale) => NothingOverlaps(540, 960, 0, 99999, 100, locale);
+
+    private static void NothingOverlaps(int width, int height, int set, int levelNumber, int textSize, string? locale)
     {
-        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, screen: (width, height)).ToPlayScene();
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f, SystemLocale = locale }, screen: (width, height)).ToPlayScene();
         ComfortSettings.SetTextSize(game.Runtime, textSize);
         Show(game, set, levelNumber);
 
@@ -117,7 +126,7 @@ public sealed class HomeLayoutTests : GameTestBase
     {
         PopupHome home = game.Popups.Get<PopupHome>()!;
         Assert.True(home.GameObject.ActiveSelf);
-        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {Data.CurrentLevel}"), home.LevelText!.Value);
+        Assert.Equal(Texts.Format("home.level", Data.CurrentLevel), home.LevelText!.Value);
         List<Box> controls = Controls(home, game.Popups.Get<PopupUI>()!);
         List<Box> level = Meshes(game.Game.CurrentLevel!.Transform, skipGround: true);
         List<Box> characters = Meshes(HomeScene.Instance!.Stage!.Transform, skipGround: false)
