@@ -7,8 +7,9 @@ using Raylib_cs;
 // UI fills that need no texture read go through the plain program (see UiFill).
 internal sealed partial class RaylibRenderer
 {
-    // Smaller parts keep their texture: a change of program costs a batch of its own.
-    private const float MinPlainArea = 4096f;
+    // Smaller parts keep their texture: a change of program costs two batches on the main thread, which the pixels
+    // saved on the helper threads repay from about this size (256 × 256).
+    private const float MinPlainArea = 65536f;
 
     private PlainUiShader? plainUi;
     private bool plainOpen;
@@ -16,6 +17,7 @@ internal sealed partial class RaylibRenderer
     private readonly Dictionary<FruitFling.Engine.Rendering.Texture2D, (int Version, uint?[] Rows)> rowColours = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(FruitFling.Engine.Rendering.Texture2D Texture, int Version, Vector2 Min, Vector2 Max), uint?> uniformParts = [];
     private readonly List<uint?> partColours = [];
+    private readonly Dictionary<(FruitFling.Engine.Rendering.Texture2D Texture, int Version, float V0, float V1), List<(float V, Vector4 Color)>?> stripKnots = [];
 
     /// <summary>
     /// Draws the parts of a UI draw that need no texture read with the plain program, and the rest textured, in
@@ -122,7 +124,19 @@ internal sealed partial class RaylibRenderer
             rowColours[texture] = known;
         }
 
-        if (UiFill.Knots(known.Rows, tl.Uv.Y, br.Uv.Y) is not { } knots)
+        var key = (texture, texture.Version, tl.Uv.Y, br.Uv.Y);
+        if (!stripKnots.TryGetValue(key, out List<(float V, Vector4 Color)>? knots))
+        {
+            if (stripKnots.Count > 256)
+            {
+                stripKnots.Clear();
+            }
+
+            knots = UiFill.Knots(known.Rows, tl.Uv.Y, br.Uv.Y);
+            stripKnots[key] = knots;
+        }
+
+        if (knots is null)
         {
             return false;
         }
