@@ -76,8 +76,7 @@ public sealed class Text : Graphic
             painter.Text(line, at, size, color, font, OutlineWidth, OutlineColor with { A = OutlineColor.A * color.A });
             if (CaretIndex >= 0 && i == layout.Lines.Length - 1)
             {
-                string before = line[..Math.Min(CaretIndex, line.Length)];
-                float cx = x + painter.MeasureWidth(font, before, size);
+                float cx = x + painter.CaretX(font, line, CaretIndex, size);
                 painter.Quad(null, new Rect(cx, at.Y - size, Math.Max(2f, size * 0.08f), size), Vector2.Zero, Vector2.One, color);
             }
         }
