@@ -27,6 +27,9 @@ public sealed class Text : Graphic
     public bool BestFit;
     public float MinFontSize = 10f;
 
+    /// <summary>False keeps a text (a logo) at its own size whatever the player's text size.</summary>
+    public bool FollowsTextSize = true;
+
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
 
@@ -85,7 +88,7 @@ public sealed class Text : Graphic
     private LayoutCache Layout(UiPainter painter, Font font, Rect r)
     {
         float k = painter.PixelScale;
-        float want = FontSize * painter.System.TextScale;
+        float want = FontSize * (FollowsTextSize ? painter.System.TextScale : 1f);
         if (cache is { } c && c.Matches(Value, font, want, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k))
         {
             return c;
