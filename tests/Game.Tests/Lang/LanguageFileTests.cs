@@ -2,6 +2,7 @@ namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
 using FruitFling.Game.Data;
+using FruitFling.Game.Editor;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Services.Notifications;
 
@@ -94,6 +95,7 @@ public sealed partial class LanguageFileTests : GameTestBase
         ItemConfig items = ConfigLoader.Read(ContentRoot, ConfigLoader.ItemsFile, ItemConfig.Read);
         Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
         Assert.All(items.ItemDatas, i => Assert.NotNull(english.Find("item." + i.Id)));
+        Assert.All(PrefabCatalogue.Entries, e => Assert.NotNull(english.Find("object." + e.Prefab[(e.Prefab.LastIndexOf('/') + 1)..])));
     }
 
     [Fact]
