@@ -5,7 +5,8 @@ using System.Globalization;
 /// <summary>
 /// Embedding levels for one line without explicit embeddings: strong letters, numbers and neutrals resolved as the
 /// bidirectional algorithm does for plain text (a line's direction from its first strong letter, neutrals between two
-/// letters of one direction take it, numbers stay left to right), and the visual order of runs of equal level.
+/// letters of one direction take it, numbers stay left to right and take the direction of a left-to-right letter before
+/// them), and the visual order of runs of equal level.
 /// </summary>
 public static class Bidi
 {
@@ -47,8 +48,23 @@ public static class Bidi
             kinds[i] = i > 0 && Attaches(codepoints[i]) ? kinds[i - 1] : Classify(codepoints[i]);
         }
 
-        // Neutrals: the direction on both sides when they agree (numbers count as right to left here), else the line's.
+        // Numbers after a left-to-right letter (or at the start of a left-to-right line) are left to right themselves,
+        // so "0/9" or "+ 310" keep their order; after a right-to-left letter they stay numbers.
         Kind edge = rtl ? Kind.Right : Kind.Left;
+        Kind lastStrong = edge;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (kinds[i] is Kind.Left or Kind.Right)
+            {
+                lastStrong = kinds[i];
+            }
+            else if (kinds[i] == Kind.Number && lastStrong == Kind.Left)
+            {
+                kinds[i] = Kind.Left;
+            }
+        }
+
+        // Neutrals: the direction on both sides when they agree (numbers count as right to left here), else the line's.
         for (int i = 0; i < kinds.Length;)
         {
             if (kinds[i] != Kind.Neutral)

@@ -85,6 +85,18 @@ public sealed class TextShaperTests : IDisposable
         Assert.Equal(line.Glyphs[^1].X + line.Glyphs[^1].Advance, line.Width, 3);
     }
 
+    [Theory]
+    [InlineData("0/9")]
+    [InlineData("+ 310")]
+    [InlineData("12 - 3")]
+    [InlineData("Level 12/40")]
+    public void Numbers_and_signs_in_a_left_to_right_line_keep_their_order(string text)
+    {
+        ShapedLine line = shaper.Shape(Comfortaa, text)!;
+
+        Assert.Equal(Enumerable.Range(0, text.Length), line.Glyphs.Select(g => g.Cluster));
+    }
+
     [Fact]
     public void A_script_no_font_has_gets_one_box_per_character()
     {
