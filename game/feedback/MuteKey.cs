@@ -3,6 +3,7 @@ namespace FruitFling.Game.Feedback;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// M mutes all sound, or brings it all back, through the settings' own sound and music switches, so the settings
@@ -10,8 +11,9 @@ using FruitFling.Game.Data;
 /// </summary>
 public sealed class MuteKey : Behaviour
 {
-    public const string MutedNotice = "Sound off (M)";
-    public const string UnmutedNotice = "Sound on (M)";
+    public static string MutedNotice => Texts.Get("notice.muted");
+
+    public static string UnmutedNotice => Texts.Get("notice.unmuted");
 
     protected override void Update()
     {

@@ -19,6 +19,7 @@ public sealed class LanguageState
     private readonly Dictionary<string, TextCatalog?> loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private string? contentRoot;
+    private IReadOnlyList<string>? available;
     private TextCatalog? current;
     private TextCatalog? english;
 
@@ -32,6 +33,7 @@ public sealed class LanguageState
         set
         {
             contentRoot = value;
+            available = null;
             loaded.Clear();
             current = english = null;
         }
@@ -46,17 +48,8 @@ public sealed class LanguageState
     /// <summary>The code of the language the texts are in now.</summary>
     public string Code => Current.Code;
 
-    /// <summary>The shipped languages' codes, English first, then by code.</summary>
-    public IReadOnlyList<string> Available
-    {
-        get
-        {
-            string folder = Path.Combine(ContentRoot, Folder);
-            string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
-            return [.. files.Select(f => Path.GetFileNameWithoutExtension(f)).Where(c => c.Length > 0)
-                .OrderBy(c => c == English ? 0 : 1).ThenBy(c => c, StringComparer.Ordinal)];
-        }
-    }
+    /// <summary>The shipped languages' codes, English first, then by code (the folder is read once).</summary>
+    public IReadOnlyList<string> Available => available ??= Scan();
 
     /// <summary>A language's name in itself ("Deutsch"), or its code when its file cannot be read.</summary>
     public string NameOf(string code) => Catalog(code)?.Name ?? code;
@@ -98,6 +91,9 @@ public sealed class LanguageState
     public string Get(string key) =>
         Current.Find(key) ?? EnglishCatalog.Find(key) ?? Missing(key);
 
+    /// <summary>A text that data may or may not name (a country, an item): null when no file has it.</summary>
+    public string? Find(string key) => Current.Find(key) ?? EnglishCatalog.Find(key);
+
     public string Format(string key, params object?[] args) => Apply(key, Get(key), args);
 
     /// <summary>The counted text's form for <paramref name="count"/>, with the count as {0} and <paramref name="args"/> from {1}.</summary>
@@ -105,6 +101,14 @@ public sealed class LanguageState
     {
         string form = Current.FindCounted(key, count) ?? EnglishCatalog.FindCounted(key, count) ?? Missing(key);
         return Apply(key, form, [count, .. args]);
+    }
+
+    private IReadOnlyList<string> Scan()
+    {
+        string folder = Path.Combine(ContentRoot, Folder);
+        string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+        return [.. files.Select(f => Path.GetFileNameWithoutExtension(f)).Where(c => c.Length > 0)
+            .OrderBy(c => c == English ? 0 : 1).ThenBy(c => c, StringComparer.Ordinal)];
     }
 
     private TextCatalog Current => current ??= Catalog(Resolve(Chosen)) ?? EnglishCatalog;

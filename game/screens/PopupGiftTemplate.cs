@@ -4,8 +4,9 @@ using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
@@ -46,7 +47,7 @@ public static class PopupGiftTemplate
 
         ButtonCustom claim = EndScreenParts.Button(root, "BtnWatchVideo", new Vector2(0f, -520f), new Vector2(640f, 176f), UiStyle.Leaf, UiStyle.LeafDark, out Transform claimFace);
         EndScreenParts.Icon(claimFace, "Video", EndScreenParts.VideoIcon(), new Vector2(-200f, 0f), 104f, Color.White);
-        EndScreenParts.ButtonText(claimFace, "Claim", new Vector2(50f, 0f), new Vector2(360f, 110f), 82f);
+        LangText.Set(EndScreenParts.ButtonText(claimFace, "", new Vector2(50f, 0f), new Vector2(360f, 110f), 82f), "gift.claim");
         claim.onClick += popup.OnClickClaimWatchAds;
         AdButtonParts.AddLoading(claim, claimFace, new Vector2(-200f, 0f), 110f, UiStyle.Leaf);
         claim.GameObject.AddComponent<FocusDefault>();
@@ -54,7 +55,7 @@ public static class PopupGiftTemplate
 
         GameObject noThanks = UiStyle.Place(root, "BtnNoThanks", Centre, new Vector2(0f, -720f), new Vector2(440f, 110f));
         UiStyle.AddImage(noThanks, UiStyle.Rounded(40), UiStyle.Ink.WithAlpha(0.35f));
-        Text label = EndScreenParts.Label(noThanks.Transform, "Label", "No thanks", Vector2.Zero, new Vector2(400f, 90f), 56f, UiStyle.Cream);
+        Text label = LangText.Set(EndScreenParts.Label(noThanks.Transform, "Label", "", Vector2.Zero, new Vector2(400f, 90f), 56f, UiStyle.Cream), "gift.no_thanks");
         label.RaycastTarget = false;
         noThanks.AddComponent<ButtonCustom>().onClick += popup.OnClickNoThanks;
         popup.BtnNoThanks = noThanks;

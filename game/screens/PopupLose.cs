@@ -1,11 +1,11 @@
 namespace FruitFling.Game.Screens;
 
-using System.Globalization;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 /// <summary>The lose screen: replay the level, or skip it for a rewarded advert.</summary>
@@ -35,11 +35,10 @@ public sealed class PopupLose : Popup
     {
         if (reason == LossReason.MateHit)
         {
-            return "You hit a mate!";
+            return Texts.Get("lose.mate");
         }
 
-        string rule = string.Format(CultureInfo.InvariantCulture, "one star needs {0} fruit, you cut {1}", oneStarValue, hits);
-        return throwsLeft <= 0 ? "Out of throws: " + rule : char.ToUpperInvariant(rule[0]) + rule[1..];
+        return Texts.Count(throwsLeft <= 0 ? "lose.out_of_throws" : "lose.short", oneStarValue, hits);
     }
 
     public void OnClickReplay() => GameManager.Instance?.ReplayGame();

@@ -1,6 +1,5 @@
 namespace FruitFling.Game.Screens;
 
-using System.Globalization;
 using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Hosting;
@@ -10,6 +9,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Services;
 
@@ -62,7 +62,7 @@ public sealed class PopupWin : Popup
         StarNumb = starNumb;
         BonusFruit = fruitHitNumb;
         bonusCoin = Saturating.Multiply(fruitHitNumb, Config.CurrencyBonusPerFruitHit);
-        SetText(BonusCoinText, "Bonus: +{0}", bonusCoin);
+        SetText(BonusCoinText, "win.bonus", bonusCoin);
         StarSkeleton?.SetAnimation(0, StarAnimationFor(starNumb), false);
         if (CongratulationText != null)
         {
@@ -80,9 +80,9 @@ public sealed class PopupWin : Popup
 
     public static string WordFor(int starNumb) => starNumb switch
     {
-        1 => "Good",
-        2 => "Awesome",
-        _ => "Perfect",
+        1 => Texts.Get("win.good"),
+        2 => Texts.Get("win.awesome"),
+        _ => Texts.Get("win.perfect"),
     };
 
     public override void BeforeShow()
@@ -97,8 +97,8 @@ public sealed class PopupWin : Popup
     public void Setup()
     {
         totalCoin = Saturating.Add(Config.CurrencyWin, bonusCoin);
-        SetText(CoinText, "+ {0}", totalCoin);
-        SetText(X5CoinText, "+{0}", Saturating.Multiply(totalCoin, AdMultiplier));
+        SetText(CoinText, "win.coins", totalCoin);
+        SetText(X5CoinText, "win.ad_coins", Saturating.Multiply(totalCoin, AdMultiplier));
         int giftBefore = Data.GiftProgressAmount;
 
         // The win stored its reward when it was decided; this pays it. Shown without one (a preview), it pays as shown.
@@ -180,11 +180,11 @@ public sealed class PopupWin : Popup
         }
     }
 
-    private static void SetText(Text? label, string format, int value)
+    private static void SetText(Text? label, string key, int value)
     {
         if (label != null)
         {
-            label.Value = string.Format(CultureInfo.InvariantCulture, format, value);
+            LangText.Set(label, key, value);
         }
     }
 }

@@ -4,8 +4,9 @@ using System.Numerics;
 using FruitFling.Engine.Animation;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Rigs;
 using FruitFling.Game.Screens.WinLose;
 
@@ -35,8 +36,8 @@ public static class PopupWinTemplate
         stars.GetComponent<RectTransform>()!.Place(Centre, new Vector2(0f, 560f), new Vector2(760f, 340f));
         popup.StarSkeleton = stars.GetComponent<RigPlayer>();
 
-        popup.CongratulationText = EndScreenParts.Title(root, "CongratulationText", "Perfect", new Vector2(0f, 330f), new Vector2(820f, 170f), 132f, UiStyle.Sun);
-        popup.BonusCoinText = EndScreenParts.Label(card, "BonusCoinText", "Bonus: +0", new Vector2(0f, 255f), new Vector2(700f, 80f), 54f, UiStyle.LeafDark);
+        popup.CongratulationText = EndScreenParts.Title(root, "CongratulationText", "", new Vector2(0f, 330f), new Vector2(820f, 170f), 132f, UiStyle.Sun);
+        popup.BonusCoinText = LangText.Set(EndScreenParts.Label(card, "BonusCoinText", "", new Vector2(0f, 255f), new Vector2(700f, 80f), 54f, UiStyle.LeafDark), "win.bonus", 0);
 
         EndScreenParts.Coin(card, "CoinIcon", new Vector2(-180f, 125f), 116f);
         Text coinText = EndScreenParts.Title(card, "CoinText", "+ 250", new Vector2(75f, 125f), new Vector2(380f, 130f), 96f, UiStyle.Sun);
@@ -57,7 +58,7 @@ public static class PopupWinTemplate
         popup.WatchAdsBtn = watch.GameObject;
 
         ButtonCustom next = EndScreenParts.Button(card, "NextBtn", new Vector2(0f, -430f), new Vector2(540f, 160f), UiStyle.Sun, UiStyle.SunDark, out Transform nextFace);
-        EndScreenParts.ButtonText(nextFace, "Next", new Vector2(-40f, 0f), new Vector2(300f, 110f), 80f);
+        LangText.Set(EndScreenParts.ButtonText(nextFace, "", new Vector2(-40f, 0f), new Vector2(300f, 110f), 80f), "win.next");
         EndScreenParts.Icon(nextFace, "Play", EndScreenParts.PlayIcon(), new Vector2(150f, 0f), 74f, Color.White);
         next.onClick += popup.OnClickNextLevel;
         next.GameObject.AddComponent<FocusDefault>();

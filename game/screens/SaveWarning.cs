@@ -5,6 +5,7 @@ using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// A strip above every screen while progress cannot be saved (a full disk, a file made read-only), and the retry
@@ -51,7 +52,7 @@ public sealed class SaveWarning : Behaviour
         bool show = problem != null;
         if (show && Message != null)
         {
-            Message.Value = $"Progress is not being saved: {problem}. Retrying.";
+            Message.Value = Texts.Format("notice.not_saved", problem);
         }
 
         if (Strip != null && Strip.ActiveSelf != show)

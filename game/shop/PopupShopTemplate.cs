@@ -3,14 +3,15 @@ namespace FruitFling.Game.Shop;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
-using FruitFling.Engine.UI.Layout;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Engine.UI.Layout;
+using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Screens.WinLose;
+using FruitFling.Game.Screens;
 
 /// <summary>
 /// Builds the shop: the home button and title along the top (the coin overlay takes the right corner), the turnable
@@ -53,7 +54,7 @@ public static class PopupShopTemplate
 
         ButtonCustom home = RoundButton.Icon(root, "ButtonHome", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.Leaf, UiStyle.LeafDark, Glyphs.House, null);
         home.onClick += popup.OnClickHome;
-        Text title = EndScreenParts.Title(root, "Title", "SHOP", Vector2.Zero, new Vector2(360f, 130f), 104f, UiStyle.Sun);
+        Text title = LangText.Set(EndScreenParts.Title(root, "Title", "", Vector2.Zero, new Vector2(360f, 130f), 104f, UiStyle.Sun), "shop.title");
         title.GetComponent<RectTransform>()!.Place(Top, new Vector2(0f, -120f), new Vector2(360f, 130f));
         title.OutlineColor = UiStyle.Berry * 0.75f;
 
@@ -63,9 +64,9 @@ public static class PopupShopTemplate
         popup.PreviewWeaponGO = Preview(root, "PreviewWeaponGO", ItemType.WeaponSkin, stage => ShopModels.Weapons(items, stage),
             camera: new Vector3(0f, 0.7f, 2.6f), target: new Vector3(0f, 0.12f, 0f), shadowY: -210f);
 
-        (popup.TabModelOnGO, ButtonCustom skins) = Tab(root, "TabModel", "Skins", -228f);
+        (popup.TabModelOnGO, ButtonCustom skins) = Tab(root, "TabModel", "shop.skins", -228f);
         skins.onClick += popup.OnClickShopModel;
-        (popup.TabWeaponOnGO, ButtonCustom weapons) = Tab(root, "TabWeapon", "Weapons", 228f);
+        (popup.TabWeaponOnGO, ButtonCustom weapons) = Tab(root, "TabWeapon", "shop.weapons", 228f);
         weapons.onClick += popup.OnClickShopWeapon;
 
         ShopItem card = resources.Load<ShopItem>(ShopItemTemplate.Path) ?? throw new InvalidOperationException($"No card template at \"{ShopItemTemplate.Path}\".");
@@ -119,7 +120,7 @@ public static class PopupShopTemplate
         equipped.ItemType = type;
 
         GameObject hint = UiStyle.Place(preview.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(520f, 60f));
-        Text hintText = UiStyle.AddText(hint, "< drag to turn >", 38f, UiStyle.Ink.WithAlpha(0.55f), display: true);
+        Text hintText = UiStyle.AddLabel(hint, "shop.drag_to_turn", 38f, UiStyle.Ink.WithAlpha(0.55f), display: true);
         hintText.WordWrap = false;
         hintText.RaycastTarget = false;
         return preview;
@@ -133,7 +134,7 @@ public static class PopupShopTemplate
         GameObject off = UiStyle.Fill(go.Transform, "Off");
         off.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-12f, -12f);
         UiStyle.AddImage(off, UiStyle.Rounded(46), UiStyle.Cream.WithAlpha(0.85f)).RaycastTarget = false;
-        Text offText = EndScreenParts.Label(off.Transform, "Label", label, Vector2.Zero, size - new Vector2(60f, 30f), 60f, UiStyle.Ink.WithAlpha(0.7f));
+        Text offText = LangText.Set(EndScreenParts.Label(off.Transform, "Label", "", Vector2.Zero, size - new Vector2(60f, 30f), 60f, UiStyle.Ink.WithAlpha(0.7f)), label);
         offText.Font = UiStyle.DisplayFont;
         offText.RaycastTarget = false;
 
@@ -142,7 +143,7 @@ public static class PopupShopTemplate
         UiStyle.AddImage(on, UiStyle.Rounded(46), UiStyle.Sun).RaycastTarget = false;
         GameObject shine = UiStyle.Place(on.Transform, "Shine", Top, new Vector2(0f, -28f), new Vector2(size.X - 60f, 34f));
         UiStyle.AddImage(shine, UiStyle.Rounded(17), Color.White.WithAlpha(0.35f)).RaycastTarget = false;
-        Text onText = EndScreenParts.Title(on.Transform, "Label", label, Vector2.Zero, size - new Vector2(60f, 30f), 64f, Color.White);
+        Text onText = LangText.Set(EndScreenParts.Title(on.Transform, "Label", "", Vector2.Zero, size - new Vector2(60f, 30f), 64f, Color.White), label);
         onText.OutlineColor = UiStyle.SunDark * 0.8f;
         onText.RaycastTarget = false;
         return (on, go.AddComponent<ButtonCustom>());

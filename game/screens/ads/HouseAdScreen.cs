@@ -1,12 +1,12 @@
 namespace FruitFling.Game.Screens.Ads;
 
-using System.Globalization;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Services;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services.Ads;
+using FruitFling.Game.Services;
 using FruitFling.Game.Shop;
 
 /// <summary>
@@ -131,8 +131,8 @@ public sealed class HouseAdScreen : Singleton<HouseAdScreen>, IHouseAdPresenter
         if (CountdownText != null)
         {
             CountdownText.Value = remaining > 0f
-                ? string.Create(CultureInfo.InvariantCulture, $"Reward in {MathF.Ceiling(remaining):0}")
-                : "Reward ready!";
+                ? Texts.Format("ad.reward_in", MathF.Ceiling(remaining))
+                : Texts.Get("ad.reward_ready");
         }
     }
 }

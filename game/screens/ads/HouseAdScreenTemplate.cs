@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.Ads;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the house advert layer: a canvas above every screen holding the card and the banner.</summary>
@@ -60,7 +61,7 @@ public static class HouseAdScreenTemplate
         screen.CountdownText = EndScreenParts.Label(pill.Transform, "Countdown", "", Vector2.Zero, new Vector2(560f, 110f), 64f, UiStyle.LeafDark);
 
         ButtonCustom claim = EndScreenParts.Button(panel, "ClaimBtn", new Vector2(0f, -530f), new Vector2(600f, 150f), UiStyle.Leaf, UiStyle.LeafDark, out Transform face);
-        EndScreenParts.ButtonText(face, "Collect reward", Vector2.Zero, new Vector2(540f, 110f), 64f);
+        LangText.Set(EndScreenParts.ButtonText(face, "", Vector2.Zero, new Vector2(540f, 110f), 64f), "ad.collect");
         claim.onClick += screen.OnClickClose;
         claim.GameObject.AddComponent<FocusDefault>();
         screen.ClaimButton = claim.GameObject;

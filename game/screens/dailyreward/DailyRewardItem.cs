@@ -6,6 +6,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 using FruitFling.Game.Shop;
 
@@ -30,7 +31,7 @@ public sealed class DailyRewardItem : Behaviour
     public Text? SkinText;
 
     /// <summary>The label under a diamond day's picture.</summary>
-    public const string DiamondLabel = "Diamond";
+    public static string DiamondLabel => Texts.Get("daily.diamond");
 
     public GameObject? GreenTick;
 
@@ -104,7 +105,7 @@ public sealed class DailyRewardItem : Behaviour
         SetDefaultUI();
         if (DayText != null)
         {
-            DayText.Value = "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            LangText.Set(DayText, "daily.day", i + 1);
         }
 
         if (CoinText != null)

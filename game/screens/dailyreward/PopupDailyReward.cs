@@ -5,6 +5,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 #pragma warning disable IDE1006 // currentItem keeps the name the calendar's rules use
@@ -105,15 +106,23 @@ public sealed class PopupDailyReward : Popup
     {
         if (!DateTimeText.TryParse(Data.LastDailyRewardClaimed, out DateTime last) || !DateTimeText.TryParse(Data.NowText, out DateTime now))
         {
-            return "Come back tomorrow for the next reward!";
+            return Texts.Get("daily.come_back");
         }
 
         DateTime next = last.AddDays(1);
-        string day = next.Date == now.Date ? "today"
-            : next.Date == now.Date.AddDays(1) ? "tomorrow"
-            : next.ToString("d MMMM", CultureInfo.InvariantCulture);
-        return $"Next reward {day} at {next.ToString("HH:mm", CultureInfo.InvariantCulture)}";
+        string day = next.Date == now.Date ? Texts.Get("daily.today")
+            : next.Date == now.Date.AddDays(1) ? Texts.Get("daily.tomorrow")
+            : Texts.Format("daily.date", next.Day, Texts.Get(MonthKey(next.Month)));
+        return Texts.Format("daily.next", day, next.ToString("HH:mm", CultureInfo.InvariantCulture));
     }
+
+    // The month's name as a date in a sentence takes it ("3 March", "3 марта").
+    private static string MonthKey(int month) => month switch
+    {
+        1 => "daily.month.1", 2 => "daily.month.2", 3 => "daily.month.3", 4 => "daily.month.4",
+        5 => "daily.month.5", 6 => "daily.month.6", 7 => "daily.month.7", 8 => "daily.month.8",
+        9 => "daily.month.9", 10 => "daily.month.10", 11 => "daily.month.11", _ => "daily.month.12",
+    };
 
     private void ClaimX5()
     {

@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.DailyReward;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
 
@@ -30,7 +31,7 @@ public static class PopupDailyRewardTemplate
 
         GameObject ribbon = UiStyle.Place(root, "Ribbon", Centre, new Vector2(-40f, 700f), new Vector2(760f, 160f));
         UiStyle.AddImage(ribbon, UiStyle.Rounded(64), UiStyle.Berry).RaycastTarget = false;
-        EndScreenParts.Title(ribbon.Transform, "Title", "Daily Reward", new Vector2(0f, 6f), new Vector2(700f, 140f), 100f, Color.White);
+        LangText.Set(EndScreenParts.Title(ribbon.Transform, "Title", "", new Vector2(0f, 6f), new Vector2(700f, 140f), 100f, Color.White), "daily.title");
         ButtonCustom close = SettingsParts.Close(ribbon.Transform, "ButtonClose");
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(128f, 128f), Centre);
         close.onClick += popup.Hide;
@@ -58,7 +59,7 @@ public static class PopupDailyRewardTemplate
         popup.BtnWatchVideo = watch.GameObject;
 
         // Where the watch button would be: a day is claimed, the next one opens 24 hours after it.
-        Text hint = EndScreenParts.Title(root, "HintText", "Come back tomorrow for the next reward!", new Vector2(0f, -750f), new Vector2(960f, 110f), 60f, UiStyle.Cream);
+        Text hint = EndScreenParts.Title(root, "HintText", "", new Vector2(0f, -750f), new Vector2(960f, 110f), 60f, UiStyle.Cream);
         hint.GameObject.SetActive(false);
         popup.HintText = hint;
         return popup.GameObject;
@@ -77,7 +78,7 @@ public static class PopupDailyRewardTemplate
 
         GameObject band = UiStyle.Place(frameGo.Transform, "Band", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(size.X - 14f, 88f));
         UiStyle.AddImage(band, UiStyle.Rounded(34), wide ? UiStyle.Berry : UiStyle.SkyTop * 0.85f).RaycastTarget = false;
-        item.DayText = EndScreenParts.Title(band.Transform, "DayText", "DAY " + (k + 1), new Vector2(0f, 2f), new Vector2(size.X - 40f, 80f), 60f, Color.White);
+        item.DayText = EndScreenParts.Title(band.Transform, "DayText", "", new Vector2(0f, 2f), new Vector2(size.X - 40f, 80f), 60f, Color.White);
 
         GameObject icon = UiStyle.Place(frameGo.Transform, "Icon", Centre, new Vector2(wide ? -150f : 0f, wide ? -36f : 20f), new Vector2(170f, 170f));
         // Pictures keep their natural size (coin heaps and the shop's skin pictures alike); the card scales them to fit.
@@ -101,7 +102,7 @@ public static class PopupDailyRewardTemplate
         GameObject claimable = UiStyle.Place(card.Transform, "ClaimButton", Centre, Vector2.Zero, size + new Vector2(24f, 24f));
         UiStyle.AddImage(claimable, UiStyle.Sprites.RoundedRect(46, Color.Clear, 12f, UiStyle.Sun), Color.White).RaycastTarget = false;
         ButtonCustom claim = EndScreenParts.Button(claimable.Transform, "Claim", new Vector2(0f, -(size.Y * 0.5f) + 20f), new Vector2(wide ? 360f : 260f, 100f), UiStyle.Leaf, UiStyle.LeafDark, out Transform face);
-        EndScreenParts.ButtonText(face, "Claim", Vector2.Zero, new Vector2(220f, 80f), 56f);
+        LangText.Set(EndScreenParts.ButtonText(face, "", Vector2.Zero, new Vector2(220f, 80f), 56f), "daily.claim");
         claim.onClick += item.OnClickClaim;
         claim.GameObject.AddComponent<FocusDefault>();
         item.ClaimButton = claimable;

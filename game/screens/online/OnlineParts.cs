@@ -4,15 +4,16 @@ using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.Time;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Pieces the login and rank screens share: the busy overlay, the medals.</summary>
 internal static class OnlineParts
 {
     /// <summary>A shade over <paramref name="parent"/> with a turning ring and a word; it also swallows clicks.</summary>
-    public static GameObject LoadingPanel(Transform parent, Vector2 size, string text)
+    public static GameObject LoadingPanel(Transform parent, Vector2 size, string key)
     {
         GameObject panel = UiStyle.Place(parent, "LoadingPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         UiStyle.AddImage(panel, UiStyle.Rounded(52), UiStyle.Shade.WithAlpha(0.6f));
@@ -21,7 +22,7 @@ internal static class OnlineParts
         GameObject ring = UiStyle.Place(plate.Transform, "Spinner", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(180f, 180f));
         UiStyle.AddImage(ring, Ring, Color.White, sliced: false).RaycastTarget = false;
         ring.AddComponent<Spin>();
-        EndScreenParts.Title(plate.Transform, "Text", text, new Vector2(0f, -110f), new Vector2(540f, 110f), 72f, Color.White);
+        LangText.Set(EndScreenParts.Title(plate.Transform, "Text", "", new Vector2(0f, -110f), new Vector2(540f, 110f), 72f, Color.White), key);
         return panel;
     }
 

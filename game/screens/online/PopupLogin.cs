@@ -2,8 +2,10 @@ namespace FruitFling.Game.Screens.Online;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 /// <summary>
@@ -13,14 +15,15 @@ using FruitFling.Game.Services;
 /// </summary>
 public sealed class PopupLogin : Popup
 {
-    public const string EmptyName = "Name can't be empty!";
-    public const string NoNetwork = "Check your network connection again!";
-    public const string NameTaken = "The name you choose already exists!";
-    public const string NoTable = "Not found table!";
-    public const string WentWrong = "Something went wrong,try again!";
+    // The warnings' keys in the language files.
+    public const string EmptyName = "login.empty_name";
+    public const string NoNetwork = "login.no_network";
+    public const string NameTaken = "login.name_taken";
+    public const string NoTable = "login.no_table";
+    public const string WentWrong = "login.went_wrong";
 
     /// <summary>The display name joins the name and the country with this character, so a name may not hold it.</summary>
-    public const string NoSeparator = "A name can't contain \"|\"!";
+    public const string NoSeparator = "login.no_separator";
 
     public Text? NameInput;
     public Text? CountryInput;
@@ -52,12 +55,13 @@ public sealed class PopupLogin : Popup
         Playfab.Login(UpdateDisplayName, _ => ShowWarning(NoNetwork));
     }
 
-    public void ShowWarning(string text)
+    /// <summary>Shows the warning <paramref name="key"/> names (one of the constants above).</summary>
+    public void ShowWarning(string key)
     {
         LoadingPanel?.SetActive(false);
         if (WarningText != null)
         {
-            WarningText.Value = text;
+            LangText.Set(WarningText, key);
             WarningText.GameObject.SetActive(true);
         }
     }
@@ -72,7 +76,7 @@ public sealed class PopupLogin : Popup
         {
             ShowWarning(NoSeparator);
         }
-        else if (name.Length > 0 && WarningText is { Value: EmptyName or NoSeparator } warning)
+        else if (name.Length > 0 && WarningText?.GetComponent<LangText>() is { Key: EmptyName or NoSeparator } && WarningText is { } warning)
         {
             warning.GameObject.SetActive(false);
         }
@@ -83,7 +87,9 @@ public sealed class PopupLogin : Popup
         // The dropdown's options are exactly the configured names. A label that matches none gives an empty code:
         // the service takes the name with nothing after its "|" and no location, the world upload goes through and
         // opens the ranks, and the country upload (to a board with no name) fails with the table warning.
-        countryCode = ConfigController.CountryConfig?.GetCountryDataByName(CountryInput?.Value ?? "")?.Code ?? "";
+        string label = CountryInput?.Value ?? "";
+        CountryConfig? countries = ConfigController.CountryConfig;
+        countryCode = (countries?.CountryDatas.Find(c => CountryName(c) == label) ?? countries?.GetCountryDataByName(label))?.Code ?? "";
         string code = countryCode;
         Playfab.UpdateDisplayName(
             DisplayName.Compose(NameInput?.Value ?? "", code),
@@ -125,11 +131,23 @@ public sealed class PopupLogin : Popup
             },
             _ => ShowWarning(WentWrong));
 
+    /// <summary>A country as the player's language names it; the configured name where the files have none.</summary>
+    public static string CountryName(CountryData country) => Texts.Find("country." + country.Code) ?? country.Name;
+
     protected override void Start()
     {
         if (CountryDropdown != null && ConfigController.CountryConfig is { } countries)
         {
-            CountryDropdown.AddOptions(countries.CountryDatas.Select(c => new DropdownOption(c.Name, FlagArt.Flag(c))));
+            CountryDropdown.AddOptions(countries.CountryDatas.Select(c => new DropdownOption(CountryName(c), FlagArt.Flag(c))));
+
+            // The country the player had, else the system's region, else the first (the United States).
+            string code = Data.PlayerCountryCode.Length > 0 ? Data.PlayerCountryCode
+                : LocaleChoice.Country(GameContext.Of(Runtime).Language.SystemLocale, countries.CountryDatas.Select(c => c.Code));
+            int index = countries.CountryDatas.FindIndex(c => c.Code == code);
+            if (index >= 0)
+            {
+                CountryDropdown.SetValueWithoutNotify(index);
+            }
         }
 
         LoadingPanel?.SetActive(false);

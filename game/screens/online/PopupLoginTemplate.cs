@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.Online;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
 
@@ -22,18 +23,19 @@ public static class PopupLoginTemplate
     private static GameObject Build()
     {
         PopupLogin popup = UiStyle.ScreenRoot<PopupLogin>("PopupLogin");
-        Transform card = SettingsParts.Card(popup.Transform, "Your Name", CardSize, UiStyle.SunDark);
+        Transform card = SettingsParts.Card(popup.Transform, "login.title", CardSize, UiStyle.SunDark);
         SettingsParts.Close(card, "ButtonClose").onClick += popup.Hide;
 
-        Text hint = EndScreenParts.Label(card, "Hint", "Pick a name and a country\nto join the leaderboards.", new Vector2(0f, 330f), new Vector2(780f, 150f), 48f, UiStyle.Ink.WithAlpha(0.75f));
+        Text hint = EndScreenParts.Label(card, "Hint", "", new Vector2(0f, 330f), new Vector2(780f, 150f), 48f, UiStyle.Ink.WithAlpha(0.75f));
         hint.WordWrap = true;
+        LangText.Set(hint, "login.hint");
 
-        Caption(card, "NameLabel", "Name", 200f);
+        Caption(card, "NameLabel", "login.name", 200f);
         InputField name = NameField(card, new Vector2(0f, 110f));
         popup.NameInput = name.TextComponent;
         name.OnValueChanged += popup.OnNameChanged;
 
-        Caption(card, "CountryLabel", "Country", -10f);
+        Caption(card, "CountryLabel", "login.country", -10f);
         popup.CountryDropdown = CountryList(card, new Vector2(0f, -100f), out Text countryText);
         popup.CountryInput = countryText;
 
@@ -43,17 +45,17 @@ public static class PopupLoginTemplate
         popup.WarningText = warning;
 
         ButtonCustom ok = EndScreenParts.Button(card, "ButtonOk", new Vector2(0f, -370f), new Vector2(460f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform face);
-        EndScreenParts.ButtonText(face, "OK", new Vector2(0f, 4f), new Vector2(400f, 120f), 90f);
+        LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(400f, 120f), 90f), "login.ok");
         ok.onClick += popup.OnClickOkButton;
         ok.GameObject.AddComponent<FocusDefault>();
 
-        popup.LoadingPanel = OnlineParts.LoadingPanel(card, CardSize - new Vector2(28f), "Please wait...");
+        popup.LoadingPanel = OnlineParts.LoadingPanel(card, CardSize - new Vector2(28f), "login.wait");
         return popup.GameObject;
     }
 
-    private static void Caption(Transform card, string name, string value, float y)
+    private static void Caption(Transform card, string name, string key, float y)
     {
-        Text t = EndScreenParts.Label(card, name, value, new Vector2(0f, y), new Vector2(760f, 80f), 54f, UiStyle.Ink);
+        Text t = LangText.Set(EndScreenParts.Label(card, name, "", new Vector2(0f, y), new Vector2(760f, 80f), 54f, UiStyle.Ink), key);
         t.Font = UiStyle.DisplayFont;
         t.Alignment = TextAnchor.MiddleLeft;
     }
@@ -80,7 +82,7 @@ public static class PopupLoginTemplate
 
         GameObject hintGo = UiStyle.Fill(box.Transform, "Placeholder");
         hintGo.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-60f, -20f);
-        Text placeholder = UiStyle.AddText(hintGo, "Type your name", 52f, UiStyle.Ink.WithAlpha(0.4f));
+        Text placeholder = UiStyle.AddLabel(hintGo, "login.type_name", 52f, UiStyle.Ink.WithAlpha(0.4f));
         placeholder.Alignment = TextAnchor.MiddleLeft;
         placeholder.WordWrap = false;
 

@@ -6,6 +6,7 @@ using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services;
 
 /// <summary>
@@ -40,12 +41,12 @@ public sealed class PopupRank : Popup
             bool world = value == WorldTable;
             if (CurrentLeaderBoardText != null)
             {
-                CurrentLeaderBoardText.Value = world ? "World" : "Country";
+                LangText.Set(CurrentLeaderBoardText, world ? "rank.world" : "rank.country");
             }
 
             if (OtherLeaderBoardText != null)
             {
-                OtherLeaderBoardText.Value = world ? "Country" : "World";
+                LangText.Set(OtherLeaderBoardText, world ? "rank.country" : "rank.world");
             }
         }
     }

@@ -5,6 +5,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
 
@@ -24,21 +25,21 @@ public static class PopupRankTemplate
     private static GameObject Build(Resources resources)
     {
         PopupRank popup = UiStyle.ScreenRoot<PopupRank>("PopupRank");
-        Transform card = SettingsParts.Card(popup.Transform, "Leaderboard", CardSize, UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "rank.title", CardSize, UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonClose").onClick += popup.Hide;
 
-        Text current = EndScreenParts.Title(card, "CurrentLeaderBoardText", "World", new Vector2(-200f, 620f), new Vector2(420f, 120f), 88f, UiStyle.Sun);
+        Text current = EndScreenParts.Title(card, "CurrentLeaderBoardText", "", new Vector2(-200f, 620f), new Vector2(420f, 120f), 88f, UiStyle.Sun);
         current.Alignment = TextAnchor.MiddleLeft;
         popup.CurrentLeaderBoardText = current;
 
         ButtonCustom change = EndScreenParts.Button(card, "ButtonChange", new Vector2(235f, 620f), new Vector2(360f, 140f), UiStyle.SkyTop, UiStyle.SkyTop * 0.7f, out Transform face);
-        popup.OtherLeaderBoardText = EndScreenParts.ButtonText(face, "Country", new Vector2(0f, 4f), new Vector2(320f, 100f), 64f);
+        popup.OtherLeaderBoardText = EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(320f, 100f), 64f);
         change.onClick += popup.OnClickChangeLeaderBoard;
         change.GameObject.AddComponent<FocusDefault>();
 
         GameObject mine = UiStyle.Place(card, "YourRank", SettingsParts.Centre, new Vector2(0f, 480f), new Vector2(860f, 120f));
         UiStyle.AddImage(mine, UiStyle.Rounded(40), UiStyle.Sun.WithAlpha(0.35f)).RaycastTarget = false;
-        Text label = EndScreenParts.Label(mine.Transform, "Label", "Your rank", new Vector2(-170f, 0f), new Vector2(460f, 90f), 60f, UiStyle.Ink);
+        Text label = LangText.Set(EndScreenParts.Label(mine.Transform, "Label", "", new Vector2(-170f, 0f), new Vector2(460f, 90f), 60f, UiStyle.Ink), "rank.yours");
         label.Font = UiStyle.DisplayFont;
         label.Alignment = TextAnchor.MiddleLeft;
         popup.RankText = EndScreenParts.Title(mine.Transform, "RankText", "-", new Vector2(260f, 0f), new Vector2(260f, 100f), 80f, Color.White);
@@ -46,7 +47,7 @@ public static class PopupRankTemplate
         popup.ContentTransform = UiStyle.ScrollList(card, new Vector2(0f, -200f), new Vector2(900f, 1150f), spacing: 10f);
         popup.RankItemTemplate = resources.Load<RankItem>(RankItemTemplate.Path) ?? throw new InvalidOperationException($"No row template at \"{RankItemTemplate.Path}\".");
 
-        popup.LoadingPanel = OnlineParts.LoadingPanel(card, CardSize - new Vector2(28f), "Loading...");
+        popup.LoadingPanel = OnlineParts.LoadingPanel(card, CardSize - new Vector2(28f), "rank.loading");
         return popup.GameObject;
     }
 }

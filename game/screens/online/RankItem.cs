@@ -5,6 +5,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>One leaderboard row: rank, a medal for the first three, flag, name and level.</summary>
 public sealed class RankItem : Behaviour
@@ -50,7 +51,7 @@ public sealed class RankItem : Behaviour
 
         if (LevelText != null)
         {
-            LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level\n{0}", level);
+            LangText.Set(LevelText, "rank.level", level);
         }
     }
 }

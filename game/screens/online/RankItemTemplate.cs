@@ -44,7 +44,7 @@ public static class RankItemTemplate
         GameObject level = UiStyle.Place(go.Transform, "LevelText", new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(150f, 112f));
         UiStyle.AddImage(level, UiStyle.Rounded(30), UiStyle.Leaf).RaycastTarget = false;
         GameObject levelLabel = UiStyle.Fill(level.Transform, "Label");
-        item.LevelText = UiStyle.AddText(levelLabel, "Level\n1", 40f, Color.White, display: true);
+        item.LevelText = UiStyle.AddLabel(levelLabel, "rank.level", 40f, Color.White, display: true, 1);
         item.LevelText.LineSpacing = 0.9f;
         return go;
     }

@@ -4,6 +4,7 @@ using System.Globalization;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The test screen: sets the coins and the level directly, switches the stored test mode (the in-game debug
@@ -46,7 +47,7 @@ public sealed class PopupDebug : Popup
         {
             if (!TryWholeNumber(coins, out int total))
             {
-                ShowError($"Coins: \"{coins}\" is not a whole number.");
+                ShowError(Texts.Format("debug.coins_not_number", coins));
                 return;
             }
 
@@ -58,7 +59,7 @@ public sealed class PopupDebug : Popup
         {
             if (!TryWholeNumber(level, out int number))
             {
-                ShowError($"Level: \"{level}\" is not a whole number.");
+                ShowError(Texts.Format("debug.level_not_number", level));
                 return;
             }
 

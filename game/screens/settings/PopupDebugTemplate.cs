@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>Builds the debug screen: coin and level entries, the test-mode box, unlock-all, and accept.</summary>
@@ -19,15 +20,15 @@ public static class PopupDebugTemplate
     private static GameObject Build()
     {
         PopupDebug popup = UiStyle.ScreenRoot<PopupDebug>("PopupDebug");
-        Transform card = SettingsParts.Card(popup.Transform, "Debug", new Vector2(900f, 1240f), Slate);
+        Transform card = SettingsParts.Card(popup.Transform, "debug.title", new Vector2(900f, 1240f), Slate);
         SettingsParts.Close(card, "ButtonClose").onClick += popup.OnClickClose;
 
-        popup.SetCoin = Entry(card, "SetCoin", "Coins", 390f, "coin total");
-        popup.SetLevel = Entry(card, "SetLevel", "Level", 220f, "level number");
+        popup.SetCoin = Entry(card, "SetCoin", "debug.coins", 390f, "debug.coins_hint");
+        popup.SetLevel = Entry(card, "SetLevel", "debug.level", 220f, "debug.level_hint");
         popup.ToggleTesting = TestingBox(card, 50f);
 
         ButtonCustom unlock = EndScreenParts.Button(card, "ButtonUnlockAll", new Vector2(0f, -130f), new Vector2(640f, 150f), UiStyle.Sun, UiStyle.SunDark, out Transform unlockFace);
-        EndScreenParts.ButtonText(unlockFace, "Unlock all items", Vector2.Zero, new Vector2(580f, 100f), 60f);
+        LangText.Set(EndScreenParts.ButtonText(unlockFace, "", Vector2.Zero, new Vector2(580f, 100f), 60f), "debug.unlock_all");
         unlock.onClick += popup.OnClickUnlockAllSkins;
 
         Text error = EndScreenParts.Label(card, "ErrorText", "", new Vector2(0f, -270f), new Vector2(780f, 80f), 46f, UiStyle.Berry);
@@ -35,7 +36,7 @@ public static class PopupDebugTemplate
         popup.ErrorText = error;
 
         ButtonCustom accept = EndScreenParts.Button(card, "ButtonAccept", new Vector2(0f, -420f), new Vector2(640f, 170f), UiStyle.Leaf, UiStyle.LeafDark, out Transform acceptFace);
-        EndScreenParts.ButtonText(acceptFace, "Accept", Vector2.Zero, new Vector2(560f, 110f), 84f);
+        LangText.Set(EndScreenParts.ButtonText(acceptFace, "", Vector2.Zero, new Vector2(560f, 110f), 84f), "debug.accept");
         accept.onClick += popup.OnClickAccept;
         accept.GameObject.AddComponent<FocusDefault>();
         return popup.GameObject;
@@ -43,7 +44,7 @@ public static class PopupDebugTemplate
 
     private static InputField Entry(Transform card, string name, string label, float y, string hint)
     {
-        Text caption = EndScreenParts.Label(card, name + "Label", label, new Vector2(-250f, y), new Vector2(240f, 100f), 60f, UiStyle.Ink);
+        Text caption = LangText.Set(EndScreenParts.Label(card, name + "Label", "", new Vector2(-250f, y), new Vector2(240f, 100f), 60f, UiStyle.Ink), label);
         caption.Font = UiStyle.DisplayFont;
         caption.Alignment = TextAnchor.MiddleLeft;
 
@@ -62,7 +63,7 @@ public static class PopupDebugTemplate
 
         GameObject hintGo = UiStyle.Fill(box.Transform, "Placeholder");
         hintGo.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-60f, -20f);
-        Text placeholder = UiStyle.AddText(hintGo, hint, 50f, UiStyle.Ink.WithAlpha(0.4f));
+        Text placeholder = UiStyle.AddLabel(hintGo, hint, 50f, UiStyle.Ink.WithAlpha(0.4f));
         placeholder.Alignment = TextAnchor.MiddleLeft;
         placeholder.WordWrap = false;
 
@@ -84,7 +85,7 @@ public static class PopupDebugTemplate
         UiStyle.AddImage(boxFace, UiStyle.Rounded(18), Color.White).RaycastTarget = false;
         Image tick = EndScreenParts.Icon(box.Transform, "Checked", SettingsArt.Checked, Vector2.Zero, 80f, Color.White);
 
-        Text label = EndScreenParts.Label(row.Transform, "Label", "Test mode (in-game debug controls)", new Vector2(60f, 0f), new Vector2(600f, 90f), 44f, UiStyle.Ink);
+        Text label = LangText.Set(EndScreenParts.Label(row.Transform, "Label", "", new Vector2(60f, 0f), new Vector2(600f, 90f), 44f, UiStyle.Ink), "debug.test_mode");
         label.Alignment = TextAnchor.MiddleLeft;
 
         Toggle toggle = row.AddComponent<Toggle>();

@@ -3,8 +3,8 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
@@ -24,21 +24,19 @@ public static class PopupSettingTemplate
     private static GameObject Build()
     {
         PopupSetting popup = UiStyle.ScreenRoot<PopupSetting>("PopupSetting");
-        Transform card = SettingsParts.Card(popup.Transform, "Settings", CardSize, UiStyle.SkyTop * 0.85f);
+        Transform card = SettingsParts.Card(popup.Transform, "settings.title", CardSize, UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonExit").onClick += popup.OnClickExit;
 
         // One call a row, top to bottom; the list scrolls when they outgrow the card.
         var list = new SettingsList(card, CardSize);
-        list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "Music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
-        list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "Sound", SoundSettingType.SoundFX);
-        AddRumbleNote(list, list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "Vibration", SoundSettingType.Vibration));
-        ButtonCustom controls = list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "", "");
-        LangText.Set(controls.Transform.Parent!.Find("Label")!.GameObject.GetComponent<Text>()!, "controls.open");
-        LangText.Set(controls.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Caption"), "controls.open_button");
-        controls.onClick += popup.OnClickControls;
-        list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "Reduced motion", SoundSettingType.ReducedMotion);
-        list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "Text size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
-        list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "High-contrast focus", SoundSettingType.HighContrastFocus);
+        list.Switch("RowMusic", SettingsArt.Music, UiStyle.Berry, "settings.music", SoundSettingType.Music).GameObject.AddComponent<FocusDefault>();
+        list.Switch("RowSound", SettingsArt.Speaker, UiStyle.SkyTop * 0.85f, "settings.sound", SoundSettingType.SoundFX);
+        AddRumbleNote(list, list.Switch("RowVibration", SettingsArt.Vibrate, UiStyle.SunDark, "settings.vibration", SoundSettingType.Vibration));
+        list.Button("RowControls", SettingsArt.Pad, UiStyle.SkyTop, "controls.open", "controls.open_button").onClick += popup.OnClickControls;
+        list.Switch("RowReducedMotion", SettingsArt.Calm, UiStyle.LeafDark, "settings.reduced_motion", SoundSettingType.ReducedMotion);
+        list.Choice("RowTextSize", SettingsArt.TextSize, UiStyle.Ink * 0.8f, "settings.text_size", ComfortSettings.TextSizeNames, ComfortSettings.TextSizeIndex, ComfortSettings.SetTextSizeIndex);
+        list.Switch("RowHighContrast", SettingsArt.Contrast, UiStyle.Ink, "settings.high_contrast", SoundSettingType.HighContrastFocus);
+        list.Choice("RowLanguage", SettingsArt.Globe, UiStyle.Berry, "settings.language", LanguageChoice.Names(), LanguageChoice.Index, LanguageChoice.Choose);
         return popup.GameObject;
     }
 
@@ -46,7 +44,7 @@ public static class PopupSettingTemplate
     {
         GameObject row = vibration.Transform.Parent!.GameObject;
         row.AddComponent<CanvasGroup>();
-        Text note = LangText.Set(list.Note("NoteVibration", ""), "controls.no_rumble");
+        Text note = list.Note("NoteVibration", "controls.no_rumble");
         row.AddComponent<RumbleNote>().Note = note.GameObject;
     }
 
@@ -64,7 +62,7 @@ public static class PopupSettingTemplate
         GameObject handle = UiStyle.Place(track.Transform, "Handle", SettingsParts.Centre, new Vector2(HandleTravel, 0f), new Vector2(150f, 98f));
         Image handleImage = UiStyle.AddImage(handle, SettingsArt.Handle(true), Color.White, sliced: false);
         handleImage.RaycastTarget = false;
-        Text label = EndScreenParts.ButtonText(handle.Transform, "On", new Vector2(0f, 4f), new Vector2(130f, 80f), 50f);
+        Text label = LangText.Set(EndScreenParts.ButtonText(handle.Transform, "", new Vector2(0f, 4f), new Vector2(130f, 80f), 50f), "settings.on");
         label.GameObject.Name = "SwitchText";
 
         Switcher switcher = track.AddComponent<Switcher>();

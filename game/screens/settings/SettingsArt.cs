@@ -93,6 +93,16 @@ public static class SettingsArt
         r.Fill(Shape.Arc(new Vector2(64, 64), 40, 0.01f, 0, 180, 24), Color.White);
     });
 
+    /// <summary>Language: a globe, its rim, equator, meridian and two parallels.</summary>
+    public static Sprite Globe => Glyph("glyph-globe", r =>
+    {
+        r.Fill(Shape.Ring(new Vector2(64, 64), 52, 42), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(14, 59, 100, 10)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(59, 14, 10, 100)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(28, 34, 72, 8)), Color.White);
+        r.Fill(Shape.Rectangle(new Rect(28, 86, 72, 8)), Color.White);
+    });
+
     /// <summary>The ticked test-mode box: a green square with a white tick, one picture so the toggle can hide it whole.</summary>
     public static Sprite Checked => Glyph("glyph-checked", r =>
     {

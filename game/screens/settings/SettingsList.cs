@@ -3,8 +3,9 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>
@@ -37,7 +38,7 @@ public sealed class SettingsList
     /// <summary>The node the rows are laid out in.</summary>
     public Transform Content { get; }
 
-    /// <summary>A row: a coloured disc with a glyph and a label on the left; returns the row, for its control.</summary>
+    /// <summary>A row: a coloured disc with a glyph and a label (a language file's key) on the left; returns the row, for its control.</summary>
     public Transform Row(string name, Sprite glyph, Color disc, string label)
     {
         GameObject row = UiStyle.Place(Content, name, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, RowHeight));
@@ -55,7 +56,7 @@ public sealed class SettingsList
         box.Pivot = new Vector2(0f, 0.5f);
         box.SizeDelta = new Vector2(width, -20f);
         box.AnchoredPosition = new Vector2(155f, 0f);
-        Text t = UiStyle.AddText(text, label, 60f, UiStyle.Ink, display: true);
+        Text t = UiStyle.AddLabel(text, label, 60f, UiStyle.Ink, display: true);
         t.Alignment = TextAnchor.MiddleLeft;
         t.LineSpacing = 1f;
         return row.Transform;
@@ -70,7 +71,7 @@ public sealed class SettingsList
     {
         Transform row = Row(name, glyph, disc, label);
         ButtonCustom button = EndScreenParts.Button(row, "Button" + Short(name), new Vector2((RowWidth * 0.5f) - ControlInset, 0f), ControlSize, UiStyle.SkyTop, UiStyle.SkyTop * 0.7f, out Transform face);
-        EndScreenParts.ButtonText(face, caption, new Vector2(0f, 2f), ControlSize - new Vector2(40f, 40f), 52f).GameObject.Name = "Caption";
+        LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 2f), ControlSize - new Vector2(40f, 40f), 52f), caption).GameObject.Name = "Caption";
         return button;
     }
 
@@ -93,11 +94,11 @@ public sealed class SettingsList
         return chooser;
     }
 
-    /// <summary>A line of dimmed small print under the row above it; hide its object when it has nothing to say.</summary>
-    public Text Note(string name, string text)
+    /// <summary>A line of dimmed small print (a language file's key) under the row above it; hide its object when it has nothing to say.</summary>
+    public Text Note(string name, string key)
     {
         GameObject note = UiStyle.Place(Content, name, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth - 60f, 64f));
-        Text t = UiStyle.AddText(note, text, 42f, UiStyle.Ink.WithAlpha(0.6f));
+        Text t = UiStyle.AddLabel(note, key, 42f, UiStyle.Ink.WithAlpha(0.6f));
         t.Alignment = TextAnchor.MiddleLeft;
         t.WordWrap = false;
         return t;

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Screens.Settings;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>What the settings and debug screens are built from: the card with its title, rows and the close cross.</summary>
@@ -10,14 +11,14 @@ internal static class SettingsParts
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A dim over the screen and a card with a title ribbon; returns the card.</summary>
+    /// <summary>A dim over the screen and a card with a title ribbon (a language file's key); returns the card.</summary>
     public static Transform Card(Transform root, string title, Vector2 size, Color rim)
     {
         EndScreenParts.Dim(root, 0.7f);
         GameObject card = EndScreenParts.Card(root, "Card", new Vector2(0f, 20f), size, rim);
         GameObject ribbon = UiStyle.Place(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(620f, 150f));
         UiStyle.AddImage(ribbon, UiStyle.Rounded(60), rim).RaycastTarget = false;
-        EndScreenParts.Title(ribbon.Transform, "Title", title, new Vector2(0f, 6f), new Vector2(580f, 130f), 104f, Color.White);
+        LangText.Set(EndScreenParts.Title(ribbon.Transform, "Title", "", new Vector2(0f, 6f), new Vector2(580f, 130f), 104f, Color.White), title);
         return card.Transform;
     }
 

@@ -5,6 +5,7 @@ using FruitFling.Engine.Tweening;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Feedback;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// A sliding on/off switch over one stored setting. A tap slides the handle across; half-way the new state is
@@ -44,7 +45,7 @@ public sealed class Switcher : Behaviour
     {
         if (SwitchText != null)
         {
-            SwitchText.Value = IsOn ? "On" : "Off";
+            LangText.Set(SwitchText, IsOn ? "settings.on" : "settings.off");
         }
 
         if (Switch != null)

@@ -1,6 +1,7 @@
 namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
+using FruitFling.Game.Data;
 using FruitFling.Game.Lang;
 
 /// <summary>
@@ -74,7 +75,7 @@ public sealed partial class LanguageFileTests : GameTestBase
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
                 string key = m.Groups[1].Value;
-                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !key.EndsWith('.'))
+                if (prefixes.Contains(key[..key.IndexOf('.', StringComparison.Ordinal)]) && !english.Keys.Contains(key) && !FileName().IsMatch(key))
                 {
                     unknown.Add($"{key} ({Path.GetRelativePath(root!, file)})");
                 }
@@ -82,6 +83,14 @@ public sealed partial class LanguageFileTests : GameTestBase
         }
 
         Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_configured_country_has_a_name_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
     }
 
     // Each placeholder with its format, sorted; a counted text's forms together.
@@ -109,4 +118,8 @@ public sealed partial class LanguageFileTests : GameTestBase
 
     [GeneratedRegex("\"([a-z]+\\.[a-z0-9_.]+)\"")]
     private static partial Regex KeyLiteral();
+
+    // "settings.db" is a file of the data folder, not a text.
+    [GeneratedRegex(@"\.(db|json|txt|png|log|tmp)$")]
+    private static partial Regex FileName();
 }

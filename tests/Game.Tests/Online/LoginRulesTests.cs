@@ -4,6 +4,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
@@ -28,7 +29,7 @@ public sealed class LoginRulesTests : GameTestBase
 
         game.Press(login.Child("ButtonOk"));
 
-        Assert.Equal(warning, login.WarningText!.Value);
+        Assert.Equal(Texts.Get(warning), login.WarningText!.Value);
         Assert.True(login.WarningText.GameObject.ActiveSelf);
         Assert.False(login.LoadingPanel!.ActiveSelf);
         Assert.Equal(0, backend.Calls);
@@ -53,7 +54,7 @@ public sealed class LoginRulesTests : GameTestBase
 
         game.Host.Input.Text = "|";
         game.Host.Step();
-        Assert.Equal((true, PopupLogin.NoSeparator), (warning.GameObject.ActiveSelf, warning.Value));
+        Assert.Equal((true, Texts.Get(PopupLogin.NoSeparator)), (warning.GameObject.ActiveSelf, warning.Value));
         game.Host.Tap(FruitFling.Engine.Input.Key.Backspace);
         Assert.Equal("Ann", Field(login).Value);
         Assert.False(warning.GameObject.ActiveSelf);
@@ -62,7 +63,7 @@ public sealed class LoginRulesTests : GameTestBase
         login.ShowWarning(PopupLogin.NoNetwork);
         game.Host.Input.Text = "e";
         game.Host.Step();
-        Assert.Equal((true, PopupLogin.NoNetwork), (warning.GameObject.ActiveSelf, warning.Value));
+        Assert.Equal((true, Texts.Get(PopupLogin.NoNetwork)), (warning.GameObject.ActiveSelf, warning.Value));
         Assert.Equal(0, backend.Calls);
     }
 

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Tests.Online;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
@@ -24,7 +25,7 @@ public sealed class OnlineScreensTests : GameTestBase
 
         PopupLogin login = game.Open<PopupLogin>("ButtonRank");
         game.Press(login.Child("ButtonOk"));
-        Assert.Equal(PopupLogin.EmptyName, login.WarningText!.Value);
+        Assert.Equal(Texts.Get(PopupLogin.EmptyName), login.WarningText!.Value);
         Assert.True(login.WarningText.GameObject.ActiveSelf);
 
         Type(login, "Ann");
@@ -42,7 +43,7 @@ public sealed class OnlineScreensTests : GameTestBase
         Assert.Equal("Level\n7", Rows(rank)[1].LevelText!.Value);
 
         // The second profile read lands in the hidden login screen; the home button now opens the ranks.
-        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText.Value == PopupLogin.WentWrong));
+        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText.Value == Texts.Get(PopupLogin.WentWrong)));
         rank.Hide();
         game.Tap(game.Home().Child("ButtonRank"));
         Assert.True(rank.GameObject.ActiveSelf);
@@ -82,7 +83,7 @@ public sealed class OnlineScreensTests : GameTestBase
         Type(login, "BOB");
         Choose(login, "United Kingdom");
         game.Press(login.Child("ButtonOk"));
-        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.Value == PopupLogin.NameTaken), login.WarningText!.Value + string.Join("\n", game.Logs.TakeLast(5)));
+        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.Value == Texts.Get(PopupLogin.NameTaken)), login.WarningText!.Value + string.Join("\n", game.Logs.TakeLast(5)));
         Assert.False(login.LoadingPanel!.ActiveSelf);
         Assert.Equal("", Data.PlayerId);
 
@@ -92,7 +93,7 @@ public sealed class OnlineScreensTests : GameTestBase
         Choose(login, "France");
         game.Press(login.Child("ButtonOk"));
         PopupRank rank = game.Popups.Get<PopupRank>()!;
-        Assert.True(LiveBackend.WaitFor(game.Host, () => rank.GameObject.ActiveSelf && login.WarningText!.Value == PopupLogin.NoTable));
+        Assert.True(LiveBackend.WaitFor(game.Host, () => rank.GameObject.ActiveSelf && login.WarningText!.Value == Texts.Get(PopupLogin.NoTable)));
         Assert.Equal(("Cleo", "FR"), (Data.PlayerName, Data.PlayerCountryCode));
         Assert.False(login.GameObject.ActiveSelf);
     }
@@ -109,7 +110,7 @@ public sealed class OnlineScreensTests : GameTestBase
 
         game.Press(login.Child("ButtonOk"));
 
-        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.Value == PopupLogin.NoTable));
+        Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.Value == Texts.Get(PopupLogin.NoTable)));
         game.Host.RunFor(0.5f);
         Assert.True(login.GameObject.ActiveSelf);
         Assert.False(login.LoadingPanel!.ActiveSelf);
@@ -216,7 +217,7 @@ public sealed class OnlineScreensTests : GameTestBase
         Type(login, "Ann");
         game.Press(login.Child("ButtonOk"));
         Assert.True(LiveBackend.WaitFor(game.Host, () => login.WarningText!.GameObject.ActiveSelf, 6));
-        Assert.Equal(PopupLogin.NoNetwork, login.WarningText!.Value);
+        Assert.Equal(Texts.Get(PopupLogin.NoNetwork), login.WarningText!.Value);
         Assert.False(login.LoadingPanel!.ActiveSelf);
         Assert.True(game.Home().GameObject.ActiveSelf);
         Assert.Empty(game.Errors);

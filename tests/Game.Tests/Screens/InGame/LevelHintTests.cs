@@ -138,7 +138,9 @@ public sealed class LevelHintTests : GameTestBase
         Assert.True(hint.Pending!.Wait(TimeSpan.FromMinutes(5)), "the hint's search never ended");
         game.Host.Step();
         game.Host.Step();
-        Assert.False(hint.Searching);
+
+        // The answer is posted from the worker after its task ends: on a busy machine that can take more frames.
+        Assert.True(game.RunUntilReal(() => !hint.Searching), "the hint's answer never reached the game");
     }
 
     /// <summary>Answers with a fixed line (or none) once the test lets it; until then the hint is searching.</summary>

@@ -61,7 +61,7 @@ public sealed class SettingsLayoutTests : GameTestBase
         using GameHost game = Open(540, 960, 100);
         PopupSetting setting = game.Popups.Get<PopupSetting>()!;
         Text music = setting.Child("RowMusic").Transform.Children.Single(c => c.GameObject.Name == "Label").GameObject.GetComponent<Text>()!;
-        Chooser size = setting.GetComponentsInChildren<Chooser>().Single();
+        Chooser size = setting.GetComponentsInChildren<Chooser>().Single(c => c.GameObject.Name == "ChoiceTextSize");
         Assert.Equal(("100 %", 60f), (size.ValueText!.Value, music.ResolvedFontSize));
 
         var seen = new List<(string, int, float)>();
