@@ -7,7 +7,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Context;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
-using T = PopupControlsTexts;
+using T = FruitFling.Game.Feedback.ControlNames;
 
 /// <summary>
 /// Every action with its keys and pad button. Pressing a binding waits for the new key or button (Esc, a click

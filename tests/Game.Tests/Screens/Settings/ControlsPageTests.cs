@@ -37,6 +37,7 @@ public sealed class ControlsPageTests : GameTestBase
         Assert.True(Data.SoundState);
         game.Host.Tap(Key.J);
         Assert.False(Data.SoundState);
+        Assert.Equal("Sound off (J)", game.Runtime.UI.Notice);
         Assert.Empty(game.Errors);
     }
 
@@ -143,7 +144,7 @@ public sealed class ControlsPageTests : GameTestBase
         Assert.Equal(page.Chips.Count, visited.Count);
 
         // The longest line the page writes: waiting for a key of the longest action name.
-        Choose(game, page.Chips.MaxBy(c => PopupControlsTexts.ActionName(c.Action).Length)!);
+        Choose(game, page.Chips.MaxBy(c => ControlNames.ActionName(c.Action).Length)!);
         Assert.Empty(Overflowing(page));
         Assert.Empty(game.Errors);
     }
@@ -164,10 +165,10 @@ public sealed class ControlsPageTests : GameTestBase
         using GameHost game = MetaScreens.Playing();
 
         // An unknown language key throws in a test, so this finds a name left out of the language files.
-        string[] names = [.. Enum.GetValues<InputAction>().Select(PopupControlsTexts.ActionName),
-            .. Enum.GetValues<Key>().Select(PopupControlsTexts.KeyName), .. Enum.GetValues<PadButton>().Select(PopupControlsTexts.PadName)];
+        string[] names = [.. Enum.GetValues<InputAction>().Select(ControlNames.ActionName),
+            .. Enum.GetValues<Key>().Select(ControlNames.KeyName), .. Enum.GetValues<PadButton>().Select(ControlNames.PadName)];
         Assert.DoesNotContain(names, n => n.Length == 0 || n.Contains("controls.", StringComparison.Ordinal));
-        Assert.Equal("7", PopupControlsTexts.KeyName(Key.Digit7));
+        Assert.Equal("7", ControlNames.KeyName(Key.Digit7));
     }
 
     private static PopupControls OpenControls(GameHost game)
