@@ -87,11 +87,13 @@ public sealed partial class LanguageFileTests : GameTestBase
     }
 
     [Fact]
-    public void Every_configured_country_has_a_name_in_the_files()
+    public void Every_configured_country_and_item_has_a_name_in_the_files()
     {
         TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
         CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        ItemConfig items = ConfigLoader.Read(ContentRoot, ConfigLoader.ItemsFile, ItemConfig.Read);
         Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
+        Assert.All(items.ItemDatas, i => Assert.NotNull(english.Find("item." + i.Id)));
     }
 
     [Fact]
