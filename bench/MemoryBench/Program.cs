@@ -123,11 +123,14 @@ internal static class Program
         var bare = new List<double>();
         var first = new List<double>();
         var home = new List<double>();
+        var cpuFirst = new List<double>();
+        var cpuHome = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             string bareLine = RunForLines(Environment.ProcessPath!, ["--bare-window", "10", "--first-frame"]).FirstOrDefault(l => l.StartsWith("start: first frame", StringComparison.Ordinal)) ?? "";
-            string gameLine = WithDataDir(dir => RunForLines(game, ["--data-dir", dir, "--window-size", "540x960", "--bench-frames", "1", "--bench-level", "A1"]))
-                .FirstOrDefault(l => l.StartsWith("start: first frame", StringComparison.Ordinal)) ?? "";
+            List<string> lines = WithDataDir(dir => RunForLines(game, ["--data-dir", dir, "--window-size", "540x960", "--bench-frames", "1", "--bench-level", "A1"]));
+            string gameLine = lines.FirstOrDefault(l => l.StartsWith("start: first frame", StringComparison.Ordinal)) ?? "";
+            double[] c = Numbers(lines.FirstOrDefault(l => l.StartsWith("start: main thread CPU", StringComparison.Ordinal)) ?? "");
             double[] b = Numbers(bareLine);
             double[] g = Numbers(gameLine);
             if (b.Length < 1 || g.Length < 2)
@@ -139,11 +142,22 @@ internal static class Program
             bare.Add(b[0]);
             first.Add(g[0]);
             home.Add(g[1]);
+            if (c.Length >= 2)
+            {
+                cpuFirst.Add(c[0]);
+                cpuHome.Add(c[1]);
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: round {r + 1}: bare window {b[0]:0} ms, game first frame {g[0]:0} ms ({g[0] / b[0]:0.00}×), home {g[1]:0} ms"));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start: medians: bare window {Median(bare):0} ms, game first frame {Median(first):0} ms ({Median(first) / Median(bare):0.00}×, goal ≤ 2×), home {Median(home):0} ms (goal ≤ 500 ms)"));
+        if (cpuFirst.Count > 0)
+        {
+            // Hardly moved by a busy machine, unlike the times above.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: medians: main thread CPU {Median(cpuFirst):0} ms to the first frame, {Median(cpuHome):0} ms to home"));
+        }
         return 0;
     }
 

@@ -16,7 +16,9 @@ using FruitFling.Game.Autoplay;
 internal sealed class AutoplayRun : IToolRun, IDisposable
 {
     private readonly ConcurrentDictionary<(char, int), Task<IReadOnlyList<PlannedThrow>>> plans = new();
-    private readonly LevelSolver solver = new(Path.Combine(AppContext.BaseDirectory, "content"), Math.Max(1, Environment.ProcessorCount - 1));
+    // A few solves at once: each is a whole game in this process, and 14 side by side took the run from ~140 MB to
+    // ~280 MB while playing no faster on a busy machine.
+    private readonly LevelSolver solver = new(Path.Combine(AppContext.BaseDirectory, "content"), Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
     private readonly Autoplay driver;
     private readonly int count;
     private readonly CancellationTokenSource stop = new();
@@ -131,7 +133,7 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
     private IReadOnlyList<PlannedThrow>? PlanFor(char set, int template)
     {
         // The levels after this one are solved ahead, so a win rarely waits for its next plan.
-        for (int t = template; t < template + Math.Min(count, 8); t++)
+        for (int t = template; t < template + Math.Min(count, solver.Workers); t++)
         {
             int n = t;
             plans.GetOrAdd((set, n), _ => Solve(set, n));

@@ -30,6 +30,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     private readonly EvdevRumble? rumble = OperatingSystem.IsLinux() ? new EvdevRumble() : null;
     private bool appliedFullScreen;
     private bool focused = true;
+    private bool audioOpened;
     private int targetFps = int.MinValue;
     private PointerCursor cursor;
 
@@ -78,8 +79,6 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             Raylib.SetWindowPosition(at.X, at.Y);
         }
 
-        // The mixer owns the backend and disposes it with the runtime.
-        runtime.Audio.Backend = new RaylibAudioBackend();
         runtime.Haptics.Rumble = rumble;
         var renderer = new RaylibRenderer(contentRoot, runtime.Time.QualityLevel >= 3 ? 16 : 8);
         runtime.Rendering.TextMeasurer = new RaylibTextMeasurer(renderer.Fonts);
@@ -178,6 +177,13 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             string? failed = null;
             renderer.DrawFrame(runtime.Rendering.List, area, shoot || userShot ? () => failed = Capture(shoot ? options.ScreenshotPath! : UserScreenshotPath()) : null);
             tool?.AfterFrame(runtime, renderer, area);
+            if (runtime.Audio.Backend == null && !audioOpened)
+            {
+                // Once the first picture is up: opening the device keeps the main thread ~10 ms, and nothing plays
+                // before the play scene comes in. The mixer owns the backend and disposes it with the runtime.
+                audioOpened = true;
+                runtime.Audio.Backend = new RaylibAudioBackend();
+            }
             runtime.Rendering.Shadows = renderer.Shadows;
             if (runtime.Application.TimeStopped)
             {

@@ -92,7 +92,10 @@ internal sealed unsafe class FontCache : IDisposable
 
         _ = Rune.DecodeFromUtf16(text.AsSpan(g.Cluster), out Rune rune, out _);
         int cp = rune.Value;
-        if (!face.TryGetGlyph(cp, out uint plain) || plain != g.Glyph)
+
+        // raylib keeps a blank cell for a space, which an outline would sample its neighbours through; its own
+        // drawing skips spaces, so these take the outline path's empty glyph instead.
+        if (Rune.IsWhiteSpace(rune) || !face.TryGetGlyph(cp, out uint plain) || plain != g.Glyph)
         {
             return null;
         }

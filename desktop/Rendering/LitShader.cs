@@ -9,51 +9,34 @@ using Raylib_cs;
 /// <summary>Directional light in toon bands with a sky ambient (see <see cref="ToonShaderSource"/>); falls back to raylib's unlit default when it will not compile.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int unlitLoc;
-    private readonly int skyLoc;
-    private readonly int groundLoc;
-    private readonly int viewPosLoc;
-    private readonly int useShadowLoc;
-    private readonly int shadowMapLoc;
-    private readonly int lightVpLoc;
-    private readonly int shadowTexelLoc;
-    private readonly int shadowBiasLoc;
+    // The lit program without the shadow map's code, and the one with it (built when a map is first bound).
+    private readonly LitProgram blobs;
+    private LitProgram? mapped;
+    private LitProgram active;
+    private readonly Shader defaultShader;
     private Material material;
     private Material flat;
     private Material unlitMaterial;
     private readonly FlatLocations flatLocs;
-    private int lastUnlit = -1;
+    private LightInfo light;
+    private Vector3 viewPosition;
 
     private readonly record struct FlatLocations(int LightDir, int LightColor, int Ambient, int Sky, int Ground, int ViewPos);
 
     public LitShader()
     {
         material = Raylib.LoadMaterialDefault();
-        shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
-        IsLit = Raylib.IsShaderValid(shader);
+        defaultShader = material.Shader;
+        blobs = new LitProgram(Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment));
+        active = blobs;
+        IsLit = blobs.IsValid;
         if (!IsLit)
         {
             Log.Warning("The lit shader did not compile; meshes are drawn unlit.");
             return;
         }
 
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        skyLoc = Raylib.GetShaderLocation(shader, "skyColor");
-        groundLoc = Raylib.GetShaderLocation(shader, "groundColor");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        useShadowLoc = Raylib.GetShaderLocation(shader, "useShadow");
-        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
-        lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
-        shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
-        shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
-        material.Shader = shader;
+        material.Shader = blobs.Shader;
 
         // Cheaper programs for the pixels that need no light of their own; without them every draw takes the full one.
         Shader flatShader = Raylib.LoadShaderFromMemory(ToonShaderSource.FlatVertex, ToonShaderSource.PlainFragment);
@@ -94,23 +77,19 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        Vector3 dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(WorldToRaylib.Direction(light.Direction)) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(light.Color.R, light.Color.G, light.Color.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, light.Ambient, ShaderUniformDataType.Float);
-        Raylib_cs.Color sky = RaylibColor.From(light.Sky == default ? FruitFling.Engine.Rendering.Color.White : light.Sky);
-        Raylib_cs.Color ground = RaylibColor.From(light.Ground == default ? FruitFling.Engine.Rendering.Color.White : light.Ground);
-        Raylib.SetShaderValue(shader, skyLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, groundLoc, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        this.light = light;
+        this.viewPosition = viewPosition;
+        blobs.SetLight(light, viewPosition);
+        mapped?.SetLight(light, viewPosition);
         if (HasPlain)
         {
             Shader f = flat.Shader;
+            (Vector3 dir, Vector3 sky, Vector3 ground) = LitProgram.Terms(light);
             Raylib.SetShaderValue(f, flatLocs.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(f, flatLocs.LightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(f, flatLocs.Ambient, light.Ambient, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(f, flatLocs.Sky, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(f, flatLocs.Ground, new Vector3(ground.R, ground.G, ground.B) / 255f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.Sky, sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(f, flatLocs.Ground, ground, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(f, flatLocs.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
         }
     }
@@ -126,18 +105,29 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        Raylib.SetShaderValue(shader, useShadowLoc, fit is null ? 0 : 1, ShaderUniformDataType.Int);
         if (fit is not { } f)
         {
+            active = blobs;
+            material.Shader = blobs.Shader;
             return;
         }
 
-        Raylib.SetShaderValue(shader, shadowMapLoc, ShadowMap.Slot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(shader, lightVpLoc, Matrix4x4.Transpose(f.ViewProjection));
-        Raylib.SetShaderValue(shader, shadowTexelLoc, new Vector2(1f / resolution, f.TexelSize), ShaderUniformDataType.Vec2);
+        if (mapped is null)
+        {
+            var program = new LitProgram(Raylib.LoadShaderFromMemory(ToonShaderSource.WithShadowMap(ToonShaderSource.Vertex), ToonShaderSource.WithShadowMap(ToonShaderSource.Fragment)));
+            if (!program.IsValid)
+            {
+                Log.Warning("The lit shader with the shadow map did not compile; no shadows are drawn on the meshes.");
+                return;
+            }
 
-        // A hair over one texel of depth along the light (the ortho maps DepthRange onto 0..1).
-        Raylib.SetShaderValue(shader, shadowBiasLoc, 0.01f / f.DepthRange, ShaderUniformDataType.Float);
+            mapped = program;
+            mapped.SetLight(light, viewPosition);
+        }
+
+        active = mapped;
+        material.Shader = mapped.Shader;
+        mapped.SetShadow(f, resolution);
     }
 
     /// <summary>
@@ -161,25 +151,120 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetSurface(FruitFling.Engine.Rendering.Color color, bool unlit)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
-        int u = unlit ? 1 : 0;
-        if (IsLit && u != lastUnlit)
+        if (IsLit)
         {
-            Raylib.SetShaderValue(shader, unlitLoc, u, ShaderUniformDataType.Int);
-            lastUnlit = u;
+            active.SetUnlit(unlit);
         }
     }
 
     public void Dispose()
     {
-        // The material owns the shader once assigned.
+        // A material unloads the shader it holds, unless it is raylib's default: each program goes once.
+        material.Shader = defaultShader;
         Raylib.UnloadMaterial(material);
         material = default;
+        if (blobs.IsValid)
+        {
+            Raylib.UnloadShader(blobs.Shader);
+        }
+
+        if (mapped != null)
+        {
+            Raylib.UnloadShader(mapped.Shader);
+        }
+
         if (HasPlain)
         {
             Raylib.UnloadMaterial(flat);
             Raylib.UnloadMaterial(unlitMaterial);
             flat = default;
             unlitMaterial = default;
+        }
+    }
+
+    /// <summary>One build of the toon program and its uniforms.</summary>
+    private sealed class LitProgram
+    {
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
+        private readonly int unlitLoc;
+        private readonly int skyLoc;
+        private readonly int groundLoc;
+        private readonly int viewPosLoc;
+        private readonly int useShadowLoc;
+        private readonly int shadowMapLoc;
+        private readonly int lightVpLoc;
+        private readonly int shadowTexelLoc;
+        private readonly int shadowBiasLoc;
+        private int lastUnlit = -1;
+
+        public LitProgram(Shader shader)
+        {
+            Shader = shader;
+            IsValid = Raylib.IsShaderValid(shader);
+            if (!IsValid)
+            {
+                return;
+            }
+
+            lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+            lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+            unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+            skyLoc = Raylib.GetShaderLocation(shader, "skyColor");
+            groundLoc = Raylib.GetShaderLocation(shader, "groundColor");
+            viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+            useShadowLoc = Raylib.GetShaderLocation(shader, "useShadow");
+            shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
+            lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
+            shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
+            shadowBiasLoc = Raylib.GetShaderLocation(shader, "shadowBias");
+        }
+
+        public Shader Shader { get; }
+
+        public bool IsValid { get; }
+
+        /// <summary>The light's direction (raylib space, unit), and the sky and ground colours, as the programs take them.</summary>
+        public static (Vector3 Dir, Vector3 Sky, Vector3 Ground) Terms(LightInfo light)
+        {
+            Vector3 dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(WorldToRaylib.Direction(light.Direction)) : -Vector3.UnitY;
+            Raylib_cs.Color sky = RaylibColor.From(light.Sky == default ? FruitFling.Engine.Rendering.Color.White : light.Sky);
+            Raylib_cs.Color ground = RaylibColor.From(light.Ground == default ? FruitFling.Engine.Rendering.Color.White : light.Ground);
+            return (dir, new Vector3(sky.R, sky.G, sky.B) / 255f, new Vector3(ground.R, ground.G, ground.B) / 255f);
+        }
+
+        public void SetLight(LightInfo light, Vector3 viewPosition)
+        {
+            (Vector3 dir, Vector3 sky, Vector3 ground) = Terms(light);
+            Raylib.SetShaderValue(Shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColorLoc, new Vector3(light.Color.R, light.Color.G, light.Color.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, light.Ambient, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, skyLoc, sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, groundLoc, ground, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetShadow(ShadowFit fit, int resolution)
+        {
+            Raylib.SetShaderValue(Shader, useShadowLoc, 1, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, shadowMapLoc, ShadowMap.Slot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueMatrix(Shader, lightVpLoc, Matrix4x4.Transpose(fit.ViewProjection));
+            Raylib.SetShaderValue(Shader, shadowTexelLoc, new Vector2(1f / resolution, fit.TexelSize), ShaderUniformDataType.Vec2);
+
+            // A hair over one texel of depth along the light (the ortho maps DepthRange onto 0..1).
+            Raylib.SetShaderValue(Shader, shadowBiasLoc, 0.01f / fit.DepthRange, ShaderUniformDataType.Float);
+        }
+
+        public void SetUnlit(bool unlit)
+        {
+            int u = unlit ? 1 : 0;
+            if (u != lastUnlit)
+            {
+                Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Int);
+                lastUnlit = u;
+            }
         }
     }
 }

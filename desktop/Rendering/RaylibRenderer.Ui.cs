@@ -60,31 +60,36 @@ internal sealed partial class RaylibRenderer
 
     private void DrawTriangles(RenderList list, UiDraw d, Vector2 offset)
     {
-        bool flipV = false;
-        uint textureId = d.Texture is { } t ? Textures.Get(t, out flipV).Id : Rlgl.GetTextureIdDefault();
         int count = Math.Min(d.VertexCount, list.UiVertices.Count - d.VertexStart);
         int end = d.VertexStart + (count - (count % 3));
         Stats = Stats.AddVertices(Math.Max(0, end - d.VertexStart));
-        // rlBegin resets the draw's texture when the mode changes, so a new texture starts from an empty batch.
-        if (openTexture != textureId)
+        if (TryPlainFill(list, d, d.VertexStart, end, offset))
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
-            openTexture = textureId;
-        }
-        else
-        {
-            Rlgl.Begin(DrawMode.Triangles);
-        }
-
-        if (end - d.VertexStart == 6 && !flipV && d.Texture is { } texture && TryClearBands(list, d.VertexStart, texture, offset))
-        {
-            Rlgl.End();
             return;
         }
 
-        for (int i = d.VertexStart; i < end; i++)
+        bool flipV = false;
+        uint textureId = d.Texture is { } t ? Textures.Get(t, out flipV).Id : Rlgl.GetTextureIdDefault();
+        if (end - d.VertexStart == 6 && !flipV && d.Texture is { } texture)
+        {
+            OpenTexture(textureId);
+            Rlgl.Begin(DrawMode.Triangles);
+            bool banded = TryClearBands(list, d.VertexStart, texture, offset);
+            Rlgl.End();
+            if (banded)
+            {
+                return;
+            }
+        }
+
+        DrawTextured(list, d.VertexStart, end, textureId, flipV, offset);
+    }
+
+    private void DrawTextured(RenderList list, int from, int to, uint textureId, bool flipV, Vector2 offset)
+    {
+        OpenTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = from; i < to; i++)
         {
             UiVertex v = list.UiVertices[i];
             Raylib_cs.Color c = RaylibColor.From(v.Color);
@@ -94,6 +99,20 @@ internal sealed partial class RaylibRenderer
         }
 
         Rlgl.End();
+    }
+
+    // rlBegin resets the draw's texture when the mode changes, so a new texture starts from an empty batch.
+    private void OpenTexture(uint textureId)
+    {
+        ClosePlain();
+        if (openTexture != textureId)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            Rlgl.End();
+            openTexture = textureId;
+        }
     }
 
     // Rows of each texture that are wholly transparent, by texture and version.
@@ -203,6 +222,7 @@ internal sealed partial class RaylibRenderer
 
     private void CloseTriangles()
     {
+        ClosePlain();
         if (openTexture != null)
         {
             Rlgl.DrawRenderBatchActive();

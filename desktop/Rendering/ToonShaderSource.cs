@@ -3,10 +3,20 @@ namespace FruitFling.Desktop.Rendering;
 /// <summary>
 /// The toon look in GLSL 330: diffuse in two soft-edged bands, a rim of light on the silhouettes, and an ambient that
 /// blends the sky colour (facing up) with the ground's (facing down). Vertex colours multiply the material colour.
-/// With a shadow map bound, faces turned to the light test it (one filtered tap); shadow drops them most of the way into the dark band.
+/// With a shadow map bound (the <see cref="WithShadowMap"/> build), faces turned to the light test it (one filtered tap); shadow drops them most of the way into the dark band.
 /// </summary>
 internal static class ToonShaderSource
 {
+    /// <summary>
+    /// <paramref name="source"/> with the shadow map's code compiled in. Without it the program has none: software GL
+    /// runs both sides of a branch, so a map test behind an off switch would still cost every lit pixel a lookup.
+    /// </summary>
+    public static string WithShadowMap(string source)
+    {
+        int line = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(source.AsSpan(0, line), "#define SHADOW_MAP\n", source.AsSpan(line));
+    }
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,6 +39,7 @@ internal static class ToonShaderSource
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = vertexColor;
             fragShadow = vec3(0.0);
+        #ifdef SHADOW_MAP
             if (useShadow == 1)
             {
                 // The light's projection is orthographic, so map coordinates interpolate exactly: no matrix per pixel.
@@ -37,6 +48,7 @@ internal static class ToonShaderSource
                 vec3 p = fragPosition + fragNormal * shadowTexel.y * (1.0 + 2.0 * (1.0 - d));
                 fragShadow = (lightVP * vec4(p, 1.0)).xyz * 0.5 + 0.5;
             }
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -59,6 +71,7 @@ internal static class ToonShaderSource
         uniform sampler2DShadow shadowMap;
         uniform float shadowBias;
         out vec4 finalColor;
+        float cube(float x) { return x * x * x; }
         float shadowAt()
         {
             vec3 sc = fragShadow;
@@ -78,13 +91,15 @@ internal static class ToonShaderSource
                 vec3 n = normalize(fragNormal);
                 float d = max(dot(n, -lightDir), 0.0);
                 float band = 0.6 * smoothstep(0.02, 0.1, d) + 0.4 * smoothstep(0.42, 0.5, d);
+            #ifdef SHADOW_MAP
                 if (useShadow == 1 && d > 0.02)
                 {
                     band *= 0.25 + 0.75 * shadowAt();
                 }
+            #endif
                 vec3 sky = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
+                float rim = cube(1.0 - max(dot(n, v), 0.0)) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
                 c = c * (sky * ambient + (1.0 - ambient) * band * lightColor) + rim * 0.35 * mix(c, skyColor, 0.5);
             }
             finalColor = vec4(c, base.a);
@@ -112,6 +127,7 @@ internal static class ToonShaderSource
         uniform vec3 viewPos;
         uniform float ambient;
         out vec4 fragColor;
+        float cube(float x) { return x * x * x; }
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -122,7 +138,7 @@ internal static class ToonShaderSource
             float band = 0.6 * smoothstep(0.02, 0.1, d) + 0.4 * smoothstep(0.42, 0.5, d);
             vec3 sky = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 v = normalize(viewPos - p);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
+            float rim = cube(1.0 - max(dot(n, v), 0.0)) * (1.0 - max(n.y, 0.0)) * (0.35 + 0.65 * band);
             c = c * (sky * ambient + (1.0 - ambient) * band * lightColor) + rim * 0.35 * mix(c, skyColor, 0.5);
             fragColor = vec4(c, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -5,4 +5,5 @@ namespace FruitFling.Engine.Text;
 /// the origin, Y down to the glyph's baseline origin); <see cref="Face"/> null is a missing character, drawn as a box.
 /// </summary>
 /// <param name="Scale">Pixels at size 1 per font unit of <see cref="Face"/>.</param>
-public readonly record struct ShapedGlyph(FontFace? Face, uint Glyph, int Cluster, float X, float Y, float Advance, float Scale);
+/// <param name="RightToLeft">Whether the glyph is in a right-to-left run (its text's start is on its right).</param>
+public readonly record struct ShapedGlyph(FontFace? Face, uint Glyph, int Cluster, float X, float Y, float Advance, float Scale, bool RightToLeft = false);

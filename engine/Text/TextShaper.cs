@@ -119,7 +119,7 @@ public sealed class TextShaper(IReadOnlyList<string> fallbackPaths) : IDisposabl
                 for (int k = 0; k < to - from; k++)
                 {
                     int i = rtl ? to - 1 - k : from + k;
-                    glyphs.Add(new ShapedGlyph(null, 0, offsets[i], pen, 0f, MissingAdvance * em, unit));
+                    glyphs.Add(new ShapedGlyph(null, 0, offsets[i], pen, 0f, MissingAdvance * em, unit, rtl));
                     pen += MissingAdvance * em;
                 }
 
@@ -142,12 +142,12 @@ public sealed class TextShaper(IReadOnlyList<string> fallbackPaths) : IDisposabl
                 if (infos[g].Codepoint == 0)
                 {
                     // The font claimed the character but shaping found no glyph for it (a mark it cannot place).
-                    glyphs.Add(new ShapedGlyph(null, 0, (int)infos[g].Cluster, pen, 0f, MissingAdvance * em, unit));
+                    glyphs.Add(new ShapedGlyph(null, 0, (int)infos[g].Cluster, pen, 0f, MissingAdvance * em, unit, rtl));
                     pen += MissingAdvance * em;
                     continue;
                 }
 
-                glyphs.Add(new ShapedGlyph(face, infos[g].Codepoint, (int)infos[g].Cluster, pen + (p.XOffset * scale), -p.YOffset * scale, p.XAdvance * scale, scale));
+                glyphs.Add(new ShapedGlyph(face, infos[g].Codepoint, (int)infos[g].Cluster, pen + (p.XOffset * scale), -p.YOffset * scale, p.XAdvance * scale, scale, rtl));
                 pen += p.XAdvance * scale;
             }
         }

@@ -27,6 +27,9 @@ public sealed class Text : Graphic
     public bool BestFit;
     public float MinFontSize = 10f;
 
+    /// <summary>False keeps a text (a logo) at its own size whatever the player's text size.</summary>
+    public bool FollowsTextSize = true;
+
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
 
@@ -76,8 +79,7 @@ public sealed class Text : Graphic
             painter.Text(line, at, size, color, font, OutlineWidth, OutlineColor with { A = OutlineColor.A * color.A });
             if (CaretIndex >= 0 && i == layout.Lines.Length - 1)
             {
-                string before = line[..Math.Min(CaretIndex, line.Length)];
-                float cx = x + painter.MeasureWidth(font, before, size);
+                float cx = x + painter.CaretX(font, line, CaretIndex, size);
                 painter.Quad(null, new Rect(cx, at.Y - size, Math.Max(2f, size * 0.08f), size), Vector2.Zero, Vector2.One, color);
             }
         }
@@ -86,7 +88,7 @@ public sealed class Text : Graphic
     private LayoutCache Layout(UiPainter painter, Font font, Rect r)
     {
         float k = painter.PixelScale;
-        float want = FontSize * painter.System.TextScale;
+        float want = FontSize * (FollowsTextSize ? painter.System.TextScale : 1f);
         if (cache is { } c && c.Matches(Value, font, want, BestFit, MinFontSize, WordWrap, LineSpacing, r.Size, k))
         {
             return c;

@@ -145,6 +145,18 @@ public sealed partial class UISystem
         return runtime.Rendering.TextMeasurer.Measure(font, text, size * k).X / k;
     }
 
+    internal float CaretX(Font font, string text, int index, float size, float pixelScale)
+    {
+        index = Math.Clamp(index, 0, text.Length);
+        if (runtime.Rendering.TextMeasurer is not FruitFling.Engine.Text.ICaretMeasurer caret)
+        {
+            return MeasureWidth(font, text[..index], size, pixelScale);
+        }
+
+        float k = pixelScale > 1e-6f ? pixelScale : 1f;
+        return caret.CaretX(font, text, index, size * k) / k;
+    }
+
     /// <summary>Appends the canvases' draw commands, lowest sorting order first.</summary>
     internal void CollectDraws(RenderList list)
     {

@@ -119,6 +119,9 @@ public sealed class UiPainter
     /// <summary>Width of a line in local units as the backend will draw it.</summary>
     public float MeasureWidth(Font font, string text, float size) => System.MeasureWidth(font, text, size, PixelScale);
 
+    /// <summary>Where a caret before character <paramref name="index"/> of the line stands, in local units from its left.</summary>
+    public float CaretX(Font font, string text, int index, float size) => System.CaretX(font, text, index, size, PixelScale);
+
     private Color Fade(Color c) => c with { A = c.A * Alpha };
 
     // Consecutive triangles with one texture merge into one command: fewer draw calls for the backend.

@@ -91,6 +91,9 @@ public sealed class LanguageState
     public string Get(string key) =>
         Current.Find(key) ?? EnglishCatalog.Find(key) ?? Missing(key);
 
+    /// <summary>A text that data may or may not name (a country, an item): null when no file has it.</summary>
+    public string? Find(string key) => Current.Find(key) ?? EnglishCatalog.Find(key);
+
     public string Format(string key, params object?[] args) => Apply(key, Get(key), args);
 
     /// <summary>The counted text's form for <paramref name="count"/>, with the count as {0} and <paramref name="args"/> from {1}.</summary>

@@ -12,6 +12,9 @@ public static class Texts
 {
     public static string Get(string key) => GameContext.Current.Language.Get(key);
 
+    /// <summary>A text that data may or may not name (a country, an item): null when no file has it.</summary>
+    public static string? Find(string key) => GameContext.Current.Language.Find(key);
+
     public static string Format(string key, params object?[] args) => GameContext.Current.Language.Format(key, args);
 
     /// <summary>A counted text in the form its count takes: the count is {0}, <paramref name="args"/> follow from {1}.</summary>

@@ -27,6 +27,7 @@ public static class FruitPrefab
 
         GameObject origin = Shapes.Group(root.Transform, "Origin");
         look.Whole(origin.Transform);
+        InkRim.Add(origin, InkRim.FruitWidth);
         Shapes.Shadow(origin, MathF.Max(look.Size.X, look.Size.Z) * 0.5f);
         fruit.Origin = origin;
         fruit.HalfOne = Half(root, look, -1);

@@ -90,6 +90,7 @@ public static class MatePrefab
         Arm(body.Transform, "ArmR", look, new Vector3(0.27f, 0.5f, 0), tied ? new Vector3(-25, 0, 10) : new Vector3(0, 0, 8), 1f);
         Leg(whole.Transform, "LegL", look, new Vector3(-0.11f, 0.5f, 0));
         Leg(whole.Transform, "LegR", look, new Vector3(0.11f, 0.5f, 0));
+        InkRim.Add(whole, InkRim.MateWidth, ballPart: "Face", ballRadius: 0.22f);
 
         up = Group(root.Transform, "HaftUp", new Vector3(0, 0.75f, 0));
         Baked("Torso", up.Transform, Vector3.Zero, [.. Torso(look, 0.25f, 0.6f).Select(p => Lower(p, 0.25f)), Part(Can, Wound, new(0, -0.02f, 0), new(0.38f, 0.02f, 0.3f))]);

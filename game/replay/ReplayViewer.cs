@@ -6,6 +6,7 @@ using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 
 /// <summary>
@@ -54,15 +55,15 @@ public sealed class ReplayViewer : Behaviour
         GameObject status = UiStyle.Place(strip.Transform, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 60f));
         viewer.Status = UiStyle.AddText(status, "", 34f, UiStyle.Cream);
 
-        viewer.PauseLabel = viewer.AddButton(strip.Transform, "Pause", -380f, "Pause", viewer.TogglePause);
+        viewer.PauseLabel = viewer.AddButton(strip.Transform, "Pause", -380f, "replay.pause", viewer.TogglePause);
         for (int i = 0; i < Speeds.Count; i++)
         {
             int speed = Speeds[i];
             viewer.AddButton(strip.Transform, "Speed" + speed.ToString(CultureInfo.InvariantCulture), -150f + (i * 150f),
-                "×" + speed.ToString(CultureInfo.InvariantCulture), () => viewer.SetSpeed(speed));
+                "replay.speed", () => viewer.SetSpeed(speed), speed);
         }
 
-        viewer.AddButton(strip.Transform, "Exit", 380f, "Exit", onExit ?? (() => viewer.Runtime.Application.Quit()));
+        viewer.AddButton(strip.Transform, "Exit", 380f, "replay.exit", onExit ?? (() => viewer.Runtime.Application.Quit()));
         return viewer;
     }
 
@@ -109,7 +110,7 @@ public sealed class ReplayViewer : Behaviour
 
         if (PauseLabel != null)
         {
-            PauseLabel.Value = playback?.Paused == true ? "Play" : "Pause";
+            LangText.Set(PauseLabel, playback?.Paused == true ? "replay.play" : "replay.pause");
         }
 
         for (int i = 0; i < SpeedButtons.Count; i++)
@@ -122,10 +123,10 @@ public sealed class ReplayViewer : Behaviour
 
         if (Status != null)
         {
-            Status.Value = refused != null ? $"Replay {LevelName}: {refused}"
-                : playback == null ? $"Replay {LevelName}"
-                : playback.Finished ? string.Create(CultureInfo.InvariantCulture, $"Replay {LevelName}: over ({Replay.Stars} stars, {Replay.Fruit} fruit)")
-                : string.Create(CultureInfo.InvariantCulture, $"Replay {LevelName} ({Replay.Stars} stars) {Seconds(playback.FramesPlayed)} / {Seconds(Replay.Frames.Count)}{(playback.Paused ? ", paused" : "")}");
+            Status.Value = refused != null ? Texts.Format("replay.refused", LevelName, refused == ReplayPlayback.LevelChanged ? Texts.Get("replay.level_changed") : refused)
+                : playback == null ? Texts.Format("replay.status", LevelName)
+                : playback.Finished ? Texts.Count("replay.over", Replay!.Stars, LevelName, Replay.Fruit)
+                : Texts.Count(playback.Paused ? "replay.paused" : "replay.playing", Replay!.Stars, LevelName, Seconds(playback.FramesPlayed), Seconds(Replay.Frames.Count));
         }
     }
 
@@ -145,10 +146,10 @@ public sealed class ReplayViewer : Behaviour
             total += Replay.Frames[i].Delta;
         }
 
-        return total.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        return Texts.Format("replay.seconds", total);
     }
 
-    private Text AddButton(Transform strip, string name, float x, string label, Action click)
+    private Text AddButton(Transform strip, string name, float x, string label, Action click, params object?[] args)
     {
         GameObject go = UiStyle.Place(strip, name, new Vector2(0.5f, 0f), new Vector2(x, 55f), new Vector2(name == "Exit" || name == "Pause" ? 200f : 130f, 90f));
         UiStyle.AddImage(go, UiStyle.Rounded(24), UiStyle.Cream);
@@ -160,6 +161,6 @@ public sealed class ReplayViewer : Behaviour
         }
 
         GameObject text = UiStyle.Fill(go.Transform, "Label");
-        return UiStyle.AddText(text, label, 40f, UiStyle.Ink, display: true);
+        return UiStyle.AddLabel(text, label, 40f, UiStyle.Ink, display: true, args);
     }
 }

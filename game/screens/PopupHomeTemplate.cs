@@ -35,6 +35,7 @@ public static class PopupHomeTemplate
         titleText.ShadowOffset = new Vector2(0f, -10f);
         titleText.ShadowColor = UiStyle.Ink.WithAlpha(0.45f);
         titleText.WordWrap = false;
+        titleText.FollowsTextSize = false;
 
         ButtonCustom setting = RoundButton.Icon(root, "ButtonSetting", new Vector2(0f, 1f), new Vector2(120f, -120f), 130f, UiStyle.SkyTop, UiStyle.SkyTop * 0.6f, Glyphs.Gear, null);
         setting.onClick += popup.OnClickSetting;
@@ -56,7 +57,7 @@ public static class PopupHomeTemplate
         popup.ReplaysButton = replays.GameObject;
 
         // With the tools on, beside the editor in the sky: the bottom row is the player's.
-        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", new Vector2(0f, 1f), new Vector2(530f, -115f), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "home.debug");
+        ButtonCustom debug = RoundButton.Icon(root, "ButtonDebug", new Vector2(0f, 1f), new Vector2(530f, -108f), 104f, Color.FromHex("#8A8FA8"), Color.FromHex("#555A73"), Glyphs.Wrench, "home.debug");
         debug.onClick += popup.OnClickDebug;
         popup.DebugButton = debug.GameObject;
 

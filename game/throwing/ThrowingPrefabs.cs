@@ -6,6 +6,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Objects;
 
 /// <summary>The thrower, weapon, curve and dot templates, and how they go into a level.</summary>
 public static class ThrowingPrefabs
@@ -121,6 +122,7 @@ public static class ThrowingPrefabs
         var dot = new GameObject("CurveDot");
         dot.Transform.LocalScale = new Vector3(0.13f, 0.13f, 0.13f);
         Shapes.Paint(dot, PrimitiveMesh.Sphere, new Material(new Color(1f, 1f, 1f, 0.9f), "CurveDot") { Unlit = true });
+        InkRim.Add(dot, InkRim.DotWidth, minRadius: 0f);
         return dot;
     }
 

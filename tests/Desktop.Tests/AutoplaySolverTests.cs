@@ -53,11 +53,7 @@ public sealed class AutoplaySolverTests : IDisposable
         }
 
         string mark = Guid.NewGuid().ToString("N");
-        var start = new ProcessStartInfo(Game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])["--headless", "--data-dir", dataDir, "--autoplay", end == "finished" ? "2" : "40"])
-        {
-            start.ArgumentList.Add(a);
-        }
+        ProcessStartInfo start = DefaultInterrupt.Start(Game, ["--headless", "--data-dir", dataDir, "--autoplay", end == "finished" ? "2" : "40"]);
 
         start.Environment["FRUITFLING_TEST_MARK"] = mark;
         using Process autoplay = Process.Start(start)!;

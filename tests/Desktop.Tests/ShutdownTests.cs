@@ -97,7 +97,12 @@ public sealed class ShutdownTests : IClassFixture<VirtualDisplay>, IDisposable
             Thread.Sleep(50);
         }
 
-        Assert.False(game.HasExited, "The game ended before its window opened.");
+        if (game.HasExited)
+        {
+            string tail = File.Exists(log) ? string.Join("\n", ReadShared(log).Split('\n').TakeLast(15)) : "(no log)";
+            Assert.Fail($"The game ended before its window opened (exit {game.ExitCode}): {game.StandardError.ReadToEnd()}\nThe end of its log:\n{tail}");
+        }
+
         return (game, data);
     }
 

@@ -31,6 +31,7 @@ public sealed class StaticStateTests : GameTestBase
         "FruitFling.Game.Objects.EnvironmentPrefab.GreenPastures", "FruitFling.Game.Objects.EnvironmentPrefab.Desert",
         "FruitFling.Game.Objects.EnvironmentPrefab.Ice", "FruitFling.Game.Objects.EnvironmentPrefab.DressingMaterial",
         "FruitFling.Game.Objects.FruitShapes.White", "FruitFling.Game.Objects.FruitShapes.LeafOutline", "FruitFling.Game.Objects.FruitShapes.Sepal",
+        "FruitFling.Game.Objects.InkRim.Material",
         "FruitFling.Game.Objects.SkyShape.Gradient", "FruitFling.Game.Flow.LevelLibrary.SetFolders",
         "FruitFling.Game.Feedback.MusicRecipes.BouncyRoots", "FruitFling.Game.Feedback.MusicRecipes.BouncyMinor",
         "FruitFling.Game.Feedback.MusicRecipes.CalmRoots", "FruitFling.Game.Feedback.MusicRecipes.CalmMinor",

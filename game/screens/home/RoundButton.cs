@@ -32,7 +32,8 @@ public static class RoundButton
         UiStyle.AddImage(icon, glyph, Color.White, sliced: false).RaycastTarget = false;
         if (caption != null)
         {
-            GameObject text = UiStyle.Place(button.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(size + 80f, 56f));
+            // No wider than the row's pitch: at a large text size a neighbour's caption must not run into it.
+            GameObject text = UiStyle.Place(button.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(size + 6f, 56f));
             Engine.UI.Text t = UiStyle.AddLabel(text, caption, 38f, Color.White, display: true);
             t.OutlineWidth = 4f;
             t.OutlineColor = UiStyle.Ink;

@@ -5,8 +5,8 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Context;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
-using FruitFling.Game.Screens.Settings;
 
 /// <summary>The tutorial line under the field: how to aim and throw with what the player used last.</summary>
 public sealed class ThrowHint : Behaviour
@@ -41,7 +41,7 @@ public sealed class ThrowHint : Behaviour
     {
         InputBindings bindings = Runtime.Current?.Input.Bindings ?? new InputBindings();
         Key key = bindings.KeyAt(action, 0) is var first and not Key.None ? first : bindings.KeyAt(action, 1);
-        return PopupControlsTexts.KeyName(key);
+        return ControlNames.KeyName(key);
     }
 
     // Written again only when what it says can change: the input last used, the bindings, the language.

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Screens.Online;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Context;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Lang;
@@ -86,7 +87,9 @@ public sealed class PopupLogin : Popup
         // The dropdown's options are exactly the configured names. A label that matches none gives an empty code:
         // the service takes the name with nothing after its "|" and no location, the world upload goes through and
         // opens the ranks, and the country upload (to a board with no name) fails with the table warning.
-        countryCode = ConfigController.CountryConfig?.GetCountryDataByName(CountryInput?.Value ?? "")?.Code ?? "";
+        string label = CountryInput?.Value ?? "";
+        CountryConfig? countries = ConfigController.CountryConfig;
+        countryCode = (countries?.CountryDatas.Find(c => CountryName(c) == label) ?? countries?.GetCountryDataByName(label))?.Code ?? "";
         string code = countryCode;
         Playfab.UpdateDisplayName(
             DisplayName.Compose(NameInput?.Value ?? "", code),
@@ -128,11 +131,23 @@ public sealed class PopupLogin : Popup
             },
             _ => ShowWarning(WentWrong));
 
+    /// <summary>A country as the player's language names it; the configured name where the files have none.</summary>
+    public static string CountryName(CountryData country) => Texts.Find("country." + country.Code) ?? country.Name;
+
     protected override void Start()
     {
         if (CountryDropdown != null && ConfigController.CountryConfig is { } countries)
         {
-            CountryDropdown.AddOptions(countries.CountryDatas.Select(c => new DropdownOption(c.Name, FlagArt.Flag(c))));
+            CountryDropdown.AddOptions(countries.CountryDatas.Select(c => new DropdownOption(CountryName(c), FlagArt.Flag(c))));
+
+            // The country the player had, else the system's region, else the first (the United States).
+            string code = Data.PlayerCountryCode.Length > 0 ? Data.PlayerCountryCode
+                : LocaleChoice.Country(GameContext.Of(Runtime).Language.SystemLocale, countries.CountryDatas.Select(c => c.Code));
+            int index = countries.CountryDatas.FindIndex(c => c.Code == code);
+            if (index >= 0)
+            {
+                CountryDropdown.SetValueWithoutNotify(index);
+            }
         }
 
         LoadingPanel?.SetActive(false);

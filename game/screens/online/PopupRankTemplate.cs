@@ -29,12 +29,12 @@ public static class PopupRankTemplate
         Transform card = SettingsParts.Card(popup.Transform, "rank.title", CardSize, UiStyle.SkyTop * 0.85f);
         SettingsParts.Close(card, "ButtonClose").onClick += popup.Hide;
 
-        Text current = EndScreenParts.Title(card, "CurrentLeaderBoardText", "", new Vector2(-200f, 620f), new Vector2(420f, 120f), 88f, UiStyle.Sun);
+        Text current = LangText.Set(EndScreenParts.Title(card, "CurrentLeaderBoardText", "", new Vector2(-200f, 620f), new Vector2(420f, 120f), 88f, UiStyle.Sun), "rank.world");
         current.Alignment = TextAnchor.MiddleLeft;
         popup.CurrentLeaderBoardText = current;
 
         ButtonCustom change = EndScreenParts.Button(card, "ButtonChange", new Vector2(235f, 620f), new Vector2(360f, 140f), UiStyle.SkyTop, UiStyle.SkyTop * 0.7f, out Transform face);
-        popup.OtherLeaderBoardText = EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(320f, 100f), 64f);
+        popup.OtherLeaderBoardText = LangText.Set(EndScreenParts.ButtonText(face, "", new Vector2(0f, 4f), new Vector2(320f, 100f), 64f), "rank.country");
         change.onClick += popup.OnClickChangeLeaderBoard;
         change.GameObject.AddComponent<FocusDefault>();
 

@@ -30,14 +30,17 @@ public static class RigArt
         r.Fill(Shape.Circle(new Vector2(124, 74), 6), new Color(1f, 1f, 1f, 0.75f));
     });
 
-    /// <summary>The empty place of a star not won: a dim hollow.</summary>
+    /// <summary>
+    /// The empty place of a star not won: a hollow, its outline drawn and its middle left open, so a won star (solid,
+    /// with its bevel and shine) differs in shape as well as in colour.
+    /// </summary>
     public static Sprite StarSlot(SpriteCache cache) => cache.GetOrCreate("rig:starslot", 256, 256, r =>
     {
         var c = new Vector2(128, 136);
         Shape s = Shape.Star(c, 108, 0.52f, 5);
+        r.Fill(s, Color.FromHex("#3A3F66").WithAlpha(0.3f));
         r.Stroke(s, 18, Ink.WithAlpha(0.85f));
-        r.Fill(s, Paint.Vertical(28, 236, Color.FromHex("#3A3F66"), Color.FromHex("#555B8C")));
-        r.Stroke(Shape.Star(c, 92, 0.52f, 5), 5, new Color(0f, 0f, 0f, 0.25f));
+        r.Stroke(Shape.Star(c, 98, 0.52f, 5), 8, Color.FromHex("#555B8C"));
     });
 
     /// <summary>A four-pointed glint, white, tinted by the caller.</summary>

@@ -7,7 +7,7 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Context;
 using FruitFling.Game.Feedback;
 using FruitFling.Game.Lang;
-using T = PopupControlsTexts;
+using T = FruitFling.Game.Feedback.ControlNames;
 
 /// <summary>
 /// Every action with its keys and pad button. Pressing a binding waits for the new key or button (Esc, a click
@@ -59,6 +59,17 @@ public sealed class PopupControls : Popup
         StopListening();
         Runtime.Input.ActionsSuspended = false;
         releaseNextFrame = false;
+    }
+
+    // Destroyed or switched off while waiting (a scene change): the rest of the game must get its keys back.
+    protected override void OnDisable()
+    {
+        if (listening != null || releaseNextFrame)
+        {
+            listening = null;
+            releaseNextFrame = false;
+            Runtime.Input.ActionsSuspended = false;
+        }
     }
 
     public void OnClickBack()

@@ -8,7 +8,7 @@ using FruitFling.Engine.UI.Layout;
 using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.WinLose;
-using T = PopupControlsTexts;
+using T = FruitFling.Game.Feedback.ControlNames;
 
 /// <summary>Builds the controls page: a card with a scrolling row per action (two keys, a pad button), a status line and Reset.</summary>
 public static class PopupControlsTemplate

@@ -17,7 +17,7 @@ public static class PopupSettingTemplate
     /// <summary>Handle centres either side of the groove's middle, in canvas units.</summary>
     public const float HandleTravel = 70f;
 
-    public static readonly Vector2 CardSize = new(940f, 1560f);
+    public static readonly Vector2 CardSize = new(940f, 1680f);
 
     public static void Register(Resources resources) => resources.RegisterTemplate(Path, Build);
 

@@ -110,6 +110,10 @@ public static class SettingsArt
         r.Fill(Shape.Polygon([new(24, 66), new(40, 50), new(56, 66), new(92, 26), new(108, 42), new(56, 98)]), Color.White);
     });
 
+    /// <summary>A chevron pointing down: more below.</summary>
+    public static Sprite Chevron => Glyph("glyph-chevron", r =>
+        r.Fill(Shape.Polygon([new(16, 44), new(36, 32), new(64, 66), new(92, 32), new(112, 44), new(64, 98)]), Color.White));
+
     /// <summary>A cross, for close buttons.</summary>
     public static Sprite Cross => Glyph("glyph-cross", r =>
     {

@@ -33,6 +33,29 @@ public sealed class SettingsList
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.FitToContent = true;
         Content = content.Transform;
+
+        ScrollHint hint = tray.AddComponent<ScrollHint>();
+        hint.View = content.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        hint.Content = content.GetComponent<RectTransform>();
+        hint.Above = Hint(tray.Transform, "MoreAbove", top: true);
+        hint.Below = Hint(tray.Transform, "MoreBelow", top: false);
+    }
+
+    // A fade into the card's colour over the list's edge, with an arrow pointing the way to the hidden rows.
+    private static GameObject Hint(Transform tray, string name, bool top)
+    {
+        GameObject fade = UiStyle.Node(tray, name);
+        RectTransform rt = fade.GetComponent<RectTransform>()!;
+        rt.SetAnchors(new Vector2(0f, top ? 1f : 0f), new Vector2(1f, top ? 1f : 0f));
+        rt.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        rt.SizeDelta = new Vector2(0f, 90f);
+        rt.AnchoredPosition = Vector2.Zero;
+        Color clear = UiStyle.Cream.WithAlpha(0f);
+        UiStyle.AddImage(fade, UiStyle.Gradient(top ? "settings-fade-top" : "settings-fade-bottom", top ? UiStyle.Cream : clear, top ? clear : UiStyle.Cream), Color.White, sliced: false).RaycastTarget = false;
+        Image arrow = EndScreenParts.Icon(fade.Transform, "Arrow", SettingsArt.Chevron, new Vector2(0f, top ? 14f : -14f), 64f, UiStyle.Ink.WithAlpha(0.55f));
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, top ? 180f : 0f);
+        fade.SetActive(false);
+        return fade;
     }
 
     /// <summary>The node the rows are laid out in.</summary>

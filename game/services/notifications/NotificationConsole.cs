@@ -3,6 +3,7 @@ namespace FruitFling.Game.Services.Notifications;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Platform;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The reminders that exist only while the game is in the background: cleared at start and whenever the player comes
@@ -91,9 +92,12 @@ public sealed class NotificationConsole : Behaviour
             DateTime due = now.AddMinutes(structure.Minute);
             var delivery = new DateTime(due.Year, due.Month, due.Day, due.Hour, due.Minute, due.Second, DateTimeKind.Local);
             TimeSpan? repeat = structure.Type == TypeNoti.Repeat ? new TimeSpan(0, structure.Minute, 0) : null;
-            SendNotification(text.Title ?? "", text.Message ?? "", delivery, null, false, structure.Chanel, SmallIcon, LargeIcon, repeat);
+            SendNotification(Text(text.Title), Text(text.Message), delivery, null, false, structure.Chanel, SmallIcon, LargeIcon, repeat);
         }
     }
+
+    // The reminder file names its texts by key; a text written out in it (an older file) is sent as it stands.
+    private static string Text(string? key) => key == null ? "" : Texts.Find(key) ?? key;
 
     public void SendNotification(
         string title,

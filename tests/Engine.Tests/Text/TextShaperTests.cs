@@ -112,6 +112,25 @@ public sealed class TextShaperTests : IDisposable
     }
 
     [Fact]
+    public void The_caret_follows_the_reading_direction()
+    {
+        ShapedLine latin = shaper.Shape(Comfortaa, "Anna")!;
+        Assert.Equal(0f, latin.CaretX(0));
+        Assert.Equal(latin.Glyphs[2].X, latin.CaretX(2), 4);
+        Assert.Equal(latin.Width, latin.CaretX(4), 4);
+
+        // Typed from the right: the caret starts at the right edge and ends at the left one.
+        ShapedLine arabic = shaper.Shape(Comfortaa, "سارة")!;
+        Assert.Equal(arabic.Width, arabic.CaretX(0), 4);
+        Assert.Equal(arabic.Glyphs.Single(g => g.Cluster == 1).X, arabic.CaretX(2), 4);
+        Assert.Equal(0f, arabic.CaretX(4), 4);
+
+        // Inside a cluster (the conjunct and its vowel sign) the caret stays past the whole of it.
+        ShapedLine hindi = shaper.Shape(Comfortaa, "प्रिया")!;
+        Assert.Equal(hindi.Glyphs[1].X + hindi.Glyphs[1].Advance, hindi.CaretX(2), 4);
+    }
+
+    [Fact]
     public void A_line_is_shaped_once_and_a_missing_font_file_gives_none()
     {
         Assert.Same(shaper.Shape(Comfortaa, "Level 12"), shaper.Shape(Comfortaa, "Level 12"));

@@ -22,11 +22,11 @@ public sealed class MuteAndPauseTests : GameTestBase
         // Any sound still on counts as "on": the first M mutes everything.
         game.Host.Tap(Key.M);
         Assert.Equal((false, false, true), (Data.SoundState, Data.MusicState, sound.BackgroundAudio!.Mute));
-        Assert.Equal(MuteKey.MutedNotice, game.Runtime.UI.Notice);
+        Assert.Equal("Sound off (M)", game.Runtime.UI.Notice);
 
         game.Host.Tap(Key.M);
         Assert.Equal((true, true, false), (Data.SoundState, Data.MusicState, sound.BackgroundAudio.Mute));
-        Assert.Equal(MuteKey.UnmutedNotice, game.Runtime.UI.Notice);
+        Assert.Equal("Sound on (M)", game.Runtime.UI.Notice);
         game.Host.RunFor(2f);
         Assert.Null(game.Runtime.UI.Notice);
     }

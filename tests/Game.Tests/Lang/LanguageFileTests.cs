@@ -1,7 +1,9 @@
 namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
+using FruitFling.Game.Data;
 using FruitFling.Game.Lang;
+using FruitFling.Game.Services.Notifications;
 
 /// <summary>
 /// The shipped language files against the English one: the same keys, the same counted texts with every plural
@@ -82,6 +84,22 @@ public sealed partial class LanguageFileTests : GameTestBase
         }
 
         Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_configured_country_has_a_name_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
+    }
+
+    [Fact]
+    public void Every_reminder_names_its_texts_in_the_files()
+    {
+        TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
+        NotificationConfig reminders = NotificationConfig.Load(ContentRoot);
+        Assert.All(reminders.Structures.SelectMany(s => s.Datas).SelectMany(d => new[] { d.Title, d.Message }), k => Assert.NotNull(english.Find(k!)));
     }
 
     // Each placeholder with its format, sorted; a counted text's forms together.

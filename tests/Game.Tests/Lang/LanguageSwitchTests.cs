@@ -5,7 +5,10 @@ using FruitFling.Engine.UI;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Context;
 using FruitFling.Game.Lang;
+using FruitFling.Game.Data;
 using FruitFling.Game.Screens;
+using FruitFling.Game.Screens.Settings;
+using FruitFling.Game.Tests.Screens;
 using FruitFling.Game.Tests.Fixtures;
 
 /// <summary>
@@ -44,6 +47,27 @@ public sealed class LanguageSwitchTests : GameTestBase
         }
 
         Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void The_settings_language_row_steps_through_the_languages_and_the_screen_rewrites_itself_at_once()
+    {
+        using GameHost game = MetaScreens.Playing();
+        PopupSetting setting = game.Open<PopupSetting>("ButtonSetting");
+        Chooser choice = setting.GetComponentsInChildren<Chooser>().Single(c => c.GameObject.Name == "ChoiceLanguage");
+        Text title = setting.GetComponentsInChildren<LangText>().Single(l => l.Key == "settings.title").GetComponent<Text>()!;
+        Assert.Equal(("English", "Settings"), (choice.ValueText!.Value, title.Value));
+
+        var seen = new List<(string, string, string, string)>();
+        for (int i = 0; i < 3; i++)
+        {
+            game.Tap(choice.GameObject);
+            game.Host.Step();
+            seen.Add((choice.ValueText.Value, title.Value, Data.Language, setting.Child("RowMusic").GetComponentInChildren<Text>()!.Value));
+        }
+
+        Assert.Equal([("Deutsch", "Optionen", "de", "Musik"), ("Русский", "Настройки", "ru", "Музыка"), ("English", "Settings", "en", "Music")], seen);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

@@ -8,9 +8,12 @@ using FruitFling.Game.Tests.Fixtures;
 /// <summary>The headless game with stand-in levels and the real home and meta screens, opened the way a player would.</summary>
 public static class MetaScreens
 {
-    /// <summary>The game in the play scene; a given <paramref name="dataDir"/> is kept, so a second run reads it again.</summary>
-    public static GameHost Playing(string? dataDir = null) =>
-        new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f }, runtime =>
+    /// <summary>
+    /// The game in the play scene; a given <paramref name="dataDir"/> is kept, so a second run reads it again. A
+    /// <paramref name="systemLocale"/> plays the system's language and region (none: English, US).
+    /// </summary>
+    public static GameHost Playing(string? dataDir = null, string? systemLocale = null) =>
+        new GameHost(dataDir, new GameBootOptions { TimeLoading = 0.2f, SystemLocale = systemLocale }, runtime =>
         {
             StandInTemplates.Register(runtime);
             PopupHomeTemplate.Register(runtime.Resources);

@@ -7,7 +7,9 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Boot;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
 using FruitFling.Game.Tests.Fixtures;
@@ -26,22 +28,38 @@ public sealed class HomeLayoutTests : GameTestBase
     // The field's floor and fences lie under everything: they are the ground the rest stands on.
     private static readonly string[] Ground = ["Lawn", "WallLeft", "WallRight", "WallFar", "Ground", "Floor"];
 
-    public static TheoryData<int, int, int, int> Shown => new()
+    // The last number is the player's text size in percent.
+    public static TheoryData<int, int, int, int, int> Shown => new()
     {
-        { 540, 960, 0, 1 },
-        { 540, 960, 0, 7 },
-        { 1080, 1920, 0, 23 },
-        { 1080, 1920, 1, 4 },
-        { 540, 960, 0, 99999 },
-        { 1080, 1920, 1, 99999 },
+        { 540, 960, 0, 1, 100 },
+        { 540, 960, 0, 7, 100 },
+        { 1080, 1920, 0, 23, 100 },
+        { 1080, 1920, 1, 4, 100 },
+        { 540, 960, 0, 99999, 100 },
+        { 1080, 1920, 1, 99999, 100 },
+        { 540, 960, 0, 99999, 150 },
+        { 540, 960, 1, 7, 125 },
+        { 1080, 1920, 0, 23, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Shown))]
-    public void Nothing_on_the_home_screen_overlaps_at_either_size(int width, int height, int set, int levelNumber)
+    public void Nothing_on_the_home_screen_overlaps_at_either_size(int width, int height, int set, int levelNumber, int textSize) =>
+        NothingOverlaps(width, height, set, levelNumber, textSize, null);
+
+    [Theory]
+    [InlineData("de_DE.UTF-8")]
+    [InlineData("ru_RU.UTF-8")]
+    public void Nothing_on_the_home_screen_overlaps_in_any_language(string locale) => NothingOverlaps(540, 960, 0, 99999, 100, locale);
+
+    private static void NothingOverlaps(int width, int height, int set, int levelNumber, int textSize, string? locale)
     {
-        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, screen: (width, height)).ToPlayScene();
+        using GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f, SystemLocale = locale }, screen: (width, height)).ToPlayScene();
+        ComfortSettings.SetTextSize(game.Runtime, textSize);
         Show(game, set, levelNumber);
+
+        // The whole bottom row, as a player who has saved a replay sees it.
+        game.Popups.Get<PopupHome>()!.ReplaysButton!.SetActive(true);
 
         // Through both walk-ins to the wave, a look every quarter second.
         var found = new SortedSet<string>();
@@ -108,7 +126,7 @@ public sealed class HomeLayoutTests : GameTestBase
     {
         PopupHome home = game.Popups.Get<PopupHome>()!;
         Assert.True(home.GameObject.ActiveSelf);
-        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {Data.CurrentLevel}"), home.LevelText!.Value);
+        Assert.Equal(Texts.Format("home.level", Data.CurrentLevel), home.LevelText!.Value);
         List<Box> controls = Controls(home, game.Popups.Get<PopupUI>()!);
         List<Box> level = Meshes(game.Game.CurrentLevel!.Transform, skipGround: true);
         List<Box> characters = Meshes(HomeScene.Instance!.Stage!.Transform, skipGround: false)
@@ -138,6 +156,7 @@ public sealed class HomeLayoutTests : GameTestBase
         Check(controls, characters, same: false);
         Check(characters, level, same: false, byDepth: true);
         Check(characters, characters, same: true);
+        overlaps.AddRange(home.GetComponentsInChildren<Text>().Where(t => t.Enabled && t.Overflows).Select(t => $"\"{t.Value}\" runs out of its box"));
         return overlaps;
     }
 

@@ -3,6 +3,8 @@ namespace FruitFling.Game.Tests.Screens;
 using FruitFling.Engine.Input;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
+using FruitFling.Game.Feedback;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.InGame;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Tests.Fixtures;
@@ -35,6 +37,12 @@ public sealed class ControlsPageTests : GameTestBase
         Assert.True(Data.SoundState);
         game.Host.Tap(Key.J);
         Assert.False(Data.SoundState);
+        Assert.Equal("Sound off (J)", game.Runtime.UI.Notice);
+
+        // A page switched off while it waits (a scene change) hands the keys back.
+        Choose(game, Chip(page, InputAction.Mute, 1));
+        page.GameObject.SetActive(false);
+        Assert.False(game.Runtime.Input.ActionsSuspended);
         Assert.Empty(game.Errors);
     }
 
@@ -113,6 +121,39 @@ public sealed class ControlsPageTests : GameTestBase
         Assert.Equal("Confirm=Escape,None,None", Data.InputBindings);
     }
 
+    [Theory]
+    [InlineData("en", 100)]
+    [InlineData("de", 100)]
+    [InlineData("ru", 100)]
+    [InlineData("de", 150)]
+    public void Tab_reaches_every_binding_in_view_and_no_text_overflows_in_each_language(string language, int textSize)
+    {
+        using GameHost game = MetaScreens.Playing();
+        Texts.Choose(language);
+        Data.TextSizePercent = textSize;
+        ComfortSettings.ApplyStored(game.Runtime);
+        PopupControls page = OpenControls(game);
+        RectTransform view = page.Child("Viewport").GetComponent<RectTransform>()!;
+
+        var visited = new HashSet<BindingChip>();
+        for (int i = 0; i < page.Chips.Count; i++)
+        {
+            BindingChip chip = Assert.IsType<BindingChip>(game.Runtime.UI.Navigation.Focused?.GetComponent<BindingChip>());
+            visited.Add(chip);
+            Rect r = chip.GetComponent<RectTransform>()!.GetScreenRect(), v = view.GetScreenRect();
+            Assert.True(r.Y >= v.Y - 0.5f && r.YMax <= v.YMax + 0.5f, $"{chip.Action} {chip.Slot} at {r} is outside the list's view {v}");
+            Assert.Empty(Overflowing(page));
+            game.Host.Tap(Key.Tab);
+        }
+
+        Assert.Equal(page.Chips.Count, visited.Count);
+
+        // The longest line the page writes: waiting for a key of the longest action name.
+        Choose(game, page.Chips.MaxBy(c => ControlNames.ActionName(c.Action).Length)!);
+        Assert.Empty(Overflowing(page));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void The_keyboard_throw_tutorial_names_the_players_own_aim_keys()
     {
@@ -129,10 +170,10 @@ public sealed class ControlsPageTests : GameTestBase
         using GameHost game = MetaScreens.Playing();
 
         // An unknown language key throws in a test, so this finds a name left out of the language files.
-        string[] names = [.. Enum.GetValues<InputAction>().Select(PopupControlsTexts.ActionName),
-            .. Enum.GetValues<Key>().Select(PopupControlsTexts.KeyName), .. Enum.GetValues<PadButton>().Select(PopupControlsTexts.PadName)];
+        string[] names = [.. Enum.GetValues<InputAction>().Select(ControlNames.ActionName),
+            .. Enum.GetValues<Key>().Select(ControlNames.KeyName), .. Enum.GetValues<PadButton>().Select(ControlNames.PadName)];
         Assert.DoesNotContain(names, n => n.Length == 0 || n.Contains("controls.", StringComparison.Ordinal));
-        Assert.Equal("7", PopupControlsTexts.KeyName(Key.Digit7));
+        Assert.Equal("7", ControlNames.KeyName(Key.Digit7));
     }
 
     private static PopupControls OpenControls(GameHost game)
@@ -152,6 +193,9 @@ public sealed class ControlsPageTests : GameTestBase
         game.Host.Tap(PadButton.A);
         Assert.Same(chip, game.Popups.Get<PopupControls>()!.Listening);
     }
+
+    private static List<string> Overflowing(PopupControls page) =>
+        [.. page.GetComponentsInChildren<Text>().Where(t => t.Enabled && t.Value.Length > 0 && t.Overflows).Select(t => $"\"{t.Value}\" ({t.ResolvedFontSize})")];
 
     private static BindingChip Chip(PopupControls page, InputAction action, int slot) =>
         page.Chips.Single(c => c.Action == action && c.Slot == slot);

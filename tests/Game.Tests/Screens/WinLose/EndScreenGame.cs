@@ -15,15 +15,16 @@ using FruitFling.Game.Tests.Fixtures;
 /// </summary>
 public static class EndScreenGame
 {
-    public static GameHost Start(int? giftProgress = null, int coins = 0)
+    /// <summary>The game in the play scene; a <paramref name="systemLocale"/> speaks its language, at <paramref name="screen"/> if given.</summary>
+    public static GameHost Start(int? giftProgress = null, int coins = 0, string? systemLocale = null, (int Width, int Height)? screen = null)
     {
-        GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f }, runtime =>
+        GameHost game = new GameHost(null, new GameBootOptions { TimeLoading = 0.2f, SystemLocale = systemLocale }, runtime =>
         {
             StandInTemplates.Register(runtime);
             PopupWinTemplate.Register(runtime.Resources);
             PopupLoseTemplate.Register(runtime.Resources);
             PopupGiftTemplate.Register(runtime.Resources);
-        }).ToPlayScene();
+        }, screen: screen).ToPlayScene();
         if (giftProgress is { } progress)
         {
             Data.GiftProgressAmount = progress;

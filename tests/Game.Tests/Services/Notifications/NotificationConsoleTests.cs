@@ -1,8 +1,9 @@
 namespace FruitFling.Game.Tests.Services.Notifications;
 
 using FruitFling.Engine.Scene;
-using FruitFling.Game.Services;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Services.Notifications;
+using FruitFling.Game.Services;
 using FruitFling.Game.Tests.Fixtures;
 
 public sealed class NotificationConsoleTests : GameTestBase
@@ -28,7 +29,7 @@ public sealed class NotificationConsoleTests : GameTestBase
         Assert.Equal(("icon_0", "icon_1"), (reminder.SmallIcon, reminder.LargeIcon));
         Assert.False(reminder.Reschedule);
         Assert.Null(reminder.BadgeNumber);
-        Assert.Contains(Console(game).Structures[0].Datas, d => d.Title == reminder.Title && d.Message == reminder.Body);
+        Assert.Contains(Console(game).Structures[0].Datas, d => Texts.Get(d.Title!) == reminder.Title && Texts.Get(d.Message!) == reminder.Body);
 
         game.Runtime.Application.SetFocus(true);
 

@@ -1,10 +1,10 @@
-namespace FruitFling.Game.Screens.Settings;
+namespace FruitFling.Game.Feedback;
 
 using FruitFling.Engine.Input;
 using FruitFling.Game.Lang;
 
-/// <summary>The controls page's language keys, and the names of actions, keys and pad buttons in the game's language.</summary>
-public static class PopupControlsTexts
+/// <summary>The names of actions, keys and pad buttons in the game's language, for the controls page and the hints that name a key.</summary>
+public static class ControlNames
 {
     public const string Unbound = "-";
     public const string Waiting = "...";
