@@ -40,7 +40,7 @@ public sealed partial class PopupEditor
         if (!Runtime.UI.Navigation.PointerMode)
         {
             Edit.Place(entry, new Vector3(0f, entry.Height, 8f));
-            SetStatus(Texts.Format("editor.placed_middle", entry.Label));
+            SetStatus(Texts.Format("editor.placed_middle", PrefabCatalogue.Shown(entry.Prefab)));
             return;
         }
 
@@ -61,7 +61,7 @@ public sealed partial class PopupEditor
         armed = entry;
         if (entry != null)
         {
-            SetStatus(Texts.Format("editor.click_to_place", entry.Label));
+            SetStatus(Texts.Format("editor.click_to_place", PrefabCatalogue.Shown(entry.Prefab)));
         }
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PopupEditor
             if (GroundPoint(screen, entry.Height) is { } at)
             {
                 int placed = Edit.Place(entry, at, free);
-                SetStatus(placed >= 0 ? Texts.Format("editor.placed", entry.Label) : Texts.Format("editor.not_placed", Edit.Refusal ?? Texts.Format("editor.too_many", LevelLimits.MaxPlacements)));
+                SetStatus(placed >= 0 ? Texts.Format("editor.placed", PrefabCatalogue.Shown(entry.Prefab)) : Texts.Format("editor.not_placed", Edit.Refusal ?? Texts.Format("editor.too_many", LevelLimits.MaxPlacements)));
             }
 
             armed = null;
@@ -87,7 +87,7 @@ public sealed partial class PopupEditor
         if (picked >= 0 && GroundPoint(screen, Edit.Level.Placements[picked].Position.Y) is { } grab)
         {
             dragOffset = Edit.Level.Placements[picked].Position - grab;
-            SetStatus(Texts.Format("editor.selected", PrefabCatalogue.Label(Edit.Level.Placements[picked].Prefab)));
+            SetStatus(Texts.Format("editor.selected", PrefabCatalogue.Shown(Edit.Level.Placements[picked].Prefab)));
         }
     }
 

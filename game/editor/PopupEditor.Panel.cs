@@ -50,7 +50,7 @@ public sealed partial class PopupEditor
             GameObject icon = UiStyle.Place(item.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(136f, 136f));
             UiStyle.AddImage(icon, EditorIcons.Get(Runtime, entry.Prefab), Color.White, sliced: false).RaycastTarget = false;
             GameObject caption = UiStyle.Place(item.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(146f, 48f));
-            Text text = UiStyle.AddText(caption, entry.Label, 24f, UiStyle.Ink);
+            Text text = UiStyle.AddText(caption, PrefabCatalogue.Shown(entry.Prefab), 24f, UiStyle.Ink);
             text.MinFontSize = 14f;
             ButtonCustom button = item.AddComponent<ButtonCustom>();
             button.HavePressEffect = false;
@@ -124,7 +124,7 @@ public sealed partial class PopupEditor
 
     private void PlacementRows(int index, EditorPlacement p)
     {
-        Title($"{PrefabCatalogue.Label(p.Prefab)}  #{index + 1}");
+        Title($"{PrefabCatalogue.Shown(p.Prefab)}  #{index + 1}");
         GameObject nameRow = EditorUi.Row(PanelList!, "RowName", 64f);
         EditorUi.Label(nameRow.Transform, "Label", Texts.Get("editor.name"), 10f, LabelWidth, 28f, UiStyle.Ink);
         InputField name = EditorUi.Entry(nameRow.Transform, "EntryName", p.Name ?? "", EntryX, EntryWidth, 40);
