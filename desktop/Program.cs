@@ -13,8 +13,9 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        // The display check loads the GL driver; it runs while the command line is read, the data folder opened and
-        // the runtime made, and the window waits for it only just before it opens.
+        // The display check loads the GL driver; it runs while the command line is read and the data folder opened.
+        // It must be over before anything else touches X or GL: run beside the window's preparations, it crashed
+        // the process now and then (SIGSEGV in about one start in twelve).
         // Only a run that asks for no window skips it (seen in the raw arguments, as they are not read yet).
         Func<DisplayCheck.Facts> display = args.Contains("--headless") ? DisplayCheck.Probe : DisplayCheck.ProbeAhead();
         (DesktopOptions? options, int exitCode) = CommandLine.Parse(args, Console.Out, Console.Error);
@@ -119,6 +120,13 @@ internal static class Program
             Log.Warning(notRotated);
         }
 
+        if (!options.Headless && DisplayCheck.Problem(display()) is { } noWindow)
+        {
+            Log.Error(noWindow);
+            Log.CloseFile();
+            return 1;
+        }
+
         // Only the window turns a signal into a close: headless runs end at once, as they always did.
         using ShutdownSignals? signals = options.Headless ? null : ShutdownSignals.Listen();
         IDisposable? session = null;
@@ -138,7 +146,7 @@ internal static class Program
             void Boot() => session = GameEntry.Boot(runtime, options, dataDir, folders.Config);
             code = options.Headless
                 ? HeadlessRun.Run(runtime, options, Boot, tool)
-                : new WindowHost(runtime, options, folders, signals, tool).Run(Boot, () => DisplayCheck.Problem(display()));
+                : new WindowHost(runtime, options, folders, signals, tool).Run(Boot);
         }
         catch (ConfigException e)
         {

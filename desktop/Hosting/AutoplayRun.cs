@@ -103,6 +103,9 @@ internal sealed class AutoplayRun : IToolRun, IDisposable
         }
 
         ChildProcesses.ExitWithParent();
+
+        // A solving child answers on stdout: no game line may reach it, from any thread.
+        Log.ToConsole = false;
         char set = parts[0][0];
         using var reasons = new LoaderReasons();
         try

@@ -35,8 +35,7 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
     private PointerCursor cursor;
 
     /// <summary>Opens the window; <paramref name="boot"/> runs once the window and its backends exist.</summary>
-    /// <param name="windowProblem">Why no window can open here (one line, logged as the error), or null; asked last.</param>
-    public int Run(Action boot, Func<string?>? windowProblem = null)
+    public int Run(Action boot)
     {
         NativeMemory.FewerArenas();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,12 +47,6 @@ internal sealed class WindowHost(Runtime runtime, DesktopOptions options, AppFol
             Path.GetFullPath(Path.Combine(contentRoot, "fonts", FruitFling.Game.Screens.UiStyle.DisplayFontFile)));
         bool msaa = GlProbe.WantMsaa();
         (int width, int height) = remember && !options.WindowSizeGiven && settings.Size is { } size ? size : (options.WindowWidth, options.WindowHeight);
-        if (windowProblem?.Invoke() is { } noWindow)
-        {
-            Log.Error(noWindow);
-            return 1;
-        }
-
         Raylib.SetConfigFlags(GlProbe.WindowFlags(msaa));
         Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady() && GlProbe.ShouldReopenWithoutMsaa(msaa))

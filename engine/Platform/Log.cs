@@ -9,11 +9,20 @@ public static class Log
     private static readonly Lock gate = new();
     private static StreamWriter? file;
 
+    [ThreadStatic]
+    private static bool consoleMutedHere;
+
     /// <summary>Raised for every line written, after the sinks; tests listen here.</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>When false nothing reaches the console (tests, tools that print their own tables).</summary>
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>
+    /// Keeps this thread's lines off the console, for a solver's worker: the warnings of the games it plays are not the
+    /// player's. The file and <see cref="Written"/> still get them; other threads' lines still reach the console.
+    /// </summary>
+    public static void MuteConsoleOnThisThread() => consoleMutedHere = true;
 
     /// <summary>When false only warnings and errors reach the console; the log file still gets every line.</summary>
     public static bool InfoToConsole { get; set; } = true;
@@ -101,7 +110,7 @@ public static class Log
         string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         lock (gate)
         {
-            if (ToConsole && (level != LogLevel.Info || InfoToConsole))
+            if (ToConsole && !consoleMutedHere && (level != LogLevel.Info || InfoToConsole))
             {
                 bool toError = level != LogLevel.Info;
                 try

@@ -29,7 +29,7 @@ public sealed class LevelRunner : IDisposable
     {
         ownsDataDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fruitfling-search", Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
+        Log.MuteConsoleOnThisThread();
         Host = new HeadlessHost(new RuntimeOptions { ContentRoot = contentRoot, DataDir = this.dataDir }) { FrameDelta = frameDelta };
         session = GameBoot.Start(Host.Runtime, this.dataDir, new GameBootOptions { Level = 1, TimeLoading = 0.05f });
         if (!Host.RunUntil(() => Host.Runtime.Scenes.ActiveScene.Name == GamePlayScene.Name, 30f))

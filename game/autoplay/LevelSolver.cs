@@ -180,7 +180,7 @@ public sealed class LevelSolver : IDisposable
 
     private void Work()
     {
-        Log.ToConsole = false;
+        Log.MuteConsoleOnThisThread();
         foreach (Job job in queue.GetConsumingEnumerable())
         {
             using CancellationTokenSource cancel = job.Cancel;

@@ -4,10 +4,11 @@ using System.Numerics;
 using FruitFling.Engine.Hosting;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 
 /// <summary>The first scene: the configuration publisher and the loading screen.</summary>
@@ -48,7 +49,7 @@ public static class LoadingScene
         UiStyle.AddImage(hills, hill, Color.White, sliced: false);
 
         GameObject title = UiStyle.Place(canvas.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(960f, 240f));
-        Text titleText = UiStyle.AddText(title, "FruitFling", 180f, Color.White, display: true);
+        Text titleText = UiStyle.AddText(title, Texts.Get("home.title"), 180f, Color.White, display: true);
         titleText.OutlineWidth = 10f;
         titleText.OutlineColor = UiStyle.Ink;
         titleText.ShadowOffset = new Vector2(0f, -14f);

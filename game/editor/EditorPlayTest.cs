@@ -2,10 +2,8 @@ namespace FruitFling.Game.Editor;
 
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Autoplay;
-using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-using FruitFling.Game.Services;
 
 /// <summary>
 /// Plays the edited level through the real game (HUD, win, lose, end screens) inside a sandbox: the player's store is
@@ -17,16 +15,7 @@ public sealed class EditorPlayTest : Singleton<EditorPlayTest>
     public PopupEditor? Editor;
 
     [NotCopied]
-    private SandboxPlayerStore? sandbox;
-
-    [NotCopied]
-    private PlayerProfile? profile;
-
-    [NotCopied]
-    private IAnalyticsService? analytics;
-
-    [NotCopied]
-    private IGameBackend? backend;
+    private SandboxSession? sandbox;
 
     [NotCopied]
     private EditorDemo? demo;
@@ -34,7 +23,7 @@ public sealed class EditorPlayTest : Singleton<EditorPlayTest>
     public bool IsActive => sandbox != null;
 
     /// <summary>The play-test's store while one runs.</summary>
-    public SandboxPlayerStore? Sandbox => sandbox;
+    public SandboxPlayerStore? Sandbox => sandbox?.Store;
 
     /// <summary>The demonstration driving this play-test, if it is one.</summary>
     public EditorDemo? Demo => demo;
@@ -62,13 +51,7 @@ public sealed class EditorPlayTest : Singleton<EditorPlayTest>
             return;
         }
 
-        profile = Data.PlayerProfile;
-        sandbox = new SandboxPlayerStore(Data.Store);
-        Data.Initialize(sandbox, Runtime.Clock);
-        Data.PlayerProfile = profile;
-        analytics = GameServices.Analytics;
-        backend = GameServices.Backend;
-        GameServices.Configure(analytics: new RecordingAnalytics(), backend: new OfflineBackend());
+        sandbox = SandboxSession.Enter(Runtime.Clock);
         levels.TemplateOverride = template;
         demo = plan == null ? null : new EditorDemo(plan);
         if (demo != null)
@@ -96,11 +79,8 @@ public sealed class EditorPlayTest : Singleton<EditorPlayTest>
         }
 
         demo = null;
-        Data.Initialize(sandbox.Real, Runtime.Clock);
-        Data.PlayerProfile = profile;
+        sandbox.Leave();
         sandbox = null;
-        GameServices.Configure(analytics: analytics, backend: backend);
-        EventController.RaiseCoinTotalChanged();
         Editor?.Returned();
     }
 

@@ -8,6 +8,7 @@ using System.Text.Json;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// A component field a level file may set on a placed prefab, with the bounds the loader holds it to and the
@@ -23,7 +24,7 @@ public sealed record FieldRule(string Component, string Field, Type Type, double
     public bool IsNumber => Type == typeof(int) || Type == typeof(float);
 
     /// <summary>"1 to 10", for a number; empty for other types.</summary>
-    public string RangeText => IsNumber ? string.Create(CultureInfo.InvariantCulture, $"{Min:0.###} to {Max:0.###}") : "";
+    public string RangeText => IsNumber ? Texts.Format("editor.field.range", Min, Max) : "";
 
     /// <summary>The settable fields of the prefab at <paramref name="prefab"/>, in component then declaration order.</summary>
     public static List<FieldRule> Of(Resources resources, string prefab)
@@ -78,24 +79,24 @@ public sealed record FieldRule(string Component, string Field, Type Type, double
         {
             return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) && i >= Min && i <= Max
                 ? (Json(i), null)
-                : (null, "whole number, " + RangeText);
+                : (null, Texts.Format("editor.field.whole", RangeText));
         }
 
         if (Type == typeof(float))
         {
             return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f >= Min && f <= Max
                 ? (Json(Math.Round(f, 3)), null)
-                : (null, "number, " + RangeText);
+                : (null, Texts.Format("editor.field.number", RangeText));
         }
 
         if (Type == typeof(bool))
         {
-            return text is "true" or "false" ? (Json(text == "true"), null) : (null, "true or false");
+            return text is "true" or "false" ? (Json(text == "true"), null) : (null, Texts.Get("editor.field.bool"));
         }
 
         if (Type.IsEnum)
         {
-            return Enum.GetNames(Type).Contains(text, StringComparer.Ordinal) ? (Json(text), null) : (null, "one of " + string.Join(", ", Enum.GetNames(Type)));
+            return Enum.GetNames(Type).Contains(text, StringComparer.Ordinal) ? (Json(text), null) : (null, Texts.Format("editor.field.one_of", string.Join(", ", Enum.GetNames(Type))));
         }
 
         if (Type == typeof(Vector3))
@@ -103,12 +104,12 @@ public sealed record FieldRule(string Component, string Field, Type Type, double
             string[] parts = text.Split(',', StringSplitOptions.TrimEntries);
             double[] v = new double[3];
             bool ok = parts.Length == 3 && parts.Select((p, k) => double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out v[k]) && Math.Abs(v[k]) <= LevelLimits.MaxFieldMagnitude).All(b => b);
-            return ok ? (Json(v), null) : (null, string.Create(CultureInfo.InvariantCulture, $"x, y, z each within ±{LevelLimits.MaxFieldMagnitude}"));
+            return ok ? (Json(v), null) : (null, Texts.Format("editor.field.vector", LevelLimits.MaxFieldMagnitude));
         }
 
         if (Type == typeof(Color))
         {
-            return text.Length == 7 && text[0] == '#' && text[1..].All(Uri.IsHexDigit) ? (Json(text.ToUpperInvariant()), null) : (null, "a colour as #RRGGBB");
+            return text.Length == 7 && text[0] == '#' && text[1..].All(Uri.IsHexDigit) ? (Json(text.ToUpperInvariant()), null) : (null, Texts.Get("editor.field.colour"));
         }
 
         return (Json(text), null);

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Editor;
 using System.Globalization;
 using System.Numerics;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The editing session behind the editor screen: the level, the selected placement and the history. Every change
@@ -232,7 +233,7 @@ public sealed class LevelEdit
         (int min, int max) = RangeOf(setting);
         if (!int.TryParse((text ?? "").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"whole number, {min} to {max}");
+            return Texts.Format("editor.err.whole_range", min, max);
         }
 
         if (v != ValueOf(Level, setting))

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Editor;
 
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// A level file held to the shipped levels' rules: the game's parser, then <see cref="LevelValidation.Check"/> (the
@@ -15,7 +16,7 @@ public static class LevelFileCheck
         ArgumentNullException.ThrowIfNull(runtime);
         if (System.Text.Encoding.UTF8.GetByteCount(json ?? "") > LevelLimits.MaxFileBytes)
         {
-            return (null, $"Level {path} is larger than the {LevelLimits.MaxFileBytes / 1024} KB a level file may be.");
+            return (null, Texts.Format("editor.err.too_large", path, LevelLimits.MaxFileBytes / 1024));
         }
 
         try

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using FruitFling.Engine.Hosting;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The player's own level files, in <c>levels/</c> of the data folder, in the shipped format. Names are plain file
@@ -36,17 +37,17 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
     {
         if (string.IsNullOrWhiteSpace(name))
         {
-            return "A level needs a name.";
+            return Texts.Get("editor.err.no_name");
         }
 
         if (name.Length > MaxNameLength)
         {
-            return $"A level name has at most {MaxNameLength} characters.";
+            return Texts.Format("editor.err.name_long", MaxNameLength);
         }
 
         if (name != name.Trim() || !name.EnumerateRunes().All(IsNameRune))
         {
-            return "A level name uses letters, digits, spaces, - and _ only.";
+            return Texts.Get("editor.err.name_chars");
         }
 
         return null;
@@ -88,7 +89,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            return $"Level {name} could not be saved: {e.Message}";
+            return Texts.Format("editor.err.not_saved", name, e.Message);
         }
 
         return null;
@@ -115,12 +116,12 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
 
         if (!File.Exists(PathOf(from)))
         {
-            return $"There is no level {from}.";
+            return Texts.Format("editor.err.no_level", from);
         }
 
         if (!string.Equals(from, to, StringComparison.OrdinalIgnoreCase) && File.Exists(PathOf(to)))
         {
-            return $"A level {to} exists already.";
+            return Texts.Format("editor.err.exists", to);
         }
 
         try
@@ -130,7 +131,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Level {from} could not be renamed: {e.Message}";
+            return Texts.Format("editor.err.not_renamed", from, e.Message);
         }
     }
 
@@ -148,7 +149,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Level {name} could not be deleted: {e.Message}";
+            return Texts.Format("editor.err.not_deleted", name, e.Message);
         }
     }
 
@@ -160,7 +161,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
     {
         if (string.IsNullOrWhiteSpace(file) || !File.Exists(file))
         {
-            return (null, $"There is no file {file}.");
+            return (null, Texts.Format("editor.err.no_file", file));
         }
 
         string stem = string.Concat(Path.GetFileNameWithoutExtension(file).EnumerateRunes().Select(r => IsNameRune(r) ? r.ToString() : "_"));
@@ -191,7 +192,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
 
         if (string.IsNullOrWhiteSpace(destination))
         {
-            return (null, "Export needs a file or folder to write to.");
+            return (null, Texts.Get("editor.err.export_where"));
         }
 
         string target = Directory.Exists(destination) ? Path.Combine(destination, name + ".json") : destination;
@@ -202,7 +203,7 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return (null, $"Level {name} could not be exported: {e.Message}");
+            return (null, Texts.Format("editor.err.not_exported", name, e.Message));
         }
     }
 
@@ -274,14 +275,14 @@ public sealed class PlayerLevels(Runtime runtime, string folder)
         {
             if (new FileInfo(file).Length > LevelLimits.MaxFileBytes)
             {
-                return (null, $"Level {name} is larger than the {LevelLimits.MaxFileBytes / 1024} KB a level file may be.");
+                return (null, Texts.Format("editor.err.too_large", name, LevelLimits.MaxFileBytes / 1024));
             }
 
             return LevelFileCheck.Check(runtime, name, File.ReadAllText(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (null, $"Level {name} could not be read: {e.Message}");
+            return (null, Texts.Format("editor.err.not_read", name, e.Message));
         }
     }
 

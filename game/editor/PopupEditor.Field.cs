@@ -5,6 +5,7 @@ using FruitFling.Engine.Input;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Objects;
 using FruitFling.Game.Screens;
 
@@ -39,14 +40,14 @@ public sealed partial class PopupEditor
         if (!Runtime.UI.Navigation.PointerMode)
         {
             Edit.Place(entry, new Vector3(0f, entry.Height, 8f));
-            SetStatus($"Placed {entry.Label} in the middle of the field");
+            SetStatus(Texts.Format("editor.placed_middle", PrefabCatalogue.Shown(entry.Prefab)));
             return;
         }
 
         if (armed == entry)
         {
             armed = null;
-            SetStatus("Placing cancelled");
+            SetStatus(Texts.Get("editor.placing_cancelled"));
         }
         else
         {
@@ -60,7 +61,7 @@ public sealed partial class PopupEditor
         armed = entry;
         if (entry != null)
         {
-            SetStatus($"Click the field to place {entry.Label} (Shift: off the grid, Esc: cancel)");
+            SetStatus(Texts.Format("editor.click_to_place", PrefabCatalogue.Shown(entry.Prefab)));
         }
     }
 
@@ -72,7 +73,7 @@ public sealed partial class PopupEditor
             if (GroundPoint(screen, entry.Height) is { } at)
             {
                 int placed = Edit.Place(entry, at, free);
-                SetStatus(placed >= 0 ? $"Placed {entry.Label}" : $"Not placed: {Edit.Refusal ?? $"a level holds at most {LevelLimits.MaxPlacements} objects"}");
+                SetStatus(placed >= 0 ? Texts.Format("editor.placed", PrefabCatalogue.Shown(entry.Prefab)) : Texts.Format("editor.not_placed", Edit.Refusal ?? Texts.Format("editor.too_many", LevelLimits.MaxPlacements)));
             }
 
             armed = null;
@@ -86,7 +87,7 @@ public sealed partial class PopupEditor
         if (picked >= 0 && GroundPoint(screen, Edit.Level.Placements[picked].Position.Y) is { } grab)
         {
             dragOffset = Edit.Level.Placements[picked].Position - grab;
-            SetStatus($"Selected {PrefabCatalogue.Label(Edit.Level.Placements[picked].Prefab)}: drag to move, Q/E or the wheel to turn, Delete to remove");
+            SetStatus(Texts.Format("editor.selected", PrefabCatalogue.Shown(Edit.Level.Placements[picked].Prefab)));
         }
     }
 
@@ -99,7 +100,7 @@ public sealed partial class PopupEditor
             {
                 // Back where the file has it.
                 instances[dragIndex].Transform.LocalPosition = Edit.Level.Placements[dragIndex].Position;
-                SetStatus("Not moved: the spot " + why);
+                SetStatus(Texts.Format("editor.not_moved", why));
             }
         }
 

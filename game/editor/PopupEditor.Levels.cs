@@ -3,6 +3,7 @@ namespace FruitFling.Game.Editor;
 using System.Numerics;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 
 /// <summary>"My levels": the player's own level files: new, save as, open, play, rename, delete, import, export.</summary>
@@ -53,7 +54,7 @@ public sealed partial class PopupEditor
                 OnClickLevels();
             }
 
-            Say("Type a name, then press Save as.", error: false);
+            Say(Texts.Get("editor.type_name"), error: false);
             return;
         }
 
@@ -66,14 +67,14 @@ public sealed partial class PopupEditor
         if (Files.Save(name, Edit.Level) is { } error)
         {
             Say(error, error: true);
-            SetStatus("Not saved: " + error);
+            SetStatus(Texts.Format("editor.not_saved", error));
             return false;
         }
 
         LevelName = name;
         Edit.MarkSaved();
-        Say($"Saved {name}", error: false);
-        SetStatus($"Saved to {Files.PathOf(name)}");
+        Say(Texts.Format("editor.saved", name), error: false);
+        SetStatus(Texts.Format("editor.saved_to", Files.PathOf(name)));
         return true;
     }
 
@@ -102,7 +103,7 @@ public sealed partial class PopupEditor
     public bool Import(string file)
     {
         (string? name, string? error) = Files.Import(file);
-        Say(name != null ? $"Imported {name}" : "Refused: " + error, error: name == null);
+        Say(name != null ? Texts.Format("editor.imported", name) : Texts.Format("editor.refused", error), error: name == null);
         return name != null;
     }
 
@@ -119,29 +120,29 @@ public sealed partial class PopupEditor
         }
 
         GameObject title = EditorUi.Row(LevelsList, "Title", 70f);
-        EditorUi.Label(title.Transform, "Text", "My levels", 16f, 400f, 44f, UiStyle.Ink).Font = UiStyle.DisplayFont;
+        EditorUi.Label(title.Transform, "Text", Texts.Get("editor.my_levels"), 16f, 400f, 44f, UiStyle.Ink).Font = UiStyle.DisplayFont;
         EditorUi.Label(title.Transform, "Folder", Files.Folder, 330f, 660f, 22f, UiStyle.Ink.WithAlpha(0.55f));
 
         GameObject nameRow = EditorUi.Row(LevelsList, "RowName", 76f);
-        EditorUi.Label(nameRow.Transform, "Label", "Name", 16f, 120f, 30f, UiStyle.Ink);
+        EditorUi.Label(nameRow.Transform, "Label", Texts.Get("editor.name"), 16f, 120f, 30f, UiStyle.Ink);
         nameEntry = EditorUi.Entry(nameRow.Transform, "EntryLevelName", LevelName ?? "", 140f, 420f, PlayerLevels.MaxNameLength);
-        Button(nameRow.Transform, "ButtonSaveAs", "Save as", 600f, 190f, UiStyle.Leaf, () =>
+        Button(nameRow.Transform, "ButtonSaveAs", Texts.Get("editor.save_as"), 600f, 190f, UiStyle.Leaf, () =>
         {
             if (SaveAs(nameEntry!.Value.Trim()))
             {
                 BuildLevels();
             }
         });
-        Button(nameRow.Transform, "ButtonNew", "New", 800f, 190f, EditorUi.Button, () =>
+        Button(nameRow.Transform, "ButtonNew", Texts.Get("editor.new"), 800f, 190f, EditorUi.Button, () =>
         {
             OpenLevel(EditorLevel.Empty(), null);
-            Say("A new, empty level", error: false);
+            Say(Texts.Get("editor.new_empty"), error: false);
         });
 
         GameObject pathRow = EditorUi.Row(LevelsList, "RowPath", 76f);
-        EditorUi.Label(pathRow.Transform, "Label", "File", 16f, 120f, 30f, UiStyle.Ink);
+        EditorUi.Label(pathRow.Transform, "Label", Texts.Get("editor.file"), 16f, 120f, 30f, UiStyle.Ink);
         pathEntry = EditorUi.Entry(pathRow.Transform, "EntryPath", pathEntry?.Value ?? "", 140f, 620f, 400);
-        Button(pathRow.Transform, "ButtonImport", "Import", 800f, 190f, EditorUi.Button, () =>
+        Button(pathRow.Transform, "ButtonImport", Texts.Get("editor.import"), 800f, 190f, EditorUi.Button, () =>
         {
             if (Import(pathEntry!.Value.Trim()))
             {
@@ -157,7 +158,7 @@ public sealed partial class PopupEditor
         if (names.Count == 0)
         {
             GameObject none = EditorUi.Row(LevelsList, "None", 70f);
-            EditorUi.Label(none.Transform, "Text", "No levels saved yet.", 16f, 900f, 30f, UiStyle.Ink.WithAlpha(0.6f));
+            EditorUi.Label(none.Transform, "Text", Texts.Get("editor.no_levels"), 16f, 900f, 30f, UiStyle.Ink.WithAlpha(0.6f));
         }
 
         foreach (string name in names)
@@ -165,21 +166,21 @@ public sealed partial class PopupEditor
             string n = name;
             GameObject row = EditorUi.Row(LevelsList, "Level " + n, 72f);
             EditorUi.Label(row.Transform, "Name", n, 16f, 300f, 30f, UiStyle.Ink);
-            Button(row.Transform, "ButtonOpen", "Open", 330f, 125f, EditorUi.Button, () =>
+            Button(row.Transform, "ButtonOpen", Texts.Get("editor.open"), 330f, 125f, EditorUi.Button, () =>
             {
                 if (OpenSaved(n))
                 {
                     OnClickLevels();
                 }
             });
-            Button(row.Transform, "ButtonPlay", "Play", 463f, 125f, UiStyle.Leaf, () =>
+            Button(row.Transform, "ButtonPlay", Texts.Get("editor.play"), 463f, 125f, UiStyle.Leaf, () =>
             {
                 OnClickLevels();
                 PlaySaved(n);
             });
-            Button(row.Transform, "ButtonRename", "Rename", 596f, 125f, EditorUi.Button, () => Rename(n, nameEntry!.Value.Trim()));
-            Button(row.Transform, "ButtonExport", "Export", 729f, 125f, EditorUi.Button, () => Export(n, pathEntry!.Value.Trim()));
-            Button(row.Transform, "ButtonDelete", "Delete", 862f, 125f, UiStyle.Berry, () => Delete(n));
+            Button(row.Transform, "ButtonRename", Texts.Get("editor.rename"), 596f, 125f, EditorUi.Button, () => Rename(n, nameEntry!.Value.Trim()));
+            Button(row.Transform, "ButtonExport", Texts.Get("editor.export"), 729f, 125f, EditorUi.Button, () => Export(n, pathEntry!.Value.Trim()));
+            Button(row.Transform, "ButtonDelete", Texts.Get("editor.delete"), 862f, 125f, UiStyle.Berry, () => Delete(n));
         }
     }
 
@@ -196,14 +197,14 @@ public sealed partial class PopupEditor
             LevelName = to;
         }
 
-        Say($"Renamed {from} to {to}", error: false);
+        Say(Texts.Format("editor.renamed", from, to), error: false);
         return true;
     }
 
     public bool Export(string name, string destination)
     {
         (string? file, string? error) = Files.Export(name, destination);
-        Say(file != null ? $"Exported {name} to {file}" : error!, error: file == null);
+        Say(file != null ? Texts.Format("editor.exported", name, file) : error!, error: file == null);
         return file != null;
     }
 
@@ -220,7 +221,7 @@ public sealed partial class PopupEditor
             LevelName = null;
         }
 
-        Say($"Deleted {name}", error: false);
+        Say(Texts.Format("editor.deleted", name), error: false);
         return true;
     }
 

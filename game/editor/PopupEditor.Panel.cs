@@ -7,6 +7,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 
 /// <summary>The side panel: the selected object's place and fields, or the level's own settings.</summary>
@@ -49,7 +50,7 @@ public sealed partial class PopupEditor
             GameObject icon = UiStyle.Place(item.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(136f, 136f));
             UiStyle.AddImage(icon, EditorIcons.Get(Runtime, entry.Prefab), Color.White, sliced: false).RaycastTarget = false;
             GameObject caption = UiStyle.Place(item.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(146f, 48f));
-            Text text = UiStyle.AddText(caption, entry.Label, 24f, UiStyle.Ink);
+            Text text = UiStyle.AddText(caption, PrefabCatalogue.Shown(entry.Prefab), 24f, UiStyle.Ink);
             text.MinFontSize = 14f;
             ButtonCustom button = item.AddComponent<ButtonCustom>();
             button.HavePressEffect = false;
@@ -99,17 +100,17 @@ public sealed partial class PopupEditor
 
     private void LevelRows()
     {
-        Title("Level");
-        Setting("Throws", LevelSetting.NumberOfThrows);
-        Setting("Min throws left", LevelSetting.MinThrows);
-        Setting("One star at", LevelSetting.OneStarValue);
-        Setting("Two stars at", LevelSetting.TwoStarValue);
-        Setting("Three stars at", LevelSetting.ThreeStarValue);
-        Cycle("Theme", Edit.Level.Theme, "EntryTheme", () => Edit.NextTheme());
-        Cycle("Play type", Edit.Level.LevelPlayType.ToString(), "EntryPlayType", () => Edit.NextPlayType());
+        Title(Texts.Get("editor.level"));
+        Setting(Texts.Get("editor.throws"), LevelSetting.NumberOfThrows);
+        Setting(Texts.Get("editor.min_throws"), LevelSetting.MinThrows);
+        Setting(Texts.Get("editor.one_star"), LevelSetting.OneStarValue);
+        Setting(Texts.Get("editor.two_stars"), LevelSetting.TwoStarValue);
+        Setting(Texts.Get("editor.three_stars_at"), LevelSetting.ThreeStarValue);
+        Cycle(Texts.Get("editor.theme"), Edit.Level.Theme, "EntryTheme", () => Edit.NextTheme());
+        Cycle(Texts.Get("editor.play_type"), Edit.Level.LevelPlayType.ToString(), "EntryPlayType", () => Edit.NextPlayType());
         GameObject row = EditorUi.Row(PanelList!, "ThrowerStart", 90f);
-        EditorUi.Label(row.Transform, "Label", "Thrower start", 10f, LabelWidth, 28f, UiStyle.Ink);
-        Text where = EditorUi.Label(row.Transform, "Where", "the base's mark, (0, 0, 0)", EntryX, EntryWidth, 24f, UiStyle.Ink.WithAlpha(0.6f));
+        EditorUi.Label(row.Transform, "Label", Texts.Get("editor.thrower_start"), 10f, LabelWidth, 28f, UiStyle.Ink);
+        Text where = EditorUi.Label(row.Transform, "Where", Texts.Get("editor.thrower_where"), EntryX, EntryWidth, 24f, UiStyle.Ink.WithAlpha(0.6f));
         where.WordWrap = true;
         foreach (LevelProblem problem in problems)
         {
@@ -118,20 +119,20 @@ public sealed partial class PopupEditor
             t.WordWrap = true;
         }
 
-        Hint($"{Edit.Level.Placements.Count} objects, {Edit.Level.Placements.Count(p => p.Prefab.StartsWith("Prefabs/Fruit/", StringComparison.Ordinal) && !p.Prefab.EndsWith("FruitTree", StringComparison.Ordinal))} fruits. Click an object to edit it.");
+        Hint(Texts.Format("editor.counts", Edit.Level.Placements.Count, Edit.Level.Placements.Count(p => p.Prefab.StartsWith("Prefabs/Fruit/", StringComparison.Ordinal) && !p.Prefab.EndsWith("FruitTree", StringComparison.Ordinal))));
     }
 
     private void PlacementRows(int index, EditorPlacement p)
     {
-        Title($"{PrefabCatalogue.Label(p.Prefab)}  #{index + 1}");
+        Title($"{PrefabCatalogue.Shown(p.Prefab)}  #{index + 1}");
         GameObject nameRow = EditorUi.Row(PanelList!, "RowName", 64f);
-        EditorUi.Label(nameRow.Transform, "Label", "Name", 10f, LabelWidth, 28f, UiStyle.Ink);
+        EditorUi.Label(nameRow.Transform, "Label", Texts.Get("editor.name"), 10f, LabelWidth, 28f, UiStyle.Ink);
         InputField name = EditorUi.Entry(nameRow.Transform, "EntryName", p.Name ?? "", EntryX, EntryWidth, 40);
         OnEntry(name, v => Edit.SetName(index, v));
 
-        VectorRow("Position", 'P', index, p);
-        VectorRow("Rotation", 'R', index, p);
-        VectorRow("Scale", 'S', index, p);
+        VectorRow(Texts.Get("editor.position"), 'P', index, p);
+        VectorRow(Texts.Get("editor.rotation"), 'R', index, p);
+        VectorRow(Texts.Get("editor.scale"), 'S', index, p);
         foreach (FieldRule rule in RulesOf(p.Prefab))
         {
             FieldRow(index, p, rule);
@@ -142,14 +143,14 @@ public sealed partial class PopupEditor
         if (index < instances.Count && instances[index].GetComponentInChildren<Objects.MoveObject>() is { Path.Count: > 0 } mover && LevelController.Instance?.CurrentLevel is { } level)
         {
             string points = string.Join("  ", mover.Path.Select(t => level.Transform.InverseTransformPoint(t.Position)).Select(v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Z:0.#})")));
-            Hint("Path points (x, z): " + points + ". Turn or scale the placement to move them.");
+            Hint(Texts.Format("editor.path_points", points));
         }
 
         GameObject buttons = EditorUi.Row(PanelList!, "RowButtons", 80f);
-        ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", "Duplicate", new Vector2(170f, 64f), EditorUi.Button, 28f);
+        ButtonCustom dup = EditorUi.TextButton(buttons.Transform, "ButtonDuplicate", Texts.Get("editor.duplicate"), new Vector2(170f, 64f), EditorUi.Button, 28f);
         dup.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(170f, 64f));
         dup.onClick += () => Edit.Duplicate(index);
-        ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", "Delete", new Vector2(170f, 64f), UiStyle.Berry, 28f);
+        ButtonCustom del = EditorUi.TextButton(buttons.Transform, "ButtonDelete", Texts.Get("editor.delete"), new Vector2(170f, 64f), UiStyle.Berry, 28f);
         del.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 64f));
         del.onClick += () => Edit.Delete(index);
     }
@@ -190,7 +191,7 @@ public sealed partial class PopupEditor
     private void Setting(string label, LevelSetting setting)
     {
         (int min, int max) = LevelEdit.RangeOf(setting);
-        (InputField entry, Text range) = EntryRow(label, "Entry" + setting, LevelEdit.ValueOf(Edit.Level, setting).ToString(CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{min} to {max}"));
+        (InputField entry, Text range) = EntryRow(label, "Entry" + setting, LevelEdit.ValueOf(Edit.Level, setting).ToString(CultureInfo.InvariantCulture), Texts.Format("editor.range", min, max));
         OnEntry(entry, v => ShowError(entry, range, Edit.SetSetting(setting, v)));
     }
 
@@ -275,7 +276,7 @@ public sealed partial class PopupEditor
 
         if (error != null)
         {
-            range.Value = "allowed: " + error;
+            range.Value = Texts.Format("editor.allowed", error);
             range.Color = EditorUi.Error;
         }
     }

@@ -1,8 +1,8 @@
 namespace FruitFling.Game.Editor;
 
-using System.Globalization;
 using FruitFling.Engine.Scene;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>The proof line: the solver in the background, its progress, its verdict and a demonstration of its line.</summary>
 public sealed partial class PopupEditor
@@ -32,7 +32,7 @@ public sealed partial class PopupEditor
         if (Proving)
         {
             proofCancel?.Cancel();
-            SetProof("Proof stopped", 0f);
+            SetProof(Texts.Get("editor.proof_stopped"), 0f);
             return;
         }
 
@@ -44,13 +44,13 @@ public sealed partial class PopupEditor
 
         if (Prover == null)
         {
-            SetProof("This run has no solver to prove levels with", 0f);
+            SetProof(Texts.Get("editor.no_solver"), 0f);
             return;
         }
 
         if (PlayableTemplate() == null)
         {
-            SetProof("Mend the level first: " + problems[0].Entry + " " + problems[0].Reason, 0f);
+            SetProof(Texts.Format("editor.mend_first", problems[0].Entry + " " + problems[0].Reason), 0f);
             return;
         }
 
@@ -62,7 +62,7 @@ public sealed partial class PopupEditor
         CancellationToken token = proofCancel.Token;
         ProofProgress progress = proofProgress;
         proof = Task.Run(() => prover.ProveAsync(level, progress, token), token);
-        SetProof("Proving: searching throws...", 0f);
+        SetProof(Texts.Get("editor.proving"), 0f);
     }
 
     public void OnClickReplayProof()
@@ -81,11 +81,11 @@ public sealed partial class PopupEditor
         ArgumentNullException.ThrowIfNull(r);
         if (r.Error != null)
         {
-            return "Proof failed: " + r.Error;
+            return Texts.Format("editor.proof_failed", r.Error);
         }
 
-        string verdict = r.ThreeStar ? "Three stars" : r.Winnable ? $"Winnable, best {r.Stars} star{(r.Stars == 1 ? "" : "s")}" : "Cannot be won";
-        return string.Create(CultureInfo.InvariantCulture, $"{verdict} · {r.WinningTrials} of {r.Trials} plans win · 3-star odds {r.ThreeStarOdds:0.###}");
+        string verdict = r.ThreeStar ? Texts.Get("editor.three_stars") : r.Winnable ? Texts.Count("editor.winnable", r.Stars) : Texts.Get("editor.cannot_win");
+        return Texts.Format("editor.proof", verdict, r.WinningTrials, r.Trials, r.ThreeStarOdds);
     }
 
     protected override void OnDestroy()
@@ -105,7 +105,7 @@ public sealed partial class PopupEditor
         if (!proof.IsCompleted)
         {
             float p = (float)(proofProgress?.Value ?? 0);
-            SetProof(string.Create(CultureInfo.InvariantCulture, $"Proving: {p * 100f:0}% of the search"), p);
+            SetProof(Texts.Format("editor.proving_progress", p * 100f), p);
             return;
         }
 
@@ -113,7 +113,7 @@ public sealed partial class PopupEditor
         proof = null;
         if (done.IsCanceled || proofCancel?.IsCancellationRequested == true)
         {
-            SetProof("Proof stopped", 0f);
+            SetProof(Texts.Get("editor.proof_stopped"), 0f);
             return;
         }
 
@@ -130,7 +130,7 @@ public sealed partial class PopupEditor
         }
 
         lastProof = null;
-        SetProof("Prove: search throws for this level", 0f);
+        SetProof(Texts.Get("editor.prove_hint"), 0f);
     }
 
     private void SetProof(string text, float fill)

@@ -6,8 +6,9 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Flow;
-using FruitFling.Game.Screens;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens;
 
 /// <summary>
 /// The level editor: the level being edited stands behind the screen as the home screen's level does, built by the
@@ -119,11 +120,11 @@ public sealed partial class PopupEditor : Popup
 
         ShowLevel();
         rebuildPanel = true;
-        SetStatus(restored ? "Back where you left off" : Edit.Level.Placements.Count == 0 ? "Pick an object below, then click the field to place it" : "Editing");
+        SetStatus(Texts.Get(restored ? "editor.restored" : Edit.Level.Placements.Count == 0 ? "editor.start_hint" : "editor.editing"));
         restored = false;
         if (!Proving)
         {
-            SetProof(lastProof is { } r ? Describe(r) : "Prove: search throws for this level", lastProof == null ? 0f : 1f);
+            SetProof(lastProof is { } r ? Describe(r) : Texts.Get("editor.prove_hint"), lastProof == null ? 0f : 1f);
         }
 
         if (marker != null)
@@ -153,7 +154,7 @@ public sealed partial class PopupEditor : Popup
     {
         LevelName = name;
         Edit.Open(level);
-        SetStatus(name == null ? "New level" : $"Opened {name}");
+        SetStatus(name == null ? Texts.Get("editor.new_level") : Texts.Format("editor.opened", name));
         ClearProof();
     }
 
@@ -169,16 +170,16 @@ public sealed partial class PopupEditor : Popup
         GameManager.Instance?.ReturnHome();
     }
 
-    public void OnClickUndo() => SetStatus(Edit.Undo() ? "Undone" : "Nothing to undo");
+    public void OnClickUndo() => SetStatus(Texts.Get(Edit.Undo() ? "editor.undone" : "editor.nothing_to_undo"));
 
-    public void OnClickRedo() => SetStatus(Edit.Redo() ? "Redone" : "Nothing to redo");
+    public void OnClickRedo() => SetStatus(Texts.Get(Edit.Redo() ? "editor.redone" : "editor.nothing_to_redo"));
 
     public void OnClickView()
     {
         topView = !topView;
         if (ViewLabel != null)
         {
-            ViewLabel.Value = topView ? "Camera" : "Top";
+            ViewLabel.Value = Texts.Get(topView ? "editor.camera" : "editor.top");
         }
 
         ApplyView();
@@ -289,7 +290,7 @@ public sealed partial class PopupEditor : Popup
         if (armed != null)
         {
             armed = null;
-            SetStatus("Placing cancelled");
+            SetStatus(Texts.Get("editor.placing_cancelled"));
         }
         else if (LevelsCard is { ActiveSelf: true })
         {
@@ -310,8 +311,8 @@ public sealed partial class PopupEditor : Popup
         if (StatusText != null)
         {
             int count = edit?.Level.Placements.Count ?? 0;
-            string name = LevelName ?? "unsaved level";
-            StatusText.Value = $"{text}  ·  {name}{(edit?.Dirty == true ? "*" : "")}  ·  {count} objects";
+            string name = LevelName ?? Texts.Get("editor.unsaved");
+            StatusText.Value = Texts.Count("editor.status", count, text, name + (edit?.Dirty == true ? "*" : ""));
         }
     }
 
@@ -359,7 +360,7 @@ public sealed partial class PopupEditor : Popup
         Level? template = BuildTemplate();
         if (problems.Count > 0)
         {
-            SetStatus("Not playable yet: " + problems[0].Entry + " " + problems[0].Reason);
+            SetStatus(Texts.Format("editor.not_playable", problems[0].Entry + " " + problems[0].Reason));
             return null;
         }
 

@@ -3,9 +3,10 @@ namespace FruitFling.Game.Editor;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Layout;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 
 /// <summary>
@@ -53,18 +54,18 @@ public static class PopupEditorTemplate
         Vector2 size = new(122f, 100f);
         (string Name, string Label, Action<PopupEditor> Click, Color Face)[] buttons =
         [
-            ("ButtonHome", "Home", p => p.OnClickHome(), UiStyle.Berry),
-            ("ButtonUndo", "Undo", p => p.OnClickUndo(), EditorUi.Button),
-            ("ButtonRedo", "Redo", p => p.OnClickRedo(), EditorUi.Button),
-            ("ButtonView", "Top", p => p.OnClickView(), EditorUi.Button),
-            ("ButtonPlay", "Play", p => p.OnClickPlayTest(), EditorUi.Go),
-            ("ButtonProve", "Prove", p => p.OnClickProve(), UiStyle.SunDark),
-            ("ButtonSave", "Save", p => p.OnClickSave(), EditorUi.Button),
-            ("ButtonLevels", "Levels", p => p.OnClickLevels(), EditorUi.Button),
+            ("ButtonHome", "editor.home", p => p.OnClickHome(), UiStyle.Berry),
+            ("ButtonUndo", "editor.undo", p => p.OnClickUndo(), EditorUi.Button),
+            ("ButtonRedo", "editor.redo", p => p.OnClickRedo(), EditorUi.Button),
+            ("ButtonView", "editor.top", p => p.OnClickView(), EditorUi.Button),
+            ("ButtonPlay", "editor.play", p => p.OnClickPlayTest(), EditorUi.Go),
+            ("ButtonProve", "editor.prove", p => p.OnClickProve(), UiStyle.SunDark),
+            ("ButtonSave", "editor.save", p => p.OnClickSave(), EditorUi.Button),
+            ("ButtonLevels", "editor.levels", p => p.OnClickLevels(), EditorUi.Button),
         ];
         foreach ((string name, string label, Action<PopupEditor> click, Color face) in buttons)
         {
-            ButtonCustom b = EditorUi.TextButton(bar.Transform, name, label, size, face, 32f);
+            ButtonCustom b = EditorUi.TextButton(bar.Transform, name, Texts.Get(label), size, face, 32f);
             b.onClick += () => click(popup);
             if (name == "ButtonView")
             {
@@ -98,7 +99,7 @@ public static class PopupEditorTemplate
         proofText.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-100f, 0f);
         popup.ProofText = UiStyle.AddText(proofText, "", 30f, Color.White);
         popup.ProofText.WordWrap = false;
-        ButtonCustom replay = EditorUi.TextButton(proof.Transform, "ButtonReplayProof", "Show line", new Vector2(190f, 58f), EditorUi.Button, 28f);
+        ButtonCustom replay = EditorUi.TextButton(proof.Transform, "ButtonReplayProof", Texts.Get("editor.show_line"), new Vector2(190f, 58f), EditorUi.Button, 28f);
         replay.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(190f, 58f));
         replay.onClick += popup.OnClickReplayProof;
         popup.ReplayButton = replay;

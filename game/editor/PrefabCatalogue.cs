@@ -3,6 +3,7 @@ namespace FruitFling.Game.Editor;
 using System.Collections.Frozen;
 using System.Text;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Objects;
 
 /// <summary>Every level object prefab a level file may place, in the order the catalogue shows them.</summary>
@@ -48,6 +49,13 @@ public static class PrefabCatalogue
     ];
 
     public static CatalogueEntry? Find(string prefab) => Entries.FirstOrDefault(e => e.Prefab == prefab);
+
+    /// <summary>An object's name as the editor shows it: the language file's, else the one read from its path.</summary>
+    public static string Shown(string prefab)
+    {
+        ArgumentNullException.ThrowIfNull(prefab);
+        return Texts.Find("object." + prefab[(prefab.LastIndexOf('/') + 1)..]) ?? Label(prefab);
+    }
 
     /// <summary>"Prefabs/Moving/MovingPlatform" reads "Moving Platform".</summary>
     public static string Label(string prefab)

@@ -3,6 +3,7 @@ namespace FruitFling.Game.Feedback;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
+using FruitFling.Game.Lang;
 
 /// <summary>
 /// The effect templates, built from particle bursts and labels and registered by resource path ("VFX/CutApple/Spray"),
@@ -237,7 +238,7 @@ public static class VisualEffectLibrary
         var label = new GameObject("Label", root.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         WorldText text = label.AddComponent<WorldText>();
-        text.Text = "OUCH!";
+        text.Text = Texts.Get("fx.ouch");
         text.Size = 0.45f;
         text.Color = Rgb(1f, 0.25f, 0.2f);
         text.OutlineWidth = 3f;

@@ -20,6 +20,13 @@ public static class Texts
     /// <summary>A counted text in the form its count takes: the count is {0}, <paramref name="args"/> follow from {1}.</summary>
     public static string Count(string key, long count, params object?[] args) => GameContext.Current.Language.Count(key, count, args);
 
+    /// <summary>A shop item's name in the player's language; its configured name where the files have none.</summary>
+    public static string ItemName(ItemData item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return Find("item." + item.Id) ?? item.Name;
+    }
+
     /// <summary>Stores the player's choice ("" follows the system) and speaks it at once.</summary>
     public static void Choose(string code)
     {

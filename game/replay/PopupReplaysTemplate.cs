@@ -3,7 +3,6 @@ namespace FruitFling.Game.Replay;
 using System.Numerics;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
-using FruitFling.Engine.UI.Layout;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Settings;
@@ -27,15 +26,7 @@ public static class PopupReplaysTemplate
         LangText.Set(card.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Title"), "replay.list.title");
         SettingsParts.Close(card, "ButtonClose").onClick += popup.Hide;
 
-        GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, -40f), new Vector2(900f, 1260f));
-        UiStyle.AddImage(tray, UiStyle.Rounded(40), UiStyle.Ink.WithAlpha(0.08f)).RaycastTarget = false;
-        GameObject content = UiStyle.ScrollContent(tray.Transform, 20f);
-        VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12f;
-        layout.Padding = new Padding(0f, 0f, 14f, 4f);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.FitToContent = true;
-        popup.Content = content.Transform;
+        popup.Content = UiStyle.ScrollList(card, new Vector2(0f, -40f), new Vector2(900f, 1260f), spacing: 12f);
 
         popup.EmptyText = LangText.Set(EndScreenParts.Label(card, "EmptyText", "", new Vector2(0f, 200f), new Vector2(760f, 300f), 56f, UiStyle.Ink), "replay.list.none");
         return popup.GameObject;

@@ -5,7 +5,6 @@ using FruitFling.Game.Data;
 using FruitFling.Game.Editor;
 using FruitFling.Game.Flow;
 using FruitFling.Game.Screens;
-using FruitFling.Game.Services;
 
 /// <summary>
 /// Watching a kept replay inside a player's run, beside the game manager. The player's store is seen through a
@@ -18,16 +17,7 @@ public sealed class ReplayWatch : Behaviour
     public const float LingerSeconds = 3f;
 
     [NotCopied]
-    private SandboxPlayerStore? sandbox;
-
-    [NotCopied]
-    private PlayerProfile? profile;
-
-    [NotCopied]
-    private IAnalyticsService? analytics;
-
-    [NotCopied]
-    private IGameBackend? backend;
+    private SandboxSession? sandbox;
 
     [NotCopied]
     private ReplayViewer? viewer;
@@ -82,10 +72,7 @@ public sealed class ReplayWatch : Behaviour
             return false;
         }
 
-        profile = Data.PlayerProfile;
-        sandbox = new SandboxPlayerStore(Data.Store);
-        Data.Initialize(sandbox, Runtime.Clock);
-        Data.PlayerProfile = profile;
+        sandbox = SandboxSession.Enter(Runtime.Clock);
         Data.UseLevelABTesting = replay.Set == 'B' ? 1 : 0;
         Data.CurrentLevel = replay.Level;
         if (replay.Weapon.Length > 0)
@@ -93,9 +80,6 @@ public sealed class ReplayWatch : Behaviour
             Data.CurrentEquippedWeapon = replay.Weapon;
         }
 
-        analytics = GameServices.Analytics;
-        backend = GameServices.Backend;
-        GameServices.Configure(analytics: new RecordingAnalytics(), backend: new OfflineBackend());
         if (GetComponent<ReplayRecorder>() is { } recorder)
         {
             recorderFolder = recorder.Folder;
@@ -128,17 +112,14 @@ public sealed class ReplayWatch : Behaviour
             viewer = null;
         }
 
-        Data.Initialize(sandbox.Real, Runtime.Clock);
-        Data.PlayerProfile = profile;
+        sandbox.Leave();
         sandbox = null;
-        GameServices.Configure(analytics: analytics, backend: backend);
         if (GetComponent<ReplayRecorder>() is { } recorder)
         {
             recorder.Folder = recorderFolder;
         }
 
         EventController.RaiseCurrentEquippedItemChanged();
-        EventController.RaiseCoinTotalChanged();
         GameManager.Instance?.ReturnHome();
     }
 

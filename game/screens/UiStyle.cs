@@ -6,6 +6,7 @@ using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Drawing;
+using FruitFling.Engine.UI.Layout;
 using FruitFling.Game.Lang;
 
 /// <summary>The look every screen shares: colours, rounded panels, the content fonts, and node helpers.</summary>
@@ -102,6 +103,23 @@ public static partial class UiStyle
         text.BestFit = true;
         text.MinFontSize = size * 0.5f;
         return text;
+    }
+
+    /// <summary>
+    /// A tinted, rounded tray at <paramref name="position"/> on <paramref name="parent"/>'s centre holding a scrolling
+    /// column: rows added to the returned node stack from the top, <paramref name="spacing"/> apart, and scroll.
+    /// </summary>
+    public static Transform ScrollList(Transform parent, Vector2 position, Vector2 size, float spacing)
+    {
+        GameObject tray = Place(parent, "List", new Vector2(0.5f, 0.5f), position, size);
+        AddImage(tray, Rounded(40), Ink.WithAlpha(0.08f)).RaycastTarget = false;
+        GameObject content = ScrollContent(tray.Transform, 20f);
+        VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.Padding = new Padding(0f, 0f, 14f, 4f);
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.FitToContent = true;
+        return content.Transform;
     }
 
     /// <summary>

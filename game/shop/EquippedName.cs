@@ -4,6 +4,7 @@ using FruitFling.Engine.Scene;
 using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>Names the equipped skin or weapon over its preview, following every equip while shown.</summary>
 public sealed class EquippedName : Behaviour
@@ -20,7 +21,7 @@ public sealed class EquippedName : Behaviour
         }
 
         string id = ItemType == ItemType.WeaponSkin ? Data.CurrentEquippedWeapon : Data.CurrentEquippedSkin;
-        Label.Value = ConfigController.ItemConfig?.GetItemDataById(id)?.Name ?? "";
+        Label.Value = ConfigController.ItemConfig?.GetItemDataById(id) is { } item ? Texts.ItemName(item) : "";
     }
 
     protected override void OnEnable()

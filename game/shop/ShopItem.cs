@@ -1,10 +1,11 @@
 namespace FruitFling.Game.Shop;
 
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI;
 using FruitFling.Engine.UI.Navigation;
+using FruitFling.Engine.UI;
 using FruitFling.Game.Data;
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 
 /// <summary>One card: the item's icon, the owned look, and a mark for whether the item is the one equipped.</summary>
 public sealed class ShopItem : Behaviour
@@ -52,7 +53,7 @@ public sealed class ShopItem : Behaviour
 
         if (NameText != null)
         {
-            NameText.Value = ShopItemData?.Name ?? "";
+            NameText.Value = ShopItemData is { } item ? Texts.ItemName(item) : "";
         }
 
         OwnedGO?.SetActive(false);

@@ -7,6 +7,8 @@ using FruitFling.Game.Autoplay;
 
 // Checks and solves every level of a set: on worker threads, each level in a game of its own (LevelSolver); with
 // --processes, in one child process per level instead (the same check, isolated: to compare the two).
+// The check prints its own table; the games it plays keep their lines to themselves.
+FruitFling.Engine.Platform.Log.ToConsole = false;
 string? set = null;
 int? only = null;
 List<(int From, int To)>? picked = null;

@@ -39,7 +39,7 @@ public static class HouseAdScreenTemplate
 
         GameObject tag = UiStyle.Place(panel, "Tag", new Vector2(0f, 1f), new Vector2(100f, -70f), new Vector2(120f, 64f));
         UiStyle.AddImage(tag, HouseAdArt.Tag(), UiStyle.Ink, sliced: false).RaycastTarget = false;
-        Text tagText = UiStyle.AddText(UiStyle.Fill(tag.Transform, "Label"), "AD", 40f, Color.White, display: true);
+        Text tagText = UiStyle.AddLabel(UiStyle.Fill(tag.Transform, "Label"), "ad.tag", 40f, Color.White, display: true);
         tagText.WordWrap = false;
 
         screen.Headline = EndScreenParts.Title(panel, "Headline", "", new Vector2(0f, 460f), new Vector2(820f, 140f), 84f, UiStyle.Sun);
@@ -90,7 +90,7 @@ public static class HouseAdScreenTemplate
 
         GameObject tag = UiStyle.Place(strip.Transform, "Tag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 56f));
         UiStyle.AddImage(tag, HouseAdArt.Tag(), UiStyle.Sun, sliced: false).RaycastTarget = false;
-        Text tagText = UiStyle.AddText(UiStyle.Fill(tag.Transform, "Label"), "AD", 34f, UiStyle.Ink, display: true);
+        Text tagText = UiStyle.AddLabel(UiStyle.Fill(tag.Transform, "Label"), "ad.tag", 34f, UiStyle.Ink, display: true);
         tagText.RaycastTarget = false;
 
         GameObject label = UiStyle.Fill(strip.Transform, "Label");

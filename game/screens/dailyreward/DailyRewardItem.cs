@@ -129,7 +129,7 @@ public sealed class DailyRewardItem : Behaviour
                 ShowIcon(shopItemData == null ? null : ItemIcons.Get(shopItemData));
                 if (SkinText != null && shopItemData != null)
                 {
-                    SkinText.Value = shopItemData.Name;
+                    SkinText.Value = Texts.ItemName(shopItemData);
                     SkinText.GameObject.SetActive(true);
                 }
 

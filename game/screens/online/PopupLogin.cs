@@ -131,6 +131,21 @@ public sealed class PopupLogin : Popup
             },
             _ => ShowWarning(WentWrong));
 
+    /// <summary>The country names follow a change of language made since the list was filled.</summary>
+    public override void BeforeShow()
+    {
+        base.BeforeShow();
+        if (CountryDropdown != null && ConfigController.CountryConfig is { } countries && CountryDropdown.Options.Count == countries.CountryDatas.Count)
+        {
+            for (int i = 0; i < countries.CountryDatas.Count; i++)
+            {
+                CountryDropdown.Options[i] = CountryDropdown.Options[i] with { Text = CountryName(countries.CountryDatas[i]) };
+            }
+
+            CountryDropdown.RefreshShownValue();
+        }
+    }
+
     /// <summary>A country as the player's language names it; the configured name where the files have none.</summary>
     public static string CountryName(CountryData country) => Texts.Find("country." + country.Code) ?? country.Name;
 

@@ -3,9 +3,8 @@ namespace FruitFling.Game.Screens.Online;
 using System.Numerics;
 using FruitFling.Engine.Rendering;
 using FruitFling.Engine.Scene;
-using FruitFling.Engine.UI.Layout;
-using FruitFling.Engine.UI.Navigation;
 using FruitFling.Engine.UI;
+using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
@@ -45,15 +44,7 @@ public static class PopupRankTemplate
         label.Alignment = TextAnchor.MiddleLeft;
         popup.RankText = EndScreenParts.Title(mine.Transform, "RankText", "-", new Vector2(260f, 0f), new Vector2(260f, 100f), 80f, Color.White);
 
-        GameObject tray = UiStyle.Place(card, "List", SettingsParts.Centre, new Vector2(0f, -200f), new Vector2(900f, 1150f));
-        UiStyle.AddImage(tray, UiStyle.Rounded(40), UiStyle.Ink.WithAlpha(0.08f)).RaycastTarget = false;
-        GameObject content = UiStyle.ScrollContent(tray.Transform, 20f);
-        VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10f;
-        layout.Padding = new Padding(0f, 0f, 14f, 4f);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.FitToContent = true;
-        popup.ContentTransform = content.Transform;
+        popup.ContentTransform = UiStyle.ScrollList(card, new Vector2(0f, -200f), new Vector2(900f, 1150f), spacing: 10f);
         popup.RankItemTemplate = resources.Load<RankItem>(RankItemTemplate.Path) ?? throw new InvalidOperationException($"No row template at \"{RankItemTemplate.Path}\".");
 
         popup.LoadingPanel = OnlineParts.LoadingPanel(card, CardSize - new Vector2(28f), "rank.loading");

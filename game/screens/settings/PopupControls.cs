@@ -61,6 +61,17 @@ public sealed class PopupControls : Popup
         releaseNextFrame = false;
     }
 
+    // Destroyed or switched off while waiting (a scene change): the rest of the game must get its keys back.
+    protected override void OnDisable()
+    {
+        if (listening != null || releaseNextFrame)
+        {
+            listening = null;
+            releaseNextFrame = false;
+            Runtime.Input.ActionsSuspended = false;
+        }
+    }
+
     public void OnClickBack()
     {
         Hide();

@@ -128,12 +128,12 @@ public sealed class HouseAdMediation : IAdMediation
             // Only what the player has never worn: an advert for the skin on their back promotes nothing.
             IReadOnlySet<string> worn = Data.ItemsEverEquipped;
             promos.AddRange(items.ModelSkins.Where(s => s.Name.Length > 0 && !worn.Contains(s.Id)).Select(s =>
-                new HouseAdPromo(HouseAdKind.Skin, $"New look: {s.Name}", "Dress your thrower in the shop.", s)));
+                new HouseAdPromo(HouseAdKind.Skin, Texts.Format("ad.skin.headline", Texts.ItemName(s)), Texts.Get("ad.skin.body"), s)));
             promos.AddRange(items.WeaponSkins.Where(w => w.Name.Length > 0 && !worn.Contains(w.Id)).Select(w =>
-                new HouseAdPromo(HouseAdKind.Weapon, $"Try the {w.Name}", "Pick it in the shop and fling it.", w)));
+                new HouseAdPromo(HouseAdKind.Weapon, Texts.Format("ad.weapon.headline", Texts.ItemName(w)), Texts.Get("ad.weapon.body"), w)));
         }
 
-        promos.Insert(Math.Min(2, promos.Count), new HouseAdPromo(HouseAdKind.DailyReward, "A gift every day", "Open the calendar on the home screen: coins and skins for coming back."));
+        promos.Insert(Math.Min(2, promos.Count), new HouseAdPromo(HouseAdKind.DailyReward, Texts.Get("ad.daily.headline"), Texts.Get("ad.daily.body")));
         if (Replay.ReplayWatch.Current?.BestClear is { } best)
         {
             promos.Insert(Math.Min(4, promos.Count), new HouseAdPromo(HouseAdKind.Replay,

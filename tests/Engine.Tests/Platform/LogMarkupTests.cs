@@ -27,6 +27,48 @@ public sealed class LogMarkupTests
         Assert.Equal(expected, LogMarkup.ToAnsi(text));
 
     [Fact]
+    public void A_thread_that_mutes_the_console_keeps_only_its_own_lines_off_it()
+    {
+        var seen = new List<string>();
+        void Keep(LogLevel level, string message)
+        {
+            lock (seen)
+            {
+                seen.Add(message);
+            }
+        }
+
+        TextWriter before = Console.Error;
+        var console = new StringWriter();
+        string id = Guid.NewGuid().ToString("N");
+        Log.Written += Keep;
+        Console.SetError(console);
+        try
+        {
+            var worker = new Thread(() =>
+            {
+                Log.MuteConsoleOnThisThread();
+                Log.Warning("muted " + id);
+            });
+            worker.Start();
+            worker.Join();
+            Log.Warning("shown " + id);
+        }
+        finally
+        {
+            Console.SetError(before);
+            Log.Written -= Keep;
+        }
+
+        Assert.Contains("shown " + id, console.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("muted " + id, console.ToString(), StringComparison.Ordinal);
+        lock (seen)
+        {
+            Assert.Contains("muted " + id, seen);
+        }
+    }
+
+    [Fact]
     public void The_log_file_gets_the_line_without_markup_and_the_console_line_without_colour_when_it_cannot_show_it()
     {
         string path = Path.Combine(Path.GetTempPath(), "fruitfling-tests", Guid.NewGuid().ToString("N"), "x.log");

@@ -2,6 +2,7 @@ namespace FruitFling.Game.Tests.Lang;
 
 using System.Text.RegularExpressions;
 using FruitFling.Game.Data;
+using FruitFling.Game.Editor;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Services.Notifications;
 
@@ -87,11 +88,14 @@ public sealed partial class LanguageFileTests : GameTestBase
     }
 
     [Fact]
-    public void Every_configured_country_has_a_name_in_the_files()
+    public void Every_configured_country_and_item_has_a_name_in_the_files()
     {
         TextCatalog english = TextCatalog.Load(Path.Combine(Folder, "en.json"));
         CountryConfig countries = ConfigLoader.Read(ContentRoot, ConfigLoader.CountriesFile, CountryConfig.Read);
+        ItemConfig items = ConfigLoader.Read(ContentRoot, ConfigLoader.ItemsFile, ItemConfig.Read);
         Assert.All(countries.CountryDatas, c => Assert.NotNull(english.Find("country." + c.Code)));
+        Assert.All(items.ItemDatas, i => Assert.NotNull(english.Find("item." + i.Id)));
+        Assert.All(PrefabCatalogue.Entries, e => Assert.NotNull(english.Find("object." + e.Prefab[(e.Prefab.LastIndexOf('/') + 1)..])));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 namespace FruitFling.Game.Tests.Lang;
 
 using FruitFling.Game.Flow;
+using FruitFling.Game.Lang;
 using FruitFling.Game.Screens.Online;
 using FruitFling.Game.Tests.Fixtures;
 using FruitFling.Game.Tests.Screens;
@@ -23,5 +24,20 @@ public sealed class LoginCountryTests : GameTestBase
 
         Assert.Equal(code, ConfigController.CountryConfig!.CountryDatas[login.CountryDropdown!.Value].Code);
         Assert.Equal(shown, login.CountryInput!.Value);
+    }
+
+    [Fact]
+    public void The_country_names_follow_a_change_of_language_at_the_next_showing()
+    {
+        using GameHost game = MetaScreens.Playing();
+        PopupLogin login = game.Open<PopupLogin>("ButtonRank");
+        Assert.Equal("United States", login.CountryInput!.Value);
+        login.Hide();
+        game.Host.RunFor(RealScreens.FadeSeconds);
+
+        Texts.Choose("de");
+        login = game.Open<PopupLogin>("ButtonRank");
+        Assert.Equal("Vereinigte Staaten", login.CountryInput!.Value);
+        Assert.Contains(login.CountryDropdown!.Options, o => o.Text == "Österreich");
     }
 }

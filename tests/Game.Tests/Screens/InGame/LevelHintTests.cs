@@ -141,6 +141,9 @@ public sealed class LevelHintTests : GameTestBase
 
         // The answer is posted from the worker after its task ends: on a busy machine that can take more frames.
         Assert.True(game.RunUntilReal(() => !hint.Searching), "the hint's answer never reached the game");
+
+        // The answer can land after the hint's own update in that frame: one more frame shows it.
+        game.Host.Step();
     }
 
     /// <summary>Answers with a fixed line (or none) once the test lets it; until then the hint is searching.</summary>

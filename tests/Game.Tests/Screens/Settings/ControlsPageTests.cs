@@ -38,6 +38,11 @@ public sealed class ControlsPageTests : GameTestBase
         game.Host.Tap(Key.J);
         Assert.False(Data.SoundState);
         Assert.Equal("Sound off (J)", game.Runtime.UI.Notice);
+
+        // A page switched off while it waits (a scene change) hands the keys back.
+        Choose(game, Chip(page, InputAction.Mute, 1));
+        page.GameObject.SetActive(false);
+        Assert.False(game.Runtime.Input.ActionsSuspended);
         Assert.Empty(game.Errors);
     }
 
