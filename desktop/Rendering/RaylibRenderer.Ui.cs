@@ -289,6 +289,8 @@ internal sealed partial class RaylibRenderer
                 textOutline.Begin(outlineColor);
             }
 
+            // Every outline first, then every fill: where letters sit close a glyph's outline reaches into its
+            // neighbour's ink, and drawn after that neighbour it would cover part of it.
             foreach (FruitFling.Engine.Text.ShapedGlyph g in line.Glyphs)
             {
                 if (g.Face == null)
@@ -311,7 +313,7 @@ internal sealed partial class RaylibRenderer
                         stepFor = s.Texture.Id;
                     }
 
-                    DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
+                    DrawGlyph(g, s, size, baseline, Vector2.Zero, outlineColor);
                     continue;
                 }
 
@@ -321,8 +323,6 @@ internal sealed partial class RaylibRenderer
                     float a = i * MathF.PI / 4f;
                     DrawGlyph(g, s, size, baseline, new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, outlineColor);
                 }
-
-                DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
             }
 
             if (onePass)
@@ -336,6 +336,10 @@ internal sealed partial class RaylibRenderer
                 if (g.Face == null)
                 {
                     DrawMissing(g, size, baseline, fill, 0f);
+                }
+                else if (Fonts.Sprite(g, text) is { } s)
+                {
+                    DrawGlyph(g, s, size, baseline, Vector2.Zero, fill);
                 }
             }
         }
