@@ -203,32 +203,10 @@ public sealed class SafetyTests : IDisposable
     }
 
     /// <summary>A store whose leaderboard read fails the way a broken database would, SQL in the message.</summary>
-    sealed class FailingLeaderboards(IBackendStore inner) : IBackendStore
+    sealed class FailingLeaderboards(IBackendStore inner) : ForwardingStore(inner)
     {
-        public Task MigrateAsync(CancellationToken ct) => inner.MigrateAsync(ct);
-        public Task PingAsync(CancellationToken ct) => inner.PingAsync(ct);
-        public Task<LoginRecord?> LoginAsync(LoginRequestRecord request, CancellationToken ct) => inner.LoginAsync(request, ct);
-        public Task<SessionRecord?> FindSessionAsync(byte[] ticketHash, DateTimeOffset now, CancellationToken ct) => inner.FindSessionAsync(ticketHash, now, ct);
-        public Task<bool> SetDisplayNameAsync(string playerId, string titleId, string displayName, string nameKey, string? countryCode, CancellationToken ct) =>
-            inner.SetDisplayNameAsync(playerId, titleId, displayName, nameKey, countryCode, ct);
-        public Task UpdateStatisticsAsync(string titleId, string playerId, IReadOnlyList<StatisticWrite> statistics, CancellationToken ct) =>
-            inner.UpdateStatisticsAsync(titleId, playerId, statistics, ct);
-        public Task<ProfileRecord?> GetProfileAsync(string playerId, CancellationToken ct) => inner.GetProfileAsync(playerId, ct);
-        public Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct) =>
+        public override Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAsync(string titleId, string statistic, int start, int count, CancellationToken ct) =>
             throw new SqliteException("SQL logic error near \"SELECT secret FROM players\"", 1);
-        public Task<IReadOnlyDictionary<string, string>> GetConfigAsync(string titleId, CancellationToken ct) => inner.GetConfigAsync(titleId, ct);
-        public Task SetConfigAsync(string titleId, IReadOnlyDictionary<string, string?> changes, CancellationToken ct) => inner.SetConfigAsync(titleId, changes, ct);
-        public Task AddEventsAsync(string titleId, string playerId, IReadOnlyList<EventRecord> events, DateTimeOffset receivedAt, CancellationToken ct) =>
-            inner.AddEventsAsync(titleId, playerId, events, receivedAt, ct);
-        public Task<int> PurgeExpiredSessionsAsync(DateTimeOffset now, CancellationToken ct) => inner.PurgeExpiredSessionsAsync(now, ct);
-        public Task<int> PurgeEventsAsync(DateTimeOffset receivedBefore, int limit, CancellationToken ct) => inner.PurgeEventsAsync(receivedBefore, limit, ct);
-        public Task<PlayerRecord?> GetPlayerAsync(string titleId, string playerId, CancellationToken ct) => inner.GetPlayerAsync(titleId, playerId, ct);
-        public Task<bool> IsBannedAsync(string playerId, CancellationToken ct) => inner.IsBannedAsync(playerId, ct);
-        public Task<bool> SetBannedAsync(string titleId, string playerId, DateTimeOffset? at, CancellationToken ct) => inner.SetBannedAsync(titleId, playerId, at, ct);
-        public Task<bool> RemoveStatisticAsync(string titleId, string playerId, string statistic, CancellationToken ct) => inner.RemoveStatisticAsync(titleId, playerId, statistic, ct);
-        public Task AddAuditAsync(AuditRecord record, CancellationToken ct) => inner.AddAuditAsync(record, ct);
-        public Task<IReadOnlyList<AuditRecord>> GetAuditAsync(string titleId, int count, CancellationToken ct) => inner.GetAuditAsync(titleId, count, ct);
-        public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 }
 
