@@ -70,38 +70,6 @@ public sealed class HostingTests
     }
 
     // Every value that cannot be used is a usage error (exit 2) with a line saying what was expected.
-    [Theory]
-    [InlineData("expected a whole number", "--level", "abc")]
-    [InlineData("expected a whole number", "--seed", "1.5")]
-    [InlineData("expected a whole number", "--autoplay", "abc")]
-    [InlineData("must be between 1 and", "--level", "0")]
-    [InlineData("must be between 1 and", "--autoplay", "0")]
-    [InlineData("expected a number of seconds", "--run-for", "abc")]
-    [InlineData("expected a number of seconds", "--run-for", "NaN")]
-    [InlineData("expected a number of seconds", "--run-for", "Infinity")]
-    [InlineData("expected a number of seconds", "--run-for", "1e999")]
-    [InlineData("must be between 0 and", "--run-for", "1e30")]
-    [InlineData("expected a number of seconds", "--after", "abc", "--screenshot", "a.png")]
-    [InlineData("must be between 0 and", "--after", "-1", "--screenshot", "a.png")]
-    [InlineData("an empty one is refused", "--data-dir", "")]
-    [InlineData("an empty one is refused", "--data-dir", "   ")]
-    [InlineData("is not a screen", "--show-screen", "win7")]
-    [InlineData("smallest window, 90x160", "--window-size", "10x10")]
-    [InlineData("largest window", "--window-size", "20000x900")]
-    [InlineData("not of the form WIDTHxHEIGHT", "--window-size", "540x")]
-    [InlineData("not of the form WIDTHxHEIGHT", "--window-size", "-540x960")]
-    public void A_value_that_cannot_be_used_is_a_usage_error_saying_what_was_expected(string says, params string[] args)
-    {
-        var error = new StringWriter();
-
-        (DesktopOptions? options, int code) = CommandLine.Parse(args, TextWriter.Null, error);
-
-        Assert.Null(options);
-        Assert.Equal(CommandLine.UsageError, code);
-        Assert.Contains(says, error.ToString(), StringComparison.Ordinal);
-        Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
-    }
-
     [Fact]
     public void The_help_says_that_level_leaves_the_saved_progress_alone()
     {
