@@ -9,6 +9,7 @@ using FruitFling.Engine.UI.Navigation;
 using FruitFling.Game.Lang;
 using FruitFling.Game.Screens;
 using FruitFling.Game.Screens.Home;
+using FruitFling.Game.Screens.Settings;
 using FruitFling.Game.Screens.WinLose;
 
 /// <summary>
@@ -17,8 +18,6 @@ using FruitFling.Game.Screens.WinLose;
 /// </summary>
 public sealed class PopupReplays : Popup
 {
-    private static readonly Vector2 SettingsCentre = new(0.5f, 0.5f);
-
     public Transform? Content;
 
     public Text? EmptyText;
@@ -108,7 +107,7 @@ public sealed class PopupReplays : Popup
 
         if (best)
         {
-            GameObject tag = UiStyle.Place(go.Transform, "Best", SettingsCentre, new Vector2(332f, -38f), new Vector2(150f, 48f));
+            GameObject tag = UiStyle.Place(go.Transform, "Best", SettingsParts.Centre, new Vector2(332f, -38f), new Vector2(150f, 48f));
             UiStyle.AddImage(tag, UiStyle.Rounded(24), UiStyle.Berry).RaycastTarget = false;
             Text bestText = UiStyle.AddLabel(UiStyle.Fill(tag.Transform, "Label"), "replay.list.best", 34f, Color.White, display: true);
             bestText.RaycastTarget = false;
